@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.View;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.BattlePass;
@@ -114,8 +115,7 @@ public sealed class PassScreensTests
     [InlineData(-3, "00:00:00")]
     public void The_screen_shows_whole_days_above_one_day_and_the_clock_from_a_day_down(double time, string shown)
     {
-        using var host = new GameHost(new HostOptions { Seed = 1 });
-        var text = LocalBattlePassScreen.MainTimerText(time);
+        var text = LocalBattlePassScreen.MainTimerText(ShippedTexts.Tables("en"), time);
         if (shown.Contains(':'))
         {
             Assert.Equal(shown, text);
@@ -134,7 +134,7 @@ public sealed class PassScreensTests
         game.Start(1);
         game.WinWave(5);
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
+        var screen = new UIObject("Pass", ScreensFixture.BareScreens()).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         Assert.Equal(6, screen.Cells.Count);
@@ -192,7 +192,7 @@ public sealed class PassScreensTests
         var element = game.Event.battlePassEventList.Single();
         Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Event", Canvas.Create("c").rectTransform).AttachComponent(new BattlePassEventScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
+        var screen = new UIObject("Event", ScreensFixture.BareScreens()).AttachComponent(new BattlePassEventScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(BattlePassEventScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         Assert.Equal(4, screen.Cells.Count);
@@ -221,7 +221,7 @@ public sealed class PassScreensTests
     public void The_event_pass_buttons_name_and_time_stay_inside_it_sized_to_a_side_columns_tile()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var button = BattlePassEventButton.Create(Canvas.Create("c").rectTransform, null!, 0);
+        var button = BattlePassEventButton.Create(Canvas.Create("c").rectTransform, null!, 0, ShippedTexts.Tables("en"));
         var rt = button.rectTransform();
         // The main screen sizes the button to a side column's tile, given in its 540-pixel layout over the 320-unit canvas.
         rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
@@ -448,7 +448,7 @@ public sealed class PassScreensTests
         game.Start(1);
         game.StoreAnswers(outcome);
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
+        var screen = new UIObject("Pass", ScreensFixture.BareScreens()).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
         screen.Show(false, null);
         var succeeded = 0;

@@ -136,7 +136,7 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
     public void A_pack_s_reward_tile_lists_its_resources_when_pressed()
     {
         RewardBase.Resource[]? opened = null;
-        var spawner = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config) { OpenPack = r => opened = r };
+        var spawner = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config, ShippedTexts.Tables("en")) { OpenPack = r => opened = r };
         var tiles = new List<RewardItemController>();
         var reward = new RewardBase(JObject.Parse("{'resources': [{'id': 1, 'count': 5}, {'id': 2, 'count': 3}]}"));
         spawner.SpawnRewards(Canvas.Create("c").rectTransform, tiles, reward);

@@ -99,9 +99,9 @@ public sealed class FinishBattleScreenTests
             [new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true }],
             () => new Vector2(540, 960));
         var rate = new RateFeature(null);
-        var spawner = new SpawnRewardsController(() => road.World, () => road.Game.Experience, () => road.Configuration)
+        var spawner = new SpawnRewardsController(() => road.World, () => road.Game.Experience, () => road.Configuration, ShippedTexts.Tables("en"))
         {
-            Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
+            Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value, ShippedTexts.Tables("en")) { UnitViews = UnitViews.Value },
         };
         var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial).HandedTo(road.World.BattleOrLast);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);

@@ -1,9 +1,9 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -12,12 +12,13 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AdsAndArenaTilesTests : IDisposable
 {
+    private static readonly Lazy<LocalizationTables> Tables = new(() => ShippedTexts.Tables("en"));
+
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly Canvas canvas;
 
     public AdsAndArenaTilesTests()
     {
-        ShopOffersGame.UseShippedTexts();
         canvas = Canvas.Create("Canvas");
     }
 
@@ -31,7 +32,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     [Fact]
     public void TheAdsTileWobblesUntilRevealedThenStandsStraightPopsAndLetsItsAdBackgroundFade()
     {
-        var tile = AdsRewardItemController.Create(canvas.rectTransform);
+        var tile = AdsRewardItemController.Create(canvas.rectTransform, Tables.Value);
         tile.SetReward(new CurrencyAmount(1500), RewardItemType.Gold);
         Assert.Equal("+" + AmountUtils.ToPrettyString(1500d, false, "{0:0.##}{1}", false), tile.AmountShown);
         Assert.StartsWith("+1.5", tile.AmountShown);
@@ -54,7 +55,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     public void AResourceAdsTileTakesTheFirstResourceOfTheRewardWhenThePicturesAreGivenAndKeepsItsIconOtherwise()
     {
         var pictures = new ResourceViewConfig { statContainerList = { new() { resourceId = 4, statSprite = "res_4" }, new() { resourceId = 9, statSprite = "res_9" } } };
-        var tile = AdsRewardItemController.Create(canvas.rectTransform);
+        var tile = AdsRewardItemController.Create(canvas.rectTransform, Tables.Value);
         var before = tile.Icon.sprite;
         tile.SetReward(new CurrencyAmount(3), RewardItemType.Resources, new Dictionary<string, object?> { ["resourceId"] = new List<int> { 9, 4 } });
         Assert.Equal(0, tile.ResourceId);
@@ -71,7 +72,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     [InlineData(15, "+15", true)]
     public void ArenaPointsReadSignedInTheWinColourOrPlainInTheDefeatColour(int change, string text, bool win)
     {
-        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform);
+        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform, Tables.Value);
         tile.SetData(change, 340, 400, PVPArenaLeague.Stone, 0.8f, 0.5f);
         Assert.Equal(text, tile.pointsProgressText.text);
         Assert.Equal((Color)(win ? tile.winColor : tile.defeatColor), tile.pointsProgressText.color);
@@ -87,7 +88,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     [Fact]
     public void AtTheTopLeagueThePointsStandAloneAndTheSliderIsHidden()
     {
-        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform);
+        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform, Tables.Value);
         tile.SetData(20, 5120, 0, PVPArenaLeague.Elite, 1, 1);
         Assert.Equal("5120", tile.currentPointsText.text);
         Assert.False(tile.progressSlider.gameObject.activeSelf);
@@ -96,7 +97,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     [Fact]
     public void AnArenaResultWithoutItsLeagueOrEnemyShowsThePointsAloneOnTheShortTile()
     {
-        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform);
+        var tile = PVPArenaRewardItemController.Create(canvas.rectTransform, Tables.Value);
         tile.SetResult(-7, null);
         Assert.True(tile.IsShort);
         Assert.Equal(tile.shortWidth, tile.rectTransform().sizeDelta.X);
@@ -107,7 +108,7 @@ public sealed class AdsAndArenaTilesTests : IDisposable
         Assert.False(tile.currentPointsText.gameObject.activeSelf);
         Assert.False(tile.progressSlider.gameObject.activeSelf);
 
-        var full = PVPArenaRewardItemController.Create(canvas.rectTransform);
+        var full = PVPArenaRewardItemController.Create(canvas.rectTransform, Tables.Value);
         full.SetResult(9, new PVPArenaRewardItemController.ArenaStanding(PVPArenaLeague.Fire, 90, 120, 0.75f, 0.7f));
         Assert.False(full.IsShort);
         Assert.Equal("90/120", full.currentPointsText.text);

@@ -25,13 +25,14 @@ public sealed class RewardCardTilesTests : IDisposable
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
     private readonly UIObject container;
+    private readonly LocalizationTables tables;
 
     public RewardCardTilesTests()
     {
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
@@ -42,7 +43,7 @@ public sealed class RewardCardTilesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private RewardCardTiles Tiles() =>
-        new(() => game.World, () => Content.Value.Config, () => Content.Value.Units)
+        new(() => game.World, () => Content.Value.Config, () => Content.Value.Units, tables)
         {
             ArtifactSets = ViewAssetFile.Load<ArtifactSetViewConfig>(GameConfigurationTests.ShippedContentFolder(), ArtifactSetViewConfig.DefaultFile),
         };
@@ -102,7 +103,7 @@ public sealed class RewardCardTilesTests : IDisposable
         state.units.availableUnits.Remove(60);
         state.units.unlockUnits.Remove(60);
         var views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
-        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units) { UnitViews = views };
+        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units, tables) { UnitViews = views };
         var tile = Assert.IsType<CustomRewardItemController>(tiles.Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = 60, LockedColour = true }));
         Assert.Equal("GUARDSMAN", tile.Caption);
         Assert.True(tile.UnitCard.Silhouette);
@@ -143,7 +144,7 @@ public sealed class RewardCardTilesTests : IDisposable
     public void ALooksTileShowsTheFigureItsTemplateMakesOnceBuiltAndAnUnknownTemplateKeepsTheDrawnTower(RewardCellTemplate template, string asset, bool figure)
     {
         var floor = template == RewardCellTemplate.FloorTowerSkin;
-        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units)
+        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units, tables)
         {
             Towers = new TowersConfig { data = [new() { visualId = 2, templateAsset = asset }] },
             FloorTowers = new FloorTowersConfig { data = [new() { visualId = 2, templateAsset = asset }] },
@@ -164,7 +165,7 @@ public sealed class RewardCardTilesTests : IDisposable
     [Fact]
     public void ARandomLookShowsThePlainTowerInItsRaritysColours()
     {
-        var tile = TowerSkinRewardController.Create(container.transform);
+        var tile = TowerSkinRewardController.Create(container.transform, tables);
         var skins = new TowerSkinsViewConfig { skinsContainerList = [new() { rare = TypesOfSkinRare.Type.Epic, color = "#102030", rareNameKey = "TOWER_SKIN_RARE_3" }] };
         tile.SetRandomData(TypesOfSkinRare.Type.Epic, skins, false);
         Assert.Equal(("Tower", "EPIC", false, true), (tile.NameShown, tile.RareShown, tile.PreviewShown, tile.IsRandom));
@@ -178,7 +179,7 @@ public sealed class RewardCardTilesTests : IDisposable
     [InlineData(RewardCellTemplate.Artifact, 0)]
     public void ACellNamingWhatTheContentLacksGivesNoTile(RewardCellTemplate template, int id)
     {
-        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config) { Cards = Tiles() };
+        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config, tables) { Cards = Tiles() };
         var cell = new RewardCell(template) { UnitId = id, VisualId = id };
         Assert.Null(spawn.Tile(container.transform, cell));
     }
@@ -187,7 +188,7 @@ public sealed class RewardCardTilesTests : IDisposable
     public void TheSpawnerPlacesTheCardsOfAConfiguredReward()
     {
         game.World!.GameState!.units.availableUnits.Remove(2);
-        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config) { Cards = Tiles() };
+        var spawn = new SpawnRewardsController(() => game.World, () => game.GameManager?.Experience, () => Content.Value.Config, tables) { Cards = Tiles() };
         var list = new List<RewardItemController>();
         spawn.SpawnRewards(container.transform, list, new RewardBase(JObject.Parse("""{"crystals": 5, "unit_id": 2, "tower_skin": 4}""")));
         Assert.Collection(list,

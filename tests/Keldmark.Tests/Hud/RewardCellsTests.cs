@@ -27,17 +27,17 @@ public sealed class RewardCellsTests : IDisposable
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
+    private readonly LocalizationTables tables;
 
     public RewardCellsTests()
     {
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
-        LocalizationTables.Instance = tables;
     }
 
     public void Dispose() => host.Dispose();
@@ -154,7 +154,7 @@ public sealed class RewardCellsTests : IDisposable
     [InlineData(RewardItemType.Crystals, -1, null, "", "CRYSTALS")]
     public void TheDefaultTileWritesItsAmountAndCaption(RewardItemType type, double amount, string? format, string shown, string caption)
     {
-        var tile = DefaultRewardItemController.Create(Canvas.Create("tiles").rectTransform);
+        var tile = DefaultRewardItemController.Create(Canvas.Create("tiles").rectTransform, tables);
         tile.SetReward(new CurrencyAmount(amount), type, customAmountFormat: format);
         Assert.Equal((shown, caption), (tile.AmountShown, tile.Caption));
     }
@@ -164,7 +164,7 @@ public sealed class RewardCellsTests : IDisposable
     [InlineData(3725, "02:05")]
     public void BattleSpeedShowsOnlyItsMinutesAndSeconds(long seconds, string shown)
     {
-        var tile = DefaultRewardItemController.Create(Canvas.Create("tiles").rectTransform);
+        var tile = DefaultRewardItemController.Create(Canvas.Create("tiles").rectTransform, tables);
         tile.SetReward(new CurrencyAmount(seconds), RewardItemType.BattleSpeed);
         Assert.Equal((shown, ""), (tile.BattleSpeedShown, tile.AmountShown));
     }
@@ -173,16 +173,16 @@ public sealed class RewardCellsTests : IDisposable
     public void AResourcePackTileAndARedeemCodesElement()
     {
         var root = Canvas.Create("tiles").rectTransform;
-        var pack = DefaultRewardItemController.Create(root);
+        var pack = DefaultRewardItemController.Create(root, tables);
         pack.SetReward(new CurrencyAmount(40), RewardItemType.Resources, [4, 7], resourceAsPack: true);
         Assert.Equal(("+1", "RESOURCE PACK", true, 4), (pack.AmountShown, pack.Caption, pack.QuestionShown, pack.ResourceId));
         Assert.Equal([4, 7], pack.ResourceListId);
 
-        var award = DefaultRewardItemController.Create(root);
+        var award = DefaultRewardItemController.Create(root, tables);
         Assert.True(award.SetData("""{"type": 3, "value": 2, "resource_id": 5}"""));
         Assert.Equal(("+2", "LEATHER", 5), (award.AmountShown, award.Caption, award.ResourceId));
-        Assert.False(DefaultRewardItemController.Create(root).SetData("""{"type": 10, "value": 2}"""));
-        Assert.False(DefaultRewardItemController.Create(root).SetData("not json"));
+        Assert.False(DefaultRewardItemController.Create(root, tables).SetData("""{"type": 10, "value": 2}"""));
+        Assert.False(DefaultRewardItemController.Create(root, tables).SetData("not json"));
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class RewardCellsTests : IDisposable
         var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
         builder.System = drops;
         builder.Register();
-        var spawn = new SpawnRewardsController(() => World, () => game.GameManager?.Experience, () => Config) { Drops = drops };
+        var spawn = new SpawnRewardsController(() => World, () => game.GameManager?.Experience, () => Config, tables) { Drops = drops };
         var resourcesShown = 0;
         spawn.ShowResources = () => resourcesShown++;
         var row = new UIObject("row", canvas).rectTransform;

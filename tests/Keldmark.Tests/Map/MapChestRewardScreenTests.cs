@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Tests.Buildings;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
@@ -18,7 +19,7 @@ public sealed class MapChestRewardScreenTests
 {
     private static MapChestRewardScreen Open(TowerGame game, MapChestArgs args)
     {
-        var screen = new UIObject("Chest", Canvas.Create("c").rectTransform).AttachComponent(new MapChestRewardScreen(game.Controller, game.Game.Shopping));
+        var screen = new UIObject("Chest", ScreensFixture.BareScreens()).AttachComponent(new MapChestRewardScreen(game.Controller, game.Game.Shopping));
         ((ITakesArgs)screen).Take(args);
         screen.Show(false, null);
         return screen;

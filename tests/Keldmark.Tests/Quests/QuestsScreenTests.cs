@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
@@ -28,7 +29,7 @@ public sealed class QuestsScreenTests : IDisposable
         where T : Screen
     {
         host ??= new GameHost(new HostOptions { Seed = 1 });
-        var obj = new UIObject(typeof(T).Name, Canvas.Create("c").rectTransform);
+        var obj = new UIObject(typeof(T).Name, ScreensFixture.BareScreens());
         return obj.AttachComponent(screen);
     }
 
@@ -179,20 +180,11 @@ public sealed class QuestsScreenTests : IDisposable
     [InlineData(60, "1 minute")]
     public void The_renewal_period_is_the_plural_of_its_whole_hours(int seconds, string expected)
     {
-        var before = LocalizationTables.Instance;
         var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrent(tables.FindByCode("en")!, remember: false);
-        LocalizationTables.Instance = tables;
-        try
-        {
-            Assert.Equal(expected, Texts.RenewalPeriod(seconds));
-            Assert.EndsWith("every " + expected + ".", Texts.WithPeriod(Texts.ChestDesc, seconds), StringComparison.Ordinal);
-        }
-        finally
-        {
-            LocalizationTables.Instance = before;
-        }
+        Assert.Equal(expected, Texts.RenewalPeriod(tables, seconds));
+        Assert.EndsWith("every " + expected + ".", Texts.WithPeriod(tables, Texts.ChestDesc, seconds), StringComparison.Ordinal);
     }
 }

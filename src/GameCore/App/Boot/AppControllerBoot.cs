@@ -42,9 +42,11 @@ public static class AppControllerBoot
     public static CoreScene StartCoreChain<TController>(GCConfig? config = null, Func<BundleMetaConfiguration?>? bundles = null)
         where TController : AppController, new()
     {
-        InstallLocalizationSources();
+        // The process's tables, handed from here to the localisation feature's localizator.
+        var tables = LocalizationTables.Instance;
+        InstallLocalizationSources(tables);
         config ??= CreateDefaultConfig();
-        AssignAssetReferences(config);
+        AssignAssetReferences(config, tables);
         AppController.LanguagesFragmentOpener ??= OpenLanguagesPicker;
 
         var coreObject = new GameObject("GCBehaviour");
@@ -70,7 +72,8 @@ public static class AppControllerBoot
 
     /// <summary>
     /// The configuration of the features that are built and work offline: alerts, localisation, the battle passes,
-    /// and analytics, whose four services all write to the local analytics file (nothing leaves the machine).
+    /// and analytics, whose four services all write to the local analytics file (nothing leaves the machine). The
+    /// localisation record gets its localizator over the process's tables when the core chain starts.
     /// </summary>
     public static GCConfig CreateDefaultConfig() => new()
     {
@@ -110,7 +113,6 @@ public static class AppControllerBoot
         localization = new LocalizationFeatureConfig
         {
             enabled = true,
-            localizator = new TablesLocalizator(),
             languagesContainer = LoadLanguagesContainer(),
         },
     };
@@ -146,14 +148,14 @@ public static class AppControllerBoot
     }
 
     /// <summary>
-    /// A configuration read from JSON carries no asset references: the localisation record gets the tables'
-    /// localizator and the languages file of the content folder unless it has its own.
+    /// A configuration carries no asset references of its own: the localisation record gets the localizator over
+    /// <paramref name="tables"/> and the languages file of the content folder unless it has its own.
     /// </summary>
-    private static void AssignAssetReferences(GCConfig config)
+    private static void AssignAssetReferences(GCConfig config, LocalizationTables tables)
     {
         if (config.localization is { } localization)
         {
-            localization.localizator ??= new TablesLocalizator();
+            localization.localizator ??= new TablesLocalizator(tables);
             localization.languagesContainer ??= LoadLanguagesContainer();
         }
     }
@@ -189,11 +191,11 @@ public static class AppControllerBoot
     /// JSON object, whose "sources" is not a list of names, or a language file with a list or object where a text
     /// belongs, is refused with a <see cref="ConfigurationException"/> naming the file and key.
     /// </summary>
-    private static void InstallLocalizationSources()
+    private static void InstallLocalizationSources(LocalizationTables tables)
     {
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, SourcesFileName);
         var config = File.Exists(path) ? ReadSources(File.ReadAllText(path)) : LocalizationSourcesConfig.FromSources();
-        LocalizationSourceInstaller.Install(config);
+        LocalizationSourceInstaller.Install(config, tables);
     }
 
     /// <summary>Reads the text of the sources file: {"sources": ["core", "game"]}; a missing "sources" names none.</summary>

@@ -4,30 +4,24 @@ using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Localization;
 
-/// <summary>The localizator over the process's localisation tables.</summary>
+/// <summary>The localizator over the localisation tables it is handed.</summary>
 public sealed class TablesLocalizator : Localizator
 {
     /// <summary>Prefix of the preference that holds a source's last remote update time.</summary>
     public const string LastUpdatePrefix = "LocalizationLastUpdate_";
 
-    private readonly LocalizationTables? ownTables;
+    private readonly LocalizationTables tables;
     private readonly Dictionary<string, IRemoteSourceImporter> remoteImporters = new(StringComparer.Ordinal);
 
-    public TablesLocalizator()
-        : this(null)
+    public TablesLocalizator(LocalizationTables tables)
     {
-    }
-
-    /// <summary>With <paramref name="tables"/> null the process's tables are used.</summary>
-    public TablesLocalizator(LocalizationTables? tables)
-    {
-        ownTables = tables;
-        Tables.OnLocalizeEvent += RaiseLocalize;
+        this.tables = tables;
+        tables.OnLocalizeEvent += RaiseLocalize;
     }
 
     public override event Block? OnLocalizeEvent;
 
-    public LocalizationTables Tables => ownTables ?? LocalizationTables.Instance;
+    public LocalizationTables Tables => tables;
 
     /// <summary>Local clock of the refresh frequency check.</summary>
     public Func<DateTime> Now { get; set; } = static () => DateTime.Now;

@@ -69,6 +69,10 @@ public sealed class WorldSceneController : SceneController
     internal const string LogTag = "WorldScene";
 
     private readonly BootTexts texts = new();
+
+    /// <summary>The process's localisation tables, which the scene hands to its screens and its reward tiles.</summary>
+    private static LocalizationTables Tables => LocalizationTables.Instance;
+
     private GameHost? host;
     private CompositionRoot? world;
     private WorldSceneGame? sceneGame;
@@ -302,7 +306,7 @@ public sealed class WorldSceneController : SceneController
         WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
         var loaderRoot = new UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
-        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.GameManager?.Analytics), LocalizationTables.Instance)
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.GameManager?.Analytics), Tables)
         {
             Container = world,
             Alerts = alerts,
@@ -630,7 +634,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration,
+        world?.Add(new SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameManager?.Experience, () => FindGame()?.GameConfiguration, Tables,
             () => FindGame()?.GameManager?.ClanPerks, () => FindGame()?.GameManager?.Shopping)
         {
             ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
@@ -774,7 +778,7 @@ public sealed class WorldSceneController : SceneController
     private static RewardCardTiles RewardCards()
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
-        return new RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig)
+        return new RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig, Tables)
         {
             UnitViews = root?.Get<UnitsViewConfig>(),
             ArtifactViews = root?.Get<ArtifactViewConfig>(),

@@ -76,14 +76,14 @@ public static class ShopOffersScene
             rectTransform.Stretch();
             SkinsButton = Place(UiStyle.IconButton(rectTransform, IconKind.Star, ButtonKind.Primary, 60), -60, 120);
             ArtifactButton = Place(UiStyle.IconButton(rectTransform, IconKind.Sword, ButtonKind.Secondary, 60), 60, 120);
-            var ads = AdsRewardItemController.Create(rectTransform);
+            var ads = AdsRewardItemController.Create(rectTransform, Texts);
             ads.SetReward(new CurrencyAmount(2400), RewardItemType.Gold);
             Place(ads.rectTransform(), -100, -40);
-            var arena = PVPArenaRewardItemController.Create(rectTransform);
+            var arena = PVPArenaRewardItemController.Create(rectTransform, Texts);
             arena.SetResult(15, new PVPArenaRewardItemController.ArenaStanding(PVPArenaLeague.Stone, 340, 400, 0.85f, 0.5f));
             Place(arena.rectTransform(), 0, -40);
             arena.StartAnimation();
-            var lost = PVPArenaRewardItemController.Create(rectTransform);
+            var lost = PVPArenaRewardItemController.Create(rectTransform, Texts);
             lost.SetResult(-12, null);
             Place(lost.rectTransform(), 90, -40);
         }

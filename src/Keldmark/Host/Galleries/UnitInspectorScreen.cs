@@ -181,7 +181,7 @@ public sealed class UnitInspectorScreen : Screen
     {
         rewards = new UIObject("Reward tiles", rectTransform).rectTransform;
         UnitCards.PlaceAt(rewards, Left, RewardsTop, Width, 2 * (RewardItemController.Height + RewardGap));
-        tiles = new RewardCardTiles(() => game.World, () => game.Configuration, () => game.Units)
+        tiles = new RewardCardTiles(() => game.World, () => game.Configuration, () => game.Units, Texts)
         {
             UnitViews = game.Views,
             ArtifactViews = game.ArtifactViews,
@@ -293,7 +293,7 @@ public sealed class UnitInspectorScreen : Screen
             }
         }
 
-        var random = TowerSkinRewardController.Create(rewards);
+        var random = TowerSkinRewardController.Create(rewards, Texts);
         random.SetRandomData(TypesOfSkinRare.Type.Epic, game.TowerSkins, false);
         rewardTiles.Add(random);
         for (var i = 0; i < rewardTiles.Count; i++)

@@ -118,7 +118,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             SoundSettings = new SoundSettingsMirror(state.audioState, GameSettings.Feature);
         }
 
-        View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
+        View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize, screens.Services.Texts,
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen, tutorial, shopping) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize, shopping);

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Management;
 
@@ -15,6 +16,7 @@ public sealed class BattleHudPassButtons
     private readonly RectTransform passButtonsRoot;
     private readonly BattleViewController hud;
     private readonly Func<string, string> localize;
+    private readonly LocalizationTables texts;
     private readonly List<BattlePassButton> passButtons = new();
     private readonly List<BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
@@ -22,11 +24,12 @@ public sealed class BattleHudPassButtons
     private readonly List<Behaviour> corePassButtons = new();
     private readonly List<CoreBattlePassElement> runningCorePasses = new();
 
-    public BattleHudPassButtons(RectTransform passButtonsRoot, BattleViewController hud, Func<string, string> localize)
+    public BattleHudPassButtons(RectTransform passButtonsRoot, BattleViewController hud, Func<string, string> localize, LocalizationTables texts)
     {
         this.passButtonsRoot = passButtonsRoot;
         this.hud = hud;
         this.localize = localize;
+        this.texts = texts;
         Rebuild();
     }
 
@@ -118,7 +121,7 @@ public sealed class BattleHudPassButtons
         if (eventPassButton == null)
         {
             eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud,
-                BattleHudView.PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + BattleHudView.PanelGap)));
+                BattleHudView.PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + BattleHudView.PanelGap)), texts);
             check = true;
         }
 

@@ -28,6 +28,7 @@ public sealed class BattleHudView : Behaviour
     private BattleViewSkillCastController? skills;
     private Func<IBattleScreenMap?> map = static () => null;
     private Func<string, string> localize = static k => k;
+    private LocalizationTables texts = null!;
     private GameObject idle = null!;
     private Button startButton = null!;
     private LocalizedText startWave = null!;
@@ -121,7 +122,7 @@ public sealed class BattleHudView : Behaviour
 
     /// <summary>Builds the display under <paramref name="parent"/> (stretched over it).</summary>
     public static BattleHudView Create(RectTransform parent, BattleViewController hud, BattleViewSkillCastController? skills,
-        Func<IBattleScreenMap?> map, Func<string, string> localize, SpeedButtonSetup? speedButton = null)
+        Func<IBattleScreenMap?> map, Func<string, string> localize, LocalizationTables texts, SpeedButtonSetup? speedButton = null)
     {
         var root = new UIObject("Battle HUD", parent);
         root.rectTransform.Stretch();
@@ -130,6 +131,7 @@ public sealed class BattleHudView : Behaviour
         view.skills = skills;
         view.map = map;
         view.localize = localize;
+        view.texts = texts;
         view.Build(root.rectTransform);
         if (speedButton != null)
         {
@@ -206,7 +208,7 @@ public sealed class BattleHudView : Behaviour
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.Buttons.QuestsPress());
         var passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
-        passes = new BattleHudPassButtons(passButtonsRoot, hud, localize);
+        passes = new BattleHudPassButtons(passButtonsRoot, hud, localize, texts);
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = Localized(PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22), string.Empty);

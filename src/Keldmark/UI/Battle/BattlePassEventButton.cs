@@ -30,13 +30,18 @@ public sealed class BattlePassEventButton : PassButtonBase
     private GameObject lockContainer = null!;
     private Button fullButton = null!;
     private long shownSeconds = long.MinValue;
+    private LocalizationTables texts = null!;
 
     public BattlePassEventElement? BattlePassElement { get; private set; }
 
     public bool Locked => lockContainer.activeSelf;
 
-    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, float top) =>
-        Create<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud);
+    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, float top, LocalizationTables texts)
+    {
+        var button = Create<BattlePassEventButton>("Event pass button", parent, new Vector2(1, 1), new Vector2(-8, -top), new Vector2(Width, Height), hud);
+        button.texts = texts;
+        return button;
+    }
 
     protected override void Build(RectTransform rt)
     {
@@ -160,7 +165,7 @@ public sealed class BattlePassEventButton : PassButtonBase
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timerText.text = LocalBattlePassScreen.MainTimerText(seconds);
+            timerText.text = LocalBattlePassScreen.MainTimerText(texts, seconds);
         }
     }
 }

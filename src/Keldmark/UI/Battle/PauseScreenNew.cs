@@ -112,7 +112,7 @@ public sealed class PauseScreenNew : PauseScreenBase
                 st.switches.damageView = on && s.HealthIndicatorAvailable;
             }
         }).AddTo(subscription);
-        storeInfoController.UpdateText();
+        storeInfoController.UpdateText(Texts.CurrentLanguage);
         storeInfoController.OnClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowStoreAdditionalInfoScreen()).AddTo(subscription);
         autobattleButtonController.ButtonEnabled = state?.features.autoPlay is { autoPlayEnabled: true };
         autobattleButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoBattleSwitched(on)).AddTo(subscription);

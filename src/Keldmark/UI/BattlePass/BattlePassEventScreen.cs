@@ -189,7 +189,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
         if (force || left != shownSeconds)
         {
             shownSeconds = left;
-            var text = LocalBattlePassScreen.MainTimerText(left);
+            var text = LocalBattlePassScreen.MainTimerText(Texts, left);
             ShowMainTime(text);
         }
     }

@@ -274,7 +274,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         if (force || main != shownMainSeconds)
         {
             shownMainSeconds = main;
-            var text = MainTimerText(element.Time);
+            var text = MainTimerText(Texts, element.Time);
             ShowMainTime(text);
         }
 
@@ -287,12 +287,11 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
     }
 
     /// <summary>Above a day the whole days left ("PLURAL_DAYS", upper case); from a day down hours, minutes and seconds.</summary>
-    public static string MainTimerText(double time)
+    public static string MainTimerText(LocalizationTables tables, double time)
     {
         if (time > OneDayInSeconds)
         {
             var days = (long)(time / OneDayInSeconds);
-            var tables = LocalizationTables.Instance;
             var text = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
             return string.Format(CultureInfo.InvariantCulture, text, days).ToUpperInvariant();
         }

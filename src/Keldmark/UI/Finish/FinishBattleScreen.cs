@@ -247,7 +247,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         // Made last, so the chest's opening stands over the tiles and the buttons.
         chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
         chest = new FinishGoldChest(game, adverts, () => ScreenSystem, subHint, this, new FinishChestRow(rewardContainer, rewardControllerList,
-            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription), shopping);
+            totals => Totals = totals, PlaceTiles, HideButtons, EndAnimationStart, () => CanHandleBack = false, () => subscription), shopping, Texts);
     }
 
     private string Localize(string key) => Texts.Translate(key);
@@ -474,7 +474,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 change, (int)standing.Value.League, standing.Value.CurrentPoints, standing.Value.MaxPoints));
         }
 
-        var tile = PVPArenaRewardItemController.Create(rewardContainer);
+        var tile = PVPArenaRewardItemController.Create(rewardContainer, Texts);
         tile.SetResult(change, standing);
         rewardControllerList.Add(tile);
         ArenaTile = tile;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// the row back with the take button; the close (or the back press) leaves the stage without the chest.
 /// </summary>
 internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Func<ScreenSystem?> screens, FinishSubHint subHint,
-    FinishBattleScreen screen, FinishChestRow row, ShoppingManager shopping)
+    FinishBattleScreen screen, FinishChestRow row, ShoppingManager shopping, LocalizationTables texts)
 {
     private readonly List<RewardItemController> tiles = row.Tiles;
     private RewardItemController? chestTile;
@@ -43,7 +44,7 @@ internal sealed class FinishGoldChest(IGameProvider game, AdsManager adverts, Fu
             screen.Buttons.Close.gameObject.SetActive(true);
             subHint.Show();
             // The chest's gold is the advert's tile: it wobbles on its "ad" background until the chest is granted.
-            var adsTile = AdsRewardItemController.Create(row.Container);
+            var adsTile = AdsRewardItemController.Create(row.Container, texts);
             adsTile.SetReward(chest.goldAmount, RewardItemType.Gold);
             adsTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
             FinishBattleScreen.Untinted(adsTile);

@@ -23,11 +23,10 @@ public static class QuestTexts
     private const string Minutes = "PLURAL_MINUTES";
 
     /// <summary>The renewal period: the plural of the whole hours of <paramref name="updateTime"/> seconds (86400 reads "24 hours").</summary>
-    public static string RenewalPeriod(int updateTime)
+    public static string RenewalPeriod(LocalizationTables tables, int updateTime)
     {
         // A period under an hour (a short first renewal) is said in minutes, not as "0 hours".
         var (count, key) = updateTime is > 0 and < 3600 ? (Math.Max(1, updateTime / 60), Minutes) : (updateTime / 3600, Hours);
-        var tables = LocalizationTables.Instance;
         var form = tables.HasTranslation(key) ? tables.Translate(key, null, count) : "{0}";
         return Fill(form, count.ToString(CultureInfo.InvariantCulture));
     }
@@ -37,11 +36,8 @@ public static class QuestTexts
         quests is null ? info.updateTime : info.RunningPeriod(quests.shortTimerCounter, quests.updateTimer);
 
     /// <summary>A key's text (taken as it is) with the renewal period in its {0}.</summary>
-    public static string WithPeriod(string key, int updateTime)
-    {
-        var tables = LocalizationTables.Instance;
-        return Fill(tables.HasTranslation(key) ? tables.Translate(key) : key, RenewalPeriod(updateTime));
-    }
+    public static string WithPeriod(LocalizationTables tables, string key, int updateTime) =>
+        Fill(tables.HasTranslation(key) ? tables.Translate(key) : key, RenewalPeriod(tables, updateTime));
 
     private static string Fill(string format, string value)
     {

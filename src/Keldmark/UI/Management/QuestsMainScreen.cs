@@ -303,7 +303,7 @@ public sealed class QuestsMainScreen : Screen
 
         var info = config.data.questInfoBase;
         // The words say the period of the timer that runs: a new player's first renewals come sooner than the day.
-        chestQuestDescText.text = QuestTexts.WithPeriod(QuestTexts.ChestDesc, QuestTexts.RunningPeriod(info, quests));
+        chestQuestDescText.text = QuestTexts.WithPeriod(Texts, QuestTexts.ChestDesc, QuestTexts.RunningPeriod(info, quests));
         var crystals = shopping.Crystals;
         centeredQuestsUpdateController.SetData(info.updateQuestsPrice, crystals);
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);

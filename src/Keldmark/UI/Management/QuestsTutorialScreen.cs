@@ -43,7 +43,7 @@ public sealed class QuestsTutorialScreen : CityDialogBase
     {
         base.Show(false, null);
         var period = game.GameConfiguration?.data.questInfoBase is { } info ? QuestTexts.RunningPeriod(info, game.World?.GameState?.features.quests) : 0;
-        descText.Set(QuestTexts.TutorialDesc, QuestTexts.RenewalPeriod(period));
+        descText.Set(QuestTexts.TutorialDesc, QuestTexts.RenewalPeriod(Texts, period));
         understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         ShowBox();
         onCompleteAnimation?.Invoke();

@@ -59,7 +59,7 @@ public sealed class UpdateQuestsScreen : CityDialogBase
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
             var info = config.data.questInfoBase;
-            descText.Set(QuestTexts.UpdateDesc, QuestTexts.RenewalPeriod(QuestTexts.RunningPeriod(info, world.GameState?.features.quests)));
+            descText.Set(QuestTexts.UpdateDesc, QuestTexts.RenewalPeriod(Texts, QuestTexts.RunningPeriod(info, world.GameState?.features.quests)));
             buyByCrystalsButton.Setup(shopping, config, null, null);
             buyByCrystalsButton.UpdatePrice(info.updateQuestsPrice, false, false, true, true);
             buyByCrystalsButton.UpdatePlayerCurrencyAmount(shopping.Crystals);

@@ -63,6 +63,7 @@ public sealed class AttackPanelView
     /// <summary>A held castle's upgrade for a rewarded advert, once the advert's pause is over and from the configured level on.</summary>
     public readonly Button UpgradeByAdsButton;
     private readonly HellModeManager hellMode;
+    private readonly LocalizationTables texts;
     private readonly ShoppingManager shopping;
     private readonly LocalizedText title;
     private readonly LocalizedText level;
@@ -78,8 +79,9 @@ public sealed class AttackPanelView
     private readonly Subject<int> diceInfo = new();
     private readonly Subject<int> unitInfo = new();
 
-    public AttackPanelView(Transform parent, HellModeManager hellMode, ShoppingManager shopping)
+    public AttackPanelView(Transform parent, HellModeManager hellMode, ShoppingManager shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.hellMode = hellMode;
         this.shopping = shopping;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Attack panel");
@@ -487,7 +489,7 @@ public sealed class AttackPanelView
                 continue;
             }
 
-            var plain = DefaultRewardItemController.Create(rewards);
+            var plain = DefaultRewardItemController.Create(rewards, texts);
             plain.SetReward(new CurrencyAmount(cell.Amount), cell.Type,
                 cell.ResourceIds, cell.DescriptionKey, cell.AmountFormat, cell.InStore, cell.AsPack, cell.DiceId);
             if (Enum.TryParse<IconKind>(cell.Picture, true, out var picture))

@@ -151,7 +151,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var gold = CurrencyAmount.zero;
         var crystals = CurrencyAmount.zero;
         var scrolls = CurrencyAmount.zero;
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration, Texts,
             () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         if (shown.RewardItem is { } item)
         {
@@ -209,7 +209,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
             DelegateUtils.SafeInvoke(args.GetRewardBlock);
         }
 
-        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+        var spawn = spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration, Texts,
             () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
         spawn.AnimationAtTakeReward(rewardControllerList);
         var after = before ? null : args.GetRewardBlock;

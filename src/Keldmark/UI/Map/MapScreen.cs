@@ -270,9 +270,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), new Vector2(0, -MapLayout.PortalChestDrop));
         hellPanel = new HellMapPanelView(root);
-        chestPreview = new PortalChestPreviewView(root);
+        chestPreview = new PortalChestPreviewView(root, Texts);
         portals = new MapPortals(this, game, chestPreview);
-        panel = new AttackPanelView(root, hellMode, shopping) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
+        panel = new AttackPanelView(root, hellMode, shopping, Texts) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<RouletteTicketsConfig>(),
             ClanPerks = () => services?.Container?.Get<ClanPerkManager>(), RouletteSeason = () => services?.Container?.Get<RouletteFeature>(), Lessons = lessons };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)

@@ -25,9 +25,11 @@ public sealed class PortalChestPreviewView
     public readonly Button CloseButton;
     private readonly RectTransform rewards;
     private readonly List<RewardItemController> tiles = new();
+    private readonly LocalizationTables texts;
 
-    public PortalChestPreviewView(Transform parent)
+    public PortalChestPreviewView(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Portal chest preview");
         Root = panel.rectTransform;
         Root.anchorMin = new Vector2(0, 0);
@@ -81,7 +83,7 @@ public sealed class PortalChestPreviewView
         Action<RewardBase.Resource[]>? openPack = null, ShoppingManager? shopping = null)
     {
         Clear();
-        new SpawnRewardsController(() => world, () => experience, () => configuration, () => clanPerks, () => shopping) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
+        new SpawnRewardsController(() => world, () => experience, () => configuration, texts, () => clanPerks, () => shopping) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
         Root.gameObject.SetActive(true);
     }
 

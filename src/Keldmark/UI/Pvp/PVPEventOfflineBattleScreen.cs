@@ -195,7 +195,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         continueButtonText.text = UnitCards.Tr(haveWins ? TakeRewardKey : ContinueKey).ToUpper(CultureInfo.InvariantCulture);
         if (haveWins && game.World?.GameState is { } state)
         {
-            spawnedItem = ExperienceRewardItemController.Create(rewardSpawnTransform, ExperienceRewardItemController.ExperienceRewardItemType.Experience);
+            spawnedItem = ExperienceRewardItemController.Create(rewardSpawnTransform, ExperienceRewardItemController.ExperienceRewardItemType.Experience, Texts);
             // The tile shows what continue gives: the experience of every win.
             var f = ExperienceFigures(expLevels * wins, state.experience, experience.NextLevel);
             spawnedItem.SetReward(f.Amount, f.Old, f.Current, f.NextLevel, f.LevelUp, f.LevelUps);
@@ -203,7 +203,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
                 .Subscribe(_ => ScreenSystem?.ShowCustomAlertScreen(5, null, ScreenQueueType.Extra, false)).AddTo(subscription);
         }
 
-        pvpArenaSpawnedItem = PVPArenaRewardItemController.Create(rewardSpawnTransform);
+        pvpArenaSpawnedItem = PVPArenaRewardItemController.Create(rewardSpawnTransform, Texts);
         pvpArenaSpawnedItem.SetShortData(info.offlinePoints);
         // The tiles side by side in the middle: the experience on the left, the points on the right.
         Place(pvpArenaSpawnedItem.gameObject, spawnedItem == null ? 0 : 56);

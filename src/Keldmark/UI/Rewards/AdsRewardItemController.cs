@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
@@ -41,10 +42,11 @@ public sealed class AdsRewardItemController : RewardItemController
     /// <summary>Whether the tile still wobbles (until it is revealed).</summary>
     public bool Wobbling => wobble?.IsActive() == true;
 
-    public static AdsRewardItemController Create(Transform parent)
+    public static AdsRewardItemController Create(Transform parent, LocalizationTables texts)
     {
         var obj = new UIObject("Ads reward", parent);
         var tile = obj.AddComponent<AdsRewardItemController>();
+        tile.Texts = texts;
         var rt = tile.Frame(Palette.Paper);
         tile.adsBgImage = UiStyle.Panel(rt, PanelKind.Dark, "Ads background");
         tile.adsBgImage.rectTransform.Stretch(3, 3, 3, 3);
@@ -62,7 +64,7 @@ public sealed class AdsRewardItemController : RewardItemController
         tile.amountText.rectTransform.sizeDelta = new Vector2(Width - 6, 22);
         tile.amountText.rectTransform.anchoredPosition = new Vector2(0, 30);
         tile.amountText.raycastTarget = false;
-        var caption = UiStyle.Label(rt, Localize(CaptionKey).ToUpperInvariant(), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        var caption = UiStyle.Label(rt, tile.Localize(CaptionKey).ToUpperInvariant(), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         caption.rectTransform.anchorMin = caption.rectTransform.anchorMax = new Vector2(0.5f, 0);
         caption.rectTransform.sizeDelta = new Vector2(Width - 6, 16);
         caption.rectTransform.anchoredPosition = new Vector2(0, 10);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.View;
@@ -45,10 +46,11 @@ public sealed class DefaultRewardItemController : RewardItemController
     public Image Icon => iconImage;
 
     /// <summary>Makes an empty default tile under <paramref name="parent"/>.</summary>
-    public static DefaultRewardItemController Create(Transform parent)
+    public static DefaultRewardItemController Create(Transform parent, LocalizationTables texts)
     {
         var obj = new UIObject("Reward", parent);
         var tile = obj.AddComponent<DefaultRewardItemController>();
+        tile.Texts = texts;
         tile.Build();
         return tile;
     }

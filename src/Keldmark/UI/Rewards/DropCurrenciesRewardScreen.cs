@@ -284,7 +284,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     /// </summary>
     private void AddAdsCell(RewardIconCell cell, List<int> resourceIds)
     {
-        var tile = AdsRewardItemController.Create(adsRewardContainer);
+        var tile = AdsRewardItemController.Create(adsRewardContainer, Texts);
         var rt = tile.gameObject.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.anchoredPosition = new Vector2(0, -(RewardItemController.Height / 2) - (adsRewardControllerList.Count * (RewardItemController.Height + 4)));

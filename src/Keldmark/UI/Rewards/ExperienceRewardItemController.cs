@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.View;
 
@@ -30,10 +31,11 @@ public sealed class ExperienceRewardItemController : RewardItemController
 
     private int LevelUpCount { get; set; }
 
-    public static ExperienceRewardItemController Create(Transform parent, ExperienceRewardItemType type)
+    public static ExperienceRewardItemController Create(Transform parent, ExperienceRewardItemType type, LocalizationTables texts)
     {
         var obj = new UIObject("Experience reward", parent);
         var tile = obj.AddComponent<ExperienceRewardItemController>();
+        tile.Texts = texts;
         tile.Type = type;
         var rt = tile.Frame(Palette.Paper);
         tile.plate = (Image)tile.fullButton.targetGraphic!;
@@ -51,7 +53,7 @@ public sealed class ExperienceRewardItemController : RewardItemController
         bar.anchoredPosition = new Vector2(0, 26);
         tile.progressText = UiStyle.Label(bar, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         tile.progressText.rectTransform.Stretch();
-        tile.caption = UiStyle.Label(rt, Localize(type == ExperienceRewardItemType.Experience ? ExperienceKey : SpheresKey).ToUpperInvariant(),
+        tile.caption = UiStyle.Label(rt, tile.Localize(type == ExperienceRewardItemType.Experience ? ExperienceKey : SpheresKey).ToUpperInvariant(),
             TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         tile.caption.rectTransform.anchorMin = tile.caption.rectTransform.anchorMax = new Vector2(0.5f, 0);
         tile.caption.rectTransform.sizeDelta = new Vector2(Width - 6, 16);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.View;
 
@@ -36,10 +37,11 @@ public sealed class PVPArenaRewardItemController : RewardItemController
 
     public bool IsShort { get; private set; }
 
-    public static PVPArenaRewardItemController Create(Transform parent)
+    public static PVPArenaRewardItemController Create(Transform parent, LocalizationTables texts)
     {
         var obj = new UIObject("Arena reward", parent);
         var tile = obj.AddComponent<PVPArenaRewardItemController>();
+        tile.Texts = texts;
         var rt = tile.Frame(Palette.Paper);
         tile.pointsProgressText = Line(rt, TextStyle.Title, -8, 30);
         tile.currentArenaText = Line(rt, TextStyle.Small, -40, 30);
@@ -60,7 +62,7 @@ public sealed class PVPArenaRewardItemController : RewardItemController
         tile.shortIcon.rectTransform.anchorMin = tile.shortIcon.rectTransform.anchorMax = new Vector2(0.5f, 1);
         tile.shortIcon.rectTransform.anchoredPosition = new Vector2(0, -26);
         tile.shortIcon.raycastTarget = false;
-        tile.shortCaption = UiStyle.Label(rt, Localize(PointsKey).ToUpperInvariant(), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        tile.shortCaption = UiStyle.Label(rt, tile.Localize(PointsKey).ToUpperInvariant(), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         var c = tile.shortCaption.rectTransform;
         c.anchorMin = new Vector2(0, 0);
         c.anchorMax = new Vector2(1, 0);

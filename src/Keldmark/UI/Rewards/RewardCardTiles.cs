@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -24,10 +25,12 @@ public sealed class RewardCardTiles : IRewardCardTiles
     private readonly Func<GameWorld?> world;
     private readonly Func<GameConfiguration?> configuration;
     private readonly Func<IUnitsConfig?> units;
+    private readonly LocalizationTables texts;
 
-    public RewardCardTiles(Func<GameWorld?> world, Func<GameConfiguration?> configuration, Func<IUnitsConfig?> units)
+    public RewardCardTiles(Func<GameWorld?> world, Func<GameConfiguration?> configuration, Func<IUnitsConfig?> units, LocalizationTables texts)
     {
         this.world = world;
+        this.texts = texts;
         this.configuration = configuration;
         this.units = units;
     }
@@ -102,7 +105,7 @@ public sealed class RewardCardTiles : IRewardCardTiles
             return null;
         }
 
-        var tile = TowerSkinRewardController.Create(parent);
+        var tile = TowerSkinRewardController.Create(parent, texts);
         tile.SetData(cell.VisualId, TowerSkins, c, floor, false);
         var template = floor ? (FloorTowers?.FindTower(cell.VisualId) ?? FloorTowers?.defaultTowerData)?.templateAsset
             : (Towers?.FindTower(cell.VisualId) ?? Towers?.defaultTowerData)?.templateAsset;

@@ -20,8 +20,11 @@ public abstract class RewardItemController : Behaviour
     /// <summary>One event per press on the tile.</summary>
     public Observable<R3.Unit> OnClick => fullButton.OnClickAsObservable();
 
+    /// <summary>The tables the tile's texts are written from, handed by whoever makes the tile.</summary>
+    protected LocalizationTables Texts { get; set; } = null!;
+
     /// <summary>The text of a key in the current language.</summary>
-    protected static string Localize(string key) => LocalizationTables.Instance.Translate(key);
+    protected string Localize(string key) => Texts.Translate(key);
 
     /// <summary>The tile's frame: a pressable plate of the tile's size.</summary>
     protected RectTransform Frame(Color32 colour)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
@@ -30,17 +31,21 @@ public sealed class SpawnRewardsController
     /// Tiles of the world's rewards; a configured reward's experience levels are measured with <paramref name="experience"/>
     /// (none: that tile is left out), and spheres are shown while <paramref name="clanPerks"/> says the player's wins bring
     /// them (no clan perks: no sphere tile); a subscriber of <paramref name="shopping"/>'s wallet (none: no subscription)
-    /// sees gold in place of auto-play tries and speed time.
+    /// sees gold in place of auto-play tries and speed time. The tiles write their texts from <paramref name="texts"/>.
     /// </summary>
     public SpawnRewardsController(Func<GameWorld?> world, Func<ExperienceManager?> experience, Func<GameConfiguration?> configuration,
-        Func<ClanPerkManager?>? clanPerks = null, Func<ShoppingManager?>? shopping = null)
+        LocalizationTables texts, Func<ClanPerkManager?>? clanPerks = null, Func<ShoppingManager?>? shopping = null)
     {
         this.world = world;
+        Texts = texts;
         this.experience = experience;
         this.clanPerks = clanPerks ?? (static () => null);
         this.shopping = shopping ?? (static () => null);
         this.configuration = configuration;
     }
+
+    /// <summary>The tables the tiles write their texts from.</summary>
+    public LocalizationTables Texts { get; }
 
     /// <summary>The item cap passed with every launch.</summary>
     public int MaxFlyingItems { get; set; } = DropItemSystem.MaxInFlight;
@@ -101,7 +106,7 @@ public sealed class SpawnRewardsController
         switch (cell.Template)
         {
             case RewardCellTemplate.Default:
-                var tile = DefaultRewardItemController.Create(container);
+                var tile = DefaultRewardItemController.Create(container, Texts);
                 tile.SetReward(new CurrencyAmount(cell.Amount), cell.Type, cell.ResourceIds, cell.DescriptionKey, cell.AmountFormat, cell.InStore, cell.AsPack, cell.DiceId);
                 if (cell.AsPack && OpenPack is { } open)
                 {
@@ -113,7 +118,7 @@ public sealed class SpawnRewardsController
             case RewardCellTemplate.Experience or RewardCellTemplate.Spheres:
                 var exp = ExperienceRewardItemController.Create(container, cell.Template == RewardCellTemplate.Experience
                     ? ExperienceRewardItemController.ExperienceRewardItemType.Experience
-                    : ExperienceRewardItemController.ExperienceRewardItemType.Spheres);
+                    : ExperienceRewardItemController.ExperienceRewardItemType.Spheres, Texts);
                 if (cell.ExperienceInfo is { } e) exp.SetReward(e.experience, e.oldExperience, e.currentExperience, e.nextLevelExperience, e.isLevelUp, e.levelUpCount);
                 else if (cell.Spheres is { } s) exp.SetReward(s.rewardedSpheres, s.previousSpheres, s.currentSpheres, s.levelThreshold, s.levelUpCount > 0, s.levelUpCount);
                 return exp;

@@ -73,9 +73,10 @@ public sealed class TowerSkinRewardController : RewardItemController
 
     public bool Taken => takedBlock.activeSelf;
 
-    public static TowerSkinRewardController Create(Transform parent)
+    public static TowerSkinRewardController Create(Transform parent, LocalizationTables texts)
     {
         var tile = new UIObject("Skin reward", parent).AddComponent<TowerSkinRewardController>();
+        tile.Texts = texts;
         tile.Build();
         return tile;
     }
@@ -171,11 +172,10 @@ public sealed class TowerSkinRewardController : RewardItemController
     }
 
     /// <summary>The look's own name, or the unnamed look's name with its id.</summary>
-    private static string NameOf(int visualId, bool floorTower)
+    private string NameOf(int visualId, bool floorTower)
     {
         var key = string.Format(CultureInfo.InvariantCulture, floorTower ? FloorTowerNameKeyFormat : TowerNameKeyFormat, visualId);
-        var tables = LocalizationTables.Instance;
-        return tables.HasTranslation(key) ? tables.Translate(key) : UnitCards.Tr(floorTower ? UnnamedFloorTowerKey : UnnamedTowerKey, visualId);
+        return Texts.HasTranslation(key) ? Texts.Translate(key) : UnitCards.Tr(floorTower ? UnnamedFloorTowerKey : UnnamedTowerKey, visualId);
     }
 
     /// <summary>Shows one look of the castle (or of the floor towers): its name, rarity plate and picture.</summary>

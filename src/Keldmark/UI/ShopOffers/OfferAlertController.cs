@@ -326,7 +326,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         var tiles = spawner();
         foreach (var e in Entries(entry, world, config, offer.Id, ScreenSystem, shopping))
         {
-            layout.Spawn(e, tiles, skins);
+            layout.Spawn(e, tiles, skins, Texts);
         }
 
         layout.CompleteRewardsSpawn();

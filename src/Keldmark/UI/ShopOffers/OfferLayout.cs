@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Rewards;
@@ -124,9 +125,9 @@ public abstract class OfferLayout
     };
 
     /// <summary>Makes the tile of one entry in its row through <paramref name="spawner"/>; an entry that gives no tile is left out.</summary>
-    public RewardItemController? Spawn(OfferRewardEntry entry, SpawnRewardsController? spawner, TowerSkinsViewConfig? skins)
+    public RewardItemController? Spawn(OfferRewardEntry entry, SpawnRewardsController? spawner, TowerSkinsViewConfig? skins, LocalizationTables texts)
     {
-        if (OfferRewardTiles.Spawn(ContainerOf(entry.Kind), entry, spawner, skins, tileClicks) is not { } tile)
+        if (OfferRewardTiles.Spawn(ContainerOf(entry.Kind), entry, spawner, skins, tileClicks, texts) is not { } tile)
         {
             return null;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Rewards;
 using R3;
@@ -37,12 +38,12 @@ public static class OfferRewardTiles
     /// of its cell; its press runs the entry's click (kept in <paramref name="clicks"/>). None when the entry gives no tile.
     /// </summary>
     public static RewardItemController? Spawn(RectTransform container, OfferRewardEntry entry, SpawnRewardsController? spawner, TowerSkinsViewConfig? skins,
-        CompositeDisposable clicks)
+        CompositeDisposable clicks, LocalizationTables texts)
     {
         RewardItemController? tile;
         if (entry.RandomSkinRare is { } rare)
         {
-            var random = TowerSkinRewardController.Create(container);
+            var random = TowerSkinRewardController.Create(container, texts);
             random.SetRandomData(rare, skins, true);
             tile = random;
         }

@@ -180,7 +180,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     }
 
     private SpawnRewardsController? Spawner() =>
-        spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+        spawner() ?? new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration, Texts,
             () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The top bar's counters show the amounts before the reward and stop following the purse.</summary>

@@ -96,7 +96,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
     }
 
     /// <summary>Shows <paramref name="offer"/>: the player's reward, its products, badges, cells and time left.</summary>
-    public void SetData(GameWorld gameWorld, GameConfiguration config, OffersBase offer, ScreenSystem? screens, SpawnRewardsController? spawner)
+    public void SetData(GameWorld gameWorld, GameConfiguration config, OffersBase offer, ScreenSystem? screens, SpawnRewardsController spawner)
     {
         world = gameWorld;
         subscription.Clear();
@@ -129,8 +129,8 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         OnSecondPassed();
     }
 
-    private RewardItemController? SpawnCell(OfferRewardEntry entry, SpawnRewardsController? spawner) =>
-        OfferRewardTiles.Spawn(rewardContainer, entry, spawner, null, subscription);
+    private RewardItemController? SpawnCell(OfferRewardEntry entry, SpawnRewardsController spawner) =>
+        OfferRewardTiles.Spawn(rewardContainer, entry, spawner, null, subscription, spawner.Texts);
 
     /// <summary>The time left of the offer (the text stays when the offer is no longer running).</summary>
     public void OnSecondPassed()

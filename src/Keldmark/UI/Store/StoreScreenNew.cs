@@ -118,7 +118,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
     }
 
-    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration,
+    private SpawnRewardsController Rewards() => rewards ??= new SpawnRewardsController(() => game.World, () => ScreenSystem?.Services.Container?.Get<ExperienceManager>(), () => game.GameConfiguration, Texts,
             () => ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), () => shopping);
 
     /// <summary>The view assets the permanent offers read; the catalogue gives them.</summary>
@@ -337,7 +337,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         FitPages();
         var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
-        storeInfoController.UpdateText();
+        storeInfoController.UpdateText(Texts.CurrentLanguage);
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         fair.Refresh(args);

@@ -188,7 +188,7 @@ public abstract class SubOfferPage : IDisposable
             var cells = SubOfferTiles.Cells(reward, RenewPage, f => state != null ? PriceUtilities.CalculateGoldForWaveAnalog(state, config, f) : CurrencyAmount.zero);
             foreach (var cell in cells)
             {
-                if (cell != null && OfferRewardTiles.Spawn(rewardContainer, new OfferRewardEntry(OfferRewardKind.Currency, cell), spawner, null, clicks) is { } tile)
+                if (cell != null && OfferRewardTiles.Spawn(rewardContainer, new OfferRewardEntry(OfferRewardKind.Currency, cell), spawner, null, clicks, texts) is { } tile)
                 {
                     tiles.Add(tile);
                 }

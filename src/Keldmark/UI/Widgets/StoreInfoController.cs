@@ -61,10 +61,9 @@ public sealed class StoreInfoController : Behaviour
         return text.gameObject;
     }
 
-    /// <summary>Orders the two texts for <paramref name="language"/> (the current language's name when none is given).</summary>
-    public void UpdateText(string? language = null)
+    /// <summary>Orders the two texts for <paramref name="language"/>, the name of the language the screen shows.</summary>
+    public void UpdateText(string language)
     {
-        language ??= LocalizationTables.Instance.CurrentLanguage;
         var playerFirst = language == PlayerFirstLanguage;
         proPlayerTextContainer.transform.SetSiblingIndex(playerFirst ? 2 : 1);
         playerTextContainer.transform.SetSiblingIndex(playerFirst ? 1 : 2);
