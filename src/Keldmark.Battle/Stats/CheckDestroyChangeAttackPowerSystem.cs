@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Ends;
 
 namespace Halvorn.Keldmark.Battle.Stats;
 

@@ -4,7 +4,7 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 /// What a timed boost's change entity does to its caster as the change goes (its time up, the battle over): a self
 /// boost ends the caster's boost, restarting its recharge when the skill asks so; a floor boost hides the caster's
 /// boost view and, for a skill with a long animation, ends that animation. Plain data the change component keeps, read
-/// where the change is taken back (<c>BoostEnds.Run</c>), so the change holds no call of its own; the default ends nothing.
+/// where the change is taken back (<c>BoostEnds.Run</c>, Skills/Ends), so the change holds no call of its own; the default ends nothing.
 /// </summary>
 /// <param name="What">Which end it is.</param>
 /// <param name="Caster">The caster's entity.</param>

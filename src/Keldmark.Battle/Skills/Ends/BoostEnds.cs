@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Self;
 using Halvorn.Keldmark.Battle.Skills.Support;
 
-namespace Halvorn.Keldmark.Battle.Skills;
+namespace Halvorn.Keldmark.Battle.Skills.Ends;
 
 /// <summary>Carries out a boost's end (<see cref="BoostEnd"/>) where its change entity is taken back, in that place of the step.</summary>
 public static class BoostEnds
