@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Assembly;
 
@@ -74,10 +73,8 @@ public sealed record BattleSetup
     /// </summary>
     public TowerRecord? Tower { get; init; }
 
-    /// <summary>The host's part of the battle's end (see <see cref="BattleState.onEnd"/>); the game reads the end itself from the <see cref="BattleResult"/>.</summary>
-    public Action<FinishBattle.State>? OnEnd { get; init; }
-
-    public Block? OnLocationLoaded { get; init; }
+    /// <summary>The host's part of the battle's end, which the battle's world holds (<see cref="BattleWorld.Ending"/>); the game reads the end itself from the <see cref="BattleResult"/>.</summary>
+    public IBattleEnding? Ending { get; init; }
 
     /// <summary>
     /// Makes the battle's record on a new entity of <paramref name="world"/>, its wave health the total its enemy sets
@@ -102,8 +99,6 @@ public sealed record BattleSetup
         b.eId = entity;
         b.waves.sets = Sets;
         b.waves.hellModeSets = HellModeSets;
-        b.onEnd = OnEnd;
-        b.onLocationLoaded = OnLocationLoaded;
         b.waves.hellModeWaveLevels = HellModeWaveLevels;
         b.waves.enemyHealthFactor = EnemyHealthFactor;
         b.takings.countGoldForDead = CountGoldForDead;
@@ -130,6 +125,7 @@ public sealed record BattleSetup
         b.maxPVPUnitsOnField = MaxPVPUnitsOnField;
         b.benchmark = Benchmark;
         b.battleGuid = battleId;
+        world.Ending = Ending;
         beside?.Invoke(b);
         world.AddComponent<Created>(entity);
         return b;

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core;
 
@@ -14,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Core;
 /// </summary>
 public sealed class BattleState : IEcsAutoRenew<BattleState>
 {
-    // ----- identity and callbacks -----
+    // ----- identity -----
 
     /// <summary>The battle-state entity; kept on renewal.</summary>
     public int eId;
@@ -25,14 +24,6 @@ public sealed class BattleState : IEcsAutoRenew<BattleState>
     public int entityIdOnBattlePass;
     public int waveDailyEvent;
     public int waveVersusEntityId;
-
-    /// <summary>
-    /// The host's part of the battle's end, called with the outcome as the battle finishes and before its
-    /// <see cref="BattleResult"/> is sealed, so what the host pays into the takings is in the result. A win calls it
-    /// once (it is set to none right after).
-    /// </summary>
-    public Action<FinishBattle.State>? onEnd;
-    public Block? onLocationLoaded;
 
     /// <summary>Identity of this battle; kept on renewal.</summary>
     public string? battleGuid;

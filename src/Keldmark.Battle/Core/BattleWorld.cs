@@ -161,6 +161,12 @@ public class BattleWorld
     /// </summary>
     public BattleState? BattleState { get; set; }
 
+    /// <summary>
+    /// The host's part of this world's battle's end (<see cref="IBattleEnding"/>), set with the battle's setup; none
+    /// tells nobody. It is this world's own, like its record: the next battle's world starts without one.
+    /// </summary>
+    public IBattleEnding? Ending { get; set; }
+
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
     public IBattleTutorialState? Tutorial
     {

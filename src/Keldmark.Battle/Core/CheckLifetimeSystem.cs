@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Core;
 
-/// <summary>An entity whose lifetime is over is dead; its end callback runs (each step while the entity remains).</summary>
+/// <summary>An entity whose lifetime is over is dead; marked each step while it remains.</summary>
 public sealed class CheckLifetimeSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
@@ -26,7 +26,6 @@ public sealed class CheckLifetimeSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<Dead>(lifetimes.GetEntity(i));
-            lifetime.onEnd?.Invoke();
         }
     }
 }

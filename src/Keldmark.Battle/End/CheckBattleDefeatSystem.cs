@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.End;
 
-/// <summary>A lost battle finishes with <see cref="FinishBattle"/> (defeat), the host's end handler and the sealed <see cref="BattleResult"/>.</summary>
+/// <summary>A lost battle finishes with <see cref="FinishBattle"/> (defeat), the host's part of the end (<see cref="BattleWorld.Ending"/>) and the sealed <see cref="BattleResult"/>.</summary>
 public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
@@ -23,7 +23,7 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
             var battle = lost.Get1(i);
             var finish = world.AddComponent<FinishBattle>(lost.GetEntity(i));
             finish.state = FinishBattle.State.Defeat;
-            battle.onEnd?.Invoke(FinishBattle.State.Defeat);
+            world.Ending?.Ended(battle, FinishBattle.State.Defeat);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat, world.Ground?.MyArmy);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Defeat));
         }

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.End;
 
 /// <summary>
-/// Leaving the battle finishes it with <see cref="FinishBattle"/> (exit), the host's end handler and the
+/// Leaving the battle finishes it with <see cref="FinishBattle"/> (exit), the host's part of the end (<see cref="BattleWorld.Ending"/>) and the
 /// sealed <see cref="BattleResult"/>, unless a win or a
 /// defeat already finished it in this step: the battle has one result, and the earlier one stands.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class CheckBattleExitSystem : IEcsRunSystem
             var battle = exits.Get1(i);
             var finish = world.AddComponent<FinishBattle>(entity);
             finish.state = FinishBattle.State.Exit;
-            battle.onEnd?.Invoke(FinishBattle.State.Exit);
+            world.Ending?.Ended(battle, FinishBattle.State.Exit);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Exit, world.Ground?.MyArmy);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Exit));
         }

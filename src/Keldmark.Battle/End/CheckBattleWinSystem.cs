@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.End;
 
 /// <summary>
-/// A won battle finishes: <see cref="FinishBattle"/> with the win, the wave-level signal, the host's end handler (once),
+/// A won battle finishes: <see cref="FinishBattle"/> with the win, the wave-level signal, the host's part of the end (<see cref="BattleWorld.Ending"/>, once),
 /// the sealed <see cref="BattleResult"/>,
 /// and the player's newly available units. A battle that already carries its finish is not finished again.
 /// </summary>
@@ -36,9 +36,9 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
                 world.EnsureComponent<UpdateWaveLevel>(state.eId);
             }
 
-            var onEnd = battle.onEnd;
-            battle.onEnd = null;
-            onEnd?.Invoke(FinishBattle.State.Win);
+            var ending = world.Ending;
+            world.Ending = null;
+            ending?.Ended(battle, FinishBattle.State.Win);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Win, world.Ground?.MyArmy);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Win));
             battle.previousBattleGuid = battle.battleGuid;

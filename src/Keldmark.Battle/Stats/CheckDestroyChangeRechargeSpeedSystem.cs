@@ -1,17 +1,20 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Ends;
 
 namespace Halvorn.Keldmark.Battle.Stats;
 
 /// <summary>Takes back a temporary recharge-speed change, on a floor's unit kind or on one unit, when its holder is destroyed.</summary>
 public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
 {
+    private readonly BattleWorld world;
     private readonly EcsFilter<ChangeRechargeSpeedComponent, Destroy> floorChanges;
     private readonly EcsFilter<ChangeOwnRechargeSpeedComponent, Destroy> ownChanges;
 
     public CheckDestroyChangeRechargeSpeedSystem(BattleWorld world)
     {
+        this.world = world;
         floorChanges = world.GetFilter<EcsFilter<ChangeRechargeSpeedComponent, Destroy>>();
         ownChanges = world.GetFilter<EcsFilter<ChangeOwnRechargeSpeedComponent, Destroy>>();
     }
@@ -22,7 +25,7 @@ public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
         {
             var change = floorChanges.Get1(i);
             StatChanges.TakeBack(change.floorBuffs?.RechargeSpeedFactors, change.units, change.factor);
-            change.onEnd?.Invoke();
+            BoostEnds.Run(world, change.end);
         }
 
         foreach (var i in ownChanges)
@@ -33,7 +36,7 @@ public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
                 change.unitFactors.rechargeSpeedFactor -= change.factor;
             }
 
-            change.onEnd?.Invoke();
+            BoostEnds.Run(world, change.end);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 using R3;
 
 namespace Halvorn.Keldmark.Game;
@@ -17,6 +18,8 @@ public sealed class BattleSession : IDisposable
     private readonly Subject<ShowFinishBattle> ended = new();
     private readonly ReactiveProperty<bool> fighting = new();
     private readonly ReactiveProperty<int> endedCount = new();
+    private BattleState? loading;
+    private Block? locationLoaded;
 
     /// <summary>The game took a wave start the player asked for: its battle starts now, or the wave is missing and none does.</summary>
     public Observable<R3.Unit> WaveAskTaken => waveAskTaken;
@@ -36,11 +39,30 @@ public sealed class BattleSession : IDisposable
     /// <summary>The game took a wave start request.</summary>
     public void TakeWaveAsk() => waveAskTaken.OnNext(R3.Unit.Default);
 
-    /// <summary>The game started a battle and wrote its record.</summary>
-    public void Start(BattleState battle)
+    /// <summary>
+    /// The game started a battle and wrote its record; <paramref name="onLocationLoaded"/>, its mode's start's, runs
+    /// once the interface has shown the battle's location (<see cref="LocationLoaded"/>).
+    /// </summary>
+    public void Start(BattleState battle, Block? onLocationLoaded = null)
     {
+        loading = battle;
+        locationLoaded = onLocationLoaded;
         fighting.Value = true;
         started.OnNext(battle);
+    }
+
+    /// <summary>The interface has shown <paramref name="battle"/>'s location: its mode's call for it runs, once; another battle's runs nothing.</summary>
+    public void LocationLoaded(BattleState battle)
+    {
+        if (!ReferenceEquals(battle, loading))
+        {
+            return;
+        }
+
+        var call = locationLoaded;
+        loading = null;
+        locationLoaded = null;
+        call?.Invoke();
     }
 
     /// <summary>The game finished a battle and wrote its finish; the battle's stakes are read now, while they stand.</summary>

@@ -180,6 +180,9 @@ public class GameWorld : EcsWorld
     /// </summary>
     public bool FinishResultScreen { get; set; }
 
+    /// <summary>What the modes' starts leave beside their battle requests until the battles begin.</summary>
+    public BattleStarts Starts { get; } = new();
+
     /// <summary>The battles' door to the interface: the ends of the battles this game fights.</summary>
     public BattleSession Session { get; } = new();
 

@@ -13,7 +13,8 @@ public sealed class BattleSetupTests
     public void Begin_makes_the_battles_record_from_the_setup_and_marks_it_created_after_the_hosts_records()
     {
         var t = new BattleTestWorld();
-        var won = 0;
+        var ending = new EndingCalls();
+        t.World.Ending = new EndingCalls();
         var setup = new BattleSetup
         {
             TypeOfBattle = TypeOfBattle.Map,
@@ -25,7 +26,7 @@ public sealed class BattleSetupTests
             GoldForDeadFactor = 2,
             CountGoldForDead = true,
             LoopEnemiesOnFloors = true,
-            OnEnd = outcome => won += outcome == FinishBattle.State.Win ? 1 : 0,
+            Ending = ending,
         };
         var createdBeside = true;
 
@@ -41,7 +42,6 @@ public sealed class BattleSetupTests
         Assert.Equal("battle-1", b.battleGuid);
         Assert.Equal(t.Manager.GameConfiguration.data.mana, b.maxManaAmount);
         Assert.Equal(b.maxManaAmount, b.currentMana);
-        b.onEnd!(FinishBattle.State.Win);
-        Assert.Equal(1, won);
+        Assert.Same(ending, t.World.Ending);
     }
 }

@@ -44,23 +44,21 @@ public class TimedComponentsTests
     }
 
     [Fact]
-    public void A_lifetime_of_zero_kills_its_entity_in_the_first_step_and_calls_its_end_every_step_it_remains()
+    public void A_lifetime_of_zero_kills_its_entity_in_the_first_step_and_keeps_it_dead_every_step_it_remains()
     {
         var t = new BattleTestWorld();
         var entity = t.World.NewEntity();
         var lifetime = t.World.AddComponent<Lifetime>(entity);
-        var ends = 0;
-        lifetime.onEnd = () => ends++;
 
         t.Step();
         Assert.True(t.World.HasComponent<Dead>(entity));
         Assert.NotNull(lifetime.timer);
         Assert.True(lifetime.timer!.battle);
         Assert.Equal([lifetime.timer.eId], t.World.GetComponent<RelatedEntities>(entity)!.eIds);
-        Assert.Equal(1, ends);
 
+        t.World.RemoveComponent<Dead>(entity);
         t.Step();
-        Assert.Equal(2, ends);
+        Assert.True(t.World.HasComponent<Dead>(entity));
     }
 
     [Fact]
@@ -85,11 +83,9 @@ public class TimedComponentsTests
         var lifetime = t.World.AddComponent<Lifetime>(entity);
         lifetime.totalTime = 4;
         lifetime.dontDestroyOnEndBattle = true;
-        lifetime.onEnd = () => { };
         t.World.RemoveComponent<Lifetime>(entity);
         Assert.Equal(4, lifetime.totalTime);
         Assert.True(lifetime.dontDestroyOnEndBattle);
-        Assert.Null(lifetime.onEnd);
         Assert.Null(lifetime.timer);
     }
 

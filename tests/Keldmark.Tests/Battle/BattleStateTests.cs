@@ -18,8 +18,7 @@ public class BattleStateTests
         var s = new BattleState
         {
             eId = 9, typeOfBattle = TypeOfBattle.PvP, mapEntityType = TypesOfEntitiesOnMap.Type.HellMode, versusEntityType = ClanVersusEntityType.Boss,
-            entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, onEnd = _ => { },
-            onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1",
+            entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, battleGuid = "g2", previousBattleGuid = "g1",
             waves =
             {
                 sets = [], hellModeSets = [], hellModeWaveLevels = [3], indexCurrentSet = 4, indexCurrentWaveHellMode = 2, indexCurrentStage = 3,
@@ -84,7 +83,6 @@ public class BattleStateTests
         Assert.Equal((4, 40, 41, 4), (last.waves.indexCurrentSet, last.waves.currentWaveLevel, last.waves.showWaveLevel, last.entityIdOnMap));
         Assert.Equal((50f, 5d, 8L), (last.totalDamageDeal, last.takings.gold.Value, last.takings.spheres));
         Assert.Single(last.missiles);
-        Assert.NotNull(last.onEnd);
 
         // Kept into the next record.
         Assert.Equal((9, "g2", "g1", 40, 100f, 50f), (s.eId, s.battleGuid, s.previousBattleGuid, s.waves.currentWaveLevel, s.totalWaveHealth, s.currentWaveHealth));
@@ -101,7 +99,7 @@ public class BattleStateTests
         Assert.Empty(s.missiles);
         Assert.Empty(s.waves.floorsWithEnemySetsSpawned);
         Assert.Empty(s.floorsNumbersWithScrollComplete);
-        Assert.All(new object?[] { s.waves.sets, s.waves.hellModeSets, s.waves.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
+        Assert.All(new object?[] { s.waves.sets, s.waves.hellModeSets, s.waves.hellModeWaveLevels,
             stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.waves.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
         Assert.False(s.waves.waitForRoadUnitsDead || s.enemyBeforeBridge || s.waves.changeStageProcess || s.waves.loopEnemiesOnFloors || s.benchmark);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Battles;
@@ -32,11 +33,13 @@ public class BattlePassBattleTests
         Assert.Equal((TypeOfBattle.BattlePass, 1, 10, 10), (start!.typeOfBattle, start.entityOnBattlePassId, start.currentWaveLevel, start.showWaveLevel));
         Assert.Equal(road.Configuration.collections.entitiesOnBattlePass.GetById(1)!.sets.Count, start.sets!.Length);
         Assert.NotNull(road.State.EnemyArmy!.Tower);
-        start.onEnd!(FinishBattle.State.Defeat);
+        var ending = road.World.Starts.Take(road.State.eId).Ending!;
+        var battle = new BattleState();
+        ending.Ended(battle, FinishBattle.State.Defeat);
         Assert.Equal(0, road.State.battles.lastBattlePassEntityId);
 
         var crystals = road.Wallet.Crystals.Value;
-        start.onEnd!(FinishBattle.State.Win);
+        ending.Ended(battle, FinishBattle.State.Win);
         Assert.Equal(BattleRecord.NoBattlePassEntity, road.State.battles.lastBattlePassEntityId);
         Assert.Equal(crystals + 10, road.Wallet.Crystals.Value); // the battle's reward
     }

@@ -86,10 +86,12 @@ public class RangeAndChangeTests
         var buffs = road.State.floors[0].floorBuffs!;
         buffs.AttackPowerFactors[TypesOfUnits.Type.Walking] = 0.5f;
         buffs.RechargeSpeedFactors[TypesOfUnits.Type.Flying] = 0.75f;
-        var ended = 0;
+        var caster = road.World.NewEntity();
+        road.World.AddComponent<LongActiveSkillAnimation>(caster);
+        var army = road.State.MyArmy!;
         var attack = road.World.NewEntity();
         var a = road.World.AddComponent<ChangeAttackPowerComponent>(attack);
-        (a.floorBuffs, a.factor, a.units, a.onEnd) = (buffs, 0.5f, TypesOfUnits.Type.Walking, () => ended++);
+        (a.floorBuffs, a.factor, a.units, a.end) = (buffs, 0.5f, TypesOfUnits.Type.Walking, BoostEnd.OfFloor(caster, army, TypesOfUnits.Type.Walking, true));
         var recharge = road.World.NewEntity();
         var r = road.World.AddComponent<ChangeRechargeSpeedComponent>(recharge);
         (r.floorBuffs, r.factor, r.units) = (buffs, 0.25f, TypesOfUnits.Type.Flying);
@@ -109,6 +111,9 @@ public class RangeAndChangeTests
         Assert.False(buffs.AttackPowerFactors.ContainsKey(TypesOfUnits.Type.Walking));
         Assert.Equal(0.5f, buffs.RechargeSpeedFactors[TypesOfUnits.Type.Flying], 4);
         Assert.Equal(0.6f, factors.attackPowerFactor, 4);
-        Assert.Equal(1, ended);
+        // The floor change's end hides its caster's boost view and ends the caster's long animation.
+        Assert.Equal((army, TypesOfUnits.Type.Walking), (road.World.GetComponent<HideBoost>(caster)!.cArmy, road.World.GetComponent<HideBoost>(caster)!.units));
+        Assert.True(road.World.HasComponent<EndLongActiveSkillAnimation>(caster));
+        Assert.False(road.World.HasComponent<LongActiveSkillAnimation>(caster));
     }
 }

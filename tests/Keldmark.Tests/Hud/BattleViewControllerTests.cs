@@ -206,14 +206,14 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud { TowerViewReady = false };
         var loaded = 0;
-        hud.T.Battle.onLocationLoaded = () => loaded++;
         hud.TowerViewReady = true;
         hud.Controller.StartBattleButtonClick();
         hud.TowerViewReady = false;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
-        hud.T.World.Session.Start(hud.T.Battle);
+        hud.T.World.Session.Start(hud.T.Battle, () => loaded++);
 
         hud.Step();
+        Assert.Equal(0, loaded);
         Assert.Empty(hud.Screens.Calls);
         Assert.False(hud.Controller.TouchBlockShown);
         Assert.False(hud.Controller.IdleObjectsShown);

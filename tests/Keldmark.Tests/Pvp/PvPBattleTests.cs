@@ -270,9 +270,9 @@ public class PvPBattleTests
         road.World.ProcessDelayedUpdates();
 
         var b = road.World.BattleOrLast.BattleState!;
-        var onEnd = b.onEnd;
-        b.onEnd = null;
-        onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
+        var ending = road.World.BattleOrLast.Ending;
+        road.World.BattleOrLast.Ending = null;
+        ending!.Ended(b, exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
 
         Assert.True(road.World.HasComponent<Destroy>(waiting));
         Assert.Equal(crowns, road.Game.Arena.Crowns.Value);

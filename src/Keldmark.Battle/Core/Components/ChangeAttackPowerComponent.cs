@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
@@ -10,13 +9,14 @@ public sealed class ChangeAttackPowerComponent : IEcsAutoReset
     public FloorBuffs? floorBuffs;
     public float factor = 1;
     public TypesOfUnits.Type units;
-    public Block? onEnd;
+    /// <summary>What the change's going does to its caster.</summary>
+    public BoostEnd end;
 
     public void Reset()
     {
         floorBuffs = null;
         factor = 1;
         units = 0;
-        onEnd = null;
+        end = default;
     }
 }

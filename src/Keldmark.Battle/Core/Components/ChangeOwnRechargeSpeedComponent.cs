@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
@@ -7,12 +6,13 @@ public sealed class ChangeOwnRechargeSpeedComponent : IEcsAutoReset
 {
     public UnitFactors? unitFactors;
     public float factor = 1;
-    public Block? onEnd;
+    /// <summary>What the change's going does to its caster.</summary>
+    public BoostEnd end;
 
     public void Reset()
     {
         unitFactors = null;
         factor = 1;
-        onEnd = null;
+        end = default;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
@@ -13,7 +12,6 @@ public sealed class Lifetime : IEcsAutoReset
 
     /// <summary>Its timer; created on demand by the lifetime check when none is given.</summary>
     public TimerComponent? timer;
-    public Block? onEnd;
 
     /// <summary>The entity survives the battle's clean-up; kept on reset.</summary>
     public bool dontDestroyOnEndBattle;
@@ -48,6 +46,5 @@ public sealed class Lifetime : IEcsAutoReset
     public void Reset()
     {
         timer = null;
-        onEnd = null;
     }
 }

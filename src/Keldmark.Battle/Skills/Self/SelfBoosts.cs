@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
@@ -25,15 +24,7 @@ internal static class SelfBoosts
         }
 
         var factors = world.EnsureComponent<UnitFactors>(eId);
-        // One call per unit (a pooled component serves one world, so the unit's id and the choice tell it).
-        if (factors.boostEnd == null || factors.boostEndEId != eId || factors.boostEndRestarts != restartRecharge)
-        {
-            factors.boostEnd = EndOf(world, eId, restartRecharge);
-            factors.boostEndEId = eId;
-            factors.boostEndRestarts = restartRecharge;
-        }
-
-        var onEnd = factors.boostEnd;
+        var end = BoostEnd.OfSelf(eId, restartRecharge);
         if (attackPowerFactor is { } attack)
         {
             factors.attackPowerFactor += attack;
@@ -41,7 +32,7 @@ internal static class SelfBoosts
             var change = world.AddComponent<ChangeOwnAttackPowerComponent>(entity);
             change.unitFactors = factors;
             change.factor = attack;
-            change.onEnd = onEnd;
+            change.end = end;
             world.AddComponent<Lifetime>(entity).totalTime = duration;
         }
 
@@ -52,7 +43,7 @@ internal static class SelfBoosts
             var change = world.AddComponent<ChangeOwnRechargeSpeedComponent>(entity);
             change.unitFactors = factors;
             change.factor = recharge;
-            change.onEnd = onEnd;
+            change.end = end;
             world.AddComponent<Lifetime>(entity).totalTime = duration;
         }
 
@@ -62,11 +53,11 @@ internal static class SelfBoosts
         return true;
     }
 
-    // A closure of its own: made only when the unit's end call is new, not with the parameters of every start.
-    private static Block EndOf(BattleWorld world, int eId, bool restartRecharge) => () => End(world, eId, restartRecharge);
-
-    // Both change entities of one boost end in the same step: the second call finds nothing more to do.
-    private static void End(BattleWorld world, int eId, bool restartRecharge)
+    /// <summary>
+    /// The boost of <paramref name="eId"/> is over (see <see cref="BoostEnd.OfSelf"/>). Both change entities of one
+    /// boost end in the same step: the second call finds nothing more to do.
+    /// </summary>
+    public static void End(BattleWorld world, int eId, bool restartRecharge)
     {
         if (!world.IsEntityExists(eId))
         {

@@ -14,12 +14,10 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<BloodyAmplificationActiveSkill, Armies>
 {
-    private readonly FloorBoosts.EndCallbacks ends;
     private readonly Dictionary<int, BattleUpdateValue.Update> drains = new(BattleScratch.Units);
 
     public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
     {
-        ends = new FloorBoosts.EndCallbacks(world, true);
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BloodyAmplification;
@@ -37,7 +35,7 @@ public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<Bl
         var towerFactor = skill.towerFactor + level * skill.towerLevelFactor;
         const TypesOfUnits.Type units = TypesOfUnits.Type.Defender;
         SupportBuffs.Add(buffs.AttackPowerFactors, units, unitFactor);
-        FloorBoosts.AttackChange(world, buffs, unitFactor, units, skill.time, ends.For(eId, army, units));
+        FloorBoosts.AttackChange(world, buffs, unitFactor, units, skill.time, BoostEnd.OfFloor(eId, army, units, true));
         FloorBoosts.Show(world, eId, army, units, floor);
         world.EnsureComponent<LongActiveSkillAnimation>(eId);
         if (army.Tower is { cHealth: { } health } tower && world.IsEntityExists(tower.eId))

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
@@ -9,67 +8,42 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 public static class FloorBoosts
 {
     /// <summary>
-    /// The end callbacks of one skill's boosts, one per caster, made the first time the caster casts: if the caster
-    /// still exists its boost view is hidden and (for a skill with a long animation) the animation ends.
+    /// A floor boost of <paramref name="end"/>'s caster is over (see <see cref="BoostEnd.OfFloor"/>): if the caster still
+    /// exists its boost view is hidden and, for a skill with a long animation, the animation ends.
     /// </summary>
-    public sealed class EndCallbacks
+    public static void End(BattleWorld world, in BoostEnd end)
     {
-        private readonly BattleWorld world;
-        private readonly bool longAnimation;
-        private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Block end)> byCaster = new();
-
-        public EndCallbacks(BattleWorld world, bool longAnimation)
+        if (world.IsEntityExists(end.Caster) && end.Army is { } army)
         {
-            this.world = world;
-            this.longAnimation = longAnimation;
-        }
-
-        public Block For(int eId, Army army, TypesOfUnits.Type units)
-        {
-            if (byCaster.TryGetValue(eId, out var known) && ReferenceEquals(known.army, army) && known.units == units)
+            Hide(world, end.Caster, army, end.Units);
+            if (end.EndsLongAnimation)
             {
-                return known.end;
+                EndLongAnimation(world, end.Caster);
             }
-
-            var end = Make(eId, army, units);
-            byCaster[eId] = (army, units, end);
-            return end;
         }
-
-        private Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
-        {
-            if (world.IsEntityExists(eId))
-            {
-                Hide(world, eId, army, units);
-                if (longAnimation)
-                {
-                    EndLongAnimation(world, eId);
-                }
-            }
-        };
     }
 
     /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-    public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Block onEnd)
+    public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, in BoostEnd end)
     {
         var entity = world.NewEntity();
         var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
         change.floorBuffs = buffs;
         change.factor = factor;
         change.units = units;
-        change.onEnd = onEnd;
+        change.end = end;
         world.AddComponent<Lifetime>(entity).totalTime = time;
     }
 
     /// <summary>A change entity holding a recharge-speed raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-    public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Block onEnd)
+    public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, in BoostEnd end)
     {
         var entity = world.NewEntity();
         var change = world.AddComponent<ChangeRechargeSpeedComponent>(entity);
         change.floorBuffs = buffs;
         change.factor = factor;
         change.units = units;
-        change.onEnd = onEnd;
+        change.end = end;
         world.AddComponent<Lifetime>(entity).totalTime = time;
     }
 

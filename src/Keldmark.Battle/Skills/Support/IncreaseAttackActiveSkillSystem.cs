@@ -14,11 +14,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public sealed class IncreaseAttackActiveSkillSystem : SupportSkillSystem<IncreaseAttackActiveSkill, Armies>
 {
-    private readonly FloorBoosts.EndCallbacks ends;
-
     public IncreaseAttackActiveSkillSystem(BattleWorld world) : base(world)
     {
-        ends = new FloorBoosts.EndCallbacks(world, false);
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
@@ -35,6 +32,6 @@ public sealed class IncreaseAttackActiveSkillSystem : SupportSkillSystem<Increas
         var units = skill.units;
         SupportBuffs.Add(buffs.AttackPowerFactors, units, factor);
         FloorBoosts.Show(world, eId, army, units, floor);
-        FloorBoosts.AttackChange(world, buffs, factor, units, skill.time, ends.For(eId, army, units));
+        FloorBoosts.AttackChange(world, buffs, factor, units, skill.time, BoostEnd.OfFloor(eId, army, units, false));
     }
 }

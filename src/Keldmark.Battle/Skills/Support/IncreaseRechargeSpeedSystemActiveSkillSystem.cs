@@ -14,11 +14,8 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillSystem<IncreaseRechargeSpeedActiveSkill, Armies>
 {
-    private readonly FloorBoosts.EndCallbacks ends;
-
     public IncreaseRechargeSpeedSystemActiveSkillSystem(BattleWorld world) : base(world)
     {
-        ends = new FloorBoosts.EndCallbacks(world, true);
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
@@ -33,7 +30,7 @@ public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillS
 
         var units = skill.units;
         SupportBuffs.Add(buffs.RechargeSpeedFactors, units, skill.factor);
-        FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, ends.For(eId, army, units));
+        FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, BoostEnd.OfFloor(eId, army, units, true));
         world.EnsureComponent<LongActiveSkillAnimation>(eId);
         FloorBoosts.Show(world, eId, army, units, floor);
     }

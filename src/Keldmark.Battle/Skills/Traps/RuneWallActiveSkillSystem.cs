@@ -64,7 +64,6 @@ public sealed class RuneWallActiveSkillSystem : TowerAreaSkillSystem<RuneWallAct
         // An earlier wall's records are replaced in place: the caster keeps one set, with a full shield.
         world.EnsureComponent<PermanentMissileInfo>(eId).missileEid = wall.eId;
         var lifetime = world.EnsureComponent<Lifetime>(eId);
-        lifetime.onEnd = null;
         lifetime.dontDestroyOnEndBattle = true;
         lifetime.totalTime = skill.time;
         lifetime.timer = world.CreateTimer(skill.time, -1);

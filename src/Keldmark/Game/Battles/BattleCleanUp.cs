@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Skills.Ends;
 using Halvorn.Keldmark.Battle.Skills.Modes;
 using Halvorn.Keldmark.Battle.Skills.Self;
 using Halvorn.Keldmark.Battle.Skills.Support;
@@ -363,7 +364,7 @@ public sealed class BattleCleanUp
         foreach (var entity in entities)
         {
             var change = battle.GetComponent<ChangeAttackPowerComponent>(entity)!;
-            change.onEnd?.Invoke();
+            BoostEnds.Run(battle, change.end);
             if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
             {
                 value -= change.factor;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
@@ -94,19 +95,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         start.countGoldForDead = entity.countGoldForDead;
         start.countExperienceForDead = entity.countExperienceForDead;
         start.countCrystalsForDead = entity.countCrystalsForDead;
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    OnWinBattle(entity, level, sets.Length);
-                    break;
-                default:
-                    OnFinishBattle(entity, level, sets.Length, false);
-                    break;
-            }
-        };
-        start.onLocationLoaded = onLocationLoaded;
+        world.Starts.Leave(requestEntity, new PassEnd(this, entity, level, sets.Length), onLocationLoaded);
         start.entityOnBattlePassId = gs.battles.lastBattlePassEntityId + 1;
         start.typeOfBattle = TypeOfBattle.BattlePass;
         start.currentWaveLevel = level;
@@ -153,4 +142,20 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         BattleTowers.OfferGold(world, gold);
     }
 
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the pass's place fought, its level and its count of enemy sets.</summary>
+    private sealed class PassEnd(StartBattlePassBattleSystem mode, EntitiesOnBattlePassBase entity, int level, int sets) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.OnWinBattle(entity, level, sets);
+                    break;
+                default:
+                    mode.OnFinishBattle(entity, level, sets, false);
+                    break;
+            }
+        }
+    }
 }

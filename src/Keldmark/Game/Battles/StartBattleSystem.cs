@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -51,12 +52,12 @@ public sealed class StartBattleSystem : IEcsRunSystem
                 return;
             }
 
-            Start(state, requests.Get1(i));
+            Start(state, requests.Get1(i), world.Starts.Take(requests.GetEntity(i)));
             world.RemoveComponent<StartBattle>(requests.GetEntity(i));
         }
     }
 
-    private void Start(GameState state, StartBattle r)
+    private void Start(GameState state, StartBattle r, (IBattleEnding? Ending, Block? LocationLoaded) left)
     {
         state.CurrentState = GameState.State.Battle;
         // The battle gets a world of its own, its clock at the game's selected speed; a wave, map, daily-event or arena
@@ -79,7 +80,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
             army.damageByFloorSkills.Clear();
         }
 
-        var setup = r.ToSetup() with { Tower = TowerRecord.Of(battle, state.MyArmy) };
+        var setup = r.ToSetup() with { Tower = TowerRecord.Of(battle, state.MyArmy), Ending = left.Ending };
         state.battles.lastBattleOver = false;
         var record = setup.Begin(battle, configuration, unitsConfig, NewBattleId(), b =>
         {
@@ -92,6 +93,6 @@ public sealed class StartBattleSystem : IEcsRunSystem
                 chest.active.Value = false;
             }
         });
-        world.Session.Start(record);
+        world.Session.Start(record, left.LocationLoaded);
     }
 }

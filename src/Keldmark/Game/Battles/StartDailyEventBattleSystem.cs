@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
@@ -113,27 +114,9 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         start.countGoldForDead = false;
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
-        start.onLocationLoaded = onLocationLoaded;
         var reportedWave = info.currentWave;
         var holiday = info.isHoliday;
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    ReportOutcome(holiday, reportedWave, true, false);
-                    OnOutcome(battleParams, true);
-                    break;
-                case FinishBattle.State.Defeat:
-                    ReportOutcome(holiday, reportedWave, false, false);
-                    OnOutcome(battleParams, false);
-                    break;
-                default:
-                    ReportOutcome(holiday, reportedWave, false, true);
-                    OnOutcome(battleParams, false);
-                    break;
-            }
-        };
+        world.Starts.Leave(requestEntity, new DailyEnd(this, battleParams, reportedWave, holiday), onLocationLoaded);
         start.typeOfBattle = TypeOfBattle.DailyEvent;
         start.currentWaveLevel = eventWave.level;
         start.waveDailyEvent = wave - 1;
@@ -224,4 +207,26 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         }
     }
 
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the event's battle factors, the wave reported and whether it is a holiday's.</summary>
+    private sealed class DailyEnd(StartDailyEventBattleSystem mode, ClanEventBattleParams? battleParams, int reportedWave, bool holiday) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.ReportOutcome(holiday, reportedWave, true, false);
+                    mode.OnOutcome(battleParams, true);
+                    break;
+                case FinishBattle.State.Defeat:
+                    mode.ReportOutcome(holiday, reportedWave, false, false);
+                    mode.OnOutcome(battleParams, false);
+                    break;
+                default:
+                    mode.ReportOutcome(holiday, reportedWave, false, true);
+                    mode.OnOutcome(battleParams, false);
+                    break;
+            }
+        }
+    }
 }

@@ -221,19 +221,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         start.countGoldForDead = entity.countGoldForDead;
         start.countExperienceForDead = entity.countExperienceForDead;
         start.countCrystalsForDead = entity.countCrystalsForDead;
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    OnWinBattle(entity, battleLevel, setCount, showLevel);
-                    break;
-                default:
-                    OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
-                    break;
-            }
-        };
-        start.onLocationLoaded = onLocationLoaded;
+        world.Starts.Leave(requestEntity, new PlaceEnd(this, entity, battleLevel, setCount, showLevel), onLocationLoaded);
         start.typeOfBattle = TypeOfBattle.Map;
         start.currentWaveLevel = battleLevel;
         start.mapEntityType = type;
@@ -558,5 +546,22 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         created.eId = entity;
         gs.features.map = created;
         return created;
+    }
+
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the map's place fought, its level, its count of enemy sets and the level shown.</summary>
+    private sealed class PlaceEnd(StartMapBattleSystem mode, EntitiesOnMapBase entity, int battleLevel, int setCount, int showLevel) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.OnWinBattle(entity, battleLevel, setCount, showLevel);
+                    break;
+                default:
+                    mode.OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+                    break;
+            }
+        }
     }
 }

@@ -100,18 +100,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         start.typeOfBattle = TypeOfBattle.PvP;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
         var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    OnFinishBattle(enemy, stats, true);
-                    break;
-                default:
-                    OnFinishBattle(enemy, stats, false);
-                    break;
-            }
-        };
+        world.Starts.Leave(entity, new FightEnd(this, enemy, stats));
 
         var floor = gs.GetFloor(1)!;
         var t = floor.TeleportPoint;
@@ -185,5 +174,22 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         }
 
         PvPBattles.ClearUnits(world, summons);
+    }
+
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the opponent and the bonuses put on for the fight.</summary>
+    private sealed class FightEnd(StartPvPBattleSystem mode, KeldmarkServerPlayer enemy, OpponentStats stats) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.OnFinishBattle(enemy, stats, true);
+                    break;
+                default:
+                    mode.OnFinishBattle(enemy, stats, false);
+                    break;
+            }
+        }
     }
 }

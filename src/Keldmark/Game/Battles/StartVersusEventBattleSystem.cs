@@ -150,29 +150,11 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         var start = world.AddComponent<StartBattle>(requestEntity);
         start.sets = wave.sets;
         start.enemyHealthFactor = wave.castle?.unitsHealthFactor ?? 1;
-        start.onLocationLoaded = onLocationLoaded;
         start.countGoldForDead = true;
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
         start.goldForDeadFactor = point.goldForKillFactor;
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    analytics.events.VersusEventWaveCompleted(true, entityId);
-                    OnOutcome(entityId, battleParams, slice, true);
-                    break;
-                case FinishBattle.State.Defeat:
-                    analytics.events.VersusEventWaveCompleted(false, entityId);
-                    OnOutcome(entityId, battleParams, slice, false);
-                    break;
-                default:
-                    analytics.events.VersusEventWaveExit(entityId);
-                    OnOutcome(entityId, battleParams, slice, false);
-                    break;
-            }
-        };
+        world.Starts.Leave(requestEntity, new PointEnd(this, entityId, battleParams, slice), onLocationLoaded);
         start.typeOfBattle = TypeOfBattle.VersusEvent;
         start.currentWaveLevel = wave.level;
         start.versusEntityType = wave.entityType;
@@ -248,6 +230,29 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
+        }
+    }
+
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the point fought, the event's battle factors and the share of the point's tower the wave takes.</summary>
+    private sealed class PointEnd(StartVersusEventBattleSystem mode, int entityId, ClanEventBattleParams? battleParams, float slice) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.analytics.events.VersusEventWaveCompleted(true, entityId);
+                    mode.OnOutcome(entityId, battleParams, slice, true);
+                    break;
+                case FinishBattle.State.Defeat:
+                    mode.analytics.events.VersusEventWaveCompleted(false, entityId);
+                    mode.OnOutcome(entityId, battleParams, slice, false);
+                    break;
+                default:
+                    mode.analytics.events.VersusEventWaveExit(entityId);
+                    mode.OnOutcome(entityId, battleParams, slice, false);
+                    break;
+            }
         }
     }
 }

@@ -66,18 +66,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
                 var start = world.EnsureComponent<StartBattle>(entity);
                 start.sets = sets;
                 start.countGoldForDead = start.countExperienceForDead = start.countCrystalsForDead = true;
-                start.onEnd = outcome =>
-                {
-                    switch (outcome)
-                    {
-                        case FinishBattle.State.Win:
-                            OnWinBattle(level, count);
-                            break;
-                        case FinishBattle.State.Defeat:
-                            OnDefeatBattle(count);
-                            break;
-                    }
-                };
+                world.Starts.Leave(entity, new WaveEnd(this, level, count));
                 start.currentWaveLevel = level;
             }
             else
@@ -220,5 +209,22 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         chest.goldAmount = (data.start.startingGoldForWave + (CurrencyAmount)unchecked(data.start.increaseGoldPerWave * (w - 1))) * sets
             * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.factors.totalGoldFactor);
         chest.active.Value = true;
+    }
+
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: the wave level fought and its count of enemy sets.</summary>
+    private sealed class WaveEnd(StartWaveBattleSystem mode, int level, int count) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.OnWinBattle(level, count);
+                    break;
+                case FinishBattle.State.Defeat:
+                    mode.OnDefeatBattle(count);
+                    break;
+            }
+        }
     }
 }

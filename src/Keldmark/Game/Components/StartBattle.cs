@@ -1,22 +1,21 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Assembly;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 
+/// <summary>
+/// A mode's request for a battle, what the battle is started with (<see cref="ToSetup"/>); the mode's own part of the
+/// battle's end and its call for the loaded location go beside it, kept by the game until the battle begins.
+/// </summary>
 public sealed class StartBattle : IEcsAutoReset
 {
     public UnitSetBase[]? sets;
     public List<UnitSetBase[]>? hellModeSets;
 
-    /// <summary>The mode's part of the battle's end, called with the outcome as the battle finishes (see <see cref="BattleSetup.OnEnd"/>).</summary>
-    public Action<FinishBattle.State>? onEnd;
-    public Block? onLocationLoaded;
     public float enemyHealthFactor = 1;
     public bool countGoldForDead;
     public bool countExperienceForDead;
@@ -71,8 +70,6 @@ public sealed class StartBattle : IEcsAutoReset
         LoopEnemiesOnFloors = loopEnemiesOnFloors,
         MaxPVPUnitsOnField = maxPVPUnitsOnField,
         Benchmark = benchmark,
-        OnEnd = onEnd,
-        OnLocationLoaded = onLocationLoaded,
     };
 
     public void Reset()
@@ -80,8 +77,6 @@ public sealed class StartBattle : IEcsAutoReset
         benchmark = false;
         sets = null;
         hellModeSets = null;
-        onEnd = null;
-        onLocationLoaded = null;
         enemyHealthFactor = 1;
         currentWaveLevel = 0;
         hellModeWaveLevels = null;

@@ -136,28 +136,13 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.countGoldForDead = false;
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
-        start.onLocationLoaded = onLoaded;
         start.enemyPlayer = enemy;
         start.localPlayer = local;
         start.currentWaveLevel = enemy.TowerLevel;
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
         var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
-        start.onEnd = outcome =>
-        {
-            switch (outcome)
-            {
-                case FinishBattle.State.Win:
-                    Outcome(enemy, local, stats, true, AnalyticsManager.BattleResult.Win);
-                    break;
-                case FinishBattle.State.Defeat:
-                    Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Lose);
-                    break;
-                default:
-                    Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Quit);
-                    break;
-            }
-        };
+        world.Starts.Leave(entity, new ArenaEnd(this, enemy, local, stats), onLoaded);
 
         var floor = gs.GetFloor(1)!;
         var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);
@@ -289,5 +274,25 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         }
 
         PvPBattles.ClearUnits(world, summons);
+    }
+
+    /// <summary>This mode's part of one battle's end, with what it needs of the battle: both players and the opponent's bonuses put on for the fight.</summary>
+    private sealed class ArenaEnd(StartPVPEventBattleSystem mode, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats) : IBattleEnding
+    {
+        public void Ended(BattleState battle, FinishBattle.State outcome)
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    mode.Outcome(enemy, local, stats, true, AnalyticsManager.BattleResult.Win);
+                    break;
+                case FinishBattle.State.Defeat:
+                    mode.Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Lose);
+                    break;
+                default:
+                    mode.Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Quit);
+                    break;
+            }
+        }
     }
 }

@@ -403,7 +403,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
         if (waitingForTower is { } pending && world.GameState?.MyArmy?.Tower is { } tower && towerViewExists(tower.eId))
         {
             waitingForTower = null;
-            pending.onLocationLoaded?.Invoke();
+            world.Session.LocationLoaded(pending);
             // A PvP-event battle opens its start screen itself, once its location has loaded.
             if (pending.typeOfBattle != TypeOfBattle.PVPEvent)
             {

@@ -188,8 +188,8 @@ public class DeathAndEndTests
     public void An_exit_in_the_step_of_a_win_or_defeat_gives_one_finish_with_that_result(bool win, bool defeat, FinishBattle.State expected)
     {
         var t = new DamageWorld();
-        var calls = new List<string>();
-        t.Battle.onEnd = outcome => calls.Add(outcome.ToString().ToLowerInvariant());
+        var ending = new EndingCalls();
+        t.World.Ending = ending;
         if (win)
         {
             t.World.AddComponent<Win>(t.Battle.eId);
@@ -208,7 +208,7 @@ public class DeathAndEndTests
         t.Run(finish);
         t.Run(finish);
         Assert.Equal(expected, t.World.GetComponent<FinishBattle>(t.Battle.eId)!.state);
-        Assert.Equal([expected.ToString().ToLowerInvariant()], calls);
+        Assert.Equal([expected], ending.Outcomes);
     }
 
     [Theory]
@@ -221,7 +221,7 @@ public class DeathAndEndTests
         t.Battle.takings.gold = 10;
         t.Battle.waves.killedRoadUnits = 3;
         t.Battle.waves.currentWaveLevel = 7;
-        t.Battle.onEnd = _ => t.Battle.takings.gold += 5;
+        t.World.Ending = new EndingCalls(_ => t.Battle.takings.gold += 5);
         switch (outcome)
         {
             case FinishBattle.State.Win:

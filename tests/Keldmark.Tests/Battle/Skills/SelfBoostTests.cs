@@ -56,7 +56,7 @@ public sealed class SelfBoostTests
     }
 
     [Fact]
-    public void A_unit_s_boosts_after_its_first_start_without_allocating_and_keep_its_end_call()
+    public void A_unit_s_boosts_after_its_first_start_without_allocating()
     {
         var world = new GameWorld();
         var unit = world.NewEntity();
@@ -72,18 +72,16 @@ public sealed class SelfBoostTests
         }
 
         Assert.True(SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false));
-        var end = world.GetComponent<UnitFactors>(unit)!.boostEnd;
         EndShow();
         Assert.True(SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false));
         EndShow();
 
-        // Every start made the closure of its parameters (32 B), used or not.
+        // A boost's end is plain data on its change entities: no start makes a call of its own.
         var before = GC.GetAllocatedBytesForCurrentThread();
         var started = SelfBoosts.Start(world.BattleOrLast, unit, null, null, 1, restartRecharge: false);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(started);
         Assert.Equal(0, bytes);
-        Assert.Same(end, world.GetComponent<UnitFactors>(unit)!.boostEnd);
     }
 
     [Fact]

@@ -1,0 +1,75 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Components;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+/// <summary>
+/// The battle's components carry data, no calls: what happens when a battle or a boost ends goes through the battle
+/// world (its ending) or plain data its systems read in their place of the step.
+/// </summary>
+public class ComponentCallbacksTests
+{
+    /// <summary>The components that still hold a call, each with why; the list only shrinks.</summary>
+    private static readonly Dictionary<Type, string> StillHolding = new()
+    {
+        [typeof(ShowAim)] = "the aim's apply call, which the aim views (the battle display's cast control, the headless view) are handed and call",
+        [typeof(ShowFastAim)] = "the fast aim's apply call, handed to the aim views as the aim's",
+        [typeof(BattleUpdateValue)] = "the write of an eased value (a drain's health), set per value by its skill",
+        [typeof(CreateTowerSlots)] = "the game's tower requests' call once the slots stand (floor changes, level ups, the lessons, the tower preview)",
+        [typeof(CreateTowerUnits)] = "the game's call once the tower's units stand (the units read from the save)",
+    };
+
+    /// <summary>
+    /// Every type of the battle's assembly that can be put on an entity (a class made without arguments, not a system),
+    /// with the delegate fields it holds, its own and those it inherits.
+    /// </summary>
+    private static IEnumerable<(Type type, string[] fields)> Holding() =>
+        typeof(BattleState).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && !t.Name.Contains('<')
+                && t.GetConstructor(Type.EmptyTypes) != null && !typeof(IEcsSystem).IsAssignableFrom(t))
+            .Select(t => (t, Fields(t)))
+            .Where(x => x.Item2.Length > 0);
+
+    private static string[] Fields(Type type)
+    {
+        var found = new List<string>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            found.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType))
+                .Select(f => f.Name));
+        }
+
+        return found.ToArray();
+    }
+
+    [Fact]
+    public void No_battle_component_holds_a_delegate_but_those_still_listed()
+    {
+        var holding = Holding().ToList();
+        var unlisted = holding.Where(h => !StillHolding.ContainsKey(h.type)).Select(h => h.type.FullName + ": " + string.Join(", ", h.fields)).ToList();
+        Assert.True(unlisted.Count == 0, "components holding a call: " + string.Join("; ", unlisted));
+        var cleared = StillHolding.Keys.Where(t => holding.All(h => h.type != t)).Select(t => t.Name).ToList();
+        Assert.True(cleared.Count == 0, "holds no call any more, take it off the list: " + string.Join(", ", cleared));
+    }
+
+    [Theory]
+    [InlineData(typeof(BattleState))]
+    [InlineData(typeof(Lifetime))]
+    [InlineData(typeof(ChangeAttackPowerComponent))]
+    [InlineData(typeof(ChangeOwnAttackPowerComponent))]
+    [InlineData(typeof(ChangeRechargeSpeedComponent))]
+    [InlineData(typeof(ChangeOwnRechargeSpeedComponent))]
+    [InlineData(typeof(UnitFactors))]
+    [InlineData(typeof(ShowAim))]
+    public void The_scan_reads_the_components_that_carried_the_battle_and_boost_ends(Type component)
+    {
+        // The scan takes these up (a made-without-arguments class), so a call put back on one of them fails the check above.
+        Assert.NotNull(component.GetConstructor(Type.EmptyTypes));
+        Assert.Equal(StillHolding.ContainsKey(component), Holding().Any(h => h.type == component));
+    }
+}
