@@ -131,6 +131,9 @@ internal static class ReadyClock
     /// <summary>The versus event's map drawn from an answer.</summary>
     private const string VersusMap = VersusEventMapScreen.ReadyMarker;
 
+    /// <summary>The landing's versus section redrawn with the energy it fetched once the next point was due.</summary>
+    private const string VersusSectionEnergy = UI.Versus.VersusEventSectionController.EnergyMarker;
+
     /// <summary>The clans kit's versus map page drawn from an answer with its points; its attack panel shown; an attack refused.</summary>
     private const string KitVersusMap = VersusEventMapFragment.ReadyMarker,
         KitVersusPanel = VersusEventMapFragment.PanelMarker,
@@ -342,7 +345,7 @@ internal static class ReadyClock
     /// world's display and the scene's are also named outside this clock).
     /// </summary>
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, DeathShot, SaveFailed, TrackingAlert, .. HouseAdverts,
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, VersusSectionEnergy, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, PassEnded, VersusStars, ChatSent, ChatNewer, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SecondModeMissile, DeathShot, SaveFailed, TrackingAlert, .. HouseAdverts,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
         TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson, MapCapture, ArenaAnswered, OfflineFights, StoreShown, StoreMoneyBoxLastCall, StoreRouletteLesson, AutoPlayAdvertLesson,

@@ -208,6 +208,23 @@ public abstract class VersusEventWindowTests
     private protected static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
 
     /// <summary>
+    /// Writes the embedded server's versus calendar so that the clans fight now for another half an hour or more.
+    /// Answers the running event's number.
+    /// </summary>
+    private protected static long FightingNow(string dir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var period = 7200L;
+        while (period - (now % period) < 2000)
+        {
+            period += 60;
+        }
+
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"period_seconds\": " + period + ", \"fight_seconds\": " + ((now % period) + 1800) + "}");
+        return now / period;
+    }
+
+    /// <summary>
     /// Writes the embedded server's versus calendar so that the standings stand now: the fighting ended half an hour
     /// ago and the next event starts in more than half an hour. Answers the running event's number.
     /// </summary>
@@ -301,6 +318,60 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests, IClassF
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void With_no_energy_left_the_landings_section_counts_down_to_the_next_point_and_then_shows_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-section-energy-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(registered, dir);
+            var number = FightingNow(dir);
+            // The player spent his energy: its next point comes 40 s from now, while the landing stands.
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var rules = new VersusRules();
+            Store(dir, t =>
+            {
+                var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 0, ["energy_at"] = now + 40 - rules.EnergyRegenSeconds, ["points"] = new JsonArray(0, 0, 0) };
+                t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
+                return 0;
+            });
+
+            // One run: the landing pictured a second apart while it counts down, and once the point came.
+            var steps = Shots(dir, SectionEnergyMarker + "+30", ["clans-landing+40", "clans-landing+100"], "--click", ClansButton + ":40");
+            var ((counting, countingLog), (later, _), (after, afterLog)) = (steps[0], steps[1], steps[2]);
+            var waiting = System.Text.RegularExpressions.Regex.Match(countingLog, @"versus section: running, 3 clans, place \d, clan \S+, energy 0/10, the next in (\d+) s");
+            Assert.True(waiting.Success, "the section does not count down: " + countingLog);
+            Assert.InRange(int.Parse(waiting.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 40);
+            Assert.Contains("versus section: the next energy point is due, the event asked anew", afterLog);
+            var afterDue = afterLog[afterLog.IndexOf("the next energy point is due", StringComparison.Ordinal)..];
+            Assert.True(System.Text.RegularExpressions.Regex.IsMatch(afterDue, @"versus section: running, 3 clans, place \d, clan \S+, energy 1/10\r?\n"), "the section did not show the new energy: " + afterDue);
+            // The state line under the title: its countdown changes from one second to the next, and the line with
+            // the energy is shorter than the one with the time.
+            Assert.NotEqual(0, Bright(counting, 50, 396, 500, 416));
+            Assert.True(Differs(counting, later, 50, 396, 500, 416), "the countdown does not change on screen");
+            Assert.True(Bright(after, 50, 396, 500, 416) < Bright(counting, 50, 396, 500, 416), "the section's line did not turn to the energy");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The section redrawn with the energy it fetched once the next point was due.</summary>
+    private const string SectionEnergyMarker = "versus-section-energy";
+
+    /// <summary>Whether any pixel of the rectangle differs between the two pictures.</summary>
+    private static bool Differs(PngImage a, PngImage b, int x0, int y0, int x1, int y1)
+    {
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            if (a[x, y] != b[x, y]) return true;
+        }
+
+        return false;
     }
 
     [Fact]

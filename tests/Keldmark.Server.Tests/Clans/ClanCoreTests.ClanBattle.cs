@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;
 using Newtonsoft.Json.Linq;
@@ -17,8 +18,10 @@ public partial class ClanCoreTests
         var now = rules.StartOf(number) + 3600;
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
+        var gameServer = GameCore.App.GameServer.ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new GameServerParams { Server = server.Server.Address });
         var h = new Harness(server, id, key, () => now, EventsOn, BattleParameters,
-            clanEvents: new JObject { ["battleEventEnabled"] = true, ["battleEventCard"] = "battle_card" });
+            clanEvents: new JObject { ["battleEventEnabled"] = true, ["battleEventCard"] = "battle_card" }, gameServer: gameServer);
         var events = Assert.IsType<EventsCore>(h.Core.Events);
         var battleEvent = events.BattleEvent;
         var clanId = server.Server.Store.Transact(t =>
@@ -61,6 +64,11 @@ public partial class ClanCoreTests
         now += 2 * rules.StepSeconds;
         await Sync();
         Assert.True(battle.ClansData.Sum(c => c.Score) > early, "the bot clans' scores did not move");
+        // Behind the load the leaders' profiles came into the profile cache (the player's own is read from the game).
+        var rivals = battleEvent.LeaderTop.Where(u => u.Id != id).Select(u => u.Id!).ToList();
+        Assert.NotEmpty(rivals);
+        bool Cached(string player) => h.Core.State.ProfileCache!.GetCachedPlayer(player) is PlayerProfile p && p.IsValid(now);
+        await h.Until(() => rivals.All(Cached));
 
         // Scoring during the battle puts the player on top; a grab before the end is answered no success and stays open.
         SetScore(100 + 50_000);

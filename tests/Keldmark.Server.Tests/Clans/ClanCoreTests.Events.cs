@@ -67,6 +67,15 @@ public partial class ClanCoreTests
         await h.Settle();
         Assert.Equal((enabled ? 2 : 0, enabled), (forwarded.Count, events.BattleEvent.IsExecuted));
 
+        // The next battle's time come with no battle loaded: shown while the clan has no battle in it; a battle for the
+        // clan shows only once it is loaded.
+        events.UpdateBattleData(-1, now, false);
+        await h.Settle();
+        Assert.True(events.BattleEvent.EventInProccess);
+        events.UpdateBattleData(-1, now, true);
+        await h.Settle();
+        Assert.Equal((null, false), (events.BattleEvent.Battle, events.BattleEvent.EventInProccess));
+
         // Leaving the clan clears the battle data; the save holds the taken rewards.
         Assert.Null(await h.Run((ok, fail) => h.Core.Membership.LeaveClan(ok, fail)));
         Assert.Equal((-1L, false), (events.BattleEvent.NextBattleTime, events.BattleEvent.HaveBattle));

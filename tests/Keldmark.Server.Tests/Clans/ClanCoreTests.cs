@@ -74,7 +74,7 @@ public partial class ClanCoreTests
         private readonly RoutineRunner runner = new();
 
         public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
-            IAnalyticsAdapter? analytics = null, PlayerBadgesStorage? badges = null, JObject? clanEvents = null)
+            IAnalyticsAdapter? analytics = null, PlayerBadgesStorage? badges = null, JObject? clanEvents = null, GameCore.App.GameServer.ServerConnection? gameServer = null)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject(), ["clanEvents"] = clanEvents ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
@@ -86,7 +86,7 @@ public partial class ClanCoreTests
             if (parameters is not null) json.Merge(parameters);
             Game = new Game(id, key) { PlayerBadgesStorage = badges };
             var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
-            playerCore.ProfileCache = new PlayerProfileCache(Game, () => null, clock);
+            playerCore.ProfileCache = new PlayerProfileCache(Game, () => gameServer, clock);
             Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(json)), playerCore, clock, host: runner);
             Core.Connection.CommandSent += c => Sent.Add(c.Path);
             Core.ConnectWithGame(Game, analytics);

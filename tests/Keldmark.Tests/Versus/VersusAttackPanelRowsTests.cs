@@ -18,7 +18,7 @@ public sealed class VersusAttackPanelRowsTests
 {
     private static readonly Color32 Red = Color32.FromHex(0xE5584F);
 
-    /// <summary>Clans a, b, c (b disbanded) with their points on two map points; point 2's bonus is 5.</summary>
+    /// <summary>Clans a, b, c (b disbanded) with their points on the map points; point 2's bonus is 5.</summary>
     private static VersusEventData Data(VersusType type, int[] a, int[] b, int[] c)
     {
         var data = new VersusEventData { versusType = type };
@@ -40,11 +40,14 @@ public sealed class VersusAttackPanelRowsTests
     [InlineData("b", false, 2, VersusType.Abyss, "0", false, 0f, "blocked")]
     [InlineData("a", false, 1, VersusType.Abyss, "3", false, 0.5f, "abyss")]
     [InlineData("c", false, 1, VersusType.Default, "3", false, 0.5f, "default")]
+    // No clan has a star on point 3: every bar is empty and nobody holds it.
+    [InlineData("a", true, 3, VersusType.Default, "0", false, 0f, "default")]
+    [InlineData("c", false, 3, VersusType.Abyss, "0", false, 0f, "abyss")]
     public void A_clan_row_shows_its_stars_on_the_point_and_holds_it_only_when_it_leads_alone(string clan, bool own, int point, VersusType type, string stars, bool held, float share, string star)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var row = VersusEventClanAdditionalController.Create(Canvas.Create("c").rectTransform, "Clan0");
-        var data = Data(type, [3, 6], [0, 0], [3, 4]);
+        var data = Data(type, [3, 6, 0], [0, 0, 0], [3, 4, 0]);
         row.SetData(data.clanList.Single(c => c.Id == clan), own, data, point, Red);
 
         Assert.Equal((clan.ToUpperInvariant(), stars, held), (row.clanNameText.text, row.starCountText.text, row.Holds));

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -15,9 +16,10 @@ namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>
 /// The versus event's section on a member's clans landing: while the clans fight, how many clans meet, the clan's
-/// place and the player's energy; after the fighting, the clan's place. The landing's section manager shows it and
-/// opens the versus event's page when it is pressed. It fetches the event when it shows with no answer younger than <see cref="UpdateInfoDelay"/>
-/// seconds, and again at most once per that delay while it stands.
+/// place and the player's energy, or, with no energy left, the time to the next energy point, counting down, and once
+/// that time has come the event fetched anew for the new energy; after the fighting, the clan's place. The landing's
+/// section manager shows it and opens the versus event's page when it is pressed. It fetches the event when it shows
+/// with no answer younger than <see cref="UpdateInfoDelay"/> seconds, and again at most once per that delay while it stands.
 /// </summary>
 public sealed class VersusEventSectionController : Behaviour
 {
@@ -29,7 +31,21 @@ public sealed class VersusEventSectionController : Behaviour
     /// <summary>Seconds to the next ask after the server could not be reached.</summary>
     public const float UnreachableRetryDelay = 5f;
 
+    /// <summary>Seconds before the energy is asked again when the server's answer still had no new point.</summary>
+    public const float EnergyAskAgainDelay = 1f;
+
+    /// <summary>The ready marker of the section redrawn with the energy fetched once the next point was due.</summary>
+    public const string EnergyMarker = "versus-section-energy";
+
     private readonly CompositeDisposable subscriptions = new();
+
+    /// <summary>The line counts down to the next energy point (the player has none); the seconds it says last.</summary>
+    private bool timerShown;
+    private long timerSaid = long.MinValue;
+
+    /// <summary>A fetch of the energy that came due is under way; after a failed one, the seconds before the next ask.</summary>
+    private bool energyUpdate;
+    private float energyRetryIn;
     private float sinceFetch = float.MaxValue;
     private bool subscribed;
 
@@ -93,6 +109,48 @@ public sealed class VersusEventSectionController : Behaviour
         {
             Fetch();
         }
+
+        TickEnergy();
+    }
+
+    /// <summary>
+    /// While the clans fight and the player has no energy: the line's countdown to the next point, and once that
+    /// point is due (a date of -1 is none), the event fetched anew, one fetch at a time, the line redrawn from what
+    /// the section then holds, whether the fetch was answered or not (asked again a second later while the point is
+    /// still to come, a failed one a little later).
+    /// </summary>
+    private void TickEnergy()
+    {
+        if (energyRetryIn > 0) energyRetryIn -= Time.unscaledDeltaTime;
+        if (Versus() is not { Data: { battleFinished: false } data } manager || data.versusEventEnergyData is not { currentEnergy: 0 } energy
+            || World() is not { GameState.events.versusEventInfo: not null } world)
+        {
+            return;
+        }
+
+        var left = energy.energyRegenDate - world.ActualTime();
+        if (timerShown && left != timerSaid) SayRunning(data, manager, world);
+        if (left >= 0 || energyUpdate || energyRetryIn > 0 || energy.energyRegenDate == -1) return;
+        energyUpdate = true;
+        Logger.Log(LogTag, "versus section: the next energy point is due, the event asked anew");
+        manager.GetMainInfo(_ =>
+        {
+            // The server's clock may stand a little behind the game's: an answer with the point still to come is asked again a second later.
+            energyRetryIn = EnergyAskAgainDelay;
+            EnergyAnswered();
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, "versus section: the energy not fetched (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+            energyRetryIn = UnreachableRetryDelay;
+            EnergyAnswered();
+        });
+    }
+
+    private void EnergyAnswered()
+    {
+        energyUpdate = false;
+        Show();
+        if (!IsDestroyed && Versus()?.Data?.versusEventEnergyData.currentEnergy > 0 && GameHost.HasCurrent) GameHost.Current.Markers.Reach(EnergyMarker);
     }
 
     private void Fetch()
@@ -124,10 +182,12 @@ public sealed class VersusEventSectionController : Behaviour
         if (IsDestroyed) return;
         stateText.Set(key, args);
         Shown = key;
+        timerShown = false;
     }
 
     private void Show()
     {
+        energyUpdate = false;
         if (IsDestroyed || World() is not { } world || Versus() is not { Data: { } data } manager)
         {
             return;
@@ -143,12 +203,34 @@ public sealed class VersusEventSectionController : Behaviour
         }
         else
         {
-            var energy = data.versusEventEnergyData;
-            Say("VERSUS_SECTION_RUNNING", clans, place, energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
+            SayRunning(data, manager, world);
         }
 
+        var energy = data.versusEventEnergyData;
         Logger.Log(LogTag, "versus section: " + (data.battleFinished ? "finished" : "running") + ", " + clans + " clans, place " + place
-            + ", clan " + world.ClanServer.ClanId + (columns > 0 ? ", podium of " + columns.ToString(CultureInfo.InvariantCulture) : string.Empty));
+            + ", clan " + world.ClanServer.ClanId + (columns > 0 ? ", podium of " + columns.ToString(CultureInfo.InvariantCulture) : string.Empty)
+            + (data.battleFinished ? string.Empty : ", energy " + energy.currentEnergy.ToString(CultureInfo.InvariantCulture) + "/" + energy.maxEnergy.ToString(CultureInfo.InvariantCulture)
+                + (timerShown ? ", the next in " + timerSaid.ToString(CultureInfo.InvariantCulture) + " s" : string.Empty)));
+    }
+
+    /// <summary>
+    /// The running event's line: the clans, the clan's place and the energy, or with no energy the time to the next
+    /// point (never below nought) once the game has made the event's map.
+    /// </summary>
+    private void SayRunning(VersusEventData data, VersusEventManager manager, GameWorld world)
+    {
+        var clans = data.CurrentPoints.clansTotalPoints.Count.ToString(CultureInfo.InvariantCulture);
+        var place = manager.GetCurrentPlaceByClan().ToString(CultureInfo.InvariantCulture);
+        var energy = data.versusEventEnergyData;
+        if (energy.currentEnergy == 0 && world.GameState?.events.versusEventInfo != null)
+        {
+            var left = energy.energyRegenDate - world.ActualTime();
+            Say("VERSUS_SECTION_RUNNING_NO_ENERGY", clans, place, DateUtils.SecondsToHHMMSS(Math.Max(0, left)));
+            (timerShown, timerSaid) = (true, left);
+            return;
+        }
+
+        Say("VERSUS_SECTION_RUNNING", clans, place, energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Halvorn.GameCore.App.Clans.Events.ClanBattle;
 /// The clan battle: a timed contest of clans. The clans core hands it the player's battle id and the next battle's
 /// time; it loads the battle and its leading players from the clan server (one load at a time, a load not asked for
 /// at most every <see cref="ValidTime"/> seconds), says while it is to be shown, and hands the personal top reward to
-/// the game once per battle. Only the taken rewards and the last reported top place are saved.
+/// the game once per battle; the leaders' profiles load into the profile cache behind each load. Only the taken
+/// rewards and the last reported top place are saved.
 /// </summary>
 public sealed class BattleEvent : ClanEvent
 {
@@ -147,6 +148,8 @@ public sealed class BattleEvent : ClanEvent
         leaderTop.Sort(ClanUser.SortByBattleScore);
         synchronizeFailed = false;
         onSynchronize = false;
+        // The leaders' profiles come into the cache for the pages that name them; nothing waits for them.
+        if (leaderTop.Count > 0) core.State.ProfileCache?.LoadPlayersAsync(leaderTop.Select(u => u.Id ?? string.Empty).ToList(), null, null);
         if (needNotify)
         {
             needNotify = false;
