@@ -209,6 +209,32 @@ public sealed class ClanFeedTests
     }
 
     /// <summary>
+    /// The feed hidden with its pages kept and shown again before its reload is due: a message that came meanwhile is
+    /// placed by the feed's own look, and the divider stands over it (the messages read before the player left are seen).
+    /// </summary>
+    [Fact]
+    public async Task Shown_again_soon_the_divider_stands_over_the_message_that_came_while_the_feed_was_hidden()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var ids = h.WriteAs("other", (311, "a"), (311, "b"), (311, "c"), (311, "d"), (311, "e"));
+        h.Core.FullState.LastFeedItemId = ids[1];
+        h.ShowAndSettle();
+        var divider = h.Feed.newMessagesDivider!;
+        int Index(long item) => h.Feed.ShowedMessages.First(m => m.FeedItem!.id == item).transform.GetSiblingIndex();
+        Assert.Equal(Index(ids[1]) + 1, divider.GetSiblingIndex());
+
+        h.Feed.Hide();
+        var came = h.WriteAt("other", DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 10, (311, "while away"))[0];
+        h.Feed.Show();
+        h.Until(() => !h.Feed.OnPageLoading && h.Feed.ShowedMessages.Any(m => m.FeedItem!.id == came));
+        Assert.True(divider.gameObject.activeSelf);
+        Assert.Equal(Index(ids[4]) + 1, divider.GetSiblingIndex());
+        Assert.Equal(Index(came) - 1, divider.GetSiblingIndex());
+    }
+
+    /// <summary>
     /// A click on a clan message's view opens the chat's menu about its sender; a view that takes no input (while its
     /// answer is being sent) opens none, and the player's own text offers the administrator its pin alone.
     /// </summary>

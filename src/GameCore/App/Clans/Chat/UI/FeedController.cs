@@ -204,9 +204,15 @@ public abstract class FeedController<T> : Behaviour
 
     private void OnImportantAction() => needToReload = true;
 
+    /// <summary>
+    /// Shown after a while (or asked to), the feed reloads from the last item the player saw. Shown again soon with its
+    /// pages kept, it takes the same mark: whatever it read before he left counts as seen, and the newer items its next
+    /// look places stand under the divider (however long he was away).
+    /// </summary>
     private void ShowCheck()
     {
         if (needToReload || UtcNow() >= nextUpdateTime) ReloadFeed(true, true, true);
+        else if (core != null) localLastFeedItemId = core.State.LastFeedItemId;
     }
 
     public virtual void ClanChanged(Clan? clan) => needToReload = true;
