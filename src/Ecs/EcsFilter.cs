@@ -804,6 +804,26 @@ public abstract class EcsFilter
         return Queue;
     }
 
+    /// <summary>
+    /// Room for as many members as the smallest storage of its included kinds has slots, at most <paramref name="most"/>
+    /// (see <see cref="EcsWorld.FillFilters"/>); never shrinks.
+    /// </summary>
+    internal void MakeRoom(int most)
+    {
+        var room = most;
+        foreach (var pool in IncludePools)
+        {
+            room = Math.Min(room, pool.Dense.Length);
+        }
+
+        if (room > Items.Length)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref Items, room);
+            Resize(room);
+        }
+    }
+
     /// <summary>Room for entity slots below <paramref name="slots"/> (see <see cref="EcsWorld.Reserve"/>).</summary>
     internal void Reserve(int slots)
     {

@@ -455,6 +455,9 @@ public class EcsWorld
             }
         }
 
+        // A filter made after a crowd's room was made (a battle's views, made after its storage) gets the same room.
+        filter.MakeRoom(_filterRoom);
+
         // Fill from the current component data, walking the smallest included pool.
         EcsComponentPoolBase? smallest = null;
         foreach (var pool in filter.IncludePools)
@@ -549,6 +552,42 @@ public class EcsWorld
         CheckNotDestroyed();
         GetClassPool<T>().Fill(count);
     }
+
+    /// <summary>
+    /// As <see cref="FillPool{T}"/> for a kind known by its type, outside a battle's steps; nothing for a kind that is
+    /// not a class with a constructor without arguments.
+    /// </summary>
+    public void FillPool(Type kind, int count)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (!kind.IsClass || kind.IsAbstract || kind.ContainsGenericParameters || kind.GetConstructor(Type.EmptyTypes) == null)
+        {
+            return;
+        }
+
+        FillPoolOfKind.MakeGenericMethod(kind).Invoke(this, [count]);
+    }
+
+    private static readonly System.Reflection.MethodInfo FillPoolOfKind = typeof(EcsWorld).GetMethod(nameof(FillPool), 1, [typeof(int)])!;
+
+    /// <summary>
+    /// Gives every filter room for as many members as the storage of its included kinds holds, up to the reserve's
+    /// components of one kind (see <see cref="Reserve"/>): after <see cref="FillPool{T}"/> and <see cref="FillPoolsInUse"/>
+    /// for a crowd, the filters its units join grow nothing in the steps that bring it. Filters made later get the
+    /// same room.
+    /// </summary>
+    public void FillFilters()
+    {
+        CheckNotDestroyed();
+        _filterRoom = _reservedPerKind;
+        foreach (var filter in _filters)
+        {
+            filter.MakeRoom(_filterRoom);
+        }
+    }
+
+    /// <summary>The members a filter is given room for (see <see cref="FillFilters"/>); 0 before any.</summary>
+    private int _filterRoom;
 
     /// <summary>
     /// Makes objects for <paramref name="count"/> more components than it has ever held, at most the reserve's

@@ -10,18 +10,20 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// a scripted pointer press would add the named boxes' logging that window tests read to every frame's bytes). The
 /// game's step runs every other frame, so anything that allocates at every step (a watcher's closure, a record made per
 /// look) shows in half the frames, and anything made for each unit that comes (a view's binding to the battle's clock,
-/// a boost's look, a kind's objects at a new high) in a good part of them; what is left is a few first uses (a log
-/// line of the layout, a missile's first look) in a few frames.
+/// a boost's look, a kind's objects at a new high, a filter past its room, a harm's particles) in a good part of them;
+/// what is left is a few first uses (a log line of the layout, a missile's first look, a skill's first cast) in a few
+/// frames.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
     /// <param name="wave">The battle's wave.</param>
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
+    /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 40)]
-    [InlineData(30, 75)]
-    [InlineData(100, 100)]
-    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille)
+    [InlineData(5, 30, 40)]
+    [InlineData(30, 60, 80)]
+    [InlineData(100, 85, 200)]
+    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
         try
@@ -42,6 +44,7 @@ public sealed class BattleFrameAllocationWindowTests
             Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
             Assert.Matches(@"Battle: the player's cast \d+: .* in step [3-9]\d\d\b", r.Output);
             Assert.True(allocating * 1000 <= frames * perMille, $"{allocating} of {frames} frames allocate: {m.Value}");
+            Assert.True(int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) <= mostBytes, $"more than {mostBytes} B a frame: {m.Value}");
         }
         finally
         {

@@ -182,6 +182,68 @@ public class ReserveTests
         Assert.Equal(quiet, allocated == 0);
     }
 
+    /// <summary>
+    /// A crowd larger than a filter's first room (64 members), its kinds' objects made ahead (one kind named by its
+    /// type): with the filters given room for it, one filter of them made after that, the crowd grows nothing and
+    /// allocates nothing; without that room the filters grow when it comes.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Filters_given_room_for_a_crowd_grow_nothing_when_it_comes(bool room, bool quiet)
+    {
+        var world = new EcsWorld();
+        _ = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
+        world.Reserve(entities: 400, perKind: 256);
+        CrowdInSteps(world, 3);
+        world.FillPool<Health>(120);
+        world.FillPool(typeof(Position), 120);
+        world.FillPool<Speed>(120);
+        if (room)
+        {
+            world.FillFilters();
+        }
+
+        _ = world.GetFilter<EcsFilter<Speed, Health>>();
+        var grown = EcsGrowth.Resized;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        CrowdInSteps(world, 100);
+        var (growths, allocated) = (EcsGrowth.Resized - grown, GC.GetAllocatedBytesForCurrentThread() - bytes);
+
+        Assert.Equal(quiet, growths == 0);
+        Assert.Equal(quiet, allocated == 0);
+    }
+
+    /// <summary>Brings <paramref name="count"/> entities twenty a step, then takes them away twenty a step.</summary>
+    private static void CrowdInSteps(EcsWorld world, int count)
+    {
+        var ids = Ids;
+        ids.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var e = world.NewEntityWith(out Health health, out Position _);
+            health.value = i;
+            world.AddComponent<Speed>(e);
+            ids.Add(e);
+            if (i % 20 == 19)
+            {
+                world.ProcessDelayedUpdates();
+            }
+        }
+
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < ids.Count; i++)
+        {
+            world.RemoveEntity(ids[i]);
+            if (i % 20 == 19)
+            {
+                world.ProcessDelayedUpdates();
+            }
+        }
+
+        world.ProcessDelayedUpdates();
+    }
+
     private static readonly List<int> Ids = new(1000);
 
     private static void Crowd(EcsWorld world, int count)

@@ -137,6 +137,22 @@ public sealed class HarmViewTests : IDisposable
         Assert.All(bytes.Skip(2), b => Assert.Equal(0, b));
     }
 
+    /// <summary>
+    /// The first run, before any harm, makes particles for each harm's look ahead: a unit's first burn and bleeding then
+    /// show copies and make none (two copies made in their run bring it from some 5.6 KB of first records to 13.9 KB).
+    /// </summary>
+    [Fact]
+    public void A_first_burn_and_bleeding_show_particles_made_at_the_first_run()
+    {
+        Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Start(TypesOfHarm.Type.Burn);
+        Start(TypesOfHarm.Type.Bleeding);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(Harms.Values, h => Assert.Same(view.transform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
+        Assert.True(bytes < 8192, $"{bytes} B");
+    }
+
     private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => Math.Abs(x - y) <= tolerance;

@@ -111,12 +111,31 @@ public static class BattleStorage
                 {
                     foreach (var entry in blueprint.components)
                     {
-                        entry?.blueprintComponent?.PrepareStorage(world, count);
+                        if (entry?.blueprintComponent is not { } component)
+                        {
+                            continue;
+                        }
+
+                        component.PrepareStorage(world, count);
+
+                        // A class that adds its kind by hand names it on its face.
+                        if (Attribute.GetCustomAttribute(component.GetType(), typeof(BlueprintComponentAttribute)) is BlueprintComponentAttribute named)
+                        {
+                            world.FillPool(named.ComponentType, count);
+                        }
                     }
                 }
             }
         }
 
+        // Kinds the battle's systems give an enemy in its first steps, which no blueprint names.
+        world.FillPool<EnemyRoadUnit>(count);
+        world.FillPool<Moving>(count);
+        world.FillPool<UpdatePosition>(count);
+        world.FillPool<AttackList>(count);
+
+        // The filters the crowd joins, now that their kinds have room for it.
+        world.FillFilters();
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "objects made for wave {0}'s {1} units in {2:0.0} ms", waveLevel, units,
             clock.Elapsed.TotalMilliseconds));
         return units;

@@ -231,9 +231,18 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             }
         }
 
+        var units = 0;
         foreach (var (_, (data, count, _)) in wanted)
         {
             viewController.PrepareRoadUnits(gameManager, data, count);
+            units += count;
+        }
+
+        // The views' own kind for the units and the summons beside them, and the filters that name it room for them.
+        if (Holds(out var handed, out _))
+        {
+            handed.Entities.FillPool<ViewRoadUnit>(2 * units);
+            handed.Entities.FillFilters();
         }
 
         var idle = viewController.IdleRoadUnits;

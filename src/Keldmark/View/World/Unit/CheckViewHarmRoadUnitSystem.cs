@@ -38,6 +38,10 @@ public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmR
     private readonly Stack<HarmFlash> freeFlashes = new();
     private bool flashesMade;
 
+    // The particles copies made at the start hold back their seeds until first shown.
+    private readonly SeedsHeldBack<ParticleSystem> unseeded = new();
+    private readonly List<ParticleSystem> made = new();
+
     public CheckViewHarmRoadUnitSystem(GameWorld world, IViewController viewController)
     {
         this.world = world;
@@ -49,6 +53,12 @@ public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmR
     /// are made then too, one for each view a battle makes at most ahead, and the icons.
     /// </summary>
     private const int FlashesAhead = 32;
+
+    /// <summary>The particles copies of each harm's look made at the start: harms' looks go back to their pool when the harm ends, and a few at once cover a crowd's burning and bleeding.</summary>
+    private const int ParticlesAhead = 4;
+
+    /// <summary>The harms whose looks hold particles.</summary>
+    private static readonly TypesOfHarm.Type[] HarmsWithParticles = [TypesOfHarm.Type.Burn, TypesOfHarm.Type.Bleeding];
 
     public void Run()
     {
@@ -71,9 +81,26 @@ public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmR
                 freeInfos.Push(new HarmViewInfo());
             }
 
-            // An icon for each road unit view the battle made at its start (icons draw nothing random when made); the
-            // particles copies are still made when first asked for, as they take their seeds then.
+            // An icon for each road unit view the battle made at its start (icons draw nothing random when made), and a
+            // few particles copies of each harm's look, their seeds held back until first shown (a copy shown for the
+            // first time draws them, as one made then would).
             viewController.Pools.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
+            unseeded.Clear();
+            foreach (var type in HarmsWithParticles)
+            {
+                if (HarmLooks.GetHarmParticlesPrefab(viewController, type) is not { } template)
+                {
+                    continue;
+                }
+
+                unseeded.MakePool(viewController, template);
+                for (var i = 1; i <= ParticlesAhead; i++)
+                {
+                    unseeded.MakeCopy(viewController, template, i, made);
+                }
+            }
+
+            made.Clear();
         }
 
         Starts(taken.filterStart, taken.started);
@@ -128,6 +155,7 @@ public sealed class CheckViewHarmRoadUnitSystem : BattleWorldView<CheckViewHarmR
             if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template)
             {
                 var particles = viewController.Pools.CreatePoolPrefab<ParticleSystem>(template);
+                unseeded.TakeSeeds(particles, template);
                 var t = particles.transform;
                 t.SetParent(view.transform, worldPositionStays: true);
                 t.localScale = Vector3.One;
