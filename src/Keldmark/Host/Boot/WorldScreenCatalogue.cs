@@ -121,9 +121,9 @@ public static class WorldScreenCatalogue
             () => d.Optional<PlayerStatusConfig>(), d.Require<ShoppingManager>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
         new(ScreenType.Roulette, d => new RouletteScreen(d.Require<IGameProvider>(), d.Require<RouletteManager>(), d.Require<RouletteFeature>(), d.Require<ShoppingManager>(),
-            () => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
-            () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(),
-                d.Optional<TowerSkinsViewConfig>()), d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>(), d.Require<ArtifactManager>())),
+            new RouletteLooks(() => d.Optional<RouletteGridRewardConfig>(), () => d.Optional<RouletteTicketsConfig>(),
+                () => (d.Optional<TowersConfig>(), d.Optional<FloorTowersConfig>(), d.Optional<TowerSkinsViewConfig>())),
+            d.Require<AnalyticsManager>(), tutorial: d.Require<TutorialManager>(), d.Require<ArtifactManager>())),
         new(ScreenType.NeedToSprayArtifacts, d => new NeedToSprayArtifactsScreen
         {
             switchToMain = () => d.Optional<WorldSceneView>()?.Views.Swipe.SwitchScene(WordPositions.Main, 0, null, 0.3f),
