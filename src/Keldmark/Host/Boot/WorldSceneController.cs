@@ -478,7 +478,8 @@ public sealed class WorldSceneController : SceneController
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer)
+            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity,
+                new WorldSceneHudParts(cityView, cityButton, chestButton, battleCanvas, hudLayer))
             {
                 StageLayer = stageLayer,
             };
