@@ -173,8 +173,8 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0, 0);
         mrt.anchoredPosition = new Vector2(8, 8);
         MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
-        layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton, baseButtonList, skillButtonList,
-            resetButtons, autocompleteButtons, shopping);
+        layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton,
+            new ManagementButtonLists(baseButtonList, skillButtonList, resetButtons, autocompleteButtons), shopping);
     }
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
