@@ -504,8 +504,8 @@ public sealed class WorldSceneController : SceneController
             dailyEventAlerts = Settings.DailyEventAlert
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
-            offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                () => FindGame()?.GameManager?.Shopping, FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
+            offers = new WorldOffersController(screens, noticeOffers.Conditions,
+                new WorldOffersGame(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.GameManager?.Shopping), FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
             {
                 Available = ScreenAvailable,
             };
