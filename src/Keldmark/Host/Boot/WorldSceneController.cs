@@ -743,7 +743,7 @@ public sealed class WorldSceneController : SceneController
             && screens.GetAllScreenCount() == (screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.MessageWithPointer) ? 1 : 0))
         {
             var city = worldView?.Views.Swipe.CurrentView == WordPositions.City;
-            bar.Show(new TopBarParams(gameObject, null, showResources: city, showToShopButton: true, hideRightButton: true));
+            bar.Show(new TopBarParams(gameObject, null) { showResources = city, showToShopButton = true, hideRightButton = true });
             bar.ShowResources(gameObject, city);
         }
     }

@@ -272,7 +272,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, blackCurrenciesBg: true, showToShopButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, blackCurrenciesBg = true, showToShopButton = true });
 
     private void SetGrid(bool shown)
     {

@@ -914,7 +914,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     {
         if (topBarController is { Owner: null } bar)
         {
-            bar.Show(new Topbar.TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
+            bar.Show(new Topbar.TopBarParams(gameObject, null) { showToShopButton = true, hideRightButton = true });
         }
     }
 

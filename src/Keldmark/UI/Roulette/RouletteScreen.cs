@@ -200,8 +200,8 @@ public sealed class RouletteScreen : Screens.Screen
 
     public override void ShowTopBar()
     {
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, showToShopButton: false, blackCurrenciesBg: true,
-            ignoreUpdateCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, showToShopButton = false, blackCurrenciesBg = true,
+            ignoreUpdateCurrencies = true });
         topBarController?.UpdateCurrencies([TopBarController.Currencies.Tickets]);
     }
 

@@ -450,8 +450,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         && CurrentPage is StorePageNew.Gold or StorePageNew.Crystals or StorePageNew.Currency && args.SelectedPage != CurrentPage;
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            showToShopButton: false, showCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, OnClose) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            showToShopButton = false, showCurrencies = true });
 
     /// <summary>The width of each of <paramref name="count"/> buttons sharing the page bar.</summary>
     private static float BarButtonWidth(int count) => (320 - 2 * Margin - (count - 1) * ColumnGap) / count;
