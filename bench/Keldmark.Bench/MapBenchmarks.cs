@@ -84,7 +84,7 @@ public class MapBenchmarks
         var hub = new ScreenPrefabHub([new ScreenByType(ScreenType.Map, 30f, "bench/Map", false)]);
         var library = new TemplateLibrary();
         var provider = new Provider(game);
-        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, game.GameManager!.HellMode, game.GameManager!.Ads, false, game.GameManager!.Shopping, null, entities, tutorial: game.GameManager!.Tutorial)));
+        library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, new MapOwners(game.GameManager!.HellMode, game.GameManager!.Ads, game.GameManager!.Shopping), false, null, entities, tutorial: game.GameManager!.Tutorial)));
         Addressables.AddResourceLocator(library);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), LocalizationTables.Instance));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);

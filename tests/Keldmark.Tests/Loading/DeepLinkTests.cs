@@ -76,7 +76,7 @@ public sealed class DeepLinkTests
         var values = Assert.IsType<StoreArgs>(shop.LastData);
         Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values.SelectedPage);
         Assert.Equal(-1, values.OfferIndex); // the notification's other entries never reach the screen
-        Assert.True(values.WithSubscriptionButton);
+        Assert.True(values.Looks.WithSubscriptionButton);
     }
 
     [Fact]

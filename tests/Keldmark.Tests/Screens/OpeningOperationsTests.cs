@@ -119,10 +119,10 @@ public sealed class OpeningOperationsTests
         var data = Assert.IsType<StoreArgs>(f.Top(ScreenQueueType.Extra)!.LastData);
         Assert.True(data.PurchaseRequired);
         Assert.False(data.AdditionalPurchaseNow);
-        Assert.Equal(StoreScreenNew.CurrencyType.Gold, data.CurrencyTypeOld);
-        Assert.Equal(CurrencyAmount.zero, data.NotEnoughAmountOld);
-        Assert.Equal(new CurrencyAmount(10), data.NotEnoughAmount);
-        Assert.Equal(StoreScreenNew.CurrencyType.Crystals, data.NotEnoughCurrencyType);
+        Assert.Equal(StoreScreenNew.CurrencyType.Gold, data.Earlier.Kind);
+        Assert.Equal(CurrencyAmount.zero, data.Earlier.Amount);
+        Assert.Equal(new CurrencyAmount(10), data.Shortfall.Amount);
+        Assert.Equal(StoreScreenNew.CurrencyType.Crystals, data.Shortfall.Kind);
         Assert.True(data.IsPurchase);
     }
 

@@ -146,7 +146,7 @@ public sealed class ScreenStartupAndBackTests
         var b = new UIObject("B", f.Canvas.rectTransform);
         var tabs = new UIObject("A tabs", a.rectTransform);
         var pressed = 0;
-        bar.Show(new TopBarParams(a, () => pressed++, tabs: tabs.rectTransform, useBackButon: true, showToShopButton: false));
+        bar.Show(new TopBarParams(a, () => pressed++) { tabs = tabs.rectTransform, useBackButon = true, showToShopButton = false });
         f.Frames(20);
         Assert.True(bar.Showed);
         Assert.Same(bar.tabsContainer, tabs.rectTransform.parent);
@@ -183,7 +183,7 @@ public sealed class ScreenStartupAndBackTests
         f.Start();
         var bar = f.System.Services.TopBar!;
         var owner = new UIObject("Owner", f.Canvas.rectTransform);
-        bar.Show(new TopBarParams(owner, null, showToShopButton: true));
+        bar.Show(new TopBarParams(owner, null) { showToShopButton = true });
         Assert.True(bar.Up); // sliding in
         f.Frames(20);
         Assert.True(bar.Up);

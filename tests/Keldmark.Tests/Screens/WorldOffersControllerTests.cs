@@ -36,7 +36,8 @@ public sealed class WorldOffersControllerTests
     }
 
     private static WorldOffersController Controller(TowerGame g, ScreensFixture f) =>
-        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => g.Game.Shopping, g.Controller.OnViewUpdate);
+        new(f.System, new QuietMomentConditions(), new WorldOffersGame(() => g.World, () => g.Controller.GameConfiguration, () => g.Game.Shopping),
+            g.Controller.OnViewUpdate);
 
     private static void Open(TowerGame g, params int[] ids)
     {
@@ -121,8 +122,8 @@ public sealed class WorldOffersControllerTests
     {
         var g = await Game();
         using var f = Screens();
-        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration,
-            () => g.Controller.GameManager?.Shopping, tutorial: () => g.Game.Tutorial)
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(),
+            new WorldOffersGame(() => g.World, () => g.Controller.GameConfiguration, () => g.Controller.GameManager?.Shopping), tutorial: () => g.Game.Tutorial)
         {
             Available = static t => t != ScreenType.OfferTowerSkin,
         };
@@ -166,8 +167,8 @@ public sealed class WorldOffersControllerTests
     {
         var g = await Game();
         using var f = Screens();
-        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration,
-            () => g.Controller.GameManager?.Shopping, g.Controller.OnViewUpdate, startUpOffers: false, tutorial: () => g.Game.Tutorial);
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(),
+            new WorldOffersGame(() => g.World, () => g.Controller.GameConfiguration, () => g.Controller.GameManager?.Shopping), g.Controller.OnViewUpdate, startUpOffers: false, tutorial: () => g.Game.Tutorial);
         var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
@@ -186,8 +187,8 @@ public sealed class WorldOffersControllerTests
     {
         var g = await Game();
         using var f = Screens();
-        using var offers = new WorldOffersController(f.System, new QuietMomentConditions { InBattle = static () => true }, () => g.World,
-            () => g.Controller.GameConfiguration, () => g.Controller.GameManager?.Shopping, g.Controller.OnViewUpdate, tutorial: () => g.Game.Tutorial) { WaitTimeout = 5 };
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions { InBattle = static () => true },
+            new WorldOffersGame(() => g.World, () => g.Controller.GameConfiguration, () => g.Controller.GameManager?.Shopping), g.Controller.OnViewUpdate, tutorial: () => g.Game.Tutorial) { WaitTimeout = 5 };
         var shop = g.State.features.shop!;
         shop.offerTimeDictionary.Clear();
         var gate = shop.alertBlockByOffer = new AlertBlockByOffer();

@@ -139,7 +139,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Versus = new VersusEventManager(gameProvider, world, Badges, gameConfiguration, Analytics, shopping, playersLater);
         // The arena reads its crowns and red crystals now; its key joins the save where the manager was made before, after the groups.
         Arena = new PVPEventManager(gameProvider, world, Badges, saveSystemsManager, Alerts, gameConfiguration,
-            arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics, shopping);
+            new ArenaLinks(arena ?? new UnavailableGameServerArena(), world.ActualTime, Analytics), shopping);
         // The wallet and the shop read their save now; their keys join the save after the groups are made, at their place.
         var owners = new ShoppingOwners
         {

@@ -35,21 +35,19 @@ public sealed class RewardGrants
     private readonly PVPEventManager? arena;
     private readonly ArtifactManager? artifactManager;
 
-    internal RewardGrants(ShoppingManager owner, GameWorld world, ExperienceManager? experience, HellModeManager? hellMode, ResourceManager? resources,
-        ClanPerkManager? clanPerks, RouletteManager? roulette, PerksManager? perks, GameConfiguration gameConfiguration,
-        PVPEventManager? arena, ArtifactManager? artifactManager)
+    internal RewardGrants(ShoppingManager owner, GameWorld world, ShoppingOwners owners, GameConfiguration gameConfiguration)
     {
-        this.artifactManager = artifactManager;
         this.owner = owner;
         this.world = world;
-        this.experience = experience;
-        this.hellMode = hellMode;
-        this.resources = resources;
-        this.clanPerks = clanPerks;
-        this.roulette = roulette;
-        this.perks = perks;
         this.gameConfiguration = gameConfiguration;
-        this.arena = arena;
+        experience = owners.Experience;
+        hellMode = owners.HellMode;
+        resources = owners.Resources;
+        clanPerks = owners.ClanPerks;
+        roulette = owners.Roulette;
+        perks = owners.Perks;
+        arena = owners.Arena;
+        artifactManager = owners.Artifacts;
     }
 
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,

@@ -33,20 +33,19 @@ public sealed class ShopItemGrants
     private readonly VersusEventManager? versus;
     private readonly PVPEventManager? arena;
 
-    internal ShopItemGrants(ShoppingManager owner, GameWorld world, HellModeManager? hellMode, ResourceManager? resources, RouletteManager? roulette,
-        GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, AnalyticsManager? analytics, VersusEventManager? versus,
-        PVPEventManager? arena)
+    internal ShopItemGrants(ShoppingManager owner, GameWorld world, ShoppingOwners owners, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager,
+        AnalyticsManager? analytics)
     {
         this.owner = owner;
         this.world = world;
-        this.analytics = analytics;
-        this.hellMode = hellMode;
-        this.resources = resources;
-        this.roulette = roulette;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
-        this.versus = versus;
-        this.arena = arena;
+        this.analytics = analytics;
+        hellMode = owners.HellMode;
+        resources = owners.Resources;
+        roulette = owners.Roulette;
+        versus = owners.Versus;
+        arena = owners.Arena;
     }
 
     /// <summary>Grants a shop item paid with real money.</summary>

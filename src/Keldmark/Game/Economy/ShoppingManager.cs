@@ -84,8 +84,8 @@ public sealed class ShoppingManager
         this.tutorial = tutorial;
         this.players = players ?? (static () => null);
         Catalogue = new ShopCatalogue(this, world, gameConfiguration);
-        Rewards = new RewardGrants(this, world, experience, hellMode, resources, owners.ClanPerks, owners.Roulette, owners.Perks, gameConfiguration, arena, owners.Artifacts);
-        Grants = new ShopItemGrants(this, world, hellMode, resources, owners.Roulette, gameConfiguration, saveManager, analytics, owners.Versus, arena);
+        Rewards = new RewardGrants(this, world, owners, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, owners, gameConfiguration, saveManager, analytics);
         Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager, analytics, arena);
         Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager, analytics, this.players);
         BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);

@@ -52,18 +52,18 @@ public sealed class PVPEventManager
     private readonly Func<ShoppingManager?>? shopping;
 
     public PVPEventManager(IGameProvider gameProvider, GameWorld world, BadgesManager badges, ISaveSystemsManager saveSystemsManager, IAlertingProvider? alerting,
-        GameConfiguration? configuration = null, IGameServerArena? server = null, Func<long>? now = null, AnalyticsManager? analytics = null, Func<ShoppingManager?>? shopping = null)
+        GameConfiguration? configuration = null, ArenaLinks? links = null, Func<ShoppingManager?>? shopping = null)
     {
         this.shopping = shopping;
         this.gameProvider = gameProvider;
         this.configuration = configuration;
         this.world = world;
-        this.analytics = analytics;
+        analytics = links?.Analytics;
         this.badges = badges;
         saveManager = saveSystemsManager;
         this.alerting = alerting;
-        this.now = now ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        Server = server ?? new UnavailableGameServerArena();
+        now = links?.Now ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Server = links?.Server ?? new UnavailableGameServerArena();
         var saved = saveSystemsManager.GetSaveDataByKey(SaveKey);
         redCrystals = ReadBalance(saved, RedCrystalsKey);
         crowns = ReadBalance(saved, CrownsKey);

@@ -482,7 +482,8 @@ public sealed class WorldSceneController : SceneController
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity, cityView, cityButton, chestButton, battleCanvas, hudLayer)
+            var builder = new WorldSceneHudBuilder(world, host, ScreenAvailable, () => offers, OpenCity,
+                new WorldSceneHudParts(cityView, cityButton, chestButton, battleCanvas, hudLayer))
             {
                 StageLayer = stageLayer,
             };
@@ -507,8 +508,8 @@ public sealed class WorldSceneController : SceneController
             dailyEventAlerts = Settings.DailyEventAlert
                 ? new DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameManager?.DailyEvents)
                 : null;
-            offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                () => FindGame()?.GameManager?.Shopping, FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
+            offers = new WorldOffersController(screens, noticeOffers.Conditions,
+                new WorldOffersGame(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.GameManager?.Shopping), FindGame()?.OnViewUpdate, Settings.StartUpOffers, () => FindGame()?.GameManager?.Analytics, () => FindGame()?.GameManager?.Tutorial)
             {
                 Available = ScreenAvailable,
             };
@@ -746,7 +747,7 @@ public sealed class WorldSceneController : SceneController
             && screens.GetAllScreenCount() == (screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.MessageWithPointer) ? 1 : 0))
         {
             var city = worldView?.Views.Swipe.CurrentView == WordPositions.City;
-            bar.Show(new TopBarParams(gameObject, null, showResources: city, showToShopButton: true, hideRightButton: true));
+            bar.Show(new TopBarParams(gameObject, null) { showResources = city, showToShopButton = true, hideRightButton = true });
             bar.ShowResources(gameObject, city);
         }
     }

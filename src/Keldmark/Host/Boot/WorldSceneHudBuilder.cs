@@ -42,19 +42,18 @@ internal sealed class WorldSceneHudBuilder
     private readonly RectTransform? hudLayer;
 
     public WorldSceneHudBuilder(CompositionRoot? world, GameHost? host, Func<UI.Screens.ScreenType, bool> screenAvailable,
-        Func<WorldOffersController?> offers, Func<bool> openCity, CityViewController? cityView, CityButtonController? cityButton,
-        ChestController? chestButton, CanvasGroup? battleCanvas, RectTransform? hudLayer)
+        Func<WorldOffersController?> offers, Func<bool> openCity, WorldSceneHudParts parts)
     {
         this.world = world;
         this.host = host;
         this.screenAvailable = screenAvailable;
         this.offers = offers;
         this.openCity = openCity;
-        this.cityView = cityView;
-        this.cityButton = cityButton;
-        this.chestButton = chestButton;
-        this.battleCanvas = battleCanvas;
-        this.hudLayer = hudLayer;
+        cityView = parts.CityView;
+        cityButton = parts.CityButton;
+        chestButton = parts.ChestButton;
+        battleCanvas = parts.BattleCanvas;
+        hudLayer = parts.HudLayer;
     }
 
     /// <summary>The world canvas's layer behind the world's figures where the band of stage backdrops goes; none: in the display's layer.</summary>

@@ -149,7 +149,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true, useBackButon: false));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = true, useBackButon = false });
 
     public override void Focused()
     {

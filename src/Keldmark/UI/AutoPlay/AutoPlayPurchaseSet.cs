@@ -4,8 +4,7 @@ namespace Halvorn.Keldmark.UI.AutoPlay;
 
 /// <summary>
 /// One of the auto-play pop-up's two sets of ways to more tries, standing in one place (at most one shows): the
-/// advert pack (<see cref="AdsContainer"/>, hidden while no advert is left, with its "!" counter), the crystal pack
-/// with its price and tries, and the subscription.
+/// advert pack (<see cref="Ads"/>, hidden while no advert is left, with its "!" counter), the crystal pack with its
+/// price and tries, and the subscription.
 /// </summary>
-public sealed record AutoPlayPurchaseSet(GameObject Root, GameObject AdsContainer, Button AdsButton, Text AdsTimeText, Button CrystalsButton, Text PriceText,
-    Text TriesText, Button SubscriptionButton, GameObject AdsCounter);
+public sealed record AutoPlayPurchaseSet(GameObject Root, AutoPlayAdvertPack Ads, Button CrystalsButton, Text PriceText, Text TriesText, Button SubscriptionButton);

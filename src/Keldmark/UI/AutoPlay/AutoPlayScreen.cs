@@ -233,7 +233,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         mark.rectTransform.anchorMin = mark.rectTransform.anchorMax = new Vector2(0, 0.5f);
         mark.rectTransform.anchoredPosition = new Vector2(14, 0);
         var (sub, _, _) = PackButton(sp, SubscriptionKey, ButtonKind.Primary, 98, PurchaseTop);
-        return new AutoPlayPurchaseSet(set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
+        return new AutoPlayPurchaseSet(set, new AutoPlayAdvertPack(ads, adsButton, adsTime, counter.gameObject), crystals, price, tries, sub);
     }
 
     private bool ProTimeLeft => State is { } s && (s.speed.battleSpeedProDailyTimeLeft > 0 || s.speed.battleSpeedProRewardedTimeLeft > 0);
@@ -254,7 +254,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var price = Pretty(CrystalPack?.crystalsPrice ?? CurrencyAmount.zero);
         foreach (var set in (ReadOnlySpan<AutoPlayPurchaseSet>)[purchaseSet, anotherPurchaseSet])
         {
-            set.AdsTimeText.text = "+" + adsTries;
+            set.Ads.TimeText.text = "+" + adsTries;
             set.PriceText.text = "   " + price;
             set.TriesText.text = "+" + crystalTries;
         }
@@ -273,8 +273,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
 
         World?.Clock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         SubscribeClose(resume: true);
-        purchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.purchaseSet.AdsButton.rectTransform())).AddTo(subscription);
-        anotherPurchaseSet.AdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherPurchaseSet.AdsButton.rectTransform())).AddTo(subscription);
+        purchaseSet.Ads.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.purchaseSet.Ads.Button.rectTransform())).AddTo(subscription);
+        anotherPurchaseSet.Ads.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherPurchaseSet.Ads.Button.rectTransform())).AddTo(subscription);
         purchaseSet.CrystalsButton.OnClickAsObservable().Merge(anotherPurchaseSet.CrystalsButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
         purchaseSet.SubscriptionButton.OnClickAsObservable().Merge(anotherPurchaseSet.SubscriptionButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.ShowShopScreen())
             .AddTo(subscription);
@@ -417,8 +417,8 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var f = Facts();
         tryesCountText.text = AutoPlayRules.TriesText(f);
         var adsLeft = (AutoPlayState?.adsCountThatCanTake ?? 0) > 0;
-        purchaseSet.AdsContainer.SetActive(adsLeft);
-        anotherPurchaseSet.AdsContainer.SetActive(adsLeft);
+        purchaseSet.Ads.Container.SetActive(adsLeft);
+        anotherPurchaseSet.Ads.Container.SetActive(adsLeft);
         var extend = Configuration?.data.speeds.extendBattleSpeed;
         if (ShowAlert)
         {
@@ -506,11 +506,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
             else
             {
                 HoldForLesson(true);
-                anotherPurchaseSet.AdsCounter.SetActive(false);
-                ShowLesson(anotherPurchaseSet.AdsContainer, () =>
+                anotherPurchaseSet.Ads.Counter.SetActive(false);
+                ShowLesson(anotherPurchaseSet.Ads.Container, () =>
                 {
                     HoldForLesson(false);
-                    anotherPurchaseSet.AdsCounter.SetActive(true);
+                    anotherPurchaseSet.Ads.Counter.SetActive(true);
                     AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
                     manager.Features.SetAutoPlayTryesBuyed();
                     CheckTutorial();
@@ -547,11 +547,11 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         if (hold)
         {
             // The pack's place stays drawn over the hidden block, so the pointer has something to point at.
-            anotherPurchaseSet.AdsContainer.transform.SetParent(Box, true);
+            anotherPurchaseSet.Ads.Container.transform.SetParent(Box, true);
         }
         else
         {
-            anotherPurchaseSet.AdsContainer.transform.SetParent(anotherPurchaseSet.Root.transform, true);
+            anotherPurchaseSet.Ads.Container.transform.SetParent(anotherPurchaseSet.Root.transform, true);
         }
     }
 

@@ -84,8 +84,8 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
         leftNotBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnBuyButtonClick(true, s.UpdateData)).AddTo(subscription);
     }
 
-    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, tabs: titleRectTr, showToShopButton: false,
-        backgroundIdImage: Element?.CurrentBattlePassEventBase?.backgroundIndex ?? -1));
+    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { tabs = titleRectTr, showToShopButton = false,
+        backgroundIdImage = Element?.CurrentBattlePassEventBase?.backgroundIndex ?? -1 });
 
     /// <summary>A column per item: the free cell above, the pass cell below; the line runs to the share of the items open.</summary>
     private void SpawnItems()

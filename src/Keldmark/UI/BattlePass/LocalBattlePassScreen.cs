@@ -111,7 +111,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         rightBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnTakeAll(true)).AddTo(subscription);
     }
 
-    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, tabs: titleRectTr));
+    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { tabs = titleRectTr });
 
     /// <summary>Builds a column per stage of the pass: a cell in each row and a badge between them.</summary>
     private void BuildData()

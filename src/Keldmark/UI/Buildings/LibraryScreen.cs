@@ -264,8 +264,8 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: true,
-            showToShopButton: true, showCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = false, showSkillPointsAndExp = true,
+            showToShopButton = true, showCurrencies = true });
 
     /// <summary>Shows one page's cells (and its lock block) and marks its button.</summary>
     private void SelectPage(int page)

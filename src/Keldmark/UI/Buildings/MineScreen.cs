@@ -181,8 +181,8 @@ public sealed class MineScreen : Screens.Screen
     {
         if (!closed)
         {
-            topBarController?.Show(new TopBarParams(gameObject, CloseWithCameraMove, showBg: true, showResources: false,
-                showSkillPointsAndExp: false, showToShopButton: true, showCurrencies: true));
+            topBarController?.Show(new TopBarParams(gameObject, CloseWithCameraMove) { showBg = true, showResources = false,
+                showSkillPointsAndExp = false, showToShopButton = true, showCurrencies = true });
         }
     }
 

@@ -501,7 +501,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, null, showBg: false, showToShopButton: false, hideRightButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, null) { showBg = false, showToShopButton = false, hideRightButton = true });
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {

@@ -152,7 +152,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true, useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = true, useBackButon = true });
 
     public override void Focused()
     {

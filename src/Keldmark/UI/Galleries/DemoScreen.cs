@@ -22,7 +22,7 @@ public abstract class DemoScreen : Screen
         PopIn(rectTransform, canvasGroup, Showed);
     }
 
-    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: Layer < 2));
+    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = Layer < 2 });
 
     protected override void OnCreated()
     {

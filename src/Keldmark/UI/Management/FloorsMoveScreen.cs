@@ -92,8 +92,8 @@ public sealed class FloorsMoveScreen : Screens.Screen
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, showResources: false, showSkillPointsAndExp: false,
-            showToShopButton: true, showCurrencies: false));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, showResources = false, showSkillPointsAndExp = false,
+            showToShopButton = true, showCurrencies = false });
 
     /// <summary>The centre height of the element standing at a child index (0 at the bottom).</summary>
     private static float PlaceY(int index) => Foot + (FloorsMoveElementController.Height / 2) + (index * (FloorsMoveElementController.Height + Gap));

@@ -30,8 +30,7 @@ public sealed class ManagementFrameLayout
     private readonly ShoppingManager shopping;
 
     public ManagementFrameLayout(ManagementButtonPlacer placer, RectTransform buttonLayer, FloorNumberColumn floorColumn, Button moveFloorsButton,
-        Button almanacButton, List<BaseManagementButtonController> baseButtons, List<BaseManagementButtonController> skillButtons,
-        List<FloorActionButton> resetButtons, List<FloorActionButton> autocompleteButtons, ShoppingManager shopping)
+        Button almanacButton, ManagementButtonLists buttons, ShoppingManager shopping)
     {
         this.shopping = shopping;
         this.placer = placer;
@@ -39,10 +38,10 @@ public sealed class ManagementFrameLayout
         this.floorColumn = floorColumn;
         this.moveFloorsButton = moveFloorsButton;
         this.almanacButton = almanacButton;
-        this.baseButtons = baseButtons;
-        this.skillButtons = skillButtons;
-        this.resetButtons = resetButtons;
-        this.autocompleteButtons = autocompleteButtons;
+        baseButtons = buttons.Base;
+        skillButtons = buttons.Skills;
+        resetButtons = buttons.Resets;
+        autocompleteButtons = buttons.Autocompletes;
     }
 
     /// <summary>Whether the buttons are to be put in drawing order again (right to left) in the next frame: new ones were made.</summary>

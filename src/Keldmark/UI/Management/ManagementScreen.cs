@@ -174,8 +174,8 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0, 0);
         mrt.anchoredPosition = new Vector2(8, 8);
         MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
-        layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton, baseButtonList, skillButtonList,
-            resetButtons, autocompleteButtons, shopping);
+        layout = new ManagementFrameLayout(placer, buttonLayer, floorColumn, MoveFloorsButton, AlmanacButton,
+            new ManagementButtonLists(baseButtonList, skillButtonList, resetButtons, autocompleteButtons), shopping);
     }
 
     public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
@@ -273,7 +273,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, blackCurrenciesBg: true, showToShopButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, blackCurrenciesBg = true, showToShopButton = true });
 
     private void SetGrid(bool shown)
     {

@@ -246,7 +246,7 @@ public sealed class QuestsMainScreen : Screen
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showToShopButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showToShopButton = true });
 
     /// <summary>The view update: the timers on each game second, the whole list when the quests changed.</summary>
     private void OnViewUpdate()

@@ -115,5 +115,5 @@ public sealed class ResetPerksScreen : CityDialogBase
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, blackCurrenciesBg: true, showToShopButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, blackCurrenciesBg = true, showToShopButton = true });
 }

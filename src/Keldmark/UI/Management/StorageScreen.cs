@@ -222,7 +222,7 @@ public sealed class StorageScreen : Screen
     {
         if (!Closed)
         {
-            topBarController?.Show(new TopBarParams(gameObject, CloseScreenWithCameraMove, showBg: true, showToShopButton: true));
+            topBarController?.Show(new TopBarParams(gameObject, CloseScreenWithCameraMove) { showBg = true, showToShopButton = true });
         }
     }
 

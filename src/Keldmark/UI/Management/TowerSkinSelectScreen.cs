@@ -117,7 +117,7 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
     {
         if (withoutSelection)
         {
-            topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: false));
+            topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = false, useBackButon = false });
         }
     }
 

@@ -114,18 +114,17 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     internal ShoppingManager Shopping => shopping;
 
     /// <param name="game">The game the map shows.</param>
-    /// <param name="hellMode">The hell mode, whose keys open its run and whose top tables its panel shows.</param>
-    /// <param name="adverts">The rewarded adverts, which a castle's gold and upgrade can be doubled or paid with.</param>
+    /// <param name="owners">The hell mode, the rewarded adverts, and the wallet and shop the map reads and pays through.</param>
     /// <param name="isHardMap">Whether the map is the hard one.</param>
-    /// <param name="shopping">The wallet and the shop the screen reads its balances from and buys through.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
     /// <param name="analytics">The analytics reporter the map lesson's end is told to; none: not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
     /// <param name="location">The world scene's location, taken down behind the main map; none: a map without the world scene.</param>
-    public MapScreen(IGameProvider game, HellModeManager hellMode, AdsManager adverts, bool isHardMap, ShoppingManager shopping, Action? placeFloorPoints = null,
+    public MapScreen(IGameProvider game, MapOwners owners, bool isHardMap, Action? placeFloorPoints = null,
         IReadOnlyList<EntitiesOnMapBase>? entities = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, Func<WorldSceneLoading?>? location = null)
     {
+        var (hellMode, adverts, shopping) = (owners.HellMode, owners.Adverts, owners.Shopping);
         this.location = location;
         this.lessons = tutorial;
         this.shopping = shopping;
@@ -916,7 +915,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     {
         if (topBarController is { Owner: null } bar)
         {
-            bar.Show(new Topbar.TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
+            bar.Show(new Topbar.TopBarParams(gameObject, null) { showToShopButton = true, hideRightButton = true });
         }
     }
 

@@ -117,8 +117,8 @@ public sealed class FairScreen : Screen
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, showResources: false, showSkillPointsAndExp: false,
-            blackCurrenciesBg: true, showToShopButton: false, showCurrencies: true, ignoreUpdateCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, showResources = false, showSkillPointsAndExp = false,
+            blackCurrenciesBg = true, showToShopButton = false, showCurrencies = true, ignoreUpdateCurrencies = true });
 
     public override void Focused()
     {

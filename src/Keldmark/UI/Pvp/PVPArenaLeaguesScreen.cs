@@ -162,7 +162,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 
     /// <summary>The currencies' top bar over the ladder, without its own close: the ladder's close button is under it.</summary>
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, hideRightButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { hideRightButton = true });
 
     private static Image Fill(RectTransform track, string name, Color32 colour)
     {

@@ -83,19 +83,18 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     private readonly ShoppingManager shopping;
 
-    public PVPArenaSelectEnemyScreen(IGameProvider game, BadgesManager badges, PerksManager perks, ShoppingManager shopping, PVPEventManager arena, GamePlayersManager players,
-        ArtifactManager artifacts, Func<UnitsViewConfig?>? views = null,
+    public PVPArenaSelectEnemyScreen(IGameProvider game, ArenaScreenOwners owners, Func<UnitsViewConfig?>? views = null,
         Func<string, string>? localize = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null)
     {
         this.lessons = tutorial;
-        this.shopping = shopping;
         this.game = game;
         this.analytics = analytics;
-        pvp = arena;
-        this.players = players;
-        this.artifacts = artifacts;
-        this.badges = badges;
-        this.perks = perks;
+        pvp = owners.Arena;
+        players = owners.Players;
+        shopping = owners.Shopping;
+        badges = owners.Badges;
+        perks = owners.Perks;
+        artifacts = owners.Artifacts;
         this.views = views ?? (static () => null);
         this.localize = localize ?? UnitCards.Tr;
     }

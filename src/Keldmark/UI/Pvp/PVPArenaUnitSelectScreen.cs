@@ -219,7 +219,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true, useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = true, useBackButon = true });
 
     protected override void OnDestroyed()
     {

@@ -92,8 +92,8 @@ public sealed class RouletteScreen : Screens.Screen
 
     private readonly ShoppingManager shopping;
 
-    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, ShoppingManager shopping, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
-        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
+    public RouletteScreen(IGameProvider game, RouletteManager wallet, RouletteFeature season, ShoppingManager shopping, RouletteLooks? looks = null,
+        AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ArtifactManager? artifacts = null)
     {
         this.lessons = tutorial;
         this.shopping = shopping;
@@ -102,9 +102,9 @@ public sealed class RouletteScreen : Screens.Screen
         this.wallet = wallet;
         this.season = season;
         this.artifacts = artifacts;
-        this.gridLooks = gridLooks ?? (() => null);
-        this.ticketLooks = ticketLooks ?? (() => null);
-        this.skinLooks = skinLooks ?? (() => (null, null, null));
+        gridLooks = looks?.Grid ?? (() => null);
+        ticketLooks = looks?.Tickets ?? (() => null);
+        skinLooks = looks?.Skins ?? (() => (null, null, null));
     }
 
     public override ScreenType Type => ScreenType.Roulette;
@@ -200,8 +200,8 @@ public sealed class RouletteScreen : Screens.Screen
 
     public override void ShowTopBar()
     {
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, showToShopButton: false, blackCurrenciesBg: true,
-            ignoreUpdateCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, showToShopButton = false, blackCurrenciesBg = true,
+            ignoreUpdateCurrencies = true });
         topBarController?.UpdateCurrencies([TopBarController.Currencies.Tickets]);
     }
 

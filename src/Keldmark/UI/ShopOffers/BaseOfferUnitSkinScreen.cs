@@ -363,9 +363,9 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showBg: ShowTopBarBackground, showResources: false, showSkillPointsAndExp: false,
-            centeredTabs: upperFlag, useBackButon: IsDescription, blackCurrenciesBg: !ShowTopBarBackground, showToShopButton: false, showCurrencies: true,
-            customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: true, showPortalKeys: false));
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar) { showBg = ShowTopBarBackground, showResources = false, showSkillPointsAndExp = false,
+            centeredTabs = upperFlag, useBackButon = IsDescription, blackCurrenciesBg = !ShowTopBarBackground, showToShopButton = false, showCurrencies = true,
+            customAnchoredPosition = new Vector2(0, 12), autoEnableCenteredTab = true, showPortalKeys = false });
 
     /// <summary>The First and Second screens draw the top bar without its background, over black currency plates.</summary>
     protected virtual bool ShowTopBarBackground => true;

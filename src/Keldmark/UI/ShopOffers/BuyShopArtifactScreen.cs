@@ -258,9 +258,9 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            centeredTabs: currentFlagType != FlagType.None ? ribbon.Root : null, useBackButon: false, showToShopButton: false, showCurrencies: true,
-            customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: true, showPortalKeys: false, backgroundIdImage: -1));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            centeredTabs = currentFlagType != FlagType.None ? ribbon.Root : null, useBackButon = false, showToShopButton = false, showCurrencies = true,
+            customAnchoredPosition = new Vector2(0, 12), autoEnableCenteredTab = true, showPortalKeys = false, backgroundIdImage = -1 });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

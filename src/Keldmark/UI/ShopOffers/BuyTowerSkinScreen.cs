@@ -652,9 +652,9 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         {
             onBeforeHide?.Invoke(ShownVisualId);
             CloseCurrentScreen();
-        }, showBg: true, showResources: false, showSkillPointsAndExp: false, centeredTabs: newRibbon.Root, useBackButon: true, showToShopButton: false,
-            showCurrencies: true, customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: false, showPortalKeys: false,
-            ignoreUpdateCurrencies: currentTowerShopItem?.redCrystalsPrice is { } red && red != CurrencyAmount.zero));
+        }) { showBg = true, showResources = false, showSkillPointsAndExp = false, centeredTabs = newRibbon.Root, useBackButon = true, showToShopButton = false,
+            showCurrencies = true, customAnchoredPosition = new Vector2(0, 12), autoEnableCenteredTab = false, showPortalKeys = false,
+            ignoreUpdateCurrencies = currentTowerShopItem?.redCrystalsPrice is { } red && red != CurrencyAmount.zero });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -158,7 +158,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     protected override void HideOwn() => ClearShownData();
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            centeredTabs: upperFlag, useBackButon: false, showToShopButton: false, showCurrencies: true, customAnchoredPosition: new Vector2(0, 12),
-            autoEnableCenteredTab: false, showPortalKeys: false));
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            centeredTabs = upperFlag, useBackButon = false, showToShopButton = false, showCurrencies = true, customAnchoredPosition = new Vector2(0, 12),
+            autoEnableCenteredTab = false, showPortalKeys = false });
 }

@@ -155,8 +155,8 @@ public sealed class TowerLootBoxScreen(IGameProvider game, ShoppingManager shopp
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, useBackButon: true,
-            showToShopButton: false, showCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = false, useBackButon = true,
+            showToShopButton = false, showCurrencies = true });
 
     private void UpdatePrice()
     {

@@ -278,8 +278,8 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            useBackButon: true, showToShopButton: true, showCurrencies: true, autoEnableCenteredTab: true, backgroundIdImage: -1));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            useBackButon = true, showToShopButton = true, showCurrencies = true, autoEnableCenteredTab = true, backgroundIdImage = -1 });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -226,7 +226,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
     public override bool PlacesTopBar => true;
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = true });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

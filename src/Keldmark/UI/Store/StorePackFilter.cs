@@ -8,22 +8,22 @@ namespace Halvorn.Keldmark.UI.Store;
 public static class StorePackFilter
 {
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
-    public static bool Covers(StoreArgs args, CurrencyType kind, ShopItem item, ShoppingManager shopping) => args.NotEnoughCurrencyType switch
+    public static bool Covers(StoreArgs args, CurrencyType kind, ShopItem item, ShoppingManager shopping) => args.Shortfall.Kind switch
     {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.NotEnoughAmount,
-        CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
-        CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.Shortfall.Amount,
+        CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.Shortfall.Amount,
+        CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.Shortfall.Amount,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.Shortfall.ResourceId && item.resources >= args.Shortfall.Amount,
         _ => false,
     };
 
     /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
-    public static bool OfMissingKind(StoreArgs args, CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
+    public static bool OfMissingKind(StoreArgs args, CurrencyType kind, ShopItem item) => args.Shortfall.Kind switch
     {
         CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
         CurrencyType.Crystals => kind == CurrencyType.Crystals,
         CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
-        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.Shortfall.ResourceId,
         _ => false,
     };
 }

@@ -314,7 +314,7 @@ public sealed class StorePurchases
         {
             SubscriptionBought = true;
             store.SubscriptionPage.UpdateInfo(shopping);
-            var onSuccessSub = opening().OnSuccessSub;
+            var onSuccessSub = opening().Callbacks.OnSuccessSub;
             var screens = screenSystem();
             screens?.ShowSubscribeAlertScreen(false, () =>
             {

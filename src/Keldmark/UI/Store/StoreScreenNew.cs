@@ -76,7 +76,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     private readonly StoreMoneyBoxTiles moneyBoxes;
     private readonly StoreLinksOut links;
     private readonly StorePurchases purchases;
-    private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+    private StoreArgs args = StoreArgs.OnPage(StorePageNew.Currency);
     private bool adsChestTapGuard;
     private bool shown;
     private bool pendingFromOffers, openedFromOffers;
@@ -172,9 +172,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
     public bool PurchaseRequired => args.PurchaseRequired;
 
-    public CurrencyAmount NotEnoughAmountNow => args.NotEnoughAmount;
+    public CurrencyAmount NotEnoughAmountNow => args.Shortfall.Amount;
 
-    public CurrencyType CurrencyTypeNow => args.NotEnoughCurrencyType;
+    public CurrencyType CurrencyTypeNow => args.Shortfall.Kind;
 
     void ITakesArgs<StoreArgs>.Prepare(StoreArgs value)
     {
@@ -336,25 +336,25 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         LayOutPageBar();
         FitPages();
         var sub = shopping.Catalogue.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
-        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, shopping);
+        subscriptionPage.UpdateSubPrice(sub, args.Looks.WithSubscriptionButton, shopping);
         storeInfoController.UpdateText(Texts.CurrentLanguage);
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         fair.Refresh(args);
         if (args.IsPurchase)
         {
-            messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
+            messageContainerController.SetData(args.Shortfall.Amount, args.Shortfall.Kind, args.Shortfall.ResourceId);
         }
 
         // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
         // bar has not got shows the page that holds it.
         var promoted = !args.IsPurchase && promotion.Refresh(args);
         var subOffer = !args.IsPurchase && !promoted && subOffers.Refresh(args);
-        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
+        SelectPage(args.IsPurchase ? (args.Shortfall.Kind == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
             : promoted ? StorePageNew.Promotion : subOffer ? StorePageNew.SubPromo : PageOf(args.SelectedPage));
         firstBuyBonus.ScrollTo(args);
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
-            ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
+            ? ", missing " + args.Shortfall.Amount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.Shortfall.Kind : string.Empty));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
@@ -435,8 +435,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         {
             // A missing amount asked for over an open store: its close goes back to the store for the earlier amount.
             Logger.Log(LogTag, "the close of a store opened over another goes back to the earlier missing "
-                + args.NotEnoughAmountOld.Value.ToString(CultureInfo.InvariantCulture) + " " + args.CurrencyTypeOld);
-            system.ShowShopScreenNew(args.NotEnoughAmountOld, args.CurrencyTypeOld, -1, args.OnSuccess, args.OnFail);
+                + args.Earlier.Amount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.Earlier.Kind);
+            system.ShowShopScreenNew(args.Earlier.Amount, args.Earlier.Kind, -1, args.Callbacks.OnSuccess, args.Callbacks.OnFail);
             return;
         }
 
@@ -451,8 +451,8 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         && CurrentPage is StorePageNew.Gold or StorePageNew.Crystals or StorePageNew.Currency && args.SelectedPage != CurrentPage;
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            showToShopButton: false, showCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, OnClose) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            showToShopButton = false, showCurrencies = true });
 
     /// <summary>The width of each of <paramref name="count"/> buttons sharing the page bar.</summary>
     private static float BarButtonWidth(int count) => (320 - 2 * Margin - (count - 1) * ColumnGap) / count;
@@ -675,10 +675,10 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     {
         var opened = args;
         Logger.Log(LogTag, "the missing amount is bought: the store goes back to its " + CurrentPage + " page and the opener goes on");
-        args = new StoreArgs(CurrentPage, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+        args = StoreArgs.OnPage(CurrentPage);
         purchases.Succeeded = false;
         Refresh();
-        opened.OnSuccess?.Invoke();
+        opened.Callbacks.OnSuccess?.Invoke();
     }
 
     /// <summary>The information button: the store's information over it.</summary>
@@ -749,21 +749,21 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         moneyBoxes.Clear();
         subOffers.ClearAllData();
         var opened = args;
-        args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
+        args = opened with { Callbacks = StoreOpenerCallbacks.None };
         if (!purchases.SubscriptionBought)
         {
-            opened.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            opened.Callbacks.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
 
         if (purchases.Succeeded)
         {
             Logger.Log(LogTag, "closed after a purchase: the opener goes on");
-            opened.OnSuccess?.Invoke();
+            opened.Callbacks.OnSuccess?.Invoke();
         }
         else if (opened.IsPurchase)
         {
             Logger.Log(LogTag, "closed without a purchase: the opener's purchase is given up");
-            opened.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            opened.Callbacks.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
     }
 

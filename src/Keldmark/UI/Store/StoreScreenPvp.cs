@@ -216,8 +216,8 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     public override void ShowTopBar()
     {
-        topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: false, showResources: false, showSkillPointsAndExp: false,
-            blackCurrenciesBg: true, showToShopButton: false, showCurrencies: true, ignoreUpdateCurrencies: true));
+        topBarController?.Show(new TopBarParams(gameObject, OnClose) { showBg = false, showResources = false, showSkillPointsAndExp = false,
+            blackCurrenciesBg = true, showToShopButton = false, showCurrencies = true, ignoreUpdateCurrencies = true });
         topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
     }
 

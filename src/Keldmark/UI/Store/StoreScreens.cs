@@ -29,10 +29,9 @@ public static class StoreScreens
     public static void ShowShopScreenNew(this ScreenSystem screens, StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool outsideStore = false, bool openWithoutButtonMenuKey = false, bool showAdsChestTutorial = false, bool showDailyLoginTutorial = false,
         bool withSubscriptionButton = true, bool showRouletteTutorial = false) =>
-        screens.Open(ScreenType.ShopNew, ScreenQueueType.Extra, new StoreArgs(pageToOpen, CurrencyAmount.zero, StoreScreenNew.CurrencyType.Gold, -1, offerIndex,
-            onSuccess, onFail, onSuccessSub, onFailSub, PurchaseRequired: false, OutsideStore: outsideStore, ShowAdsChestTutorial: showAdsChestTutorial,
-            ShowDailyLoginTutorial: showDailyLoginTutorial, OpenWithoutButtonMenu: openWithoutButtonMenuKey, WithSubscriptionButton: withSubscriptionButton,
-            ShowRouletteTutorial: showRouletteTutorial));
+        screens.Open(ScreenType.ShopNew, ScreenQueueType.Extra, new StoreArgs(pageToOpen, offerIndex, StoreShortfall.None,
+            new StoreOpenerCallbacks(onSuccess, onFail, onSuccessSub, onFailSub), PurchaseRequired: false, AdditionalPurchaseNow: false, StoreShortfall.None,
+            new StoreOpeningLooks(outsideStore, openWithoutButtonMenuKey, withSubscriptionButton, showAdsChestTutorial, showDailyLoginTutorial, showRouletteTutorial)));
 
     public static void ShowShopScreenPvp(this ScreenSystem screens, StoreScreenPvp.StorePagePvp pageToOpen, int offerIndex = -1, Block? onSuccess = null, Block? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool openWithoutBottomMenuKey = false, bool showAdsChestTutorial = false) =>
@@ -44,9 +43,10 @@ public static class StoreScreens
     {
         var queued = screens.GetScreenFromQueue(ScreenType.ShopNew) as IShopScreenState;
         var over = queued is { AdditionalPurchaseNow: false };
-        screens.Open(ScreenType.ShopNew, ScreenQueueType.Extra, new StoreArgs(StoreScreenNew.StorePageNew.NotInitialized, notEnoughAmount, currencyType,
-            resourceId, -1, onSuccess, onFail, null, null, PurchaseRequired: over ? queued!.PurchaseRequired : true, AdditionalPurchaseNow: over,
-            NotEnoughAmountOld: over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero, CurrencyTypeOld: over ? queued!.CurrencyTypeNow : StoreScreenNew.CurrencyType.Gold));
+        screens.Open(ScreenType.ShopNew, ScreenQueueType.Extra, new StoreArgs(StoreScreenNew.StorePageNew.NotInitialized, -1,
+            new StoreShortfall(notEnoughAmount, currencyType, resourceId), new StoreOpenerCallbacks(onSuccess, onFail),
+            PurchaseRequired: over ? queued!.PurchaseRequired : true, AdditionalPurchaseNow: over,
+            over ? new StoreShortfall(queued!.NotEnoughAmountNow, queued.CurrencyTypeNow) : StoreShortfall.None, StoreOpeningLooks.Plain));
     }
 
     public static void ShowShopScreenPvp(this ScreenSystem screens, CurrencyAmount notEnoughAmount, StoreScreenPvp.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null) =>

@@ -39,17 +39,17 @@ public sealed class StoreTutorials
     /// <summary>The steps the opening asks for, on the free page's <paramref name="dailyLogin"/> and <paramref name="roulette"/> tiles.</summary>
     public void Run(StoreArgs args, DailyLoginStoreItemController dailyLogin, StoreRouletteTile roulette)
     {
-        if (args.ShowAdsChestTutorial)
+        if (args.Looks.ShowAdsChestTutorial)
         {
             CheckChestTutorial();
         }
 
-        if (args.ShowDailyLoginTutorial)
+        if (args.Looks.ShowDailyLoginTutorial)
         {
             CheckDailyLoginTutorial(dailyLogin);
         }
 
-        if (args.ShowRouletteTutorial)
+        if (args.Looks.ShowRouletteTutorial)
         {
             roulette.CheckTutorial();
         }

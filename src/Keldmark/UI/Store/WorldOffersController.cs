@@ -13,7 +13,6 @@ using Halvorn.Kernel.Core.Common;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Keldmark.Game.Economy;
 
 using Halvorn.Keldmark.UI.Alerts;
 namespace Halvorn.Keldmark.UI.Store;
@@ -68,17 +67,16 @@ public sealed class WorldOffersController : IDisposable
 
     /// <param name="screens">The screen system the offers open in.</param>
     /// <param name="conditions">When the world is quiet enough for an offer to open.</param>
-    /// <param name="world">The game's world, once there is one.</param>
-    /// <param name="configuration">The game's configuration, once there is one.</param>
-    /// <param name="shopping">The game's wallet, whose subscription's lapse opens the renewal offer, once there is one.</param>
+    /// <param name="game">The game's world, configuration and wallet, once there is a game.</param>
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
     /// <param name="analytics">The analytics reporter the shown offers are told to, once there is one; none: they are not reported.</param>
     /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Func<ShoppingManager?> shopping, Observable<Unit>? viewUpdate = null, bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null, Func<TutorialManager?>? tutorial = null)
+    public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, WorldOffersGame game, Observable<Unit>? viewUpdate = null,
+        bool startUpOffers = true, Func<AnalyticsManager?>? analytics = null, Func<TutorialManager?>? tutorial = null)
     {
+        var (world, configuration, shopping) = (game.World, game.Configuration, game.Shopping);
         this.analytics = analytics ?? (static () => null);
         this.tutorial = tutorial ?? (static () => null);
         this.startUpOffers = startUpOffers;

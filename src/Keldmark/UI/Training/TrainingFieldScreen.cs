@@ -215,7 +215,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     public override void ShowTopBar()
     {
         Action action = CurrentPage == TrainingFieldPage.Main ? CloseCurrentScreen : ResetToMainPage;
-        topBarController?.Show(new TopBarParams(gameObject, action, showToShopButton: true, useBackButon: CurrentPage != TrainingFieldPage.Main));
+        topBarController?.Show(new TopBarParams(gameObject, action) { showToShopButton = true, useBackButon = CurrentPage != TrainingFieldPage.Main });
     }
 
     protected override bool HandleBackPress()

@@ -192,7 +192,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = false, useBackButon = true });
 
     /// <summary>Shows the tower page or the looks page (the looks re-read on the way in).</summary>
     private void SelectPage(TowerPage page)

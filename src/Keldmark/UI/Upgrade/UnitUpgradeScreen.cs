@@ -767,7 +767,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return;
         }
 
-        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showToShopButton: false, useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar) { showToShopButton = false, useBackButon = true });
     }
 
     /// <summary>Brings the slot into the left part of the view and comes closer to it.</summary>

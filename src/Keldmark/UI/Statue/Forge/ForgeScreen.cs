@@ -352,8 +352,8 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: true, showSkillPointsAndExp: false,
-            showToShopButton: true, showCurrencies: true, autoEnableCenteredTab: true, backgroundIdImage: -1));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = true, showSkillPointsAndExp = false,
+            showToShopButton = true, showCurrencies = true, autoEnableCenteredTab = true, backgroundIdImage = -1 });
 
     private void RefreshDismantlePage()
     {

@@ -148,8 +148,8 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, showResources: true, showSkillPointsAndExp: false,
-            blackCurrenciesBg: true, showToShopButton: true, blackResourcesBg: true, showCurrencies: true, autoEnableCenteredTab: true, backgroundIdImage: -1));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = false, showResources = true, showSkillPointsAndExp = false,
+            blackCurrenciesBg = true, showToShopButton = true, blackResourcesBg = true, showCurrencies = true, autoEnableCenteredTab = true, backgroundIdImage = -1 });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -139,8 +139,8 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
-            showToShopButton: true, showCurrencies: true, autoEnableCenteredTab: true, backgroundIdImage: -1));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showBg = true, showResources = false, showSkillPointsAndExp = false,
+            showToShopButton = true, showCurrencies = true, autoEnableCenteredTab = true, backgroundIdImage = -1 });
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -749,7 +749,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
     }
 
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: !IsCurrencyControllerBlocked(), useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen) { showToShopButton = !IsCurrencyControllerBlocked(), useBackButon = true });
 
     public override void Focused()
     {
