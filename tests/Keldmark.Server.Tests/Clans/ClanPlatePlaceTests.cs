@@ -68,7 +68,7 @@ public sealed class ClanPlatePlaceTests
 
     /// <summary>
     /// The plate's arrow beside the score: shown while the clan stands higher in the world top than by the scores as
-    /// the day began. Its day-start score is its daily mark: none (no change today), far below its score (it climbed),
+    /// the day began. Its day-start score is its daily mark: its score (no change today), far below its score (it climbed),
     /// far above (it fell).
     /// </summary>
     [Theory]
@@ -85,9 +85,18 @@ public sealed class ClanPlatePlaceTests
             var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
             var now = TestServer.Now;
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            // The bot clans play their hour's round now rather than at the client's first ask, and every clan's day
+            // begins at its score: the places would otherwise move by what the hour's round gives each clan.
+            ClanBots.Play(t, now);
+            var start = ClanPeriodScores.PeriodStart(ClanPeriodScores.DailyPeriod, now);
+            foreach (var each in t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 10_000))
+            {
+                t.Clans.SetPeriodMark(each.Id, ClanPeriodScores.DailyPeriod, start, each.Score);
+            }
+
             if (dayStartScore is { } score)
             {
-                t.Clans.SetPeriodMark(clan.Id, ClanPeriodScores.DailyPeriod, ClanPeriodScores.PeriodStart(ClanPeriodScores.DailyPeriod, now), score);
+                t.Clans.SetPeriodMark(clan.Id, ClanPeriodScores.DailyPeriod, start, score);
             }
 
             return 0;
