@@ -1,7 +1,8 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>The look of a clan place's chest; the game derives its own picture from it.</summary>
 public class VersusEventChestViewController : Behaviour

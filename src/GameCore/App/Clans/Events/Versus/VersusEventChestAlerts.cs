@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>The chests of the versus event's clan places side by side, queued by the event page's chests button.</summary>
 public sealed class VersusEventChestsAlert : Alert

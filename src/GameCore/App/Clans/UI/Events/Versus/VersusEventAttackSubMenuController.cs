@@ -1,9 +1,10 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>
 /// The clans kit's attack panel of a tapped versus point: the point's name, the clans with their stars on it (their

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.Events.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events;
 
 /// <summary>What a clan battle card shows.</summary>
 public enum BattleEventCardState

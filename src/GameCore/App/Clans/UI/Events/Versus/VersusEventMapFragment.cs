@@ -1,12 +1,13 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>
 /// The clans kit's versus map page: the time left, the player's energy, the three clans with their stars, and a

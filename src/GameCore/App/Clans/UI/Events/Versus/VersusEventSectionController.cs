@@ -1,8 +1,10 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>
 /// The clans kit's versus section on a member's clans landing: while the event runs, the player's energy and the time

@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>
 /// The clans kit's energy refills of the versus event, queued by the map page when the player attacks without energy

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events;
 
 /// <summary>
 /// The base of the clan battle's card: once a second it works out its state from the battle's dates and rewards,

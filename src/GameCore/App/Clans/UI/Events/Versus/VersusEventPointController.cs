@@ -1,8 +1,9 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Localization;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>
 /// A point of the clans kit's versus map: its number and name, the stars of the player's clan on it against the best

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>The event page's readings of an answer: the podium's three rows, the contributors' places and shares.</summary>
 public static class VersusEventPageRules

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events;
 
 /// <summary>
 /// A small live view of a running clan event in a clans panel, kept by an <see cref="EventCardsContainer"/>. Its

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
@@ -8,7 +9,7 @@ using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events.Versus;
 
 /// <summary>
 /// The clans kit's versus event page, opened from the map's statistics button. While the clans fight it shows the time

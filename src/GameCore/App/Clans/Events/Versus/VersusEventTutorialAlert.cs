@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>
 /// The clans kit's explanation of the versus event, queued by the map page while the event's state says it was not

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Events.UI;
+namespace Halvorn.GameCore.App.Clans.UI.Events;
 
 /// <summary>
 /// Holds at most one event card: the card of the event the clans' events module offers (the clan battle while it is

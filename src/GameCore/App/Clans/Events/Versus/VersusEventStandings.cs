@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
 
 /// <summary>The versus views' readings of an answer: the clans' stars on a point and in all.</summary>
 public static class VersusEventStandings
