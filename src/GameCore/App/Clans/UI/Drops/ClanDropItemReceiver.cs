@@ -1,6 +1,7 @@
+using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.UI.Drops;
 
-namespace Halvorn.GameCore.App.Clans.Drops;
+namespace Halvorn.GameCore.App.Clans.UI.Drops;
 
 /// <summary>A counter that collects the clan icons of one kind.</summary>
 public sealed class ClanDropItemReceiver : DropItemReceiver

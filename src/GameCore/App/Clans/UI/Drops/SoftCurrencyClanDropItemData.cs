@@ -1,7 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Clans.Drops;
 
-namespace Halvorn.GameCore.App.Clans.Drops;
+namespace Halvorn.GameCore.App.Clans.UI.Drops;
 
 /// <summary>Coins paid by a clan action: five to ten icons, the drop system's own spacing and pause.</summary>
 public sealed class SoftCurrencyClanDropItemData(Vector3 globalPos, Camera? targetCamera = null)

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.Drops;
+namespace Halvorn.GameCore.App.Clans.UI.Drops;
 
 /// <summary>
 /// Holds the clans' flying icons back until the clans feature is ready: then it puts the clans' view builder beside

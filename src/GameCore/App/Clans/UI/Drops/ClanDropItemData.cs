@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.UI.Drops;
 
-namespace Halvorn.GameCore.App.Clans.Drops;
+namespace Halvorn.GameCore.App.Clans.UI.Drops;
 
 /// <summary>The icons a clan action sends flying: the tag "core" and their kind (one icon unless the kind says otherwise).</summary>
 public class ClanDropItemData : DropItemData

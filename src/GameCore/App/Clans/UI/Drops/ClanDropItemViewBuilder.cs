@@ -1,10 +1,11 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;
 
-namespace Halvorn.GameCore.App.Clans.Drops;
+namespace Halvorn.GameCore.App.Clans.UI.Drops;
 
 /// <summary>
 /// Makes and pools the flying icons of clan drops (tag "core") from the core defaults' currency icon sets: the small
