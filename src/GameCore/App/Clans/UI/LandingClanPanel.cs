@@ -122,7 +122,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
-        contextController?.Inject(core.State.ProfileCache, core.ProfileIcons);
+        contextController?.Inject(core.State.ProfileCache, core.PlayerCore?.ProfileConfiguration.ProfileIcons);
         introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
         if (feed != null) feed.isLandscape ??= () => LandscapeLayout;

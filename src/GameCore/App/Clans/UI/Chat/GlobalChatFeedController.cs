@@ -37,7 +37,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         storage ??= new MessageStorage<GlobalChatFeedItemType>(templates);
         commandHandler = new ChatCommandHandler<GlobalChatFeedItemType>(clanCore, this, loaderController, context, fragments);
         if (pages != null) commandHandler.Pages = pages;
-        context?.Inject(clanCore.State.ProfileCache, clanCore.ProfileIcons);
+        context?.Inject(clanCore.State.ProfileCache, clanCore.PlayerCore?.ProfileConfiguration.ProfileIcons);
         chatingControl = chating;
         chating?.Inject(clanCore, this);
     }

@@ -75,7 +75,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         if (pages != null) commandHandler.Pages = pages;
         commandHandler.PhotoViewer = photoViewer;
         if (photoPictures != null) commandHandler.PhotoPicture = photoPictures;
-        context?.Inject(clanCore.State.ProfileCache, clanCore.ProfileIcons);
+        context?.Inject(clanCore.State.ProfileCache, clanCore.PlayerCore?.ProfileConfiguration.ProfileIcons);
         pinnedBar?.Inject(commandHandler);
         filterController?.Inject(clanSettings.configuration.FeedFilterConfiguration, clanCore);
         chatingControl = input;

@@ -40,7 +40,7 @@ public sealed class PVPBattleMessage : ClanChatMessage
         if (FeedItem is not { info: PVPBattleFeedInfo fight } item) return;
         Turn(fight.localPlayerWin ? leftWinBGRotation : rightWinBGRotation);
         Title(PlayerValidationHelper.PlayerIdToTempNick(item.playerId));
-        var icons = Core?.ProfileIcons;
+        var icons = Core?.PlayerCore?.ProfileConfiguration.ProfileIcons;
         GetProfile(item.playerId, profile =>
         {
             if (profile == null) return;

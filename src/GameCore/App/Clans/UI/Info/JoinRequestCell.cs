@@ -121,7 +121,7 @@ public sealed class JoinRequestCell : Behaviour
             weeklyScoreText.text = (profile?.WeeklyScore ?? 0).ToString(WeeklyFormat, CultureInfo.InvariantCulture);
         }
 
-        if (profile != null) playerIcon?.SetIcon(profile.Icon, clanCore.ProfileIcons);
+        if (profile != null) playerIcon?.SetIcon(profile.Icon, clanCore.PlayerCore?.ProfileConfiguration.ProfileIcons);
         else playerIcon?.ClearIcon();
         gameObject.SetActive(profile != null);
         acceptedIcon?.SetActive(false);
