@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.UI.Info;
+namespace Halvorn.GameCore.App.Clans.Info;
 
 /// <summary>Which action block the clan information page's header shows.</summary>
 public enum ClanInfoButtons

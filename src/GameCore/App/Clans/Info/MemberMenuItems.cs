@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.UI.Info;
+namespace Halvorn.GameCore.App.Clans.Info;
 
 /// <summary>The items of a member's menu beside the header and the profile item.</summary>
 [Flags]

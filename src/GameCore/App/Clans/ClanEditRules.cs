@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.GameCore.App.Clans.UI.Edit;
+namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>The clan editor's checks: the name's length without its outer spaces, and the join requirement's steps inside the configured range.</summary>
 public static class ClanEditRules

@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 
-namespace Halvorn.GameCore.App.Clans.UI.Info;
+namespace Halvorn.GameCore.App.Clans.Info;
 
 /// <summary>
 /// The member and applicant rows' lines of time, in the player's language: "Online" for one seen just now, else

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.UI.Top;
+namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>The players top has no search: its query type holds nothing, and every two are equal.</summary>
 public readonly struct UserSearch : IEquatable<UserSearch>

@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
-namespace Halvorn.GameCore.App.Clans.UI;
+namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
 /// The clans window's questions, each a new yes/no alert for the caller to put in the alerts queue. The texts are

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.App.Clans.UI.Info;
+namespace Halvorn.GameCore.App.Clans.Info;
 
 /// <summary>The decisions of the clan information page that depend on the clan and the viewer alone.</summary>
 public static class ClanInfoRules
