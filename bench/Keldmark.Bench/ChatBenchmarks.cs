@@ -5,7 +5,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;

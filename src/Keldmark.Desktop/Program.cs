@@ -6,7 +6,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.Notifications.Local;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;

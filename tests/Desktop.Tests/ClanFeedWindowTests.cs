@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;

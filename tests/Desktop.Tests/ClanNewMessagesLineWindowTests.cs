@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Clans;
 using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;

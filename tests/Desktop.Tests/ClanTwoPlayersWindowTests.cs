@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Server.Host;

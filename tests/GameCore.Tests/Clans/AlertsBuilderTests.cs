@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.Tests.Clans;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.GameCore.Tests.Views;

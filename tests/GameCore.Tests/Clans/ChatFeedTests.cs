@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;

@@ -1,10 +1,10 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
-using Halvorn.GameCore.App.Clans.Events.UI;
 using Halvorn.GameCore.App.Clans.UI.Battle;
+using Halvorn.GameCore.App.Clans.UI.Events;
 using Halvorn.GameCore.Tests.Views;
-using static Halvorn.GameCore.App.Clans.Events.UI.BattleEventCardState;
+using static Halvorn.GameCore.App.Clans.UI.Events.BattleEventCardState;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Clans.UI.Info;
 
 namespace Halvorn.GameCore.Tests.Clans;

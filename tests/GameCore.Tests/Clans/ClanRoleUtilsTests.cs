@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.Info;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

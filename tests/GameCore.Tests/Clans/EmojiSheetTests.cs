@@ -1,5 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

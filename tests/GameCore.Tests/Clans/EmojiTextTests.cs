@@ -1,7 +1,7 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;

@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;

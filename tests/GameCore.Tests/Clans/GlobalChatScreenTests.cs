@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

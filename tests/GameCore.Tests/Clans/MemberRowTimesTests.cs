@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;

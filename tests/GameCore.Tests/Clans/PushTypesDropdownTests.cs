@@ -1,8 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;

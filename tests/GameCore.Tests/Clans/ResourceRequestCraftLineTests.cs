@@ -1,7 +1,7 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Tests.Views;
 

@@ -1,8 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Tests.Views;
 using Halvorn.Kernel.Core.Common;

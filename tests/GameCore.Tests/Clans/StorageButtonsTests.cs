@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 
 namespace Halvorn.GameCore.Tests.Clans;
 

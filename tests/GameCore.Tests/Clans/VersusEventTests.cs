@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.UI.Core;

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Clans;

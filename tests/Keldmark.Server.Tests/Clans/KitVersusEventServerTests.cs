@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Kernel.Core.Common;

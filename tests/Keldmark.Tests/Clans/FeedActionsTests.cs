@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Clans.Pvp;

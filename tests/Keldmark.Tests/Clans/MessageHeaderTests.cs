@@ -1,6 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 

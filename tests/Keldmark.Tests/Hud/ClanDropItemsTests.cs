@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Drops;
+using Halvorn.GameCore.App.Clans.UI.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;

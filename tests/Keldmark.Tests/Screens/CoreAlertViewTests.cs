@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.BattlePass;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.LuckyWheel;

@@ -1,4 +1,3 @@
-using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Chat;
@@ -145,9 +144,6 @@ public sealed class ClanCore
     public ClanParams Params => settings.parameters;
 
     public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
-
-    /// <summary>The player icon set of the game server's profile configuration; none without a player core or pictures.</summary>
-    public PredefinedIconsContainer<Sprite>? ProfileIcons => playerCore?.ProfileConfiguration.ProfileIcons;
 
     public long ActualTime => clock();
 

@@ -1,5 +1,5 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.Drops;
+using Halvorn.GameCore.App.Clans.UI.Drops;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI;

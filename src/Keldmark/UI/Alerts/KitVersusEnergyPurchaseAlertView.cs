@@ -3,7 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Clans.Events;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.View;

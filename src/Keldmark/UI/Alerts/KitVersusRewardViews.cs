@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Versus;

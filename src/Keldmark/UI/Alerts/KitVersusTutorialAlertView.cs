@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Events.Versus;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;

@@ -115,7 +115,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     {
         ClearRows();
         var (wins, defeats, place) = (0, 0, 1);
-        var icons = HVGC.IsInternalInitiated && HVGC.Features is { } features ? ClanFeatureExtensions.Clans(features)?.Core?.ProfileIcons : null;
+        var icons = HVGC.IsInternalInitiated && HVGC.Features is { } features ? ClanFeatureExtensions.Clans(features)?.Core?.PlayerCore?.ProfileConfiguration.ProfileIcons : null;
         foreach (var fight in history)
         {
             if (players.FirstOrDefault(p => p.Id == fight.enemyId) is not { } player)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Clans.Pvp;
 using Halvorn.Keldmark.UI.Profiles;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 

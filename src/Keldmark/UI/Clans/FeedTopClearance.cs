@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 
 namespace Halvorn.Keldmark.UI.Clans;
 

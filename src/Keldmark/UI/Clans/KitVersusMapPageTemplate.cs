@@ -1,8 +1,8 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Profiles;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Clans.Events.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Events;
 using Halvorn.GameCore.App.Clans.UI.Tabs;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
@@ -370,7 +370,7 @@ public static class LandingClanPanelTemplate
         manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, DailyEventFragment.Key));
         // The clans kit's versus section: its press opens the kit's versus map.
         var (kitFace, kitState) = Face(strip.rectTransform, "KitVersusSection", "HVGC_CLAN_VERSUS_SECTION_TITLE");
-        kitFace.AddComponent<GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;
+        kitFace.AddComponent<GameCore.App.Clans.UI.Events.Versus.VersusEventSectionController>().stateText = kitState;
         manager.sections.Add((kitFace.GetComponent<CanvasGroup>()!, FragmentsSystem.VersusEventMapKey));
         return strip.gameObject;
     }

@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.ClanBattle;
-using Halvorn.GameCore.App.Clans.Events.UI;
+using Halvorn.GameCore.App.Clans.UI.Events;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 

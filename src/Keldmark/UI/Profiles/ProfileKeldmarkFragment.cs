@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Clans.UI.Profile;

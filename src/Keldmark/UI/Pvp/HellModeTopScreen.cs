@@ -181,7 +181,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     }
 
     /// <summary>The clan core's profile icons, from which the lines draw their players' icons; none without the clans.</summary>
-    private static PredefinedIconsContainer<Sprite>? Icons => ClansFeature.CoreOf()?.ProfileIcons;
+    private static PredefinedIconsContainer<Sprite>? Icons => ClansFeature.CoreOf()?.PlayerCore?.ProfileConfiguration.ProfileIcons;
 
     /// <summary>
     /// A line's tap: the player's hell-mode record is asked for, and once it holds the player the player's profile page

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.UI.Drops;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;

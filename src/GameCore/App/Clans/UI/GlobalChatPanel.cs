@@ -3,7 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;

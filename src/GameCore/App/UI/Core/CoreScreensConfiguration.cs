@@ -1,4 +1,3 @@
-
 using Halvorn.GameCore.App.Clans.UI;
 
 namespace Halvorn.GameCore.App.UI.Core;

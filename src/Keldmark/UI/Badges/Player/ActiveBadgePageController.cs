@@ -3,7 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Badges;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Kernel.Core.Common;

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
-using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;

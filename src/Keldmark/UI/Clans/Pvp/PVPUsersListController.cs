@@ -68,7 +68,7 @@ public sealed class PVPUsersListController : Behaviour
                 var row = rowTemplate.Instantiate<PVPUserCellController>(parent);
                 if (row == null) break;
                 row.Inject(this);
-                row.profileIcons = ClansFeature.CoreOf()?.ProfileIcons;
+                row.profileIcons = ClansFeature.CoreOf()?.PlayerCore?.ProfileConfiguration.ProfileIcons;
                 items.Add(row);
             }
 

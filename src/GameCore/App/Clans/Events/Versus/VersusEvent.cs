@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Clans.Events.Versus.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.Kernel.Core.Common;

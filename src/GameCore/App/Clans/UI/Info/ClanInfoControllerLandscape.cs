@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.Localization;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Notifications;

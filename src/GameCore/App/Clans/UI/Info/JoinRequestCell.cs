@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
@@ -121,7 +122,7 @@ public sealed class JoinRequestCell : Behaviour
             weeklyScoreText.text = (profile?.WeeklyScore ?? 0).ToString(WeeklyFormat, CultureInfo.InvariantCulture);
         }
 
-        if (profile != null) playerIcon?.SetIcon(profile.Icon, clanCore.ProfileIcons);
+        if (profile != null) playerIcon?.SetIcon(profile.Icon, clanCore.PlayerCore?.ProfileConfiguration.ProfileIcons);
         else playerIcon?.ClearIcon();
         gameObject.SetActive(profile != null);
         acceptedIcon?.SetActive(false);

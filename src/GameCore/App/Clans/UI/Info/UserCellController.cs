@@ -4,6 +4,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;

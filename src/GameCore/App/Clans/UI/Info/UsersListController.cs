@@ -96,7 +96,7 @@ public sealed class UsersListController : Behaviour
                 var modules = core?.State.ClanModules;
                 row.Inject(this, modules?.IsPerksModuleActive ?? false, core?.PlayerBadges, modules?.IsUserBadgesModuleActive ?? false);
                 if (core != null) row.now = () => core.ActualTime;
-                row.profileIcons = core?.ProfileIcons;
+                row.profileIcons = core?.PlayerCore?.ProfileConfiguration.ProfileIcons;
                 items.Add(row);
                 RowsCreated++;
             }

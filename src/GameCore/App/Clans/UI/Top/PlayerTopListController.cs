@@ -64,7 +64,7 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
             for (var i = reload ? listItemCurrentIndex : 0; i < rows.Count; i++)
             {
                 if (CreateCell() is not { } cell) return;
-                cell.Inject(OnSelected, core?.ProfileIcons);
+                cell.Inject(OnSelected, core?.PlayerCore?.ProfileConfiguration.ProfileIcons);
                 PrepareCell(cell, rows[i]);
                 listItemCurrentIndex = Cells.Count;
             }

@@ -1,9 +1,0 @@
-namespace Halvorn.GameCore.App.Clans.Chat.UI;
-
-/// <summary>
-/// A clan message that names its sender and possibly the moderator who acted on him: either one's profile opens from
-/// the view (a press on the player's own name ends here).
-/// </summary>
-public abstract class AdminPlayerMessage : ClanChatMessage
-{
-}

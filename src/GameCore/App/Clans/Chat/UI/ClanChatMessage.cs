@@ -1,7 +1,0 @@
-namespace Halvorn.GameCore.App.Clans.Chat.UI;
-
-/// <summary>A view of a clan timeline item.</summary>
-public abstract class ClanChatMessage : Message<ClanChatFeedItemType>
-{
-    public new ClanChatFeedItem? FeedItem => base.FeedItem as ClanChatFeedItem;
-}

@@ -1,8 +1,0 @@
-namespace Halvorn.GameCore.App.Clans.Chat.UI;
-
-/// <summary>The buttons a provider offers now.</summary>
-public sealed class FeedCustomActionButtonsUpdatedEventArgs(int buttonsCount, IEnumerable<FeedCustomActionButton>? buttons) : EventArgs
-{
-    public int buttonsCount = buttonsCount;
-    public IEnumerable<FeedCustomActionButton>? actionButtons = buttons;
-}

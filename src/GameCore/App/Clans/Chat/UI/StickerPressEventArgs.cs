@@ -1,4 +1,0 @@
-namespace Halvorn.GameCore.App.Clans.Chat.UI;
-
-/// <summary>A press on a sticker of the picker's row: which sticker, and whether the player owns it.</summary>
-public sealed record StickerPressEventArgs(string StickerId, bool StickerIsOwned);
