@@ -55,22 +55,25 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
         var floorCount = gameState.floors.Count;
         for (var i = 0; i < walkers.GetEntitiesCount(); i++)
         {
-            var eId = walkers.GetEntity(i);
-            if (world.HasComponent<Tossed>(eId))
-            {
-                continue;
-            }
-
             var position = walkers.Get1(i);
-            var armies = walkers.Get2(i);
             var move = walkers.Get3(i);
             if (position.value is not { } point || gameState.GetFloor(position.floor) is not { } floor)
             {
                 continue;
             }
 
-            if (floor.number >= 2 && point.x <= floor.TeleportPoint.x && move.direction.x < 0)
+            // Most walkers are between the road's ends: a tossed unit's mark is looked up only for one at an end.
+            var down = floor.number >= 2 && point.x <= floor.TeleportPoint.x && move.direction.x < 0;
+            var up = !down && floor.order < top.order && point.x >= floor.SpawnPoint.x && move.direction.x > 0;
+            var eId = walkers.GetEntity(i);
+            if ((!down && !up) || world.HasComponent<Tossed>(eId))
             {
+                continue;
+            }
+
+            if (down)
+            {
+                var armies = walkers.Get2(i);
                 var ownSummon = world.HasComponent<SummonDefender>(eId) && !(armies.myArmy?.Enemy ?? false);
                 var plainRam = world.HasComponent<BatteringRam>(eId) && !world.HasComponent<Caravan>(eId);
                 if (ownSummon || plainRam)
@@ -104,13 +107,10 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            if (floor.order < top.order && point.x >= floor.SpawnPoint.x && move.direction.x > 0)
-            {
-                var height = world.GetComponent<FlyingType>(eId) is { spawnOnRoad: false }
-                    ? point.y - floor.TeleportPoint.y
-                    : position.yOffset;
-                GoUp(eId, position, floor, height);
-            }
+            var height = world.GetComponent<FlyingType>(eId) is { spawnOnRoad: false }
+                ? point.y - floor.TeleportPoint.y
+                : position.yOffset;
+            GoUp(eId, position, floor, height);
         }
 
         for (var i = 0; i < pushed.GetEntitiesCount(); i++)

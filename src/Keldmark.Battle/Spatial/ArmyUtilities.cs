@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Spatial;
 
@@ -28,6 +29,39 @@ public static class ArmyUtilities
         }
 
         if (!ignoreTower && army.Tower is { cPosition: { value: not null } towerPosition } tower && !Contains(unitsToIgnore, tower.eId))
+        {
+            result.Add(tower.eId, towerPosition);
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The units <see cref="GetAllPositionedUnits"/> lists (the tower included) that lie inside the square of half side
+    /// <paramref name="offset"/> around <paramref name="centre"/> (<see cref="PositionUtilities.CheckDistanceWithOffsets"/>),
+    /// in the same order, into <paramref name="result"/>: the square is tested first, so the ignored ids are looked
+    /// through only for the few units inside it and no list of the whole floor is made.
+    /// </summary>
+    public static PositionedUnitCollection GetPositionedUnitsInSquare(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 centre,
+        float offset, bool ignoreY, PositionedUnitCollection result)
+    {
+        result.Clear();
+        var units = army.RoadUnits;
+        result.EnsureCapacity(MostPositionedUnits(army));
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.cPosition is not { value: not null } position || position.floor != floor
+                || !PositionUtilities.CheckDistanceWithOffsets(centre, position, offset, ignoreY) || Contains(unitsToIgnore, unit.eId))
+            {
+                continue;
+            }
+
+            result.Add(unit.eId, position);
+        }
+
+        if (army.Tower is { cPosition: { value: not null } towerPosition } tower
+            && PositionUtilities.CheckDistanceWithOffsets(centre, towerPosition, offset, ignoreY) && !Contains(unitsToIgnore, tower.eId))
         {
             result.Add(tower.eId, towerPosition);
         }

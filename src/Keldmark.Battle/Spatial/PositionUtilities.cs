@@ -20,9 +20,6 @@ namespace Halvorn.Keldmark.Battle.Spatial;
 public static class PositionUtilities
 {
     [ThreadStatic]
-    private static PositionedUnitCollection? areaScratch;
-
-    [ThreadStatic]
     private static PositionedUnitCollection? squareScratch;
 
     public static float QuadDistance(double dx, double dy) => (float)(dx * dx + dy * dy);
@@ -236,21 +233,15 @@ public static class PositionUtilities
     private static PositionedUnitCollection GetUnitsInArea(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 areaCenter, float distance,
         bool ignoreY, PositionedUnitCollection result)
     {
-        var candidates = areaScratch ??= new PositionedUnitCollection(64);
-        ArmyUtilities.GetAllPositionedUnits(army, floor, unitsToIgnore, false, candidates);
-        SelectEntitiesInSquare(areaCenter, candidates, distance, ignoreY, result);
-        candidates.Clear();
-        return result;
+        return ArmyUtilities.GetPositionedUnitsInSquare(army, floor, unitsToIgnore, areaCenter, distance, ignoreY, result);
     }
 
     /// <summary><see cref="GetUnitsInArea"/> narrowed to the units whose kind mask matches one of <paramref name="targets"/>.</summary>
     public static PositionedUnitCollection GetEligibleUnitsInRadius(Army enemyArmy, int floor, IReadOnlyList<int>? injured, Float2 pos, float radius,
         bool ignoreY, IReadOnlyList<TypesOfUnits.Type> targets, BattleWorld world, PositionedUnitCollection result)
     {
-        var area = areaScratch ??= new PositionedUnitCollection(64);
-        ArmyUtilities.GetAllPositionedUnits(enemyArmy, floor, injured, false, area);
-        var square = SelectEntitiesInSquare(pos, area, radius, ignoreY, squareScratch ??= new PositionedUnitCollection(64));
-        area.Clear();
+        var square = ArmyUtilities.GetPositionedUnitsInSquare(enemyArmy, floor, injured, pos, radius, ignoreY,
+            squareScratch ??= new PositionedUnitCollection(64));
         // The caller's result is given room for the whole army it asks about, not the scratch's room: the scratch serves
         // every battle of the thread, and its room is that of the largest army any of them held, which a later and
         // smaller battle's results would otherwise each grow to at their first use.

@@ -10,11 +10,18 @@ namespace Halvorn.Keldmark.Battle.Stats;
 /// <summary>
 /// Recomputes every unit's current attack power from its base power, its floor's attack bonus and its own factor at
 /// the start of the step (missiles keep the power they were given); the stored secondary mode follows the floor bonus.
+/// Each unit's powers are its own, so the units are visited in any order: all of them, then those with a factor of
+/// their own, then those with a second mode.
 /// </summary>
 public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
+
+    // The few units with a factor of their own or a second attack mode, visited again after the loop over all of them:
+    // the loop then looks up no component by entity.
+    private readonly EcsFilter<AttackParameters, UnitFactors, Armies, Position>.Exclude<Missile> factored;
+    private readonly EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile> secondModes;
     private readonly FloorFactorMemo memo;
 
     public UpdateAttackPowerSystem(BattleWorld world)
@@ -22,6 +29,8 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         this.world = world;
         memo = new FloorFactorMemo(world);
         units = world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
+        factored = world.GetFilter<EcsFilter<AttackParameters, UnitFactors, Armies, Position>.Exclude<Missile>>();
+        secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
     }
 
     public void Run()
@@ -29,21 +38,33 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var eid = units.GetEntity(i);
             var attack = units.Get1(i);
-            var buffs = memo.Buffs(units.Get4(i).floor, units.Get3(i).myArmy?.Enemy ?? false);
-            var floor = 1 + memo.Sum(buffs?.AttackPowerFactors, units.Get2(i).type);
-            var own = world.GetComponent<UnitFactors>(eid) is { } factors ? 1 + factors.attackPowerFactor : 1;
-            attack.currentPower = own * (floor * attack.originPower);
-            UpdateSecondaryAttack(eid, floor);
+            var floor = FloorFactor(units.Get4(i), units.Get3(i), units.Get2(i));
+            attack.currentPower = floor * attack.originPower;
+        }
+
+        for (var i = 0; i < factored.GetEntitiesCount(); i++)
+        {
+            if (world.GetComponent<TypeOfUnit>(factored.GetEntity(i)) is not { } kind)
+            {
+                continue;
+            }
+
+            var attack = factored.Get1(i);
+            var floor = FloorFactor(factored.Get4(i), factored.Get3(i), kind);
+            attack.currentPower = (1 + factored.Get2(i).attackPowerFactor) * (floor * attack.originPower);
+        }
+
+        // The stored secondary mode follows the floor bonus only.
+        for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
+        {
+            if (world.HasComponent<AttackParameters>(secondModes.GetEntity(i)) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
+            {
+                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get4(i), secondModes.Get3(i), secondModes.Get2(i));
+            }
         }
     }
 
-    private void UpdateSecondaryAttack(int eid, float factor)
-    {
-        if (world.GetComponent<SecondaryAttackMode>(eid)?.Get<AttackParameters>() is { } stored)
-        {
-            stored.currentPower = stored.originPower * factor;
-        }
-    }
+    private float FloorFactor(Position position, Armies armies, TypeOfUnit kind) =>
+        1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.AttackPowerFactors, kind.type);
 }

@@ -10,7 +10,6 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<Missile, PermanentMissile, TypesOfTargets>.Exclude<Hit> missiles;
-    private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection square = new(BattleScratch.Units);
     private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
 
@@ -42,10 +41,10 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
                 permanent.injured.Capacity = room;
             }
 
-            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, permanent.injured, false, candidates);
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
-                PositionUtilities.SelectEntitiesInSquare(point, candidates, trigger.triggerDistance, permanent.ignoreY, square);
+                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, trigger.triggerDistance,
+                    permanent.ignoreY, square);
                 TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
                 if (victims.Count == 0)
                 {
@@ -53,7 +52,8 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
                 }
             }
 
-            PositionUtilities.SelectEntitiesInSquare(point, candidates, permanent.xOffset, permanent.ignoreY, square);
+            ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, permanent.xOffset,
+                permanent.ignoreY, square);
             TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
             if (victims.Count == 0)
             {

@@ -35,19 +35,21 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
                 continue;
             }
 
-            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
             var centre = missile.cTarget is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
 
-            // An area that waits for contact strikes only once a unit of its target kinds is within its reach.
+            // An area that waits for contact strikes only once a unit of its target kinds is within its reach; until
+            // then only the units inside that reach are looked at.
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
-                PositionUtilities.SelectEntitiesInSquare(centre, candidates, trigger.triggerDistance, true, area);
+                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, null, centre, trigger.triggerDistance, true, area);
                 TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
                 if (victims.Count == 0)
                 {
                     continue;
                 }
             }
+
+            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
 
             if (region.radius != 0)
             {

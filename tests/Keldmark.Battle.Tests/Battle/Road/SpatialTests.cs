@@ -201,6 +201,48 @@ public class SpatialTests
         Assert.Equal(Enumerable.Range(1, 300), Ids(area));
     }
 
+    public static TheoryData<string, float, float, float, bool> SquareCases => new()
+    {
+        { "a narrow square in the crowd", 4, 0.5f, 0.6f, false },
+        { "a wide square, height counted", 5, 1, 3, false },
+        { "a wide square, height ignored", 5, 1, 3, true },
+        { "at the tower", 0.5f, 0, 1, false },
+        { "beyond every unit", 40, 0, 2, true },
+        { "on a body's edge", 7.5f, 0.5f, 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SquareCases))]
+    public void The_units_in_a_square_are_those_of_the_floor_list_inside_it_in_its_order(string name, float x, float y, float offset, bool ignoreY)
+    {
+        // Three floors of units at every half step, some of them wide, some ignored (struck before), and the tower on floor 9.
+        var army = new Army(true);
+        var ignored = new List<int>();
+        for (var i = 0; i < 90; i++)
+        {
+            var position = At(i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
+            position.floor = 1 + i / 30 % 2;
+            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+            if (i % 4 == 1)
+            {
+                ignored.Add(i + 1);
+            }
+        }
+
+        army.RoadUnits.Add(new RoadUnit { eId = 500 });
+        army.Tower = new TowerComponent { eId = 400, cPosition = At(0, 0) };
+        army.Tower.cPosition.floor = 9;
+        var centre = new Float2(x, y);
+        foreach (var ignore in new[] { null, ignored })
+        {
+            var expected = PositionUtilities.SelectEntitiesInSquare(centre,
+                ArmyUtilities.GetAllPositionedUnits(army, 1, ignore, false, new PositionedUnitCollection()), offset, ignoreY);
+            var found = ArmyUtilities.GetPositionedUnitsInSquare(army, 1, ignore, centre, offset, ignoreY, new PositionedUnitCollection());
+            Assert.True(Ids(expected).SequenceEqual(Ids(found)), name);
+            Assert.Equal(expected.Select(u => u.Position), found.Select(u => u.Position));
+        }
+    }
+
     [Fact]
     public void Eligible_units_include_the_enemy_tower_whatever_its_floor()
     {
