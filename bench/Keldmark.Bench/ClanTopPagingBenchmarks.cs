@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.Bench;
 
@@ -75,7 +76,7 @@ public class ClanTopPagingBenchmarks
         var canvas = Canvas.Create("Screen");
         var root = new UIObject("Top", canvas.rectTransform);
         root.rectTransform.sizeDelta = new Vector2(300, 600);
-        var scroll = ClanPageParts.Scrolling(root.rectTransform);
+        var scroll = ScrollingList.Make(root.rectTransform);
         list = root.AddComponent<MemoryTopList>();
         list.scroll = scroll;
         list.root = root.rectTransform;

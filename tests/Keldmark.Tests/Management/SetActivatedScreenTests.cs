@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

@@ -520,7 +520,7 @@ public sealed class MapScreenTests
             Assert.Equal(2, ticket.Amount);
             Assert.Equal("star", ticket.Picture);
             Assert.Equal("Gold", string.Join(",", Cells(true).Select(c => c.Type))); // the hell map's list has none
-            Assert.Null(MapRewardCells.TicketPicture(tickets, 3)); // a season without its picture: the kind's icon
+            Assert.Null(DropPictures.TicketPicture(tickets, 3)); // a season without its picture: the kind's icon
         }
     }
     [Fact]

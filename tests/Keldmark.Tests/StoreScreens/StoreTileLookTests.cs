@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
@@ -52,14 +53,14 @@ public sealed class StoreTileLookTests
     [InlineData("US$ 10", 1.5f, "US$ 15.00")]
     [InlineData("free", 2f, "free")]
     public void TheOldPriceMultipliesThePricesNumberAndKeepsItsText(string price, float multiplier, string shown) =>
-        Assert.Equal(shown, StoreTileLook.MultipliedPrice(price, multiplier));
+        Assert.Equal(shown, PriceTexts.MultipliedPrice(price, multiplier));
 
     [Theory]
     [InlineData("1,234.56 US$", 2f, "2,469.12 US$")]
     [InlineData("1\u00a0490,00 ₽", 2f, "2 980,00 ₽")]
     [InlineData("Rp 15.000", 2f, "Rp 30.000,00")]
     public void TheOldPriceOfAPriceWithGroupedDigitsIsTheWholeNumberMultiplied(string price, float multiplier, string shown) =>
-        Assert.Equal(shown, StoreTileLook.MultipliedPrice(price, multiplier));
+        Assert.Equal(shown, PriceTexts.MultipliedPrice(price, multiplier));
 
     [Theory]
     [InlineData(TypeShopItem.GoldPack, StoreScreenNew.CurrencyType.Gold, StoreTileLook.BuyButton.Gold, false)]

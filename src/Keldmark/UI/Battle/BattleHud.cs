@@ -130,7 +130,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Chests = MainViewChests.Create(View.IdleLayer, MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = EventsButtonController.Create(View.IdleLayer,
-            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Analytics));
+            EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Analytics),
+            BattleHudView.MenuButtonAt(EventsButtonController.Row), BattleHudView.MenuButtonWidth);
         PvpEventButton = PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvp.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize, context.Arena);
         Controller.Buttons.ArenaShownBy = () => PvpEventButton.Shown;

@@ -316,7 +316,7 @@ public sealed class BattleHudView : Behaviour
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(-PanelGap, -(PanelTop + (row * (UiStyle.ButtonHeight + PanelGap))));
+        rt.anchoredPosition = MenuButtonAt(row);
         var caption = button.gameObject.GetComponentInChildren<Text>()!;
         Localized(caption, key);
         caption.color = Palette.Ink;
@@ -333,6 +333,9 @@ public sealed class BattleHudView : Behaviour
     }
 
     public const float MenuButtonWidth = 100f;
+
+    /// <summary>Where the side menu's button of <paramref name="row"/> stands: its top right corner under the top right of the idle layer.</summary>
+    public static Vector2 MenuButtonAt(int row) => new(-PanelGap, -(PanelTop + (row * (UiStyle.ButtonHeight + PanelGap))));
 
     /// <summary>A menu button drawn as its icon alone, in the middle of its face (a square button of the strip).</summary>
     private static void IconOnly(Button button)

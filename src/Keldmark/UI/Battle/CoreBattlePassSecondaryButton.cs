@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -102,7 +103,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     {
         ribbonCaption.Key = key;
         ribbonCaption.enabled = true;
-        takeShown = key == PassButtonStyle.TakeKey;
+        takeShown = key == BattlePassCellBase.TakeKey;
     }
 
     /// <summary>The ribbon shows the timer's <paramref name="text"/>.</summary>
@@ -141,7 +142,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         lastSeconds = long.MinValue;
         if (CheckCanTakeAnyReward())
         {
-            ShowTake(ended ? PassButtonStyle.LastChanceKey : PassButtonStyle.TakeKey);
+            ShowTake(ended ? PassButtonStyle.LastChanceKey : BattlePassCellBase.TakeKey);
         }
         else
         {
@@ -211,7 +212,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
             {
                 if (!takeShown)
                 {
-                    ShowTake(PassButtonStyle.TakeKey);
+                    ShowTake(BattlePassCellBase.TakeKey);
                     lastSeconds = long.MinValue;
                     ViewUpdate();
                 }

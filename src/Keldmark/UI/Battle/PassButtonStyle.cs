@@ -13,7 +13,6 @@ public static class PassButtonStyle
 {
     public const string LastChanceKey = "BATTLE_PASS_BUTTON_LAST_CHANCE";
     public const string LockStateKey = "BATTLE_PASS_BUTTON_PATH";
-    public const string TakeKey = "BATTLE_PASS_TAKE";
 
     public static readonly Color32 LastDayColor = Palette.Gold;
     public static readonly Color32 LastChanceColor = Palette.Danger;

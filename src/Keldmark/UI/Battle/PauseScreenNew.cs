@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.UI.Widgets;
 using R3;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;

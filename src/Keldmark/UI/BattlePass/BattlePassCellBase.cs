@@ -3,7 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -27,7 +26,8 @@ public abstract class BattlePassCellBase : Behaviour
     /// button covers none of a tile's texts (the reward's name along its bottom).
     /// </summary>
     private const float TileScale = 0.75f, TileTop = 2, TakeHeight = 26, TakeBottom = 2;
-    private const string TakeKey = PassButtonStyle.TakeKey;
+    /// <summary>The take button's text, also the pass buttons' while a reward waits.</summary>
+    public const string TakeKey = "BATTLE_PASS_TAKE";
     private const string UnlockKey = "BATTLE_PASS_TAKE_LOCKED";
     private Image takeEdge = null!;
     private Text takeLabel = null!;

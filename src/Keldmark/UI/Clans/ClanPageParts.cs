@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Profiles;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Clans;
@@ -69,27 +70,7 @@ public static class ClanPageParts
         rt.pivot = new Vector2(0.5f, 1);
         rt.offsetMin = new Vector2(8, bottom);
         rt.offsetMax = new Vector2(-8, -top);
-        return Scrolling(rt);
-    }
-
-    /// <summary>Makes <paramref name="box"/> a clipped vertical list whose content grows from the top.</summary>
-    public static ScrollRect Scrolling(RectTransform box)
-    {
-        box.gameObject.AddComponent<RectMask2D>();
-        var content = new UIObject("Content", box);
-        var crt = content.rectTransform;
-        crt.anchorMin = new Vector2(0, 1);
-        crt.anchorMax = new Vector2(1, 1);
-        crt.pivot = new Vector2(0.5f, 1);
-        crt.sizeDelta = Vector2.Zero;
-        crt.anchoredPosition = Vector2.Zero;
-        var scroll = box.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = box;
-        scroll.content = crt;
-        scroll.horizontal = false;
-        scroll.vertical = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        return scroll;
+        return ScrollingList.Make(rt);
     }
 
     /// <summary>A row of a list: a light card that takes the press as a whole.</summary>

@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -85,7 +85,7 @@ public static class GlobalChatPanelTemplate
 
         panel.loader = LandingClanPanelTemplate.Loader(crt);
         panel.error = LandingClanPanelTemplate.Error(crt);
-        panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
+        panel.fragmentsController = PageStackTemplate.PageStack(content.rectTransform);
         // Over the pages too: a clan page opened from the chat hands its member menus to the same menu.
         panel.contextController = ClanFeedMenus.ContextMenu(content.rectTransform);
         return root;

@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Events.Versus;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -27,7 +27,7 @@ public static class KitVersusMapPageTemplate
     private const float SidePanelWidth = 240f, SidePanelMargin = 8f, LandscapeAfterEndTop = 232f;
 
     /// <summary>The landscape panel's height: the page's below the window's control strip, less its margins (the window's low side is about 320 units).</summary>
-    private const float SidePanelHeight = 320f - CoreScreensTemplates.StripHeight - (2 * SidePanelMargin);
+    private const float SidePanelHeight = 320f - PageStackTemplate.StripHeight - (2 * SidePanelMargin);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {

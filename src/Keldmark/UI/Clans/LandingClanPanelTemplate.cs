@@ -9,7 +9,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Versus;
@@ -107,7 +107,7 @@ public static class LandingClanPanelTemplate
         panel.error = Error(crt);
         ClanFeedTemplate.FloatingEndEntry(crt);
         panel.feed.photoViewer = ClanFeedTemplate.PhotoViewer(crt);
-        panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
+        panel.fragmentsController = PageStackTemplate.PageStack(content.rectTransform);
         panel.contextController.gameObject.rectTransform().SetAsLastSibling();
         return root;
     });

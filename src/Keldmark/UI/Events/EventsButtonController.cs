@@ -6,7 +6,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
@@ -59,17 +58,18 @@ public sealed class EventsButtonController : Behaviour
     /// <summary>The trusted now of the button's context, in unix seconds.</summary>
     public Func<long> Now => context.Now;
 
-    public static EventsButtonController Create(RectTransform parent, EventsButtonContext context)
+    /// <summary>The button, <paramref name="width"/> wide, its top right corner at <paramref name="at"/> from the top right of <paramref name="parent"/>.</summary>
+    public static EventsButtonController Create(RectTransform parent, EventsButtonContext context, Vector2 at, float width)
     {
         var root = new UIObject("Events", parent);
         var rt = root.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(BattleHudView.MenuButtonWidth, UiStyle.ButtonHeight);
-        rt.anchoredPosition = new Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + Row * (UiStyle.ButtonHeight + BattleHudView.PanelGap)));
+        rt.sizeDelta = new Vector2(width, UiStyle.ButtonHeight);
+        rt.anchoredPosition = at;
         var c = root.AddComponent<EventsButtonController>();
         c.context = context;
 
-        c.button = UiStyle.Button(rt, " ", ButtonKind.Secondary, null, BattleHudView.MenuButtonWidth);
+        c.button = UiStyle.Button(rt, " ", ButtonKind.Secondary, null, width);
         c.button.gameObject.name = "Events button";
         c.button.rectTransform().Stretch();
         var caption = c.button.gameObject.GetComponentInChildren<Text>()!;

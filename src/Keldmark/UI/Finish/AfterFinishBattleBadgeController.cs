@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.View;
 using Kind = Halvorn.Keldmark.UI.Finish.AfterBattleStats.BadgeKind;
 
@@ -82,7 +83,7 @@ public sealed class AfterFinishBattleBadgeController
             TypeOfBattle.BattlePass => configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId)?.raceType,
             _ => null,
         };
-        var tint = kind == Kind.PvpArena ? LeagueColour((arena?.OldData ?? arena?.ActualData)?.playerLeague ?? PVPArenaLeague.Wood)
+        var tint = kind == Kind.PvpArena ? PVPArenaLeagueIcon.LeagueColour((arena?.OldData ?? arena?.ActualData)?.playerLeague ?? PVPArenaLeague.Wood)
             : race is { } r ? RaceColour(r) : Palette.Danger;
         Set(kind, level, tint);
     }
@@ -112,19 +113,6 @@ public sealed class AfterFinishBattleBadgeController
         TypesOfRacesOnMap.Type.Mixed => Palette.Gold,
         TypesOfRacesOnMap.Type.Taurens => Palette.Accent,
         _ => Palette.Danger,
-    };
-
-    /// <summary>The arena shield's colour: the colour of the player's league.</summary>
-    public static Color32 LeagueColour(PVPArenaLeague league) => league switch
-    {
-        PVPArenaLeague.Wood => Color32.FromHex(0xC07A44),
-        PVPArenaLeague.Stone => WorldPalette.Stone,
-        PVPArenaLeague.Air => WorldPalette.SkyBottom,
-        PVPArenaLeague.Water => Palette.Secondary,
-        PVPArenaLeague.Fire => Palette.Danger,
-        PVPArenaLeague.Ice => Palette.Crystal,
-        PVPArenaLeague.Emerald => WorldPalette.Grass,
-        _ => Palette.Gold,
     };
 
     private void Paint(IDrawContext g)

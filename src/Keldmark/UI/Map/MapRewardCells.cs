@@ -127,7 +127,7 @@ public static class MapRewardCells
             // The whole tickets, in the picture of the season running now.
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Tickets, Math.Floor(reward.tickets.Value))
             {
-                Picture = TicketPicture(tickets, roulette.SeasonId),
+                Picture = DropPictures.TicketPicture(tickets, roulette.SeasonId),
             });
         }
 
@@ -161,20 +161,6 @@ public static class MapRewardCells
         var certain = reward.resourceProbability >= 1 && resource.probability >= 1 && reward.resourceCountMin >= listed;
         var lowest = certain ? resource.min : 0;
         return lowest >= resource.max ? "+{0}" : lowest.ToString(CultureInfo.InvariantCulture) + "–{0}";
-    }
-
-    /// <summary>The ticket picture of roulette season <paramref name="season"/>; none without an entry for it.</summary>
-    public static string? TicketPicture(RouletteTicketsConfig? tickets, int season)
-    {
-        foreach (var t in tickets?.RouletteGridTicketsList ?? [])
-        {
-            if (t.season == season)
-            {
-                return t.rewardImage;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>

@@ -6,12 +6,12 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
 using Halvorn.Keldmark.Game.Provider;
+using Halvorn.Keldmark.UI.Widgets;
 namespace Halvorn.Keldmark.UI.Offers;
 
 /// <summary>
@@ -176,10 +176,10 @@ public abstract class FairItemControllerBase : IDisposable
         switch (Price)
         {
             case FairPriceKind.Gold when world.GameState is { } gs:
-                goldText.text = StoreTileLook.Pretty(PriceUtilities.CalculateGoldForWaveAnalog(gs, configuration, shopItem.goldFactorPrice).Value);
+                goldText.text = PriceTexts.Pretty(PriceUtilities.CalculateGoldForWaveAnalog(gs, configuration, shopItem.goldFactorPrice).Value);
                 break;
             case FairPriceKind.Crystals:
-                crystalsText.text = StoreTileLook.Pretty(shopItem.crystalsPrice.Value);
+                crystalsText.text = PriceTexts.Pretty(shopItem.crystalsPrice.Value);
                 break;
             case FairPriceKind.RealMoney:
                 realText.text = shopItem.ShownPrice.Length > 0 ? shopItem.ShownPrice : shopItem.equivalent.ToString("$0.00", CultureInfo.InvariantCulture);

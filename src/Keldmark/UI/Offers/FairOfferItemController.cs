@@ -3,10 +3,10 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Offers;
 
@@ -82,7 +82,7 @@ public sealed class FairOfferItemController : FairItemControllerBase
         if (r.goldFactor > 0)
         {
             var gold = (long)PriceUtilities.CalculateGoldForWaveAnalog(world.GameState!, Configuration!, r.goldFactor).Value;
-            Chip(IconKind.Coin, Palette.Gold, StoreTileLook.Pretty(gold));
+            Chip(IconKind.Coin, Palette.Gold, PriceTexts.Pretty(gold));
         }
 
         if (r.scrolls.Value > 0) Chip(IconKind.Star, Palette.Scroll, (int)r.scrolls.Value);

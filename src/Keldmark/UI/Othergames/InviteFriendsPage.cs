@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;

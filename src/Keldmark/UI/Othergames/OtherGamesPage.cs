@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Othergames;

@@ -22,7 +22,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.City;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
@@ -265,7 +264,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.leftPanel = left;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(left.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 0, 96, 20), "CLANS_INFO_TAB_USERS");
         var box = ProfileLayout.Place(UiStyle.Panel(left.rectTransform, PanelKind.Inset, "MemberList"), 0, 22, 96, ColumnFoot - ColumnTop - 22);
-        var scroll = ClanPageParts.Scrolling(box.rectTransform);
+        var scroll = ScrollingList.Make(box.rectTransform);
         var list = box.gameObject.AddComponent<UsersListController>();
         list.scroll = scroll;
         list.rowHeight = 44f;

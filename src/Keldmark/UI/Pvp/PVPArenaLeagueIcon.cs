@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Pvp;
@@ -38,7 +37,20 @@ public sealed class PVPArenaLeagueIcon : Behaviour
     public void Set(PVPArenaLeague league)
     {
         League = league;
-        shield.color = AfterFinishBattleBadgeController.LeagueColour(league);
+        shield.color = LeagueColour(league);
         number.text = ((int)league).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>A league's colour: its shield's here and the arena badge's after a battle.</summary>
+    public static Color32 LeagueColour(PVPArenaLeague league) => league switch
+    {
+        PVPArenaLeague.Wood => Color32.FromHex(0xC07A44),
+        PVPArenaLeague.Stone => WorldPalette.Stone,
+        PVPArenaLeague.Air => WorldPalette.SkyBottom,
+        PVPArenaLeague.Water => Palette.Secondary,
+        PVPArenaLeague.Fire => Palette.Danger,
+        PVPArenaLeague.Ice => Palette.Crystal,
+        PVPArenaLeague.Emerald => WorldPalette.Grass,
+        _ => Palette.Gold,
+    };
 }

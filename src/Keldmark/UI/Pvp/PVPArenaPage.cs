@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;

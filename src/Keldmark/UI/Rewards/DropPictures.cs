@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.GameCore.App.Roulette;
@@ -33,7 +32,7 @@ public static class DropPictures
     public static IconKind TicketIcon()
     {
         var season = ButtonServices.Find<RouletteFeature>()?.SeasonId;
-        return season is { } s && MapRewardCells.TicketPicture(ButtonServices.Find<RouletteTicketsConfig>(), s) is { } name
+        return season is { } s && TicketPicture(ButtonServices.Find<RouletteTicketsConfig>(), s) is { } name
             && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Ticket;
     }
 
@@ -101,5 +100,19 @@ public static class DropPictures
         main.rectTransform.Stretch();
         main.raycastTarget = false;
         return new DropItemView(obj, rt, main, group);
+    }
+
+    /// <summary>The ticket picture of roulette season <paramref name="season"/>; none without an entry for it.</summary>
+    public static string? TicketPicture(RouletteTicketsConfig? tickets, int season)
+    {
+        foreach (var t in tickets?.RouletteGridTicketsList ?? [])
+        {
+            if (t.season == season)
+            {
+                return t.rewardImage;
+            }
+        }
+
+        return null;
     }
 }

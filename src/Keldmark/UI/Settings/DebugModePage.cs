@@ -7,7 +7,7 @@ using Halvorn.GameCore.App.DebugMode;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Debug;
-using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;

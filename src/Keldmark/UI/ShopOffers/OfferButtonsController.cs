@@ -4,10 +4,10 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -136,7 +136,7 @@ public sealed class OfferButtonsController : IDisposable
             if (view.beforePriceMultiplyer != -1 && main != null)
             {
                 oldPriceContainer.gameObject.SetActive(true);
-                oldPriceText.text = StoreTileLook.MultipliedPrice(main.LocalizedPrice, view.beforePriceMultiplyer);
+                oldPriceText.text = PriceTexts.MultipliedPrice(main.LocalizedPrice, view.beforePriceMultiplyer);
             }
         }
 
@@ -201,7 +201,7 @@ public sealed class OfferButtonsController : IDisposable
 
         if (crystalsPrice != CurrencyAmount.zero)
         {
-            price.text = StoreTileLook.Pretty(crystalsPrice.Value);
+            price.text = PriceTexts.Pretty(crystalsPrice.Value);
         }
         else if (iapsBase != null)
         {

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -32,9 +33,9 @@ public static class ChangingOfferLook
     public static string PriceText(SectionWithChangingOffersBase offer, CurrencyAmount unitCrystalPrice, Func<float, CurrencyAmount> goldOfFactor) =>
         PriceOf(offer.typeCurrency) switch
         {
-            PriceKind.Crystals => StoreTileLook.Pretty((offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice).Value),
-            PriceKind.Gold => StoreTileLook.Pretty(goldOfFactor(offer.factor).Value),
-            PriceKind.RedCrystals => StoreTileLook.Pretty(offer.redCrystalsPrice.Value),
+            PriceKind.Crystals => PriceTexts.Pretty((offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice).Value),
+            PriceKind.Gold => PriceTexts.Pretty(goldOfFactor(offer.factor).Value),
+            PriceKind.RedCrystals => PriceTexts.Pretty(offer.redCrystalsPrice.Value),
             _ => UnitCards.Tr(FreeKey).ToUpperInvariant(),
         };
 
@@ -45,13 +46,13 @@ public static class ChangingOfferLook
         return offer.type switch
         {
             ShopTypeForChangingSection.Artifact => UnitCards.Tr("STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
-            ShopTypeForChangingSection.Gold => StoreTileLook.Pretty(goldOfFactor(reward?.goldFactor ?? 0).Value),
-            ShopTypeForChangingSection.Resources => StoreTileLook.Pretty(reward?.resources is { Count: > 0 } r ? r[0].count : 0),
+            ShopTypeForChangingSection.Gold => PriceTexts.Pretty(goldOfFactor(reward?.goldFactor ?? 0).Value),
+            ShopTypeForChangingSection.Resources => PriceTexts.Pretty(reward?.resources is { Count: > 0 } r ? r[0].count : 0),
             ShopTypeForChangingSection.UnitsLevel => "+" + UnitCards.Tr(LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
             ShopTypeForChangingSection.TowersLevel => "+" + UnitCards.Tr(LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
-            ShopTypeForChangingSection.Scrolls => StoreTileLook.Pretty((reward?.scrolls ?? CurrencyAmount.zero).Value),
-            ShopTypeForChangingSection.Tickets => StoreTileLook.Pretty((reward?.tickets ?? CurrencyAmount.zero).Value),
-            ShopTypeForChangingSection.HellModeKeys => StoreTileLook.Pretty(reward?.hellModeKeys ?? 0),
+            ShopTypeForChangingSection.Scrolls => PriceTexts.Pretty((reward?.scrolls ?? CurrencyAmount.zero).Value),
+            ShopTypeForChangingSection.Tickets => PriceTexts.Pretty((reward?.tickets ?? CurrencyAmount.zero).Value),
+            ShopTypeForChangingSection.HellModeKeys => PriceTexts.Pretty(reward?.hellModeKeys ?? 0),
             _ => string.Empty,
         };
     }

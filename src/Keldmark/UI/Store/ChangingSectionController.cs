@@ -21,6 +21,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -122,7 +123,7 @@ public sealed class ChangingSectionController : IDisposable
         }
 
         var price = config.data.store.priceForRenewChangingOffers;
-        renewPrice.text = StoreTileLook.Pretty(price.Value);
+        renewPrice.text = PriceTexts.Pretty(price.Value);
         skipRenewButton.interactable = shopping?.AvailableCrystals(price) == true;
         Func<float, CurrencyAmount> goldOfFactor = f => shopping?.Catalogue.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
         var i = 0;

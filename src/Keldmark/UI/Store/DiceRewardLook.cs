@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -70,7 +71,7 @@ public static class DiceRewardLook
     /// <summary>"+ " and the amount, or the pack text with the number of resources for a resource list.</summary>
     public static string DefaultText(RewardBase info, GameState state, GameConfiguration config) =>
         DefaultAmount(info, state, config) is { } amount
-            ? "+ " + StoreTileLook.Pretty(amount)
+            ? "+ " + PriceTexts.Pretty(amount)
             : UnitCards.Tr(PackKey, info.resources!.Count);
 
     /// <summary>
@@ -108,5 +109,5 @@ public static class DiceRewardLook
 
     /// <summary>The dice owned over the price, "{owned}/{price}", the owned count in its short form.</summary>
     public static string KeysText(double owned, CurrencyAmount price) =>
-        StoreTileLook.Pretty(owned) + "/" + price.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PriceTexts.Pretty(owned) + "/" + price.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Referrals;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -65,7 +66,7 @@ public sealed class InviteStoreItemController : IDisposable
     /// <summary>Shows the module's reward and asks it what waits for the player; no module or no player leaves the invite button.</summary>
     public void SetData(IReferralsModule? module, string? playerId)
     {
-        rewardAmount.text = StoreTileLook.Pretty(module?.InviteReward ?? 0);
+        rewardAmount.text = PriceTexts.Pretty(module?.InviteReward ?? 0);
         ShowWaiting(0);
         if (module == null || string.IsNullOrEmpty(playerId))
         {

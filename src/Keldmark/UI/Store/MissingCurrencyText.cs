@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -12,7 +13,7 @@ public static class MissingCurrencyText
     private const string NeededResourceKeyFormat = "NEEDED_RESOURCE_{0}";
 
     /// <summary>The missing amount as written: at least 1, in the short form.</summary>
-    public static string Amount(CurrencyAmount amount) => StoreTileLook.Pretty(amount.Value >= 1 ? amount.Value : 1);
+    public static string Amount(CurrencyAmount amount) => PriceTexts.Pretty(amount.Value >= 1 ? amount.Value : 1);
 
     /// <summary>The key for a currency kind; a resource's key carries its id.</summary>
     public static string KeyOf(StoreScreenNew.CurrencyType type, int resourceId) => type switch

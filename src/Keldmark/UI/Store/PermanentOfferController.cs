@@ -149,7 +149,7 @@ public sealed class PermanentOfferController : IDisposable
             spawnRewardsController?.SpawnRewards(rewardContainer, rewardControllerList, reward, "permanent_offer_" + shopItem.id.ToString(CultureInfo.InvariantCulture), true);
         }
 
-        priceText.text = FairRules.IsRealMoney(shopItem) ? shopItem.ShownPrice : StoreTileLook.Pretty(shopItem.crystalsPrice.Value);
+        priceText.text = FairRules.IsRealMoney(shopItem) ? shopItem.ShownPrice : PriceTexts.Pretty(shopItem.crystalsPrice.Value);
     }
 
     /// <summary>False when the main reward would give nothing new (a unit or skin owned, time for a subscriber, artifacts already made from this offer).</summary>

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -229,8 +230,8 @@ public sealed class StoreItemControllerNew : IDisposable
             case StoreScreenNew.CurrencyType.GoldForReal:
                 Look(IconKind.Coin, Palette.Gold, GoldColor);
                 Amount = shopping?.Catalogue.CalculateGoldForPack(item) ?? CurrencyAmount.zero;
-                currencyAmountText.text = StoreTileLook.Pretty(Amount.Value);
-                amountGoldBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
+                currencyAmountText.text = PriceTexts.Pretty(Amount.Value);
+                amountGoldBuyText.text = PriceTexts.Pretty(item.crystalsPrice.Value);
                 break;
             case StoreScreenNew.CurrencyType.Crystals:
                 Look(IconKind.Crystal, Palette.Crystal, CrystalsColor);
@@ -247,14 +248,14 @@ public sealed class StoreItemControllerNew : IDisposable
                 var resource = CurrencyLooks.Resource(item.resourceId);
                 Look(resource.Icon, resource.Colour, ResourceColor);
                 Amount = item.resources;
-                currencyAmountText.text = StoreTileLook.Pretty(item.resources) + " " + UnitCards.Tr("RESOURCE_" + item.resourceId.ToString(CultureInfo.InvariantCulture));
-                amountResourceBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
+                currencyAmountText.text = PriceTexts.Pretty(item.resources) + " " + UnitCards.Tr("RESOURCE_" + item.resourceId.ToString(CultureInfo.InvariantCulture));
+                amountResourceBuyText.text = PriceTexts.Pretty(item.crystalsPrice.Value);
                 break;
             case StoreScreenNew.CurrencyType.Scrolls:
                 Look(CurrencyLooks.Scrolls.Icon, CurrencyLooks.Scrolls.Colour, GoldColor);
                 Amount = item.scrolls;
-                currencyAmountText.text = StoreTileLook.Pretty(item.scrolls.Value);
-                amountGoldBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
+                currencyAmountText.text = PriceTexts.Pretty(item.scrolls.Value);
+                amountGoldBuyText.text = PriceTexts.Pretty(item.crystalsPrice.Value);
                 break;
             case StoreScreenNew.CurrencyType.Units:
                 // A unit pack: the unit's name; its button shows the store's price and opens the unit's pop-up.
@@ -309,7 +310,7 @@ public sealed class StoreItemControllerNew : IDisposable
         upperCrystalsBuyText.gameObject.SetActive(BeforePriceMultiplyer != -1);
         if (BeforePriceMultiplyer != -1)
         {
-            upperCrystalsBuyText.text = StoreTileLook.MultipliedPrice(item.ShownPrice, BeforePriceMultiplyer);
+            upperCrystalsBuyText.text = PriceTexts.MultipliedPrice(item.ShownPrice, BeforePriceMultiplyer);
         }
     }
 

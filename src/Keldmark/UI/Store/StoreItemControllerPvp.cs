@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -160,7 +161,7 @@ public sealed class StoreItemControllerPvp : IDisposable
                 backgroundImage.color = RedCrystalsColor;
                 Look(IconKind.Crystal, Palette.RedCrystal);
                 Amount = item.redCrystals;
-                currencyAmountText.text = StoreTileLook.Pretty(item.redCrystals.Value);
+                currencyAmountText.text = PriceTexts.Pretty(item.redCrystals.Value);
                 item.PriceUpdated += UpdatePrice;
                 UpdatePrice(item);
                 break;
@@ -181,7 +182,7 @@ public sealed class StoreItemControllerPvp : IDisposable
                 Look(IconKind.Star, floorSkin && !owned ? LockedTowerColor : WorldPalette.Stone);
                 if (item.crystalsPrice != CurrencyAmount.zero)
                 {
-                    crystalsPricePlaneText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
+                    crystalsPricePlaneText.text = PriceTexts.Pretty(item.crystalsPrice.Value);
                 }
 
                 break;
@@ -204,7 +205,7 @@ public sealed class StoreItemControllerPvp : IDisposable
         crownsLockedContainer.SetActive(lockedWithoutProgress && !lockedWithProgress);
         if (lockedWithProgress && !lockedWithoutProgress)
         {
-            currentCrownsText.text = StoreTileLook.Pretty(Math.Truncate(crowns));
+            currentCrownsText.text = PriceTexts.Pretty(Math.Truncate(crowns));
             needCrownsText.text = "/" + item.needCrownsToShop.ToString(CultureInfo.InvariantCulture);
         }
         else if (lockedWithoutProgress)

@@ -493,5 +493,5 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             : PurchaseShopItemExtensions.ReplaceLocalizedPrice(item.LocalizedPrice, discount.price);
     }
 
-    private static string AmountUtilsPrice(CurrencyAmount amount) => StoreTileLook.Pretty(amount.Value);
+    private static string AmountUtilsPrice(CurrencyAmount amount) => PriceTexts.Pretty(amount.Value);
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 
@@ -91,14 +89,4 @@ public static class StoreTileLook
     /// <summary>"+{0}" of the status bonus.</summary>
     public static string StatusBonusText(CurrencyAmount amount, float factor) =>
         "+" + StatusBonus(amount, factor).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>An amount as the store writes it: the short form with up to two decimals and the suffix, not truncated.</summary>
-    public static string Pretty(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
-
-    /// <summary>
-    /// A price with its number multiplied (the crossed-out old price), to two decimals in the text's own format; a text
-    /// without a number is kept as it is.
-    /// </summary>
-    public static string MultipliedPrice(string price, float multiplier) =>
-        PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(price, value => value * multiplier);
 }

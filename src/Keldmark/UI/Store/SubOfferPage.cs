@@ -17,6 +17,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;
 using R3;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -285,7 +286,7 @@ public abstract class SubOfferPage : IDisposable
         if (view.beforePriceMultiplyer != -1 && IapsBase is { } product)
         {
             oldPrice.gameObject.SetActive(true);
-            oldPrice.text = StoreTileLook.MultipliedPrice(product.LocalizedPrice, view.beforePriceMultiplyer);
+            oldPrice.text = PriceTexts.MultipliedPrice(product.LocalizedPrice, view.beforePriceMultiplyer);
         }
     }
 

@@ -168,7 +168,7 @@ public sealed class SubscriptionPageController
             if (StoreTileLook.ViewFor(item.discountViewList, (int)(shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE)) is { beforePriceMultiplyer: not -1 } view)
             {
                 oldSubPriceText.gameObject.SetActive(true);
-                oldSubPriceText.text = StoreTileLook.MultipliedPrice(price, view.beforePriceMultiplyer);
+                oldSubPriceText.text = PriceTexts.MultipliedPrice(price, view.beforePriceMultiplyer);
             }
 
             subPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, price).ToUpperInvariant();

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pages;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

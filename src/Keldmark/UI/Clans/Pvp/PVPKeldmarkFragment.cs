@@ -104,7 +104,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 8, 300, 32), "CLANS_PVP_TITLE");
 
         var box = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "PvpMembers"), 8, 48, 140, 440);
-        var scroll = ClanPageParts.Scrolling(box.rectTransform);
+        var scroll = ScrollingList.Make(box.rectTransform);
         var list = box.gameObject.AddComponent<PVPUsersListController>();
         list.scroll = scroll;
         list.rowTemplate = Row();

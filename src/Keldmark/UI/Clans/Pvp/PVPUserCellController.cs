@@ -4,7 +4,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Game.Players;
 
@@ -30,8 +29,7 @@ public sealed class PVPUserCellController : Behaviour
 
     /// <summary>The administrator's or the moderator's mark, fetched without blocking; hidden for the other roles.</summary>
     public Image? roleMark;
-    private string? shownRoleSprite;
-    private bool roleMarkAsked;
+    private readonly ClanRoleMark roleMarkView = new();
 
     public ClanUser? User { get; private set; }
 
@@ -82,21 +80,7 @@ public sealed class PVPUserCellController : Behaviour
         selectedGradient?.SetActive(IsSelected);
         notSelectedGradient?.SetActive(!IsSelected);
         iconView?.SetIcon(Icon.Build(Profile?.Icon), profileIcons);
-        _ = ShowRoleMark(UserCellController.RoleSprite(user.Role));
-    }
-
-    /// <summary>The role's sprite; a late sprite for a row that shows another member meanwhile changes nothing.</summary>
-    private async Task ShowRoleMark(string? spriteName)
-    {
-        if (roleMark == null || (roleMarkAsked && string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal))) return;
-        roleMarkAsked = true;
-        shownRoleSprite = spriteName;
-        roleMark.sprite = null;
-        roleMark.gameObject.SetActive(false);
-        var sprite = await CoreSprites.LoadAsync(spriteName);
-        if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
-        roleMark.sprite = sprite;
-        roleMark.gameObject.SetActive(sprite != null);
+        _ = roleMarkView.Show(this, roleMark, ClanRoleMark.Sprite(user.Role));
     }
 
     protected override void OnDestroy()

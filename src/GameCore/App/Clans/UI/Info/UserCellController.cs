@@ -72,8 +72,7 @@ public sealed class UserCellController : Behaviour
     public Image? roleMark;
     public readonly string roleAdminSpriteName = CoreSprites.RankAdmin;
     public readonly string roleModeratorSpriteName = CoreSprites.RankModerator;
-    private string? shownRoleSprite;
-    private bool roleMarkAsked;
+    private readonly ClanRoleMark roleMarkView = new();
 
     /// <summary>Shown on the row of the member the page shows.</summary>
     public GameObject? selectedMark;
@@ -203,16 +202,8 @@ public sealed class UserCellController : Behaviour
         UpdateBadge();
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
-        _ = ShowRoleMark(RoleSprite(user.Role, roleAdminSpriteName, roleModeratorSpriteName));
+        _ = roleMarkView.Show(this, roleMark, ClanRoleMark.Sprite(user.Role, roleAdminSpriteName, roleModeratorSpriteName));
     }
-
-    /// <summary>The sprite of a role's mark: the administrator's or the moderator's; none for the other roles.</summary>
-    public static string? RoleSprite(ClanRole role, string admin = CoreSprites.RankAdmin, string moderator = CoreSprites.RankModerator) => role switch
-    {
-        ClanRole.Moderator => moderator,
-        ClanRole.Administrator => admin,
-        _ => null,
-    };
 
     /// <summary>The small icon of the profile's active badge from the storage; the badge stays hidden when there is none.</summary>
     private void UpdateBadge()
@@ -224,21 +215,6 @@ public sealed class UserCellController : Behaviour
             : null;
         badgeImage?.Invoke(icon, icon != null ? badge!.Level : 0);
         badgeContainer?.SetActive(icon != null);
-    }
-
-    /// <summary>The role's sprite, fetched without blocking; a late sprite for a row that shows another role meanwhile changes nothing.</summary>
-    private async Task ShowRoleMark(string? spriteName)
-    {
-        // A redraw with the role the row shows already asks for nothing.
-        if (roleMark == null || (roleMarkAsked && string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal))) return;
-        roleMarkAsked = true;
-        shownRoleSprite = spriteName;
-        roleMark.sprite = null;
-        roleMark.gameObject.SetActive(false);
-        var sprite = await CoreSprites.LoadAsync(spriteName);
-        if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
-        roleMark.sprite = sprite;
-        roleMark.gameObject.SetActive(sprite != null);
     }
 
     protected override void OnDestroy()

@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Widgets;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store's subscription information button: an info mark with a pro-player text and a player text, whose order

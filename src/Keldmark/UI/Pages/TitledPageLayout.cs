@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Widgets;
+namespace Halvorn.Keldmark.UI.Pages;
 
 /// <summary>A game page of the core's page stack: the page over its parent, its paper, its title and a centred column of rows.</summary>
 public static class TitledPageLayout

@@ -3,14 +3,14 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Platform;
 
 using Halvorn.Keldmark.Game.Provider;
-namespace Halvorn.Keldmark.UI.Management;
+namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// The small alert that congratulates the player when units of one set stand together on a floor: the set's name,
