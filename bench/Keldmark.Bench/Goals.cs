@@ -228,7 +228,7 @@ public static partial class Goals
         }
 
         yield return GoalRow.AtMost(goal, $"{quit.WorkerCore:F1} ms (the call {quit.WorkerWall:F1} ms, with the wait for the write)", "at most 10 ms", quit.WorkerCore / 10);
-        yield return GoalRow.Given(goal + ", all on the calling thread", $"{quit.CallingCore:F1} ms (the call {quit.CallingWall:F1} ms)", "the route before the worker's, for reference");
+        yield return GoalRow.Given(goal + ", all on the calling thread", $"{quit.CallingCore:F1} ms (the call {quit.CallingWall:F1} ms)", "the route before the worker's");
     }
 
     private static string Percent(double share) => (share * 100).ToString("F1", CultureInfo.InvariantCulture) + " %";
