@@ -18,7 +18,7 @@ public static class BattleStepGoals
 
     /// <summary>
     /// The reference steps in µs, each the mean of three runs of this measure (<c>./run --bench goals --only step</c>)
-    /// on d19b988ad, 4 January 2027 at 15:44–15:46 UTC, on the 15-core machine the goals' runs use, loaded by other work
+    /// on d19b988ad, 4 January 2027 at 15:22–15:23 UTC, on the 15-core machine the goals' runs use, loaded by other work
     /// (load average 66 at the start, 55 at the end): 33.7, 34.0 and 30.8 µs at 300 road units, 86.5, 72.6 and 75.1 µs at
     /// 1,000.
     /// </summary>
