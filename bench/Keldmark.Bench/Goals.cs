@@ -124,7 +124,9 @@ public static partial class Goals
             var folder = NewDataFolder();
             try
             {
-                using var run = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose", "--no-tutorial", "--frames", "120"]);
+                // The player has agreed to the privacy policy (as in every run here): where the machine's locale asks
+                // for it, the consent form would stand in front of the world.
+                using var run = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose", "--no-tutorial", "--frames", "120"]);
                 var line = run.WaitForLine("first frame of the world scene drawn", GameWait);
                 if (line != null && WorldFrame().Match(line) is { Success: true } m) times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 else failure = "no world frame within 90 s: " + run.Tail();
@@ -168,7 +170,7 @@ public static partial class Goals
         var folder = NewDataFolder();
         try
         {
-            using var idle = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose", "--no-tutorial"]);
+            using var idle = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose", "--no-tutorial"]);
             var report = idle.WaitForLine("frames drawn in the last second", GameWait);
             if (report == null || QuietRate().Match(report) is not { Success: true } rate)
             {
@@ -184,7 +186,7 @@ public static partial class Goals
                 yield return GoalRow.AtMost(shareGoal, Percent(share), "at most 10 %", share / 0.10);
             }
 
-            using var refused = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose"]);
+            using var refused = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose"]);
             if (refused.WaitForLine("message window: drawn again only at input", GameWait) == null)
             {
                 yield return GoalRow.NotMeasured(refusedGoal, "at most 2 %", "no message window within 90 s: " + refused.Tail());
