@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Save;
@@ -15,7 +16,8 @@ namespace Halvorn.Keldmark.Bench;
 /// (<c>--frame-times</c>): a tower of level 30 with eight defenders at level 40 (units 1, 5, 2, 3, 10, 11, 12 and 20 on
 /// cells 10 to 17) and 5,000 gold, written into the save of a data folder that a first short run made, the battle
 /// started by its start button (<c>--start-battle</c>, so no scripted press adds its logging to the frames) at a fixed
-/// frame time and seed; the 1,001 frames after the battle's first second are measured. Each wave gives its frame
+/// frame time and seed, every experiment in its old group; the 1,001 frames after the battle's first second are
+/// measured. Each wave gives its frame
 /// times, host step, bytes a frame (the goal: none), draw calls and batches, and the fill in screens (the goal: at most
 /// 3 drawn).
 /// </summary>
@@ -51,6 +53,7 @@ public static partial class WindowBattleGoals
         try
         {
             string? failure = null;
+            PinOldGroups(first, game);
             using (var run = GameWindowRun.Start(game, display, [.. Quiet, "--frames", "60", "--data-dir", first]))
             {
                 if (!run.WaitForExit(BattleWait) || run.ExitCode != 0) failure = "the first run that makes the data folder failed: " + run.Tail();
@@ -129,6 +132,27 @@ public static partial class WindowBattleGoals
         var entry = json["gm"]!["save"]!.Children<JObject>().Single(e => (string?)e["key"] == "game");
         progress.WriteInto((JObject)entry["data"]!, configuration, units);
         File.WriteAllBytes(file, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
+
+    /// <summary>
+    /// Pins every experiment of the remote configuration shipped with <paramref name="game"/> to its old group, in the
+    /// server settings of the new data folder <paramref name="folder"/>: a new folder's token draws its groups, whose
+    /// screens differ, so that two runs without the pins gave different frames (at wave 5, 3.88 and 2.51 screens
+    /// drawn a frame).
+    /// </summary>
+    private static void PinOldGroups(string folder, string game)
+    {
+        var config = Path.Combine(Path.GetDirectoryName(game)!, "content", "server", "remote_config.json");
+        var pins = new JsonObject();
+        foreach (var experiment in JsonNode.Parse(File.ReadAllText(config))?["experiments"]?.AsArray() ?? [])
+        {
+            if (experiment?["id"] is not JsonValue id || experiment["groups"] is not JsonObject groups) continue;
+            var group = groups.ContainsKey("old") ? "old" : groups.Select(g => g.Key).FirstOrDefault();
+            if (group != null) pins[id.GetValue<long>().ToString(CultureInfo.InvariantCulture)] = group;
+        }
+
+        Directory.CreateDirectory(Path.Combine(folder, "server"));
+        File.WriteAllText(Path.Combine(folder, "server", "server.json"), new JsonObject { ["experiment_groups"] = pins }.ToJsonString());
     }
 
     private static void CopyFolder(string from, string to)
