@@ -50,7 +50,25 @@ public sealed class GameWindowRun : IDisposable
         }
     }
 
-    public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
+    public bool WaitForExit(TimeSpan within)
+    {
+        if (!process.WaitForExit(within)) return false;
+        // The wait without a limit is the one that also waits for the console's last lines.
+        process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>The exit code of the process, which has ended.</summary>
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Every console line so far, one after another.</summary>
+    public string Output()
+    {
+        lock (lines)
+        {
+            return string.Join('\n', lines);
+        }
+    }
 
     /// <summary>The process's processor time (all its threads, user and system) over <paramref name="length"/>, as a share of one core.</summary>
     public double CoreShare(TimeSpan length)

@@ -22,6 +22,10 @@ public sealed record GoalRow(string Goal, string Figure, string Limit, double? R
     public static GoalRow Reference(string goal, string figure, string peer, double ratio, string why) =>
         new(goal, figure, peer, ratio, null, why) { IsReference = true };
 
+    /// <summary>A figure given beside the goals' rows that holds no goal and has no peer; <paramref name="why"/> says so.</summary>
+    public static GoalRow Given(string goal, string figure, string why) =>
+        new(goal, figure, "-", null, null, why) { IsReference = true };
+
     /// <summary>The row is given for reference and holds no goal (see <see cref="Reference"/>).</summary>
     public bool IsReference { get; init; }
 

@@ -12,12 +12,14 @@ namespace Halvorn.Keldmark.Bench;
 
 /// <summary>
 /// Every performance goal measured in one run, each beside its peer or limit, and a table of them with the machine's
-/// load average at the start and the end (<c>./run --bench goals [--database postgres:CONNECTION STRING]</c>; not a
-/// BenchmarkDotNet benchmark itself, it is run by its name as the filter). The window's goals run the built game
-/// (<c>--game PATH</c>, which <c>./run</c> passes; else the newest build found) on an Xvfb of this run's own, under
-/// software GL: the start, the idle main screen and the "data folder in use" window. The frame, the save and the ECS
-/// run their benchmark classes through BenchmarkDotNet with those classes' own short jobs (the renderer's window
-/// without multisampling), its log in a file; the server runs the <see cref="ServerLoad"/> scenario.
+/// load average at the start and the end (<c>./run --bench goals [--database postgres:CONNECTION STRING] [--only
+/// STEP,...]</c>; not a BenchmarkDotNet benchmark itself, it is run by its name as the filter). The window's goals run
+/// the built game (<c>--game PATH</c>, which <c>./run</c> passes; else the newest build found) on an Xvfb of this run's
+/// own, under software GL: the start, the idle main screen, the "data folder in use" window and battles at waves 5, 30
+/// and 100 (<see cref="WindowBattleGoals"/>). The frame, the save's share and the ECS run their benchmark classes
+/// through BenchmarkDotNet with those classes' own short jobs (the renderer's window without multisampling), its log in
+/// a file; the battle step (<see cref="BattleStepGoals"/>) and the closing save run in this process; the server runs the
+/// <see cref="ServerLoad"/> scenario on SQLite and, when given, on PostgreSQL.
 /// </summary>
 public static partial class Goals
 {
@@ -36,18 +38,25 @@ public static partial class Goals
         // Software GL for the game and the renderer's benchmark alike, whatever the machine has.
         Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
         Environment.SetEnvironmentVariable(RendererBenchmarks.NoMultisampling, "1");
+        // --only NAME,NAME: only these steps of the run (start, idle, battles, benchmarks, step, save, server).
+        var only = ServerLoad.TextOption(args, "--only")?.Split(',');
+        bool Wanted(string step) => only == null || only.Contains(step);
         var rows = new List<GoalRow>();
-        using (var xvfb = new OwnXvfb())
+        if (Wanted("start") || Wanted("idle") || Wanted("battles") || Wanted("benchmarks"))
         {
+            using var xvfb = new OwnXvfb();
             Console.WriteLine($"goals: Xvfb on {xvfb.Display}; the game: {game ?? "none built"}");
             // The renderer's benchmark draws on this display too.
             Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
-            rows.AddRange(Step("the window's start", () => StartRows(game, xvfb.Display)));
-            rows.AddRange(Step("the idle windows", () => IdleRows(game, xvfb.Display)));
-            rows.AddRange(Step("the frame, the save and the ECS (BenchmarkDotNet)", BenchmarkRows));
+            if (Wanted("start")) rows.AddRange(Step("the window's start", () => StartRows(game, xvfb.Display)));
+            if (Wanted("idle")) rows.AddRange(Step("the idle windows", () => IdleRows(game, xvfb.Display)));
+            if (Wanted("battles")) rows.AddRange(Step("the window battles", () => WindowBattleGoals.Rows(game, xvfb.Display)));
+            if (Wanted("benchmarks")) rows.AddRange(Step("the frame, the save and the ECS (BenchmarkDotNet)", BenchmarkRows));
         }
 
-        rows.AddRange(Step("the server", () => ServerRows(database)));
+        if (Wanted("step")) rows.AddRange(Step("the battle step", BattleStepGoals.Rows));
+        if (Wanted("save")) rows.AddRange(Step("the closing save", ClosingSaveRows));
+        if (Wanted("server")) rows.AddRange(Step("the server", () => ServerRows(database)));
         var loadAtEnd = ServerLoad.LoadAverage();
         Console.WriteLine();
         Console.WriteLine($"goals: {clock.Elapsed.TotalMinutes:F1} min, {Environment.ProcessorCount} cores, load average {loadAtStart} at the start, {loadAtEnd} at the end");
@@ -115,7 +124,9 @@ public static partial class Goals
             var folder = NewDataFolder();
             try
             {
-                using var run = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose", "--no-tutorial", "--frames", "120"]);
+                // The player has agreed to the privacy policy (as in every run here): where the machine's locale asks
+                // for it, the consent form would stand in front of the world.
+                using var run = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose", "--no-tutorial", "--frames", "120"]);
                 var line = run.WaitForLine("first frame of the world scene drawn", GameWait);
                 if (line != null && WorldFrame().Match(line) is { Success: true } m) times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
                 else failure = "no world frame within 90 s: " + run.Tail();
@@ -159,7 +170,7 @@ public static partial class Goals
         var folder = NewDataFolder();
         try
         {
-            using var idle = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose", "--no-tutorial"]);
+            using var idle = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose", "--no-tutorial"]);
             var report = idle.WaitForLine("frames drawn in the last second", GameWait);
             if (report == null || QuietRate().Match(report) is not { Success: true } rate)
             {
@@ -175,7 +186,7 @@ public static partial class Goals
                 yield return GoalRow.AtMost(shareGoal, Percent(share), "at most 10 %", share / 0.10);
             }
 
-            using var refused = GameWindowRun.Start(game, display, ["--data-dir", folder, "--verbose"]);
+            using var refused = GameWindowRun.Start(game, display, ["--data-dir", folder, "--consent-given", "--verbose"]);
             if (refused.WaitForLine("message window: drawn again only at input", GameWait) == null)
             {
                 yield return GoalRow.NotMeasured(refusedGoal, "at most 2 %", "no message window within 90 s: " + refused.Tail());
@@ -195,6 +206,31 @@ public static partial class Goals
         {
             Remove(folder);
         }
+    }
+
+    // The save at quit of a 1 MB game by the worker's route, the game's: the main thread's time on a core, with the
+    // route on the calling thread beside it for reference.
+    private static IEnumerable<GoalRow> ClosingSaveRows()
+    {
+        const string goal = "the closing save of a 1 MB game: the main thread's time on a core, median of 9";
+        var bench = new SaveMainThreadBenchmarks { SizeKb = 1024 };
+        try
+        {
+            bench.Setup();
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+
+        if (bench.AtQuit is not { } quit)
+        {
+            yield return GoalRow.NotMeasured(goal, "at most 10 ms", "the thread's time cannot be read here");
+            yield break;
+        }
+
+        yield return GoalRow.AtMost(goal, $"{quit.WorkerCore:F1} ms (the call {quit.WorkerWall:F1} ms, with the wait for the write)", "at most 10 ms", quit.WorkerCore / 10);
+        yield return GoalRow.Given(goal + ", all on the calling thread", $"{quit.CallingCore:F1} ms (the call {quit.CallingWall:F1} ms)", "the route before the worker's");
     }
 
     private static string Percent(double share) => (share * 100).ToString("F1", CultureInfo.InvariantCulture) + " %";

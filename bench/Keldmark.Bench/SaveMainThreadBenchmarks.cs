@@ -30,6 +30,12 @@ public class SaveMainThreadBenchmarks
     [Params(100, 1024)]
     public int SizeKb { get; set; }
 
+    /// <summary>
+    /// The save at quit as the setup measured it (null where it could not): the main thread's time on a core and the
+    /// call's wall time, in ms, for the route on the calling thread and for the worker's.
+    /// </summary>
+    public (double CallingCore, double CallingWall, double WorkerCore, double WorkerWall)? AtQuit { get; private set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -98,6 +104,7 @@ public class SaveMainThreadBenchmarks
 
         var (calling, callingWall) = Median(atOnce);
         var (worker, workerWall) = Median(handedToWorker);
+        AtQuit = (calling, callingWall, worker, workerWall);
         Console.WriteLine($"// the save at quit of the {SizeKb} KB game, the main thread's time on a core (and the call's wall time): {calling:F1} ms ({callingWall:F1} ms) on the calling thread, {worker:F1} ms ({workerWall:F1} ms) by the worker");
     }
 
@@ -108,13 +115,14 @@ public class SaveMainThreadBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        handedToWorker.LocalSaveService.WaitForWrites(TimeSpan.FromSeconds(30));
+        // A setup that failed before its features were made leaves only its folders.
+        handedToWorker?.LocalSaveService.WaitForWrites(TimeSpan.FromSeconds(30));
         foreach (var folder in folders)
         {
             Directory.Delete(folder, recursive: true);
         }
 
-        File.Delete(prefsFile);
+        if (prefsFile.Length > 0) File.Delete(prefsFile);
     }
 
     [Benchmark(Baseline = true)]
