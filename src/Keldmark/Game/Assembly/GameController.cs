@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
