@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Provider;
 using BenchmarkDotNet.Attributes;
