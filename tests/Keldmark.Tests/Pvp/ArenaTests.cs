@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json.Linq;
