@@ -36,6 +36,7 @@ using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Rewards;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Badges;
