@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Upgrade;
 using Halvorn.Keldmark.UI.Pvp;
