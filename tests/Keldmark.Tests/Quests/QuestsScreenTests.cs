@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;

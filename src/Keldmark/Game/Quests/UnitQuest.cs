@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
