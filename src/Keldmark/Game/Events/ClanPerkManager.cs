@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
