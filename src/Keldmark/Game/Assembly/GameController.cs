@@ -422,7 +422,7 @@ public sealed class GameController : IGameProvider
             m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig,
                 new PlayersServerLink(services?.GameServer, services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true),
                     privateKeys ?? new MemoryPrivateKeyStore()),
-                m.ClanPerks, m.Shopping));
+                m.ClanPerks, () => m.Shopping.Crystals));
         if (services?.Store is { } store)
         {
             var shopping = gameManager.Shopping;

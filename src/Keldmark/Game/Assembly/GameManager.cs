@@ -208,7 +208,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Artifacts.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
         Players = playersManager = players?.Invoke(this)
-            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks, shopping: Shopping);
+            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, spheres: ClanPerks, crystals: () => Shopping.Crystals);
     }
 
     // The player's record while the game manager is being made: none until its last step.

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// the tower's first floor and the game-state factors while the player is in a clan, applies an opponent's clan perks
 /// in PvP battles, and keeps the player's own sphere counter ("clan_perks" → "manager" → "spheres_amount").
 /// </summary>
-public sealed class ClanPerkManager : IDisposable
+public sealed class ClanPerkManager : IPlayerSpheres, IDisposable
 {
     private readonly List<ClanPerk> activePerks = new();
     private readonly Subject<SphereAmountChangedEventArgs> spheresAmountChanged = new();
