@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Time;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
@@ -47,7 +46,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
     /// systems do while the game is put together (their initialisation) is no happening of the player's.
     /// </summary>
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, Func<IBattleTutorialState?>? tutorial = null, Func<PVPEventManager?>? arena = null, Func<ShoppingManager?>? shopping = null)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, Func<IBattleTutorialState?>? tutorial = null, Func<IArenaStanding?>? arena = null, Func<ShoppingManager?>? shopping = null)
         : base(world, gameConfiguration, new AnalyticsLink { Shopping = shopping })
     {
         this.tutorial = tutorial;
