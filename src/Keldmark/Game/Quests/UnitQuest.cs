@@ -35,7 +35,7 @@ public sealed class UnitQuest : Quest
         {
             if (State.MyArmy?.TowerUnits.Exists(u => u.cGlobalId?.globalId == selectedUnitId) == true)
             {
-                currentProgress += IntOf(progress, defaultProgressKey);
+                currentProgress += IntOf(progress, QuestProgressAchieved.defaultProgressKey);
                 if (questStatus == QuestStatus.InProgress)
                 {
                     ProgressChanged = true;
