@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Provider;
 using System.Diagnostics;
 using System.Numerics;
@@ -11,7 +12,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Notifications.Local;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 
 using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Bench;

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Players;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Provider;
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine.Rendering;
@@ -9,7 +10,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Screens;

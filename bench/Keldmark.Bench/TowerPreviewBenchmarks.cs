@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Provider;
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine.UI;
@@ -8,7 +10,6 @@ using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Host.Sandbox;

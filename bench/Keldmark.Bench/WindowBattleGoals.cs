@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
-using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;

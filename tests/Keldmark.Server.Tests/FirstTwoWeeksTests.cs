@@ -3,7 +3,6 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Time;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

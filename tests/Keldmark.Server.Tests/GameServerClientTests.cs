@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Net;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Protocol;

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Profiles;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Halvorn.Engine.Json;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Content.Config;
 
 namespace Halvorn.Keldmark.Debug;

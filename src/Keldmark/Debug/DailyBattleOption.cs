@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Debug;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
 

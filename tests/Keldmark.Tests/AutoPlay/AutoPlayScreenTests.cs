@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Sandbox;

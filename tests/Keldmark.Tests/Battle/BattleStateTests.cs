@@ -6,8 +6,6 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

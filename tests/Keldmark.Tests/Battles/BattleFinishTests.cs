@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

@@ -2,8 +2,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

@@ -1,9 +1,9 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

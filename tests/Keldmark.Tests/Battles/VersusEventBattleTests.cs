@@ -3,8 +3,8 @@ using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

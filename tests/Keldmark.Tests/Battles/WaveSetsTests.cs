@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 

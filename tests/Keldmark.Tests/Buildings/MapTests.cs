@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Content.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Tests.Battles;
 

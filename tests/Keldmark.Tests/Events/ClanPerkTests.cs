@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;

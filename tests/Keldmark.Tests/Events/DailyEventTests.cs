@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;

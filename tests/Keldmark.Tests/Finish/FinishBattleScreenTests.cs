@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Content.Game.Stubs;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Tests.View;
 using System.Diagnostics;
 using System.Numerics;
@@ -17,8 +18,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battles;

@@ -12,7 +12,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Notifications;

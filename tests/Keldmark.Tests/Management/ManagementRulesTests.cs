@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -2,7 +2,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Map;
 using Newtonsoft.Json.Linq;
 

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Analytics;

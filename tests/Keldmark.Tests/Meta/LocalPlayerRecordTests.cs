@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Players;
 using Newtonsoft.Json.Linq;

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config.Events;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 
 using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.Notifications;

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.Clans;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Clans.Pvp;
 using Newtonsoft.Json.Linq;
 

@@ -1,10 +1,10 @@
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The league ladder's season badge notice and the elite league's badge, which gives the season's badges on any close.</summary>

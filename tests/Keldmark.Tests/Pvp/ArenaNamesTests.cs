@@ -1,5 +1,5 @@
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Pvp;
 
 namespace Halvorn.Keldmark.Tests.Pvp;

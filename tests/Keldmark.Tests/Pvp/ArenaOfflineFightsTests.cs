@@ -1,10 +1,10 @@
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The offline fights' screen: its experience tile shows what continue gives, and only continue ends the pending fights.</summary>

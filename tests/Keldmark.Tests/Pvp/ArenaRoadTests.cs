@@ -1,12 +1,13 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Upgrade;
 using Halvorn.Keldmark.UI.Pvp;

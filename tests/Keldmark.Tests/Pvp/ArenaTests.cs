@@ -3,11 +3,10 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Debug;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json.Linq;
 

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Battles;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Wavebattle;

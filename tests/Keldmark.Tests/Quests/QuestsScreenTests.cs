@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Management;
@@ -46,7 +46,7 @@ public sealed class QuestsScreenTests : IDisposable
     {
         for (var i = 0; i < times; i++)
         {
-            quest.UpdateProgress(new Dictionary<string, object> { [Quest.defaultProgressKey] = 1 });
+            quest.UpdateProgress(new Dictionary<string, object> { [QuestProgressAchieved.defaultProgressKey] = 1 });
         }
     }
 

@@ -68,7 +68,7 @@ public static class QuestTexts
 
     public static IQuest Quest(this TowerGame game, int id) => game.Quests().questList.Single(q => q.QuestBase.Id == id);
 
-    public static void Progress(this TowerGame game, QuestType type, string key = QuestKeys.defaultProgressKey, object? value = null)
+    public static void Progress(this TowerGame game, QuestType type, string key = QuestProgressAchieved.defaultProgressKey, object? value = null)
     {
         var request = game.World.AddComponent<QuestProgressAchieved>(game.World.NewEntity());
         request.type = type;

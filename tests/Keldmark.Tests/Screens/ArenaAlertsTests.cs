@@ -6,7 +6,6 @@ using Halvorn.Keldmark.UI.Alerts;
 using Newtonsoft.Json.Linq;
 
 using Halvorn.Keldmark.Game.Provider;
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>

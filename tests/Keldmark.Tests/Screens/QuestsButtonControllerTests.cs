@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Quests;

@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Ads;

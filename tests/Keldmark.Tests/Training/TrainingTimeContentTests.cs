@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Training;

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;

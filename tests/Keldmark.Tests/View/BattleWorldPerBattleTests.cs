@@ -63,7 +63,7 @@ public sealed class BattleWorldPerBattleTests
             Assert.Same(battle, scene.Views.Controller.BattleWorlds.Current);
 
             var frames = 0;
-            while (game.Battle != null && frames++ < Game.Assembly.PlayersGame.MaxSteps)
+            while (game.Battle != null && frames++ < Game.Wavebattle.PlayersGame.MaxSteps)
             {
                 Frame();
             }

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.View;

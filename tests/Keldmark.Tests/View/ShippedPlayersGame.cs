@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Kernel.Core.CommonUtils;

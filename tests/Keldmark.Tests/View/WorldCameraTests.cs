@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;

@@ -1,10 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;

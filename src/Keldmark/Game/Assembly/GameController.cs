@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
@@ -421,7 +422,7 @@ public sealed class GameController : IGameProvider
             m => new GamePlayersManager(m.World, m.SaveSystemsManager, configuration, unitsConfig,
                 new PlayersServerLink(services?.GameServer, services?.PlayerSync ?? new LocalPlayerSyncEnvironment(services?.SplitTesting?.HasExperiments == true),
                     privateKeys ?? new MemoryPrivateKeyStore()),
-                m.ClanPerks, m.Shopping));
+                m.ClanPerks, () => m.Shopping.Crystals));
         if (services?.Store is { } store)
         {
             var shopping = gameManager.Shopping;

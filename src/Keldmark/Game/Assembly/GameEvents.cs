@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;

@@ -110,7 +110,7 @@ public sealed class GameManager : IGameManager, ISaveable
         // The reporter reports nothing until it joins the save (its tutorial keys) after the groups' initialisation,
         // where it was made before: its key keeps its place among the keys, and the start reports what it reported.
         // The arena is made after it; it reads the arena's league and red crystals when it reports.
-        Analytics = new AnalyticsManager(world, gameConfiguration, Tutorial, () => Arena, shopping);
+        Analytics = new AnalyticsManager(world, gameConfiguration, () => Tutorial.State, () => Arena, shopping);
         // The wallet reads its saved value now; its system keeps it in the save at its place among the keys.
         Resources = new ResourceManager(world, Alerts, saveSystemsManager.GetSaveDataByKey(ResourceManagerSystem.SaveKey),
             gameConfiguration.collections.resources, shopping);
@@ -208,7 +208,7 @@ public sealed class GameManager : IGameManager, ISaveable
         Artifacts.ApplyEquipped();
         ClanPerks.UpdateActivePerks();
         Players = playersManager = players?.Invoke(this)
-            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, clanPerks: ClanPerks, shopping: Shopping);
+            ?? new GamePlayersManager(world, saveSystemsManager, gameConfiguration, unitsConfig, spheres: ClanPerks, crystals: () => Shopping.Crystals);
     }
 
     // The player's record while the game manager is being made: none until its last step.

@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
 

@@ -1,8 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Battles;

@@ -89,16 +89,11 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         var level = entity.waveLevel;
         var sets = entity.sets.ToArray();
         var showLevel = entity.visualWaveLevel != 0 ? entity.visualWaveLevel : level;
-        var start = world.AddComponent<StartBattle>(requestEntity);
+        var start = ModeStart.Request(world, requestEntity, TypeOfBattle.BattlePass, level, PaidDeaths.Of(entity), new PassEnd(this, entity, level, sets.Length),
+            onLocationLoaded);
         start.sets = sets;
         start.showWaveLevel = showLevel;
-        start.countGoldForDead = entity.countGoldForDead;
-        start.countExperienceForDead = entity.countExperienceForDead;
-        start.countCrystalsForDead = entity.countCrystalsForDead;
-        world.Starts.Leave(requestEntity, new PassEnd(this, entity, level, sets.Length), onLocationLoaded);
         start.entityOnBattlePassId = gs.battles.lastBattlePassEntityId + 1;
-        start.typeOfBattle = TypeOfBattle.BattlePass;
-        start.currentWaveLevel = level;
         if (entity.enemyTowerBase is { } towerBase)
         {
             var battle = world.StartingBattle();

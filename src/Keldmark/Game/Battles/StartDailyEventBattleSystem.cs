@@ -108,17 +108,12 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         Logger.Log(LogTag, "Daily event wave " + wave.ToString(CultureInfo.InvariantCulture) + " is fought.");
         var battleParams = gs.events.clanEventBattleParams?.Clone();
         ApplyBattleFactors(battleParams);
-        var start = world.AddComponent<StartBattle>(requestEntity);
-        start.sets = eventWave.sets;
-        start.enemyHealthFactor = eventWave.castle?.unitsHealthFactor ?? 1;
-        start.countGoldForDead = false;
-        start.countExperienceForDead = false;
-        start.countCrystalsForDead = false;
         var reportedWave = info.currentWave;
         var holiday = info.isHoliday;
-        world.Starts.Leave(requestEntity, new DailyEnd(this, battleParams, reportedWave, holiday), onLocationLoaded);
-        start.typeOfBattle = TypeOfBattle.DailyEvent;
-        start.currentWaveLevel = eventWave.level;
+        var start = ModeStart.Request(world, requestEntity, TypeOfBattle.DailyEvent, eventWave.level, PaidDeaths.None,
+            new DailyEnd(this, battleParams, reportedWave, holiday), onLocationLoaded);
+        start.sets = eventWave.sets;
+        start.enemyHealthFactor = eventWave.castle?.unitsHealthFactor ?? 1;
         start.waveDailyEvent = wave - 1;
         if (eventWave.castle is { } castle)
         {

@@ -213,17 +213,12 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         var battleLevel = level;
         var setCount = sets.Length;
-        var start = world.AddComponent<StartBattle>(requestEntity);
+        var start = ModeStart.Request(world, requestEntity, TypeOfBattle.Map, battleLevel, PaidDeaths.Of(entity),
+            new PlaceEnd(this, entity, battleLevel, setCount, showLevel), onLocationLoaded);
         start.sets = sets;
         start.hellModeSets = hellSets;
         start.hellModeWaveLevels = hellLevels;
         start.showWaveLevel = showLevel;
-        start.countGoldForDead = entity.countGoldForDead;
-        start.countExperienceForDead = entity.countExperienceForDead;
-        start.countCrystalsForDead = entity.countCrystalsForDead;
-        world.Starts.Leave(requestEntity, new PlaceEnd(this, entity, battleLevel, setCount, showLevel), onLocationLoaded);
-        start.typeOfBattle = TypeOfBattle.Map;
-        start.currentWaveLevel = battleLevel;
         start.mapEntityType = type;
         start.entityOnMapId = id;
 
@@ -517,13 +512,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     private void Clear()
     {
         var gs = world.GameState!;
-        BattleTowers.ReturnSetAsideUnits(world);
-
-        foreach (var i in enemyTowers)
-        {
-            // The step's feed is one for the game's battle worlds: the tower's world tells the views after the battle.
-            world.TowerWorld.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
-        }
+        ModeStart.ClearEnemyTowers(world, enemyTowers);
 
         var map = EnsureMap(gs);
         world.EnsureComponent<ReturnFloorState>(map.eId);

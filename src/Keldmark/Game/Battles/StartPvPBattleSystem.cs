@@ -78,9 +78,9 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
             Start(entity, enemy!);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0)
         {
-            world.EnsureComponent<ReturnFloorState>(map.eId);
+            ModeStart.ReturnMapFloors(world);
         }
     }
 
@@ -91,16 +91,10 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         var arena = configuration.collections.pvp.pvpArenaBase;
         // The fight's world is made before its squads and clock are written on it.
         var battle = world.StartingBattle();
-        var start = world.AddComponent<StartBattle>(entity);
-        start.countGoldForDead = false;
-        start.countExperienceForDead = false;
-        start.countCrystalsForDead = false;
-        start.enemyPlayer = enemy;
-        start.currentWaveLevel = enemy.TowerLevel;
-        start.typeOfBattle = TypeOfBattle.PvP;
-        start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
         var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
-        world.Starts.Leave(entity, new FightEnd(this, enemy, stats));
+        var start = ModeStart.Request(world, entity, TypeOfBattle.PvP, enemy.TowerLevel, PaidDeaths.None, new FightEnd(this, enemy, stats));
+        start.enemyPlayer = enemy;
+        start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
 
         var floor = gs.GetFloor(1)!;
         var t = floor.TeleportPoint;

@@ -147,16 +147,11 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             }
         }
 
-        var start = world.AddComponent<StartBattle>(requestEntity);
+        var start = ModeStart.Request(world, requestEntity, TypeOfBattle.VersusEvent, wave.level, new PaidDeaths(Gold: true, Experience: false, Crystals: false),
+            new PointEnd(this, entityId, battleParams, slice), onLocationLoaded);
         start.sets = wave.sets;
         start.enemyHealthFactor = wave.castle?.unitsHealthFactor ?? 1;
-        start.countGoldForDead = true;
-        start.countExperienceForDead = false;
-        start.countCrystalsForDead = false;
         start.goldForDeadFactor = point.goldForKillFactor;
-        world.Starts.Leave(requestEntity, new PointEnd(this, entityId, battleParams, slice), onLocationLoaded);
-        start.typeOfBattle = TypeOfBattle.VersusEvent;
-        start.currentWaveLevel = wave.level;
         start.versusEntityType = wave.entityType;
         start.waveVersusEntityId = entityId;
         if (wave.castle is { } castle)
@@ -219,18 +214,8 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
     private void Clear()
     {
-        BattleTowers.ReturnSetAsideUnits(world);
-
-        foreach (var i in enemyTowers)
-        {
-            // The step's feed is one for the game's battle worlds: the tower's world tells the views after the battle.
-            world.TowerWorld.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
-        }
-
-        if (world.GameState!.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
-        {
-            world.EnsureComponent<ReturnFloorState>(map.eId);
-        }
+        ModeStart.ClearEnemyTowers(world, enemyTowers);
+        ModeStart.ReturnMapFloors(world);
     }
 
     /// <summary>This mode's part of one battle's end, with what it needs of the battle: the point fought, the event's battle factors and the share of the point's tower the wave takes.</summary>

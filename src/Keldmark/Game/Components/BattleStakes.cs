@@ -1,8 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Components;
 

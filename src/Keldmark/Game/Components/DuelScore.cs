@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The player's timed events: the daily, versus, arena and clan events' states, their offers and alerts, and the streams that tell of their updates (<see cref="GameState.events"/>).</summary>

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Components;
 

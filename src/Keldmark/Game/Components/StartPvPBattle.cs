@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;

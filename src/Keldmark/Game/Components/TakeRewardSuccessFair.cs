@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;

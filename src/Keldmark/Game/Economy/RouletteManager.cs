@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Common;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
@@ -18,7 +19,7 @@ namespace Halvorn.Keldmark.Game.Events;
 /// the tower's first floor and the game-state factors while the player is in a clan, applies an opponent's clan perks
 /// in PvP battles, and keeps the player's own sphere counter ("clan_perks" → "manager" → "spheres_amount").
 /// </summary>
-public sealed class ClanPerkManager : IDisposable
+public sealed class ClanPerkManager : IPlayerSpheres, IDisposable
 {
     private readonly List<ClanPerk> activePerks = new();
     private readonly Subject<SphereAmountChangedEventArgs> spheresAmountChanged = new();

@@ -4,7 +4,6 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Kernel.Core.Common;
 
@@ -163,7 +162,7 @@ public sealed class AdsManager
     {
         var request = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
         request.type = QuestType.ViewAds;
-        request.progress[Quest.defaultProgressKey] = 1;
+        request.progress[QuestProgressAchieved.defaultProgressKey] = 1;
         if (world.GameState is { } state)
         {
             world.EnsureComponent<AdsView>(state.eId);

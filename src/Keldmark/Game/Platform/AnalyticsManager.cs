@@ -3,11 +3,10 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Time;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
-using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
@@ -26,7 +25,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     private const string UsedTutorialKeysField = "used_tutorial_keys";
     private const string TutorialEvent = "tutorial";
     private readonly List<string> usedTutorialKeys = new();
-    private readonly TutorialManager? tutorial;
+    private readonly Func<IBattleTutorialState?>? tutorial;
 
     /// <summary>The economy's and purchases' events.</summary>
     public readonly EconomyAnalytics economy;
@@ -47,7 +46,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// Makes the reporter on the core's analytics feature. It reports nothing before <see cref="JoinSave"/>: what the
     /// systems do while the game is put together (their initialisation) is no happening of the player's.
     /// </summary>
-    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, TutorialManager? tutorial = null, Func<PVPEventManager?>? arena = null, Func<ShoppingManager?>? shopping = null)
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, Func<IBattleTutorialState?>? tutorial = null, Func<IArenaStanding?>? arena = null, Func<ShoppingManager?>? shopping = null)
         : base(world, gameConfiguration, new AnalyticsLink { Shopping = shopping })
     {
         this.tutorial = tutorial;
@@ -281,7 +280,7 @@ public sealed class AnalyticsManager : AnalyticsReporter
     /// </summary>
     public void ReportUserProfile(bool pushesEnabled)
     {
-        if (Feature is not { } feature || world.GameState is not { } state || tutorial?.State.FirstBattleFinished != true)
+        if (Feature is not { } feature || world.GameState is not { } state || tutorial?.Invoke()?.FirstBattleFinished != true)
         {
             return;
         }

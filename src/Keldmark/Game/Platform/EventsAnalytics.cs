@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game.Platform;
@@ -7,13 +6,13 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// <summary>The events', PvP's and clans' events of the analytics reporter: daily, weekend and versus events, their chests, the arena.</summary>
 public sealed class EventsAnalytics : AnalyticsReporter
 {
-    private readonly Func<PVPEventManager?> arena;
+    private readonly Func<IArenaStanding?> arena;
 
     /// <param name="world">The game's world.</param>
     /// <param name="gameConfiguration">The game's configuration.</param>
     /// <param name="link">Where the events are sent.</param>
     /// <param name="arena">The arena, whose league and red crystals its events carry; none: they carry none.</param>
-    public EventsAnalytics(GameWorld world, GameConfiguration gameConfiguration, AnalyticsLink link, Func<PVPEventManager?>? arena = null)
+    public EventsAnalytics(GameWorld world, GameConfiguration gameConfiguration, AnalyticsLink link, Func<IArenaStanding?>? arena = null)
         : base(world, gameConfiguration, link)
     {
         this.arena = arena ?? (static () => null);

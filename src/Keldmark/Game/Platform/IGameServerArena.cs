@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Platform;
 

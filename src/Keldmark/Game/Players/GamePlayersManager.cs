@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.GameCore.App.GameServer;
@@ -15,7 +14,6 @@ using Halvorn.Kernel.Core.Jsonpatch;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 using R3;
-using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Players;
 
@@ -38,8 +36,8 @@ public sealed class GamePlayersManager
     private readonly IGameServerConnection connection;
     private readonly IPlayerSyncEnvironment environment;
     private readonly IPrivateKeyStore keyStore;
-    private readonly ClanPerkManager? clanPerks;
-    private readonly ShoppingManager? shopping;
+    private readonly IPlayerSpheres? spheres;
+    private readonly Func<CurrencyAmount>? crystals;
     private readonly Subject<R3.Unit> onPlayerValidated = new();
     private readonly List<IDisposable> subscriptions = new();
     private string recalcId = string.Empty;
@@ -49,11 +47,11 @@ public sealed class GamePlayersManager
     private float updateTimer;
 
     public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig,
-        PlayersServerLink? server = null, ClanPerkManager? clanPerks = null, ShoppingManager? shopping = null)
+        PlayersServerLink? server = null, IPlayerSpheres? spheres = null, Func<CurrencyAmount>? crystals = null)
     {
         this.world = world;
-        this.clanPerks = clanPerks;
-        this.shopping = shopping;
+        this.spheres = spheres;
+        this.crystals = crystals;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         connection = server?.Connection ?? ServerGameConnection.Process();
@@ -202,10 +200,10 @@ public sealed class GamePlayersManager
             subscriptions.Add(state.WaveLevelChanged.Subscribe(level => UpdatePlayer(value: level)));
         }
 
-        if (clanPerks != null)
+        if (spheres != null)
         {
             // The player's record carries the player's own sphere count.
-            subscriptions.Add(clanPerks.SpheresAmountChanged.Subscribe(change => player?.UpdateSpheres(change.Amount)));
+            subscriptions.Add(spheres.SpheresAmountChanged.Subscribe(change => player?.UpdateSpheres(change.Amount)));
         }
     }
 
@@ -235,7 +233,7 @@ public sealed class GamePlayersManager
     /// </summary>
     private async Task SendPlayerAsync(Block? onSuccess, FailBlock? onFail, int value)
     {
-        if (clanPerks != null) await clanPerks.ValidateScoreAsync();
+        if (spheres != null) await spheres.ValidateScoreAsync();
         if (player is not { } p) return;
         FillPlayer(p, value >= 0 ? value : WaveLevel());
         connection.UpdatePlayer(p, p.Id, p.Id, CalculatePoints(), GenerateGameData(p), () => onSuccess?.Invoke(), (code, message) =>
@@ -549,10 +547,10 @@ public sealed class GamePlayersManager
     {
         p.UpdateScore(score);
         p.UpdateWeeklyScore(environment.ActualTime);
-        p.UpdateHardCurrency(shopping?.Crystals ?? CurrencyAmount.zero);
-        if (clanPerks != null)
+        p.UpdateHardCurrency(crystals?.Invoke() ?? CurrencyAmount.zero);
+        if (spheres != null)
         {
-            p.UpdateSpheres(clanPerks.SpheresAmount);
+            p.UpdateSpheres(spheres.SpheresAmount);
         }
     }
 

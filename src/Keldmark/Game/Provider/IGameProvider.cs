@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Players;
 using R3;
 

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Game.Pvp;

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Pvp;

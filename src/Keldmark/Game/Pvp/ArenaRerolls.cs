@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Pvp;

@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
@@ -24,7 +23,7 @@ namespace Halvorn.Keldmark.Game.Pvp;
 /// the top players, through <see cref="IGameServerArena"/>. It also keeps the PvP shop's two currencies, red crystals
 /// and crowns, saved under "pvp_event_manager". Every request answers its caller through one of its callbacks.
 /// </summary>
-public sealed class PVPEventManager
+public sealed class PVPEventManager : IArenaStanding
 {
     public const string SaveKey = "pvp_event_manager";
     private const string RedCrystalsKey = "red_crystals";

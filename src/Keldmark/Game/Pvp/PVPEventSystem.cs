@@ -9,7 +9,6 @@ using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Game.Pvp;
 
 /// <summary>

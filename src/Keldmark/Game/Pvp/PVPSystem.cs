@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Kernel.Core.Common;

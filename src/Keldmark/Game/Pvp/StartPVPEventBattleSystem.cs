@@ -82,9 +82,9 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             Start(entity, enemy!, local!, onLoaded);
         }
 
-        if (clears.GetEntitiesCount() > 0 && world.GameState?.features.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (clears.GetEntitiesCount() > 0)
         {
-            world.EnsureComponent<ReturnFloorState>(map.eId);
+            ModeStart.ReturnMapFloors(world);
         }
     }
 
@@ -132,17 +132,11 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         var arena = configuration.collections.pvp.pvpArenaBase;
         // The fight's world is made before its squads and clock are written on it.
         var battle = world.StartingBattle();
-        var start = world.AddComponent<StartBattle>(entity);
-        start.countGoldForDead = false;
-        start.countExperienceForDead = false;
-        start.countCrystalsForDead = false;
+        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
+        var start = ModeStart.Request(world, entity, TypeOfBattle.PVPEvent, enemy.TowerLevel, PaidDeaths.None, new ArenaEnd(this, enemy, local, stats), onLoaded);
         start.enemyPlayer = enemy;
         start.localPlayer = local;
-        start.currentWaveLevel = enemy.TowerLevel;
-        start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
-        var stats = OpponentStats.Apply(world, clanPerks, perks, enemy, configuration.data.pvpBase.towerDamageFactor, artifactManager);
-        world.Starts.Leave(entity, new ArenaEnd(this, enemy, local, stats), onLoaded);
 
         var floor = gs.GetFloor(1)!;
         var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);

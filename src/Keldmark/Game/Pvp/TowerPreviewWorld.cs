@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.CommonUtils;
 using Halvorn.Kernel.Core.Types;

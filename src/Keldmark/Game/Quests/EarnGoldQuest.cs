@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Kernel.Core.Jsonpatch;

@@ -15,7 +15,6 @@ using Halvorn.Keldmark.Game.Components;
 /// </summary>
 public abstract class Quest : IQuest
 {
-    public const string defaultProgressKey = "default_progress";
     public const string goldProgressKey = "gold_progress";
     public const string artifactTypeKey = "artifact_type";
     public const string unitIdKey = "unit_id";
@@ -67,7 +66,7 @@ public abstract class Quest : IQuest
 
     public virtual void UpdateProgress(IReadOnlyDictionary<string, object> progress)
     {
-        currentProgress += IntOf(progress, defaultProgressKey);
+        currentProgress += IntOf(progress, QuestProgressAchieved.defaultProgressKey);
         if (questStatus == QuestStatus.InProgress)
         {
             ProgressChanged = true;

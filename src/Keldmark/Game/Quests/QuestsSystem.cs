@@ -186,7 +186,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             var chestEntity = world.NewEntity();
             var progress = world.AddComponent<QuestProgressAchieved>(chestEntity);
             progress.type = QuestType.OpenQuestChest;
-            progress.progress[Quest.defaultProgressKey] = 1;
+            progress.progress[QuestProgressAchieved.defaultProgressKey] = 1;
             world.AddComponent<QuestProgressSeen>(chestEntity);
             ApplyReward(Info.chestRewardBase);
             chestFilter.Get2(i).onTake?.Invoke();

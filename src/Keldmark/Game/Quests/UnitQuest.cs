@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -34,7 +35,7 @@ public sealed class UnitQuest : Quest
         {
             if (State.MyArmy?.TowerUnits.Exists(u => u.cGlobalId?.globalId == selectedUnitId) == true)
             {
-                currentProgress += IntOf(progress, defaultProgressKey);
+                currentProgress += IntOf(progress, QuestProgressAchieved.defaultProgressKey);
                 if (questStatus == QuestStatus.InProgress)
                 {
                     ProgressChanged = true;

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.Quests;
 

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Kernel.Core.Common;
 using R3;

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 namespace Halvorn.Keldmark.Game.Wavebattle;

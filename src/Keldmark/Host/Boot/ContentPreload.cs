@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Assembly;

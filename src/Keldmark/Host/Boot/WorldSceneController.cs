@@ -18,7 +18,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;

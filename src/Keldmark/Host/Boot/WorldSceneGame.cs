@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World;
 

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Notifications;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Galleries;

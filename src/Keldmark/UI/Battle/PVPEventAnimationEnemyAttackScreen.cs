@@ -5,7 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.UI.Notifications;
 using Halvorn.Keldmark.UI.Rewards;

@@ -1,6 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 using VersusType = Halvorn.Keldmark.Config.VersusType;

@@ -3,7 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 

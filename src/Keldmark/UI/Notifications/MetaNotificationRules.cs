@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;

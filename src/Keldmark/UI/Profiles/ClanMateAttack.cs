@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Profiles;

@@ -1,12 +1,12 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
-using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>

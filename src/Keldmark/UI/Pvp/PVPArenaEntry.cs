@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Alerts;

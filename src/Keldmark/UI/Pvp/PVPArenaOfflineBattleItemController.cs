@@ -6,8 +6,8 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 

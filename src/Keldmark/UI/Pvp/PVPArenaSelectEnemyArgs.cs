@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Pvp;

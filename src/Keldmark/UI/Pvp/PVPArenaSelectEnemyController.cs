@@ -6,7 +6,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

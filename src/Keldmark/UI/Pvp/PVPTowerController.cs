@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;

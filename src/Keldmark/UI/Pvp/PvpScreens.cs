@@ -1,5 +1,5 @@
 using CoreScreensExtensions = Halvorn.GameCore.App.UI.Core.CoreScreensExtensions;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.View;
 using Halvorn.Kernel.Core.Common;

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Topbar;
 

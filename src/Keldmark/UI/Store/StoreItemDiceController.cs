@@ -3,7 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 

@@ -12,6 +12,7 @@ using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Pvp;

@@ -5,7 +5,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 

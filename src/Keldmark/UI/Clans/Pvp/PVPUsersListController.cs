@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Info;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Clans.Pvp;
 

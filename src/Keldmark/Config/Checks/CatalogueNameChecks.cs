@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The unit and floor-skill catalogues' own names: unit sets, name and description texts, training times and clone bases.</summary>
 internal sealed class CatalogueNameChecks(ContentCheckContext context) : ContentChecks(context)

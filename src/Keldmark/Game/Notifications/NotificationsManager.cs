@@ -7,13 +7,14 @@ using Halvorn.GameCore.App.Notifications.Remote;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.GameCore.App.Roulette;
 
-namespace Halvorn.Keldmark.Game.Platform;
+namespace Halvorn.Keldmark.Game.Notifications;
 
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The store's references: shop items, permanent offers, fairs, offers, quests, battle passes and the main data's rewards.</summary>
 internal sealed class StoreChecks(ContentCheckContext context) : ContentChecks(context)

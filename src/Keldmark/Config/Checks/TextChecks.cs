@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The texts the "localization" section names, and the texts of offers, permanent offers and fairs.</summary>
 internal sealed class TextChecks(ContentCheckContext context) : ContentChecks(context)

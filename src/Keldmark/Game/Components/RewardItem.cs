@@ -1,8 +1,7 @@
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Economy;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>What a reward gave: currencies, resources, artifacts, units, skins, keys, dice, experience and spheres.</summary>
 public sealed class RewardItem

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 using Halvorn.Keldmark.Game.Components;
-namespace Halvorn.Keldmark.Game.Players;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The records of the game server's arena answers. The server's times ("end_time", "reward_regenerated_at", "regen",

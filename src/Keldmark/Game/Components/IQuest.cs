@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Quests;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>A quest as the quests system and the quests screens see it.</summary>
 public interface IQuest

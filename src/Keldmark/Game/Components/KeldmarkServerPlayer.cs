@@ -5,10 +5,9 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Types;
 
-namespace Halvorn.Keldmark.Game.Players;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>Another player's record from the game server, with the game's data.</summary>
 public sealed class KeldmarkServerPlayer

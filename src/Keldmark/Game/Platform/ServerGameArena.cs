@@ -2,13 +2,14 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 using Halvorn.Protocol;
 
-namespace Halvorn.Keldmark.Game.Players;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The arena over the game server's connection: the seven "pvp-arena/*" commands, each signed over the local player's

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Quests;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>Where a quest stands: counting, complete with its reward waiting, or paid.</summary>
 public enum QuestStatus

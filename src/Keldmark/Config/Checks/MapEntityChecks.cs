@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The map entities' references (sets, wave levels, towers, floors, segments, portals, hell mode, rewards, texts) and the portal chests' rewards.</summary>
 internal sealed class MapEntityChecks(ContentCheckContext context) : ContentChecks(context)

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Game.Economy;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The result of adding clan spheres: levels of the sphere bar reached and what is left in it.</summary>
 public sealed class SphereUpdate

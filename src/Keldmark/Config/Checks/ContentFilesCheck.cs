@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>
 /// The start's look at the content folder's JSON files, its subfolders' too: one that is not valid JSON, and one of

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>
 /// What every catalogue's checks share: the content they read, the checks of single references and of rewards, and the

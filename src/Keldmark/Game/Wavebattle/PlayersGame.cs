@@ -1,14 +1,14 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Kernel.Core.Common;
 using R3;
 
-namespace Halvorn.Keldmark.Game.Assembly;
+namespace Halvorn.Keldmark.Game.Wavebattle;
 
 /// <summary>
 /// The player's own game as the main view plays it: read through its tower and purse (<see cref="Progress"/>, read again

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Game.Wavebattle;
 
 /// <summary>
 /// The progress record an earlier version kept apart from the game's save, under "stand_in_progress" in the game save

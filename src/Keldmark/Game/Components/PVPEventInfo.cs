@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 
 // Types that the game's core holds and hands around for other parts of the game (units, battle, economy, map, city,
 // events, views), declared here with the members the core uses.
-namespace Halvorn.Keldmark.Game.Players;
+namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>The arena state of one season: its end time, the best points, and the offline fights not shown yet.</summary>
 public sealed class PVPEventInfo : IEcsAutoReset

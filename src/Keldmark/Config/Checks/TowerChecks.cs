@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The tower's references: its units, the tutorial's units, floors, wave sets and map entities, and its floor skills.</summary>
 internal sealed class TowerChecks(ContentCheckContext context) : ContentChecks(context)

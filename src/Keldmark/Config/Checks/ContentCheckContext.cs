@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The content one check reads, and where its broken references go while all of them are asked for.</summary>
 internal sealed class ContentCheckContext(GameConfiguration configuration, IUnitsConfig units, FloorSkillCatalogue? floorSkills, ContentTexts? texts)

@@ -1,11 +1,10 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
-namespace Halvorn.Keldmark.Game.Assembly;
+namespace Halvorn.Keldmark.Game.Wavebattle;
 
 /// <summary>
 /// Plays battles in the game controller's own world without a window: the headless battle view runs in the

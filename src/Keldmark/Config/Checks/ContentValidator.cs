@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>
 /// Checks, once at load, that every reference of a parsed content set resolves: the units, waves, map entities,

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The events' references: the clan versus event, the PvP arena and event, the clan daily chests and the changing offers.</summary>
 internal sealed class EventChecks(ContentCheckContext context) : ContentChecks(context)

@@ -5,13 +5,12 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 using Halvorn.Keldmark.Game.Components;
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Game.Wavebattle;
 
 /// <summary>
 /// The player's tower and purse as one record: the wave level, the gold, the tower's level, the levels of the units

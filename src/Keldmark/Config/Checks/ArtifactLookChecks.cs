@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The artifact sets' and stats' looks: each set and each kind of stat of the configuration has one.</summary>
 internal sealed class ArtifactLookChecks(ContentCheckContext context) : ContentChecks(context)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Kernel.Core.Jsonpatch;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Checks;
 
 /// <summary>The waves' references: the campaign waves, their sets, clone waves and rewards, the blocking and the fixed waves.</summary>
 internal sealed class WaveChecks(ContentCheckContext context) : ContentChecks(context)
