@@ -79,7 +79,8 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 
     public Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    public Func<ServerConnection?> Server { get; set; } = static () => ServerConnection.Instance;
+    /// <summary>The game server the shown player's game data comes from: the profile cache's.</summary>
+    public Func<ServerConnection?> Server { get; set; }
 
     /// <summary>The texts' tables the page's own lines are translated with.</summary>
     private static LocalizationTables Tables => LocalizationTables.Instance;
@@ -87,7 +88,11 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     /// <summary>The clans' profile cache the player's profile comes from: the opener's clan core's, else the running one's.</summary>
     public Func<PlayerProfileCache?> Profiles { get; set; }
 
-    public ArtifactProfileFragment() => Profiles = () => (clanCore ?? GameCore.App.Clans.ClansFeature.CoreOf())?.State.ProfileCache;
+    public ArtifactProfileFragment()
+    {
+        Profiles = () => (clanCore ?? GameCore.App.Clans.ClansFeature.CoreOf())?.State.ProfileCache;
+        Server = () => Profiles()?.Connection;
+    }
 
     /// <summary>The shown player's profile; none until the cache gave it.</summary>
     public IPlayerProfile? Profile { get; private set; }

@@ -152,7 +152,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    private Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
+    /// <summary>The game server the shown player's tower comes from: the profile cache's.</summary>
+    private GameCore.App.GameServer.ServerConnection? Server() => PlayerCore?.ProfileCache?.Connection;
 
     /// <summary>The clans' state: the local user's clan and role.</summary>
     private Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;

@@ -76,9 +76,12 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
     public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
 
-    public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
-
     public Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;
+
+    /// <summary>The game server the members' records come from: the clans' profile cache's.</summary>
+    public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; }
+
+    public PVPKeldmarkFragment() => Server = () => Clans()?.ProfileCache?.Connection;
 
     /// <summary>Picks the member the random button attacks, among the candidates' count.</summary>
     public Func<int, int> Pick { get; set; } = static count => Random.Shared.Next(count);
