@@ -730,7 +730,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private ClanUser? ShownUser => Profile?.Id is { } id ? clan?.GetUser(id) : null;
 
     private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+        NotificationsFeature.Notifications()?.ShowWarning(key);
 
     /// <summary>The name a member goes by in the page's lines: the shown player's nickname, another one's from his profile or his id.</summary>
     private string NameOf(ClanUser user, IPlayerProfile? profile = null) =>
@@ -856,7 +856,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.events.pvpInfo?.currentEnergyAmount ?? 0));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
+            NotificationsFeature.Notifications()?.ShowWarning("CLANS_PROFILE_NO_ENERGY");
             return;
         }
 

@@ -415,7 +415,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, energy));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
+            NotificationsFeature.Notifications()?.ShowWarning("CLANS_PROFILE_NO_ENERGY");
             return;
         }
 
