@@ -401,7 +401,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>The hint of a missing tower: the selected member's, or, for the random attack, every listed member's.</summary>
     private void ShowNoTowerHint(bool random)
     {
-        hint.Inject(LocalizationTables.Instance);
+        hint.Inject(ClansFeature.CoreOf()?.Texts);
         hint.ShowHint(random, "CLANS_PVP_HINT_NO_TOWER", "CLANS_PVP_HINT_NO_TOWERS");
         hint.gameObject.rectTransform().SetAsLastSibling();
     }
