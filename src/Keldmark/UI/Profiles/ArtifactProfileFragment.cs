@@ -82,9 +82,6 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     /// <summary>The game server the shown player's game data comes from: the profile cache's.</summary>
     public Func<ServerConnection?> Server { get; set; }
 
-    /// <summary>The texts' tables the page's own lines are translated with.</summary>
-    private static LocalizationTables Tables => LocalizationTables.Instance;
-
     /// <summary>The clans' profile cache the player's profile comes from: the opener's clan core's, else the running one's.</summary>
     public Func<PlayerProfileCache?> Profiles { get; set; }
 
@@ -206,7 +203,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     {
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
         if (Disposed || IsDestroyed) return;
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, Tables.Translate(PlayerFragment.NetworkErrorKey)));
+        NotificationsFeature.Notifications()?.ShowWarning(PlayerFragment.NetworkErrorKey);
         Later(LoaderDelay, () =>
         {
             HideLoader();
@@ -260,7 +257,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
             var info = new ArtifactViewInfo(artifact, world, null, null) { isOnStatue = true };
             cards[n].SetData(info, world);
             cards[n].UpdateData();
-            var lines = StatLines(artifact!, configuration);
+            var lines = StatLines(artifact!, configuration, PageTexts);
             statTexts[n].text = string.Join("\n", lines);
             shown.Add(string.Join("; ", lines));
             rows[n].SetActive(true);
@@ -277,7 +274,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     /// An artifact's stat lines: each stat's description with its value at the artifact's level and rarity in percent
     /// ("0.0"); a stat with no description shows its value alone.
     /// </summary>
-    public static List<string> StatLines(Artifact artifact, GameConfiguration? configuration)
+    public static List<string> StatLines(Artifact artifact, GameConfiguration? configuration, LocalizationTables? texts)
     {
         var factor = configuration?.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
         var container = ButtonServices.Find<ArtifactStatContainer>();
@@ -286,7 +283,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             var value = ArtifactViewInfo.StatPercent(stat, artifact.level, factor).ToString("0.0", CultureInfo.InvariantCulture);
             var key = container?.StatContainerList.FirstOrDefault(c => c.statType == stat.baseData.type)?.descKey ?? "ARTIFACT_STAT_DESC_" + ((int)stat.baseData.type).ToString(CultureInfo.InvariantCulture);
-            var text = Tables.Translate(key);
+            var text = texts?.Translate(key) ?? key;
             lines.Add(text == key ? "+" + value + "%" : string.Format(CultureInfo.InvariantCulture, text, value));
         }
 

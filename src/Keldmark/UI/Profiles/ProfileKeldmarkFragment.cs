@@ -478,13 +478,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             var message = DateUtils.SecondsToTimedMessage(Math.Max(online, 0));
             if (message.key == "JUST_NOW") onlineText.Set("CLANS_ONLINE");
-            else onlineText.Set("CLANS_PROFILE_OFFLINE_FOR", string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(message.key, null, message.valueCount), message.valueCount));
+            else onlineText.Set("CLANS_PROFILE_OFFLINE_FOR", string.Format(CultureInfo.InvariantCulture, PageTexts?.Translate(message.key, null, message.valueCount) ?? message.key, message.valueCount));
         }
 
         countryRow.SetActive(!string.IsNullOrEmpty(profile.Country));
         if (!string.IsNullOrEmpty(profile.Country))
         {
-            countryText.Set(PlayerInfoFragment.CountryKey(profile.Country));
+            countryText.Set(PlayerInfoFragment.CountryKey(PageTexts, profile.Country));
             countryFlag.SetCountry(profile.Country);
         }
 
