@@ -62,8 +62,10 @@ public sealed class NotificationsFeature : Feature
     }
 
     /// <summary>A warning toast saying the text of <paramref name="key"/> in the current language (the key itself where the core has no texts).</summary>
-    public void ShowWarning(string key) =>
-        ShowNotification(new Notification(NotificationType.Warning, storage.Localization() is { } texts ? texts.Get(key) : key));
+    public void ShowWarning(string key) => ShowNotification(new Notification(NotificationType.Warning, Text(key)));
+
+    /// <summary>The text of <paramref name="key"/> in the core's current language, for a toast; the key itself where the core has no texts.</summary>
+    public string Text(string key) => storage.Localization() is { } texts ? texts.Get(key) : key;
 
     public void ShowNotification(Notification notification)
     {
