@@ -18,10 +18,13 @@ public sealed class ScreensController : ICoreScreensSystem
     private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
     private readonly PanelRootData? gameRootData;
 
+    /// <summary>The core's texts, which every layer's pages are read in; none in a bare scene.</summary>
+    private readonly LocalizationTables? texts;
+
     public ScreensController(CoreScreensConfiguration configuration, PanelRootData? coreRoot, PanelRootData? gameRoot, BackPressFeature? backPress = null,
         PanelRootData? clansRoot = null, LocalizationTables? texts = null)
     {
-        Texts = texts;
+        this.texts = texts;
         gameRootData = gameRoot;
         FragmentsSystemFactory = new FragmentsSystemFactory(configuration);
         CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress, Texts = texts };
@@ -57,9 +60,6 @@ public sealed class ScreensController : ICoreScreensSystem
     public event Action<bool>? ClansOnScreenChanged;
 
     public FragmentsSystemFactory FragmentsSystemFactory { get; }
-
-    /// <summary>The core's texts, which every layer's pages are read in; none in a bare scene.</summary>
-    public LocalizationTables? Texts { get; }
 
     public CorePanelsController CorePanels { get; }
 
@@ -216,7 +216,7 @@ public sealed class ScreensController : ICoreScreensSystem
     {
         connector?.Invoke(FragmentsSystemFactory);
         if (gamePanels == null) return;
-        gamePanels.Texts ??= Texts;
+        gamePanels.Texts ??= texts;
         if (gameRootData != null) gamePanels.Inject(FragmentsSystemFactory, gameRootData);
         panelsStorage[ScreenType.Game] = gamePanels;
     }
