@@ -13,6 +13,7 @@ using Halvorn.GameCore.App.CrashReport;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.Save;
@@ -776,7 +777,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             {
                 var access = new ContentAccess(Settings.ContentFolder ?? GameHost.Current.Paths.ContentPath);
                 CoreQuests.Supply(quests, access.TextByName(KeldmarkQuestsModule.FileName),
-                    () => rewardsFeature);
+                    () => rewardsFeature, HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null);
             }
 
             return new KeldmarkGameAdapter(controller);

@@ -24,7 +24,7 @@ public sealed class ScreensFeature : Feature
     {
         var roots = initOptions.ScreensFeatureInitOptions;
         Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress(), roots?.ClansRootData,
-            featureStorage.Localization()?.Localizator is TablesLocalizator { Tables: var texts } ? texts : null);
+            featureStorage.Tables());
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
     }
