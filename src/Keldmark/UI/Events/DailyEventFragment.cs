@@ -228,7 +228,7 @@ public sealed class DailyEventFragment : Fragment
         }
         else
         {
-            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime()));
+            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime(), key => PageTexts?.Translate(key) ?? key));
         }
 
         chestText.Set("DAILY_PAGE_CHEST", chest.level.ToString(CultureInfo.InvariantCulture), chest.maxLevels.ToString(CultureInfo.InvariantCulture));
