@@ -118,19 +118,30 @@ public class GameServerClientTests
     }
 
     [Fact]
-    public void A_second_connection_of_the_process_is_not_made()
+    public async Task The_games_commands_go_over_the_cores_connection_once_the_core_has_one()
     {
-        ServerConnection.Dispose();
+        await using var server = await TestServer.StartAsync();
+        ServerLocator.Set(new ServerEndpoint(server.Server.Address, server.Settings.ApiKey, server.Settings.BackendSecret, server.Settings.GameServerSecret));
         try
         {
-            var first = ServerConnection.Init(new GameServerConfiguration(), new GameServerParams(), null);
-            Assert.NotNull(first);
-            Assert.Null(ServerConnection.Init(new GameServerConfiguration(), new GameServerParams(), null));
-            Assert.Same(first, ServerConnection.Instance);
+            ServerConnection? core = null;
+            var game = ServerGameConnection.FromLocator(() => core)!;
+            var overCore = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            var coreConnection = Over(server.Server.Address, server.Settings.GameServerSecret);
+            coreConnection.Sending += (path, _) => overCore.Enqueue(path);
+
+            // Before the core's feature made its connection the game goes over one of its own.
+            var player = new LocalGamePlayer(new JObject { ["nick"] = "Di", ["score"] = 5.0 });
+            Assert.Null(await Call((ok, fail) => game.CreatePlayer(player, ok, fail)));
+            Assert.Empty(overCore);
+
+            core = coreConnection;
+            Assert.Null(await Call((ok, fail) => game.UpdatePlayer(player, player.Id, string.Empty, 1, new JObject(), ok, fail)));
+            Assert.Equal([Routes.Player.Update], overCore);
         }
         finally
         {
-            ServerConnection.Dispose();
+            ServerLocator.Reset();
         }
     }
 

@@ -47,10 +47,10 @@ public sealed class ClanPageCoreMarksTests
         var join = ViewsHost.Node("Join", ui.Root, new(200, 52)).AddComponent<JoinButtonController>();
         join.buttonIcon = ViewsHost.Node("Icon", join.transform).AddComponent<Image>();
         join.buttonIcon.gameObject.SetActive(false);
-        join.SetDataFromClan(new Clan(new JObject { ["id"] = "c1", ["is_public"] = isPublic }));
+        join.SetDataFromClan(new Clan(new JObject { ["id"] = "c1", ["is_public"] = isPublic }), null);
         ui.Frames(2);
         Assert.Equal((first, true), (join.buttonIcon.sprite?.name, join.buttonIcon.gameObject.activeSelf));
-        join.SetDataFromClan(new Clan(new JObject { ["id"] = "c2", ["is_public"] = !isPublic }));
+        join.SetDataFromClan(new Clan(new JObject { ["id"] = "c2", ["is_public"] = !isPublic }), null);
         ui.Frames(2);
         Assert.Equal(second, join.buttonIcon.sprite?.name);
     }

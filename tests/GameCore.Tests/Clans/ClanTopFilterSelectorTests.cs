@@ -14,6 +14,10 @@ namespace Halvorn.GameCore.Tests.Clans;
 /// </summary>
 public sealed class ClanTopFilterSelectorTests
 {
+    /// <summary>The texts the pickers are given: the countries of the cases named, no option's text.</summary>
+    private static readonly LocalizationTables Texts = Boot.LocalizationFixtures.Tables(null, null,
+        """{"code":"en","name":"English","order":0,"sources":{"core":{"COUNTRY_DE":"Germany","COUNTRY_BR":"Brazil"}}}""");
+
     private static ClanTopFilterSelectorController Filter(ViewsHost ui)
     {
         var root = ViewsHost.Node("Filter", ui.Root, new Vector2(320, 40));
@@ -46,11 +50,11 @@ public sealed class ClanTopFilterSelectorTests
     {
         using var ui = new ViewsHost();
         var filter = Filter(ui);
-        filter.Inject(TopType.Local, _ => null, player, clan);
+        filter.Inject(Texts, TopType.Local, _ => null, player, clan);
         filter.Initialize(TopType.Local);
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
         Assert.Equal(shown.ToLowerInvariant(), filter.LocalCountry);
-        Assert.Equal(ClanTopHeaderController.CountryName(shown), filter.topTypeSelector!.options[0].text);
+        Assert.Equal(ClanTopHeaderController.CountryName(Texts, shown), filter.topTypeSelector!.options[0].text);
     }
 
     [Theory]
@@ -66,15 +70,15 @@ public sealed class ClanTopFilterSelectorTests
         // A text the tables do not hold reads as written, so the modifier alone makes the difference.
         foreach (var place in filter.topTypeSelectorArray) (place.textLabel, place.modificator) = ("the wide World", modificator);
         foreach (var date in filter.dateSelectorArray) (date.textLabel, date.modificator) = ("the wide World", modificator);
-        filter.Inject(TopType.World, _ => null, "de", "");
+        filter.Inject(Texts, TopType.World, _ => null, "de", "");
         filter.Initialize(TopType.World);
-        Assert.Equal([ClanTopHeaderController.CountryName("de"), shown, shown], filter.topTypeSelector!.options.Select(o => o.text));
+        Assert.Equal([ClanTopHeaderController.CountryName(Texts, "de"), shown, shown], filter.topTypeSelector!.options.Select(o => o.text));
         Assert.Equal(filter.topTypeSelector.options.Select(o => o.text), filter.topTypeSelectorArray.Select(p => p.localizedLabel));
         Assert.Equal([shown, shown], filter.dateSelector!.options.Select(o => o.text));
         Assert.Equal([shown, shown], filter.dateSelectorArray.Select(d => d.localizedLabel));
         Assert.Equal(shown, filter.topTypeSelector.captionText!.text);
         // Without a country the local option keeps its own text, changed as the others are.
-        filter.Inject(TopType.World, _ => null, "", "");
+        filter.Inject(Texts, TopType.World, _ => null, "", "");
         Assert.Equal(shown, filter.topTypeSelector.options[0].text);
     }
 
@@ -98,7 +102,7 @@ public sealed class ClanTopFilterSelectorTests
     {
         using var ui = new ViewsHost();
         var filter = Filter(ui);
-        filter.Inject(TopType.Recommendations, _ => null, "de", "");
+        filter.Inject(Texts, TopType.Recommendations, _ => null, "de", "");
         ui.Frames(2);
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, false);
         // The hidden region stays chosen.
@@ -131,12 +135,12 @@ public sealed class ClanTopFilterSelectorTests
         // The local option last, so that the players tab hides a row that is not the list's last.
         filter.topTypeSelectorArray.Reverse();
         var flag = ViewsHost.MakeSprite("flag-de");
-        filter.Inject(TopType.World, code => code == "de" ? flag : null, "de", "");
+        filter.Inject(Texts, TopType.World, code => code == "de" ? flag : null, "de", "");
         ui.Frames(2);
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
         filter.topTypeSelector!.Show();
         ui.Frames(3);
-        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName("DE") + " ", StringComparison.Ordinal), filter.ShownRegionRows);
+        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName(Texts, "DE") + " ", StringComparison.Ordinal), filter.ShownRegionRows);
         var rows = Rows(filter.topTypeSelector.ListRect!).Where(r => r.gameObject.activeSelf).ToList();
         Assert.Equal(dividers, rows.Select(r => r.Find("Spacer")!.gameObject.activeSelf));
         Assert.Equal([.. dividers.Skip(1).Select(_ => false), true], rows.Select(r => r.Find("Image")!.gameObject.activeSelf));

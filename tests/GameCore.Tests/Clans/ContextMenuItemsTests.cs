@@ -116,4 +116,18 @@ public sealed class ContextMenuItemsTests
         Assert.Equal(shown != null, row.iconImage.gameObject.activeSelf);
         Assert.Equal(preferences.promoteMenuItemPreferences.iconColor, row.iconImage.color);
     }
+
+    [Fact]
+    public void A_rows_text_is_named_in_the_texts_of_its_menu()
+    {
+        using var ui = new ViewsHost();
+        var menu = ViewsHost.Node("Menu", ui.Root, new(150, 90)).AddComponent<ContextController>();
+        menu.Texts = Boot.LocalizationFixtures.Tables();
+        var row = ViewsHost.Node("Row", ui.Root, new(150, 30)).AddComponent<IconTextMenuItemController>();
+        row.text = ViewsHost.Node("Label", row.transform).AddComponent<Text>();
+        row.menu = menu;
+        var named = new Menu.Builder(null).AddCustomMenuItem(ViewsHost.MakeSprite("mine"), "TITLE", new Color(0f, 1f, 0f, 1f), new Color(0f, 0f, 1f, 1f), null).Build();
+        row.IconTextItem = Assert.IsType<IconTextMenuItem>(Assert.Single(named.Items));
+        Assert.Equal("THE OLD TOWER", row.text.text);
+    }
 }

@@ -1,4 +1,8 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Tests.Boot;
+using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Notifications;
 
@@ -79,5 +83,28 @@ public class NotificationsFeatureTests
         Assert.Equal(["A"], second.Shown);
         second.Free();
         Assert.Equal(["A", "B"], second.Shown);
+    }
+
+    [Theory]
+    [InlineData("en", "the old tower")]
+    [InlineData("ru", "старая башня")]
+    [InlineData(null, "TITLE")] // a core without texts says the key
+    public void A_warning_says_its_keys_text_in_the_cores_current_language(string? language, string said)
+    {
+        var toasts = new NotificationsFeature();
+        var storage = new FakeStorage(toasts);
+        if (language != null)
+        {
+            var tables = LocalizationFixtures.Tables();
+            tables.SetCurrentLanguageCode(language);
+            storage.Items.Add(new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(tables) }));
+        }
+
+        toasts.Initialize(new FeaturesInitOptions(), storage, null, (_, m) => Assert.Fail(m));
+        var panel = new Panel();
+        toasts.Inject(panel);
+        toasts.ShowWarning("TITLE");
+        Assert.Equal([said], panel.Shown);
+        Assert.Equal(NotificationType.Warning, toasts.Queue.Single().type);
     }
 }

@@ -14,8 +14,9 @@ public sealed class QuestsRewardsPreviewTests
     private static Preview Make(bool canTake = false)
     {
         var ui = new ViewsHost();
-        var input = new UIObject("Page", ui.Root).AddComponent<QuestsInputController>();
-        var cell = new UIObject("Cell", ui.Root);
+        var page = new UIObject("Page", ui.Root);
+        var input = page.AddComponent<QuestsInputController>();
+        var cell = new UIObject("Cell", page.rectTransform);
         var rewards = new ActiveQuestRewardsController
         {
             rewardsContainer = new UIObject("Strip", cell.rectTransform),
@@ -56,7 +57,6 @@ public sealed class QuestsRewardsPreviewTests
         Assert.Equal(["locked", "unlocked", "post"], log);
         input.Step(0, firstBegan: false, firstEnded: false); // nothing more once released
         Assert.Equal(3, log.Count);
-        Assert.Same(input, QuestsInputController.Instance);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Tests.Boot;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Screens;
@@ -33,6 +35,8 @@ public sealed class CoreScreensPlayerPagesTests
     public sealed class EditPage : PlayerFragment
     {
         public override PlayerFragmentKind Kind => PlayerFragmentKind.PlayerEdit;
+
+        public LocalizationTables? Read => PageTexts;
     }
 
     private sealed class GameLayer : GamePanelsController
@@ -60,7 +64,7 @@ public sealed class CoreScreensPlayerPagesTests
         return o;
     });
 
-    private static (ViewsHost Ui, ScreensController Screens, UIObject GameRoot) Make()
+    private static (ViewsHost Ui, ScreensController Screens, UIObject GameRoot) Make(LocalizationTables? texts = null)
     {
         var ui = new ViewsHost();
         var layer = new UIObject("Core layer", ui.Root);
@@ -68,7 +72,7 @@ public sealed class CoreScreensPlayerPagesTests
         var game = new UIObject("Game layer", ui.Root);
         var config = new CoreScreensConfiguration { corePanels = new CorePanels { fragmentsPanel = PanelTemplate(), dailyLoginPanel = PanelTemplate() } };
         var screens = new ScreensController(config, new PanelRootData(layer.rectTransform, layer.AddComponent<CanvasGroup>()),
-            new PanelRootData(game.rectTransform, game.AddComponent<CanvasGroup>()), BackPressFeature.CreateStandalone(null));
+            new PanelRootData(game.rectTransform, game.AddComponent<CanvasGroup>()), BackPressFeature.CreateStandalone(null), texts: texts);
         screens.ConnectPlayers(new PlayerCore(new GameServerParams(), null),
             new PlayerScreensConfiguration { playerInfo = Template<ProfilePage>("info"), playerEdit = Template<EditPage>("edit") });
         return (ui, screens, game);
@@ -152,5 +156,24 @@ public sealed class CoreScreensPlayerPagesTests
         handed!.FragmentsSystemBuilding += _ => built++;
         Assert.NotNull(screens.OpenPlayerInfo("p1", null, null));
         Assert.Equal(1, built);
+    }
+
+    [Fact]
+    public void The_pages_of_the_core_layer_and_the_games_layer_read_the_texts_the_core_screens_were_given()
+    {
+        var texts = LocalizationFixtures.Tables();
+        var (ui, screens, _) = Make(texts);
+        using var _ui = ui;
+        var page = Assert.IsType<EditPage>(((ICoreScreensSystem)screens).OpenFragment(PlayerFragmentKind.PlayerEdit));
+        Assert.Same(texts, page.Read);
+
+        var layer = new GameLayer();
+        screens.ConnectGame(layer, null);
+        Assert.Same(texts, layer.Texts);
+
+        // A stack on no layer has none to read.
+        var (bareUi, bare, _) = Make();
+        using var _bareUi = bareUi;
+        Assert.Null(Assert.IsType<EditPage>(((ICoreScreensSystem)bare).OpenFragment(PlayerFragmentKind.PlayerEdit)).Read);
     }
 }

@@ -61,9 +61,9 @@ public sealed class GameProfileTests
 
         // Start 0.05, 0.01 a level: level 3 of a rarity of factor 1.5 is 10.5 %; level 1 of factor 1 its start value.
         Assert.Equal(1.5f, road.Configuration.collections.artifacts.artifactRarity.GetById(2)!.statsFactor);
-        Assert.Contains("10.5", Assert.Single(ArtifactProfileFragment.StatLines(Of(2, 3), road.Configuration)));
-        Assert.Contains("5.0", Assert.Single(ArtifactProfileFragment.StatLines(Of(1, 1), road.Configuration)));
-        Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration));
+        Assert.Contains("10.5", Assert.Single(ArtifactProfileFragment.StatLines(Of(2, 3), road.Configuration, null)));
+        Assert.Contains("5.0", Assert.Single(ArtifactProfileFragment.StatLines(Of(1, 1), road.Configuration, null)));
+        Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration, null));
     }
 
     [Theory]

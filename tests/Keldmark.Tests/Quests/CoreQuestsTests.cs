@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Time;
@@ -50,7 +51,7 @@ public class CoreQuestsTests
     private static string ShippedQuests() =>
         File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), KeldmarkQuestsModule.FileName));
 
-    private static async Task<Run> Start(JToken? save = null, long now = 1000, Func<long>? totalTime = null)
+    private static async Task<Run> Start(JToken? save = null, long now = 1000, Func<long>? totalTime = null, LocalizationTables? texts = null)
     {
         var road = await RoadWorld.Create();
         road.Step();
@@ -58,7 +59,7 @@ public class CoreQuestsTests
         var grants = new GameRewards(() => road.Game.Shopping);
         rewards.InitializeServices(grants, grants);
         var clock = new[] { now };
-        var quests = QuestsFeature.Standalone(KeldmarkQuestsModule.Parse(ShippedQuests(), () => rewards), rewards, totalTime ?? (() => clock[0]),
+        var quests = QuestsFeature.Standalone(KeldmarkQuestsModule.Parse(ShippedQuests(), () => rewards, texts), rewards, totalTime ?? (() => clock[0]),
             new CoreSceneController.KeldmarkGameAdapter(road.Controller), save, new Random(1));
         return new Run { Road = road, Quests = quests, Progress = new CoreQuestsProgressSystem(road.World, () => quests) };
     }
@@ -200,7 +201,7 @@ public class CoreQuestsTests
         var quests = new QuestsFeature(null);
         var error = Assert.Throws<FormatException>(() => KeldmarkQuestsModule.Parse(text, () => null));
         Assert.StartsWith(said, error.Message);
-        Assert.False(CoreQuests.Supply(quests, text, () => null));
+        Assert.False(CoreQuests.Supply(quests, text, () => null, null));
         Assert.Empty(quests.BlockTabs);
     }
 
@@ -253,5 +254,22 @@ public class CoreQuestsTests
         // Within its day the saved pack comes back as it was.
         var third = await Start(save, 1000 + 86400 - 2);
         Assert.Equal(1000, ((IQuestTimeBlock)third.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey)).StartTime);
+    }
+
+    [Fact]
+    public async Task A_quests_text_is_read_in_the_language_of_the_moment_of_the_texts_handed_and_is_its_key_without_them()
+    {
+        var texts = ShippedTexts.Tables("en");
+        var run = await Start(texts: texts);
+        var quest = run.Quest(DefaultQuestsConfigKeys.EventQuestsKey, "e1");
+        var english = run.Quests.GetQuestLocalization(quest);
+        Assert.Equal(texts.Translate("CORE_QUEST_E1"), english);
+        texts.SetCurrent(texts.FindByCode("ru")!, remember: false);
+        var russian = run.Quests.GetQuestLocalization(quest);
+        Assert.Equal(texts.Translate("CORE_QUEST_E1"), russian);
+        Assert.NotEqual(english, russian);
+
+        var bare = await Start();
+        Assert.Equal("CORE_QUEST_E1", bare.Quests.GetQuestLocalization(bare.Quest(DefaultQuestsConfigKeys.EventQuestsKey, "e1")));
     }
 }

@@ -70,7 +70,7 @@ public sealed class ClanLookups
     /// <summary>The game server's timed player top, with every listed player's profile attached before it is reported.</summary>
     public void GetUsersTop(int page, string timeType, string? country, Block<UserTopResponse> onSuccess, FailBlock? onFail)
     {
-        var gameServer = playerCore?.ProfileCache is { } cache ? GameServer.ServerConnection.Instance : null;
+        var gameServer = playerCore?.ProfileCache?.Connection;
         if ((gameServer is null || core.Game is null) && ClanCore.Refuse(onFail)) return;
         gameServer!.GetUsersTop(core.PlayerId, core.Game!.PlayerKey ?? string.Empty, page, timeType, country,
             response => new UserTopResponseLoader(response, onSuccess, state.ProfileCache!).LoadProfiles(), onFail);

@@ -88,7 +88,7 @@ public sealed class ClanModulesFactory
         {
             IsEnabled = () => settings.configuration.ClanEvents.VersusEventEnabled,
             Connection = new ServerVersusEventConnection(() => connection,
-                () => features?.GetFeature<GameServerFeature>()?.Connection ?? GameServer.ServerConnection.Instance),
+                () => features?.GetFeature<GameServerFeature>()?.Connection),
             PlayerId = () => core.State.Game?.PlayerId,
             Now = () => core.ActualTime,
             UserClanId = () => core.State.Clan?.Id,

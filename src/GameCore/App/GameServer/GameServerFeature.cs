@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.GameServer;
 
 /// <summary>
 /// The game server's feature: at start it reads the parameters file through the content files and creates the
-/// process's <see cref="ServerConnection"/>. It always initialises; a missing or unreadable parameters file leaves
+/// <see cref="ServerConnection"/> of its own. It always initialises; a missing or unreadable parameters file leaves
 /// the defaults (the server the game was given at start). It owns the <see cref="PlayerCore"/> (saved under "gs")
 /// and, once the game connects to the core, the profile cache.
 /// </summary>
@@ -81,7 +81,7 @@ public sealed class GameServerFeature : Feature, ICoreSaveable
         var coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         Params = ReadParams(files?.TextByName(config.ParamsFileName));
-        Connection = ServerConnection.Init(config.Configuration, Params, featureStorage.Sessions());
+        Connection = ServerConnection.Create(config.Configuration, Params, featureStorage.Sessions());
         PlayerCore = new PlayerCore(Params, config.ProfileConfiguration);
         if (coreDefaults?.GameAdapter is { } connected)
         {
@@ -111,7 +111,7 @@ public sealed class GameServerFeature : Feature, ICoreSaveable
         }
 
         PlayerCore.Game = game;
-        PlayerCore.ProfileCache = new PlayerProfileCache(game, () => Connection ?? ServerConnection.Instance,
+        PlayerCore.ProfileCache = new PlayerProfileCache(game, () => Connection,
             () => featureStorage.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 }

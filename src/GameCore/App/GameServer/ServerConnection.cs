@@ -39,9 +39,6 @@ public sealed class ServerConnection
         this.sessionInfo = sessionInfo;
     }
 
-    /// <summary>The connection of the process, or none before the game-server feature started.</summary>
-    public static ServerConnection? Instance { get; private set; }
-
     /// <summary>The application's version sent as "rev".</summary>
     public static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
 
@@ -56,24 +53,9 @@ public sealed class ServerConnection
     /// <summary>The session id of this launch (the sessions feature's, or one made for the connection).</summary>
     public string SessionId => sessionInfo?.SessionId is { Length: > 0 } id ? id : ownSession;
 
-    /// <summary>Creates the process's connection; when one exists already, creates none and returns none.</summary>
-    public static ServerConnection? Init(GameServerConfiguration configuration, GameServerParams parameters, ISessionInfoProvider? sessionInfo)
-    {
-        if (Instance is not null)
-        {
-            return null;
-        }
-
-        Instance = new ServerConnection(configuration ?? new GameServerConfiguration(), parameters ?? new GameServerParams(), sessionInfo);
-        return Instance;
-    }
-
-    /// <summary>A connection that is not the process's (tools and tests that run without the core).</summary>
+    /// <summary>A connection to the game server: the game-server feature's, or one of a tool or test that runs without the core.</summary>
     public static ServerConnection Create(GameServerConfiguration? configuration = null, GameServerParams? parameters = null, ISessionInfoProvider? sessionInfo = null) =>
         new(configuration ?? new GameServerConfiguration(), parameters ?? new GameServerParams(), sessionInfo);
-
-    /// <summary>Forgets the connection of the process (tests, a new core).</summary>
-    public static void Dispose() => Instance = null;
 
     /// <summary>
     /// The server a command goes to: the params' "server" when it is https or an http address of this machine (a

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 
@@ -16,6 +17,7 @@ public sealed class NotificationsFeature : Feature
 
     private readonly LinkedList<Notification> notifications = new();
     private INotificationController? controller;
+    private IFeatureStorage? storage;
 
     public NotificationsFeature()
         : base(FeatureDependencyType.Notifications, FeatureName)
@@ -33,6 +35,7 @@ public sealed class NotificationsFeature : Feature
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
+        storage = featureStorage;
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
     }
@@ -57,6 +60,12 @@ public sealed class NotificationsFeature : Feature
         controller.OnFree += NotificationShowFinished;
         CheckNotifications();
     }
+
+    /// <summary>A warning toast saying the text of <paramref name="key"/> in the current language (the key itself where the core has no texts).</summary>
+    public void ShowWarning(string key) => ShowNotification(new Notification(NotificationType.Warning, Text(key)));
+
+    /// <summary>The text of <paramref name="key"/> in the core's current language, for a toast; the key itself where the core has no texts.</summary>
+    public string Text(string key) => storage.Localization() is { } texts ? texts.Get(key) : key;
 
     public void ShowNotification(Notification notification)
     {

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
@@ -95,7 +96,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         alerts = featureStorage.GetFeature<AlertsFeature>();
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         UseParams(files?.TextByName(config.ParamsFileName));
-        Requester ??= RateRequesterFactory.Create(Params.EnableInAppReview, InAppReview, new NoStoreRateRequester());
+        Requester ??= RateRequesterFactory.Create(Params.EnableInAppReview, InAppReview, new NoStoreRateRequester(null, key => featureStorage.Localization()?.Get(key) ?? key));
         if (coreDefaults != null)
         {
             coreDefaults.OnGameConnectedToCore += OnGameConnected;

@@ -186,16 +186,16 @@ public sealed class GameController : IGameProvider
             // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
             // (the clans' participants are the clan server's, which has their profiles itself). The clan server's
             // client is the game manager's, over the clan core's connection.
-            if (services.GameServer is ServerGameConnection)
+            if (services.GameServer is ServerGameConnection gameServer)
             {
                 var manager = playersManager;
                 var world = gameManager.World;
-                world.EventsGameServer = new ServerEventsGameServer(() => manager.Player,
+                world.EventsGameServer = ServerEventsGameServer.Following(() => manager.Player, () => gameServer.Connection,
                     profiles: new OfflineEventsGameServer());
                 // The arena plays against the game server too, unless the caller gave one of its own.
                 if (services.Arena is null)
                 {
-                    gameManager.Arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
+                    gameManager.Arena.Server = new ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig, () => gameServer.Connection);
                 }
             }
 

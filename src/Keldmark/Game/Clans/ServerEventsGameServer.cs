@@ -16,8 +16,9 @@ namespace Halvorn.Keldmark.Game.Clans;
 public sealed class ServerEventsGameServer : IEventsGameServer
 {
     private readonly Func<LocalGamePlayer?> player;
-    private readonly ServerConnection? own;
+    private readonly Func<ServerConnection>? own;
     private readonly IEventsGameServer? profiles;
+    private ServerConnection? fallback;
 
     /// <param name="player">The local player, once there is one.</param>
     /// <param name="connection">The connection to the game server.</param>
@@ -26,15 +27,22 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     /// participants, who have no game-server accounts and whose events are generated at once.
     /// </param>
     public ServerEventsGameServer(Func<LocalGamePlayer?> player, ServerConnection? connection = null, IEventsGameServer? profiles = null)
+        : this(player, connection is null ? null : () => connection, profiles)
+    {
+    }
+
+    private ServerEventsGameServer(Func<LocalGamePlayer?> player, Func<ServerConnection>? connection, IEventsGameServer? profiles)
     {
         this.player = player;
         own = connection;
         this.profiles = profiles;
     }
 
-    private static ServerConnection? fallback;
+    /// <summary>The events' commands over the connection <paramref name="connection"/> gives at each command (the game's).</summary>
+    public static ServerEventsGameServer Following(Func<LocalGamePlayer?> player, Func<ServerConnection> connection, IEventsGameServer? profiles = null) =>
+        new(player, connection, profiles);
 
-    private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
+    private ServerConnection Connection => own?.Invoke() ?? (fallback ??= ServerConnection.Create());
 
     /// <summary>
     /// The profiles of the ids, in the order asked (each once); an id the server does not know (a clan event's

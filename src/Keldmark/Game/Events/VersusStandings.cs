@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Kernel.Core.Common;
 
@@ -142,16 +141,16 @@ public static class VersusStandings
 
     /// <summary>
     /// Seconds as "1d 2h", "2h 05m" or "4m 09s" in the units of the language: the form's text from
-    /// <paramref name="texts"/> (none: the process's tables in the player's language).
+    /// <paramref name="texts"/> (the page's, in the player's language).
     /// </summary>
-    public static string TimeLeft(long seconds, Func<string, string>? texts = null)
+    public static string TimeLeft(long seconds, Func<string, string> texts)
     {
         var c = CultureInfo.InvariantCulture;
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
         var (key, larger, smaller) = t.TotalDays >= 1 ? (DaysHoursKey, (long)t.TotalDays, t.Hours.ToString(c))
             : t.TotalHours >= 1 ? (HoursMinutesKey, (long)t.TotalHours, t.Minutes.ToString("00", c))
             : (MinutesSecondsKey, t.Minutes, t.Seconds.ToString("00", c));
-        var form = texts?.Invoke(key) ?? LocalizationTables.Instance.Translate(key);
+        var form = texts(key);
         return form.Replace("{0}", larger.ToString(c), StringComparison.Ordinal).Replace("{1}", smaller, StringComparison.Ordinal);
     }
 }

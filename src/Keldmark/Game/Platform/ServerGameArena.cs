@@ -21,18 +21,27 @@ public sealed class ServerGameArena : IGameServerArena
 {
     public const string ParseError = "Parse server answer error";
 
-    private static ServerConnection? fallback;
+    private ServerConnection? fallback;
 
     private readonly Func<LocalGamePlayer?> player;
     private readonly Func<JToken, KeldmarkServerPlayer> createPlayer;
     private readonly IUnitsConfig? units;
-    private readonly ServerConnection? own;
+    private readonly Func<ServerConnection>? own;
 
     /// <param name="player">The local player, once there is one.</param>
     /// <param name="createPlayer">Makes another player's record from a player object (the players manager's).</param>
     /// <param name="units">The unit catalogue: an opponent's unit above the levels it knows fights at the highest it knows.</param>
     /// <param name="connection">The connection to the game server.</param>
     public ServerGameArena(Func<LocalGamePlayer?> player, Func<JToken, KeldmarkServerPlayer> createPlayer, IUnitsConfig? units, ServerConnection? connection = null)
+        : this(player, createPlayer, units, connection is null ? null : () => connection)
+    {
+    }
+
+    /// <param name="player">The local player, once there is one.</param>
+    /// <param name="createPlayer">Makes another player's record from a player object (the players manager's).</param>
+    /// <param name="units">The unit catalogue: an opponent's unit above the levels it knows fights at the highest it knows.</param>
+    /// <param name="connection">The connection to the game server at each command (the game's).</param>
+    public ServerGameArena(Func<LocalGamePlayer?> player, Func<JToken, KeldmarkServerPlayer> createPlayer, IUnitsConfig? units, Func<ServerConnection>? connection)
     {
         this.player = player;
         this.createPlayer = createPlayer;
@@ -40,7 +49,7 @@ public sealed class ServerGameArena : IGameServerArena
         own = connection;
     }
 
-    private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
+    private ServerConnection Connection => own?.Invoke() ?? (fallback ??= ServerConnection.Create());
 
     public void GetInfo(LocalGamePlayer? p, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail) =>
         Send(p, onFail, id => Command(Routes.PvpArena.Info, id, ServerConnection.InfoTimeout).Value("is_cut", false).Value("is_pro", subscriber),

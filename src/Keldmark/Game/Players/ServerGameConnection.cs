@@ -10,30 +10,36 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
-/// The players manager's commands over the game server's connection (the process's, once the game-server feature
-/// started): "player/create" signed over nothing, "player/update" signed over id + score + private key, each with the
+/// The players manager's commands over the game server's connection (the core's game-server feature's once it has
+/// one, else one of its own): "player/create" signed over nothing, "player/update" signed over id + score + private key, each with the
 /// default values.
 /// </summary>
 public sealed class ServerGameConnection : IGameServerConnection
 {
     private const string NoPlayer = "Player is 'null'";
 
-    private readonly ServerConnection? own;
+    private readonly Func<ServerConnection?> own;
+    private ServerConnection? fallback;
 
-    private ServerGameConnection(ServerConnection? own) => this.own = own;
+    private ServerGameConnection(Func<ServerConnection?> own) => this.own = own;
 
-    /// <summary>The connection when a server is configured or starting; none otherwise.</summary>
-    public static ServerGameConnection? FromLocator() => ServerLocator.HasServer ? new ServerGameConnection(null) : null;
+    /// <summary>
+    /// The connection when a server is configured or starting, over the core's connection that
+    /// <paramref name="core"/> gives at each command (one of its own while it gives none); none without a server.
+    /// </summary>
+    public static ServerGameConnection? FromLocator(Func<ServerConnection?>? core = null) =>
+        ServerLocator.HasServer ? new ServerGameConnection(core ?? NoCore) : null;
 
-    /// <summary>The commands over the process's connection; without a game server each fails with (-3, <see cref="ServerConnection.NoServer"/>).</summary>
-    public static ServerGameConnection Process() => new(null);
+    /// <summary>The commands over a connection of their own; without a game server each fails with (-3, <see cref="ServerConnection.NoServer"/>).</summary>
+    public static ServerGameConnection Process() => new(NoCore);
 
     /// <summary>The commands over a given connection.</summary>
-    public static ServerGameConnection Over(ServerConnection connection) => new(connection);
+    public static ServerGameConnection Over(ServerConnection connection) => new(() => connection);
 
-    private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
+    /// <summary>The connection the commands go over now, which the game's other game-server clients share.</summary>
+    internal ServerConnection Connection => own() ?? (fallback ??= ServerConnection.Create());
 
-    private static ServerConnection? fallback;
+    private static ServerConnection? NoCore() => null;
 
     /// <summary>The form of "player/create": the signature over the empty text, then the default values.</summary>
     private static GameServerRequest CreateRequest() => new GameServerRequest(Routes.Player.Create).Signed(string.Empty).Defaults();

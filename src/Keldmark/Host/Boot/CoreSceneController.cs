@@ -12,6 +12,8 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.CrashReport;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.Save;
@@ -422,8 +424,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 EarlierProgressRecord.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
             },
             FrameRate = () => Application.targetFrameRate,
-            // The player's account lives on the game server the locator names (the embedded one unless one is configured).
-            GameServer = ServerGameConnection.FromLocator(),
+            // The player's account lives on the game server the locator names (the embedded one unless one is configured),
+            // over the core's game-server connection once its feature made one.
+            GameServer = ServerGameConnection.FromLocator(static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<GameServerFeature>()?.Connection : null),
             ClanBadges = root?.Get<ClanBadgeViewConfig>()?.ToRepository(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = new LocalPlayerBadgesStorage(
@@ -776,7 +779,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             {
                 var access = new ContentAccess(Settings.ContentFolder ?? GameHost.Current.Paths.ContentPath);
                 CoreQuests.Supply(quests, access.TextByName(KeldmarkQuestsModule.FileName),
-                    () => rewardsFeature);
+                    () => rewardsFeature, HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null);
             }
 
             return new KeldmarkGameAdapter(controller);

@@ -229,7 +229,7 @@ public sealed class DailyEventFragment : Fragment
         }
         else
         {
-            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime()));
+            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime(), key => PageTexts?.Translate(key) ?? key));
         }
 
         chestText.Set("DAILY_PAGE_CHEST", chest.level.ToString(CultureInfo.InvariantCulture), chest.maxLevels.ToString(CultureInfo.InvariantCulture));
@@ -249,7 +249,7 @@ public sealed class DailyEventFragment : Fragment
                 : p.playerId != null && nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId ?? string.Empty;
             var share = chest.score > 0 ? p.score / chest.score : 0;
             memberRows[i].SetData(nick ?? string.Empty, (long)p.score, share, places[i], p.playerId == me || p.playerId == OfflineEventsGameServer.LocalPlayerId,
-                LocalizationTables.Instance.CurrentLanguageCode);
+                PageTexts?.CurrentLanguageCode ?? string.Empty);
         }
 
         PlaceWithoutKeysLine(ranked.Take(memberRows.Count).Select(p => p.score).ToList(), reward);

@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.HVGames;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Kernel.Core.Common;
 
@@ -20,16 +19,20 @@ public static class OtherGameTap
     {
         banner.IsOld = true;
         Logger.Log(HVGamesFeature.FeatureName, "the game '" + shownName + "' was tapped: its store page is not opened, this build opens no store");
-        var text = LocalizationTables.Instance.Translate(NoStoreKey);
-        try
+        if (NotificationsFeature.Notifications() is { } toasts)
         {
-            text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, shownName);
-        }
-        catch (FormatException)
-        {
+            var text = toasts.Text(NoStoreKey);
+            try
+            {
+                text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, shownName);
+            }
+            catch (FormatException)
+            {
+            }
+
+            toasts.ShowNotification(new Notification(NotificationType.Information, text));
         }
 
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Information, text));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(TappedMarker);
     }
 }

@@ -79,15 +79,17 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
 
     public Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    public Func<ServerConnection?> Server { get; set; } = static () => ServerConnection.Instance;
-
-    /// <summary>The texts' tables the page's own lines are translated with.</summary>
-    private static LocalizationTables Tables => LocalizationTables.Instance;
+    /// <summary>The game server the shown player's game data comes from: the profile cache's.</summary>
+    public Func<ServerConnection?> Server { get; set; }
 
     /// <summary>The clans' profile cache the player's profile comes from: the opener's clan core's, else the running one's.</summary>
     public Func<PlayerProfileCache?> Profiles { get; set; }
 
-    public ArtifactProfileFragment() => Profiles = () => (clanCore ?? GameCore.App.Clans.ClansFeature.CoreOf())?.State.ProfileCache;
+    public ArtifactProfileFragment()
+    {
+        Profiles = () => (clanCore ?? GameCore.App.Clans.ClansFeature.CoreOf())?.State.ProfileCache;
+        Server = () => Profiles()?.Connection;
+    }
 
     /// <summary>The shown player's profile; none until the cache gave it.</summary>
     public IPlayerProfile? Profile { get; private set; }
@@ -201,7 +203,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     {
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
         if (Disposed || IsDestroyed) return;
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, Tables.Translate(PlayerFragment.NetworkErrorKey)));
+        NotificationsFeature.Notifications()?.ShowWarning(PlayerFragment.NetworkErrorKey);
         Later(LoaderDelay, () =>
         {
             HideLoader();
@@ -255,7 +257,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
             var info = new ArtifactViewInfo(artifact, world, null, null) { isOnStatue = true };
             cards[n].SetData(info, world);
             cards[n].UpdateData();
-            var lines = StatLines(artifact!, configuration);
+            var lines = StatLines(artifact!, configuration, PageTexts);
             statTexts[n].text = string.Join("\n", lines);
             shown.Add(string.Join("; ", lines));
             rows[n].SetActive(true);
@@ -272,7 +274,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     /// An artifact's stat lines: each stat's description with its value at the artifact's level and rarity in percent
     /// ("0.0"); a stat with no description shows its value alone.
     /// </summary>
-    public static List<string> StatLines(Artifact artifact, GameConfiguration? configuration)
+    public static List<string> StatLines(Artifact artifact, GameConfiguration? configuration, LocalizationTables? texts)
     {
         var factor = configuration?.collections.artifacts.artifactRarity.GetById(artifact.rarity)?.statsFactor ?? 1f;
         var container = ButtonServices.Find<ArtifactStatContainer>();
@@ -281,7 +283,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             var value = ArtifactViewInfo.StatPercent(stat, artifact.level, factor).ToString("0.0", CultureInfo.InvariantCulture);
             var key = container?.StatContainerList.FirstOrDefault(c => c.statType == stat.baseData.type)?.descKey ?? "ARTIFACT_STAT_DESC_" + ((int)stat.baseData.type).ToString(CultureInfo.InvariantCulture);
-            var text = Tables.Translate(key);
+            var text = texts?.Translate(key) ?? key;
             lines.Add(text == key ? "+" + value + "%" : string.Format(CultureInfo.InvariantCulture, text, value));
         }
 

@@ -151,7 +151,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         countryContainer.SetActive(!string.IsNullOrEmpty(profile.Country));
         if (!string.IsNullOrEmpty(profile.Country))
         {
-            countryText.Set(CountryKey(profile.Country));
+            countryText.Set(CountryKey(PageTexts, profile.Country));
             countryImage.SetCountry(profile.Country);
         }
 
@@ -232,10 +232,10 @@ public sealed class PlayerInfoFragment : PlayerFragment
     }
 
     /// <summary>The country's name key; a country the texts do not name reads as unknown, not as its raw key.</summary>
-    public static string CountryKey(string country)
+    public static string CountryKey(LocalizationTables? texts, string country)
     {
         var key = "COUNTRY_" + country.ToUpperInvariant();
-        return LocalizationTables.Instance.HasTranslation(key) ? key : "COUNTRY_UNK";
+        return texts?.HasTranslation(key) == true ? key : "COUNTRY_UNK";
     }
 
     /// <summary>The time in the game as a text key and a count; under a minute (or a date in the future) it reads one minute.</summary>

@@ -5,7 +5,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
@@ -263,7 +262,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         closeButton.interactable = true;
         SetSaveButtonActive(true);
         SlideSaveBar(away: false);
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(CreateFailedKey)));
+        NotificationsFeature.Notifications()?.ShowWarning(CreateFailedKey);
     }
 
     public override bool ProcessBackPress()

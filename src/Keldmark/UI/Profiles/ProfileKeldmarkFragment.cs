@@ -152,7 +152,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
 
-    private Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
+    /// <summary>The game server the shown player's tower comes from: the profile cache's.</summary>
+    private GameCore.App.GameServer.ServerConnection? Server() => PlayerCore?.ProfileCache?.Connection;
 
     /// <summary>The clans' state: the local user's clan and role.</summary>
     private Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;
@@ -477,13 +478,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             var message = DateUtils.SecondsToTimedMessage(Math.Max(online, 0));
             if (message.key == "JUST_NOW") onlineText.Set("CLANS_ONLINE");
-            else onlineText.Set("CLANS_PROFILE_OFFLINE_FOR", string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(message.key, null, message.valueCount), message.valueCount));
+            else onlineText.Set("CLANS_PROFILE_OFFLINE_FOR", string.Format(CultureInfo.InvariantCulture, PageTexts?.Translate(message.key, null, message.valueCount) ?? message.key, message.valueCount));
         }
 
         countryRow.SetActive(!string.IsNullOrEmpty(profile.Country));
         if (!string.IsNullOrEmpty(profile.Country))
         {
-            countryText.Set(PlayerInfoFragment.CountryKey(profile.Country));
+            countryText.Set(PlayerInfoFragment.CountryKey(PageTexts, profile.Country));
             countryFlag.SetCountry(profile.Country);
         }
 
@@ -729,7 +730,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private ClanUser? ShownUser => Profile?.Id is { } id ? clan?.GetUser(id) : null;
 
     private static void Toast(string key) =>
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+        NotificationsFeature.Notifications()?.ShowWarning(key);
 
     /// <summary>The name a member goes by in the page's lines: the shown player's nickname, another one's from his profile or his id.</summary>
     private string NameOf(ClanUser user, IPlayerProfile? profile = null) =>
@@ -855,7 +856,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.events.pvpInfo?.currentEnergyAmount ?? 0));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
+            NotificationsFeature.Notifications()?.ShowWarning("CLANS_PROFILE_NO_ENERGY");
             return;
         }
 

@@ -389,7 +389,7 @@ public sealed class PVPArenaPage : Fragment
 
     private void ShowClock(long now, PVPArenaData data)
     {
-        timeText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - now));
+        timeText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - now, key => PageTexts?.Translate(key) ?? key));
     }
 
     /// <summary>Steps the top list's league (1 to 12); only the top list follows.</summary>

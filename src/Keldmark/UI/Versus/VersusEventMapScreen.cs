@@ -523,7 +523,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
         else
         {
-            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - world.ActualTime()));
+            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - world.ActualTime(), key => Texts.Translate(key)));
         }
     }
 
@@ -542,7 +542,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             case VersusMapPoints.AttackRefusal.Finished:
                 return;
             case VersusMapPoints.AttackRefusal.Resting:
-                attackSubMenuController.Notice("VERSUS_MAP_RESTING", VersusStandings.TimeLeft((long)Math.Ceiling(VersusMapPoints.LockLeft(info, id))));
+                attackSubMenuController.Notice("VERSUS_MAP_RESTING", VersusStandings.TimeLeft((long)Math.Ceiling(VersusMapPoints.LockLeft(info, id)), key => Texts.Translate(key)));
                 Logger.Log(LogTag, "versus map: point " + id.ToString(CultureInfo.InvariantCulture) + " rests");
                 return;
             case VersusMapPoints.AttackRefusal.Locked:

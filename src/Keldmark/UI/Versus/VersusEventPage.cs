@@ -278,7 +278,7 @@ public sealed class VersusEventPage : Fragment
             return;
         }
 
-        statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - world.ActualTime()));
+        statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - world.ActualTime(), key => PageTexts?.Translate(key) ?? key));
     }
 
     /// <summary>Fills the page from the last answer.</summary>

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -14,5 +15,16 @@ public class ClanBlockView : Behaviour
 
     protected ClanCache? clanCache;
 
-    public virtual void Inject(ClanCache? cache) => clanCache = cache;
+    /// <summary>The tables a clan's country is named from (the clan core's); without them the code is shown.</summary>
+    protected LocalizationTables? texts;
+
+    public void Inject(ClanCache? cache, LocalizationTables? tables)
+    {
+        clanCache = cache;
+        texts = tables;
+    }
+
+    /// <summary>The country's name in the current language, "-" for none.</summary>
+    protected string CountryName(string? country) =>
+        string.IsNullOrEmpty(country) ? "-" : texts?.Translate(country) ?? country;
 }

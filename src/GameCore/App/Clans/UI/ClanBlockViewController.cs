@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -20,7 +19,7 @@ public sealed class ClanBlockViewController : ClanBlockView
         Plain(placeText, ValidateHelper.PlaceToString(place));
         Plain(scoreText, Math.Floor(score).ToString(CultureInfo.InvariantCulture));
         Plain(userAmountText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Users.Count, clan.Capacity));
-        Plain(countryText, string.IsNullOrEmpty(clan.Country) ? "-" : LocalizationTables.Instance.Translate(clan.Country));
+        Plain(countryText, CountryName(clan.Country));
         privacyMarker?.SetActive(!clan.IsPublic);
     }
 

@@ -66,6 +66,7 @@ public class ClanPanel : CorePanel
     {
         base.InjectFinished();
         if (FragmentsSystem is { } fragments) fragments.Context = contextController;
+        if (contextController != null) contextController.Texts = Texts;
     }
 
     public override void Show(bool notify)

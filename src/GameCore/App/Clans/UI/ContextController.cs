@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
@@ -44,6 +45,9 @@ public sealed class ContextController : Behaviour
     public readonly float rowHeight = 34f;
 
     public Menu? ShownMenu => shown;
+
+    /// <summary>The texts the entries are named in (the clan panel's); without them an entry shows its text as written.</summary>
+    public LocalizationTables? Texts { get; set; }
 
     /// <summary>The profiles the header reads its player from, and the predefined player icons it draws his icon from.</summary>
     public void Inject(PlayerProfileCache? profiles, PredefinedIconsContainer<Sprite>? icons = null)

@@ -37,11 +37,12 @@ public sealed class CountryButtonController : Behaviour
     /// <summary>The viewer's country code (the profile's, else the game's); empty when unknown.</summary>
     public string LocalPlayerCountry => localPlayer?.Country is { Length: > 0 } c ? c : fallbackCountry ?? string.Empty;
 
-    public void Inject(LocalPlayerProfile? player, string? gameCountry)
+    /// <summary>The viewer's profile, the game's country and the texts the toggle's hint is said in.</summary>
+    public void Inject(LocalPlayerProfile? player, string? gameCountry, LocalizationTables texts)
     {
         localPlayer = player;
         fallbackCountry = gameCountry;
-        hintController?.Inject(LocalizationTables.Instance);
+        hintController?.Inject(texts);
         if (countryImage != null)
         {
             var code = LocalPlayerCountry.ToLowerInvariant();

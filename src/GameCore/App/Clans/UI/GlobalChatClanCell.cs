@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Kernel.Core.Common;
 
@@ -33,7 +32,7 @@ public sealed class GlobalChatClanCell : ClanBlockView
     {
         core = clanCore;
         openClan = onOpen;
-        base.Inject(clanCore?.State.ClanCache);
+        Inject(clanCore?.State.ClanCache, clanCore?.Texts);
         if (bound || joinClanButton == null) return;
         bound = true;
         joinClanButton.onClick.AddListener(_ => OnClanButtonPressed());
@@ -60,7 +59,7 @@ public sealed class GlobalChatClanCell : ClanBlockView
     private void UpdateViews()
     {
         if (disposed || IsDestroyed || info is not { } advert) return;
-        SetPlain(countryText, string.IsNullOrEmpty(advert.clanCountry) ? "-" : LocalizationTables.Instance.Translate(advert.clanCountry));
+        SetPlain(countryText, CountryName(advert.clanCountry));
         SetPlain(titleText, advert.clanTitle ?? "-");
         SetPlain(placeText, ValidateHelper.PlaceToString(advert.clanLocalPlace));
         if (clan != null)

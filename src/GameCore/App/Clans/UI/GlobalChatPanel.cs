@@ -59,7 +59,7 @@ public sealed class GlobalChatPanel : ClanPanel
     {
         base.InjectFinished();
         if (Core is not { } core || Settings is not { } settings) return;
-        countryButtonController?.Inject(core.State.ProfileCache?.LocalPlayer, core.State.Game?.Country);
+        countryButtonController?.Inject(core.State.ProfileCache?.LocalPlayer, core.State.Game?.Country, core.Texts);
         globalChatBuyController?.Inject(core);
         if (globalChatingControl != null) globalChatingControl.buyController ??= globalChatBuyController;
         if (feed != null)

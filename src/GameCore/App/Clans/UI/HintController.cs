@@ -24,7 +24,8 @@ public sealed class HintController : Behaviour
 
     public string? ShownKey { get; private set; }
 
-    public void Inject(LocalizationTables tables) => localization = tables;
+    /// <summary>The texts the hints are said in (the clan core's); without them a hint shows its key.</summary>
+    public void Inject(LocalizationTables? tables) => localization = tables;
 
     /// <summary>The key shown for a status: the disabled one when the status equals <see cref="inverseHint"/>.</summary>
     public static string KeyFor(bool status, bool inverse, string enabledKey, string disabledKey) => status == inverse ? disabledKey : enabledKey;
@@ -32,7 +33,7 @@ public sealed class HintController : Behaviour
     public void ShowHint(bool status, string enabledLocalizationKey, string disabledLocalizationKey)
     {
         ShownKey = KeyFor(status, inverseHint, enabledLocalizationKey, disabledLocalizationKey);
-        if (hintText != null) hintText.text = (localization ?? LocalizationTables.Instance).Translate(ShownKey);
+        if (hintText != null) hintText.text = localization?.Translate(ShownKey) ?? ShownKey;
         hintRoot?.SetActive(true);
         elapsed = 0;
         Apply();

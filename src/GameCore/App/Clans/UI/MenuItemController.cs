@@ -2,7 +2,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -54,7 +53,7 @@ public sealed class IconTextMenuItemController : MenuItemController
         if (iconTextItem is not { } item) return;
         if (text != null)
         {
-            var shown = LocalizationTables.Instance.Translate(item.Text);
+            var shown = menu?.Texts?.Translate(item.Text) ?? item.Text;
             text.text = upperCase ? shown.ToUpperInvariant() : shown;
             text.color = item.TextColor;
         }

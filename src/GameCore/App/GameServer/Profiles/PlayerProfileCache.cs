@@ -30,6 +30,9 @@ public sealed class PlayerProfileCache
 
     public LocalPlayerProfile LocalPlayer { get; }
 
+    /// <summary>The game server's connection the profiles come from; none before the game-server feature has one.</summary>
+    public ServerConnection? Connection => connection();
+
     /// <summary>Any player's profile: the local one at once, a fresh cached one at once, else the server's (applied when it answers).</summary>
     public void GetPlayerAsync(string? playerId, Block<IPlayerProfile> onSuccess, FailBlock? onFail)
     {

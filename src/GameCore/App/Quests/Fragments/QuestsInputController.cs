@@ -5,15 +5,13 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 /// lock; the next touch that begins in a frame in which nothing renewed the lock releases it
 /// (<see cref="OnInputUnlocked"/>), and once that touch has ended <see cref="OnInputUnlockedPost"/> follows, so the
 /// touch that closed a preview cannot reopen it. Drags over the page's nested areas renew the lock in the frame
-/// they start, so they are not such a touch. The last one created is <see cref="Instance"/>.
+/// they start, so they are not such a touch. It sits on the page; the strips and areas under it find it there.
 /// </summary>
 public sealed class QuestsInputController : Behaviour
 {
     private bool waitingPostUnlocking;
     private bool wasInputLocked;
     private bool inputLocked;
-
-    public static QuestsInputController? Instance { get; private set; }
 
     public event Action? OnInputLocked;
 
@@ -26,18 +24,6 @@ public sealed class QuestsInputController : Behaviour
 
     /// <summary>An unlock happened and the touch that caused it has not ended yet.</summary>
     public bool WaitingPostUnlocking => waitingPostUnlocking;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-        base.OnDestroy();
-    }
 
     /// <summary>Takes or renews the lock for this frame.</summary>
     public void LockInput()

@@ -12,24 +12,27 @@ public sealed class QuestsNestedScrollController : NestedScrollController, IInit
     public override void OnInitializePotentialDrag(PointerEventData eventData)
     {
         base.OnInitializePotentialDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
+        PageInput()?.LockInput();
     }
 
     public override void OnBeginDrag(PointerEventData eventData)
     {
         base.OnBeginDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
+        PageInput()?.LockInput();
     }
 
     public override void OnDrag(PointerEventData eventData)
     {
         base.OnDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
+        PageInput()?.LockInput();
     }
 
     public override void OnEndDrag(PointerEventData eventData)
     {
         base.OnEndDrag(eventData);
-        QuestsInputController.Instance?.LockInput();
+        PageInput()?.LockInput();
     }
+
+    /// <summary>The input lock of the page this area is on.</summary>
+    private QuestsInputController? PageInput() => gameObject.GetComponentInParent<QuestsInputController>();
 }

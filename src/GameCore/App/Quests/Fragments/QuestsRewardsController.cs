@@ -39,6 +39,9 @@ public abstract class QuestsRewardsController<T> where T : class
     private Action? onUnlocked;
     private Action? onPostUnlocked;
 
+    /// <summary>The page's input lock this strip waits on while it is open.</summary>
+    private QuestsInputController? lockedBy;
+
     protected T? rewardHandler;
 
     public IReadOnlyList<BaseRewardController> ActiveRewardObjects => activeRewardObjects;
@@ -125,8 +128,10 @@ public abstract class QuestsRewardsController<T> where T : class
         inputLocked = true;
         if (showRewardsButton != null) showRewardsButton.interactable = false;
         StartAnimation(fadeIn: true, force: false);
-        if (QuestsInputController.Instance is { } input)
+        // The page this strip is on tells it of the touch that closes the strip again.
+        if (rewardsContainer?.GetComponentInParent<QuestsInputController>() is { } input)
         {
+            lockedBy = input;
             input.LockInput();
             input.OnInputUnlocked += onUnlocked;
             input.OnInputUnlockedPost += onPostUnlocked;
@@ -137,14 +142,15 @@ public abstract class QuestsRewardsController<T> where T : class
     {
         if (!inputLocked) return;
         inputLocked = false;
-        if (QuestsInputController.Instance is { } input) input.OnInputUnlocked -= onUnlocked;
+        if (lockedBy is { } input) input.OnInputUnlocked -= onUnlocked;
         StartAnimation(fadeIn: false, force: false);
     }
 
     private void OnInputPostUnlocked()
     {
         if (showRewardsButton != null) showRewardsButton.interactable = RewardsButtonInteractable;
-        if (QuestsInputController.Instance is { } input) input.OnInputUnlockedPost -= onPostUnlocked;
+        if (lockedBy is { } input) input.OnInputUnlockedPost -= onPostUnlocked;
+        lockedBy = null;
     }
 
     private void RebuildViews()

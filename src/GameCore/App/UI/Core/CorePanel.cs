@@ -37,6 +37,7 @@ public class CorePanel : Behaviour, IBackPressListener
         if (fragmentsController != null)
         {
             fragmentsController.BackPress ??= panelsController.BackPress;
+            fragmentsController.Texts ??= panelsController.Texts;
             if (factory != null) FragmentsSystem = factory.Create(fragmentsController);
         }
 

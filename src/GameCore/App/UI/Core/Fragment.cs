@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
@@ -34,6 +35,9 @@ public abstract class Fragment : Behaviour, IBackPressListener
     public bool Disposed { get; private set; }
 
     public FragmentsController? FragmentsController { get; internal set; }
+
+    /// <summary>The texts the page is read in: its stack's; none before it is on one.</summary>
+    protected LocalizationTables? PageTexts => FragmentsController?.Texts;
 
     public IObjectTemplate? LoaderTemplate { get; internal set; }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
@@ -25,6 +26,9 @@ public sealed class FragmentsController : Behaviour
 
     /// <summary>The back-button chain the pages join; the core's when not set.</summary>
     public BackPressFeature? BackPress { get; set; }
+
+    /// <summary>The texts the pages are read in (their panel layer's); none on a stack of no layer.</summary>
+    public LocalizationTables? Texts { get; set; }
 
     public event Action<int>? FragmentsCountChanged;
 

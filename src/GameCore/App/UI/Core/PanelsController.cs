@@ -1,6 +1,7 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
@@ -22,6 +23,9 @@ public class PanelsController
     public PanelRootData? RootData { get; private set; }
 
     public BackPressFeature? BackPress { get; set; }
+
+    /// <summary>The texts the layer's pages are read in (the core's).</summary>
+    public LocalizationTables? Texts { get; set; }
 
     public event Action<bool>? OnShowStateChanged;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
@@ -92,7 +91,7 @@ public abstract class PlayerFragment : Fragment
             return;
         }
 
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
+        NotificationsFeature.Notifications()?.ShowWarning(NetworkErrorKey);
         Later(LoaderDelay, () =>
         {
             HideLoader();

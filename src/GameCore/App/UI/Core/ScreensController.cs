@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
@@ -17,14 +18,18 @@ public sealed class ScreensController : ICoreScreensSystem
     private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
     private readonly PanelRootData? gameRootData;
 
+    /// <summary>The core's texts, which every layer's pages are read in; none in a bare scene.</summary>
+    private readonly LocalizationTables? texts;
+
     public ScreensController(CoreScreensConfiguration configuration, PanelRootData? coreRoot, PanelRootData? gameRoot, BackPressFeature? backPress = null,
-        PanelRootData? clansRoot = null)
+        PanelRootData? clansRoot = null, LocalizationTables? texts = null)
     {
+        this.texts = texts;
         gameRootData = gameRoot;
         FragmentsSystemFactory = new FragmentsSystemFactory(configuration);
-        CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress };
+        CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress, Texts = texts };
         panelsStorage[ScreenType.Core] = CorePanels;
-        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress };
+        ClanPanels = new ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress, Texts = texts };
         panelsStorage[ScreenType.Clans] = ClanPanels;
         var onScreen = IsClansOnScreen;
         void Follow(bool _)
@@ -211,6 +216,7 @@ public sealed class ScreensController : ICoreScreensSystem
     {
         connector?.Invoke(FragmentsSystemFactory);
         if (gamePanels == null) return;
+        gamePanels.Texts ??= texts;
         if (gameRootData != null) gamePanels.Inject(FragmentsSystemFactory, gameRootData);
         panelsStorage[ScreenType.Game] = gamePanels;
     }

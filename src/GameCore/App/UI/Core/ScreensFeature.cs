@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Kernel.Core.Common;
 
@@ -22,7 +23,8 @@ public sealed class ScreensFeature : Feature
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         var roots = initOptions.ScreensFeatureInitOptions;
-        Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress(), roots?.ClansRootData);
+        Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress(), roots?.ClansRootData,
+            featureStorage.Tables());
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
     }

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.Kernel.Core.Common;
@@ -32,9 +33,9 @@ public static class CoreQuests
     /// <summary>
     /// Hands the game's quest module, read from <paramref name="text"/> (the text of <see cref="KeldmarkQuestsModule.FileName"/>),
     /// to <paramref name="feature"/> before the game connects. A broken file is said in the log with its file and key and
-    /// leaves the core without quests; nothing of the save is touched.
+    /// leaves the core without quests; nothing of the save is touched. The quests are named in <paramref name="texts"/>.
     /// </summary>
-    public static bool Supply(QuestsFeature? feature, string? text, Func<RewardsFeature?> rewards)
+    public static bool Supply(QuestsFeature? feature, string? text, Func<RewardsFeature?> rewards, LocalizationTables? texts)
     {
         if (feature is null)
         {
@@ -43,7 +44,7 @@ public static class CoreQuests
 
         try
         {
-            feature.InitializeServices(KeldmarkQuestsModule.Parse(text, rewards));
+            feature.InitializeServices(KeldmarkQuestsModule.Parse(text, rewards, texts));
             return true;
         }
         catch (FormatException e)

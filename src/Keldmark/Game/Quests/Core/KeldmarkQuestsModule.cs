@@ -58,15 +58,15 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
     public IEnumerable<IQuestBlockConfig> QuestBlockConfigs => blocks.QuestBlockConfigs;
 
     /// <summary>The module of the file's text; a broken text is a <see cref="FormatException"/> naming the file and key.</summary>
-    public static KeldmarkQuestsModule Parse(string? json, Func<RewardsFeature?> rewards, Func<IQuest, string>? text = null) =>
-        new(JsonQuestsModule.Parse(json, FileName, text ?? Translated), rewards);
+    /// <remarks>The quests' texts are read from <paramref name="texts"/> (the core's) in the language of the moment.</remarks>
+    public static KeldmarkQuestsModule Parse(string? json, Func<RewardsFeature?> rewards, LocalizationTables? texts = null) =>
+        new(JsonQuestsModule.Parse(json, FileName, quest => Translated(texts, quest)), rewards);
 
     /// <summary>The quest's text in the player's language; its key when the tables have none.</summary>
-    private static string Translated(IQuest quest)
+    private static string Translated(LocalizationTables? tables, IQuest quest)
     {
         var key = TextPrefix + quest.Id.ToUpperInvariant();
-        var tables = LocalizationTables.Instance;
-        return tables.HasTranslation(key) ? tables.Translate(key) : key;
+        return tables?.HasTranslation(key) == true ? tables.Translate(key) : key;
     }
 
     public bool CanTakeChestReward(IQuestBlockChest chest) => true;

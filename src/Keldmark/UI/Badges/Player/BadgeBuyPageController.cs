@@ -2,7 +2,6 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Kernel.Core.Common;
 
@@ -47,7 +46,7 @@ public sealed class BadgeBuyPageController : ListedBadgePageController<BuyBadgeC
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the badge {0} was not bought: {1} {2}", id, code, message));
             if (code == -1)
             {
-                NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerBadgesStorage.BuyErrorKey)));
+                NotificationsFeature.Notifications()?.ShowWarning(PlayerBadgesStorage.BuyErrorKey);
             }
         }, price => game?.SpendHardCurrency(price, PlaceOfSpendResources.BuyPlayerBadge));
     }

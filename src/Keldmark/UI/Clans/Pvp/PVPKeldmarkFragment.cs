@@ -77,9 +77,12 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>The local player's record the game composed, from the containers as the game itself.</summary>
     public Func<GamePlayersManager?> Players { get; set; } = static () => ButtonServices.Find<GamePlayersManager>();
 
-    public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; } = static () => GameCore.App.GameServer.ServerConnection.Instance;
-
     public Func<IState?> Clans { get; set; } = static () => ClansFeature.CoreOf()?.State;
+
+    /// <summary>The game server the members' records come from: the clans' profile cache's.</summary>
+    public Func<GameCore.App.GameServer.ServerConnection?> Server { get; set; }
+
+    public PVPKeldmarkFragment() => Server = () => Clans()?.ProfileCache?.Connection;
 
     /// <summary>Picks the member the random button attacks, among the candidates' count.</summary>
     public Func<int, int> Pick { get; set; } = static count => Random.Shared.Next(count);
@@ -399,7 +402,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>The hint of a missing tower: the selected member's, or, for the random attack, every listed member's.</summary>
     private void ShowNoTowerHint(bool random)
     {
-        hint.Inject(LocalizationTables.Instance);
+        hint.Inject(ClansFeature.CoreOf()?.Texts);
         hint.ShowHint(random, "CLANS_PVP_HINT_NO_TOWER", "CLANS_PVP_HINT_NO_TOWERS");
         hint.gameObject.rectTransform().SetAsLastSibling();
     }
@@ -413,7 +416,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, energy));
             noticeText.Set("CLANS_PROFILE_NO_ENERGY");
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate("CLANS_PROFILE_NO_ENERGY")));
+            NotificationsFeature.Notifications()?.ShowWarning("CLANS_PROFILE_NO_ENERGY");
             return;
         }
 

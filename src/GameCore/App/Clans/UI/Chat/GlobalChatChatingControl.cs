@@ -50,7 +50,7 @@ public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItem
     {
         Inject(owner, clanCore);
         globalFeed = owner;
-        clanSendView?.Inject(clanCore.State.ClanCache);
+        clanSendView?.Inject(clanCore.State.ClanCache, clanCore.Texts);
     }
 
     protected override void OnCreate()

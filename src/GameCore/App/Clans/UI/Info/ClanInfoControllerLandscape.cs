@@ -3,7 +3,6 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Clans.UI.Top;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
@@ -80,18 +79,18 @@ public sealed class ClanInfoControllerLandscape : Behaviour
         SetText(localPlaceText, ClanInfoRules.PlaceText(shown.LocalPlace));
         privacyMarker?.SetActive(!shown.IsPublic);
         var country = shown.Country ?? string.Empty;
-        SetPlain(localPlaceCountryText, country.Length == 0 ? string.Empty : ClanTopHeaderController.CountryName(country));
+        SetPlain(localPlaceCountryText, country.Length == 0 || core is null ? country.ToUpperInvariant() : ClanTopHeaderController.CountryName(core.Texts, country));
         if (countryFlagImage != null)
         {
             countryFlagImage.enabled = country.Length > 0;
             if (country.Length > 0) countryFlagImage.sprite = CoreSprites.Flag(CoreSprites.HasFlag(country) ? country.ToLowerInvariant() : "unk");
         }
 
-        if (createDateText != null)
+        if (createDateText != null && core is { } clans)
         {
-            var now = core?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var now = clans.ActualTime;
             var age = DateUtils.SecondsToTimedMessage(Math.Max(0, now - shown.CreateUtcDate));
-            createDateText.text = string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(age.key, null, age.valueCount), age.valueCount);
+            createDateText.text = string.Format(CultureInfo.InvariantCulture, clans.Texts.Translate(age.key, null, age.valueCount), age.valueCount);
         }
 
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, state?.ProfileCache?.LocalPlayer.Score ?? 0);
@@ -105,7 +104,7 @@ public sealed class ClanInfoControllerLandscape : Behaviour
         if (joinButtonController != null)
         {
             var joinable = ShownButtons == ClanInfoButtons.Join;
-            if (joinable) joinButtonController.SetDataFromClan(shown);
+            if (joinable) joinButtonController.SetDataFromClan(shown, core?.Texts);
             // A join under way keeps its button until its answer ends the loading look.
             if (joinable || !joinButtonController.IsLoading) joinButtonController.gameObject.SetActive(joinable);
         }

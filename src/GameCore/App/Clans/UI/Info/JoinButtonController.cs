@@ -29,10 +29,11 @@ public sealed class JoinButtonController : Behaviour
 
     public bool IsLoading { get; private set; }
 
-    public void SetDataFromClan(Clan clan)
+    /// <summary>The button for <paramref name="clan"/>: join a public one, apply to a private one, in the texts given (the clan core's; the keys without them).</summary>
+    public void SetDataFromClan(Clan clan, LocalizationTables? texts)
     {
-        SetText(title, clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
-        SetText(subtitle, clan.IsPublic ? "CLANS_TO_CLAN" : "CLANS_APPLY_REQUEST");
+        SetText(title, texts, clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
+        SetText(subtitle, texts, clan.IsPublic ? "CLANS_TO_CLAN" : "CLANS_APPLY_REQUEST");
         _ = ShowIcon(clan.IsPublic ? publicClanIconName : privateClanIconName);
     }
 
@@ -47,9 +48,9 @@ public sealed class JoinButtonController : Behaviour
         buttonIcon.gameObject.SetActive(sprite != null);
     }
 
-    private static void SetText(Text? text, string key)
+    private static void SetText(Text? text, LocalizationTables? texts, string key)
     {
-        if (text != null) text.text = LocalizationTables.Instance.Translate(key);
+        if (text != null) text.text = texts?.Translate(key) ?? key;
     }
 
     public void ShowLoader(Action onShowed)

@@ -62,6 +62,9 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     public Func<string, Sprite?>? countries;
     private string? playerCountry, clanCountry;
 
+    /// <summary>The texts the options are named from; none until injected.</summary>
+    private LocalizationTables? texts;
+
     public TopType TopType { get; private set; }
 
     public DateType DateType { get; private set; } = DateType.AllTime;
@@ -75,8 +78,10 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// <summary>The player chose a period.</summary>
     public DateTypeEngineEvent DateTypeChanged { get; } = new();
 
-    public void Inject(TopType topType, Func<string, Sprite?>? flags, string? player, string? clan)
+    /// <summary>The texts the options are named from (the clan core's), the first region, the flags, the player's and the clan's countries.</summary>
+    public void Inject(LocalizationTables tables, TopType topType, Func<string, Sprite?>? flags, string? player, string? clan)
     {
+        texts = tables;
         TopType = topType;
         countries = flags;
         playerCountry = player;
@@ -116,7 +121,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
             {
                 var country = LocalCountry;
                 // Without a country the option keeps its own text.
-                place.localizedLabel = country.Length == 0 ? Label(place.textLabel, place.modificator) : ClanTopHeaderController.CountryName(country);
+                place.localizedLabel = country.Length == 0 ? Label(place.textLabel, place.modificator) : texts is null ? country.ToUpperInvariant() : ClanTopHeaderController.CountryName(texts, country);
                 image = country.Length == 0 ? null : countries?.Invoke(country);
             }
             else
@@ -139,8 +144,8 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         }
     }
 
-    /// <summary>An option's text: the translation of <paramref name="key"/> with its case changed by <paramref name="modificator"/>.</summary>
-    public static string Label(string key, Modificator modificator) => Localizator.Modify(LocalizationTables.Instance.Translate(key), modificator);
+    /// <summary>An option's text: the translation of <paramref name="key"/> with its case changed by <paramref name="modificator"/> (the key before the texts are given).</summary>
+    private string Label(string key, Modificator modificator) => Localizator.Modify(texts?.Translate(key) ?? key, modificator);
 
     public void ResetTopType(TopType topType, bool noEvents)
     {

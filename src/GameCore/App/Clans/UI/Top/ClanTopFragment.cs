@@ -58,7 +58,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
         rollableHeader?.Inject(null, searching);
         searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
-        filterController?.Inject(startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);
+        filterController?.Inject(clanCore.Texts, startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);
     }
 
     protected override void Start()

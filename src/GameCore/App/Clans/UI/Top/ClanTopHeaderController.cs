@@ -87,10 +87,9 @@ public sealed class ClanTopHeaderController : Behaviour
     }
 
     /// <summary>The country's name in the player's language; a country the texts do not name reads as its code.</summary>
-    public static string CountryName(string code)
+    public static string CountryName(LocalizationTables tables, string code)
     {
         var key = "COUNTRY_" + code.ToUpperInvariant();
-        var tables = LocalizationTables.Instance;
         return tables.HasTranslation(key) ? tables.Translate(key) : code.ToUpperInvariant();
     }
 }
