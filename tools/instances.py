@@ -22,7 +22,7 @@ LIST = os.path.join(ROOT, "tools", "instances.txt")
 NOISE = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:""|[^"])*"|"(?:\\.|[^"\\\n])*"', re.S)
 DECLARATION = re.compile(r"\bstatic\b[^;{}()=]*?\bInstance\b\s*(?:\{|=|=>|;)")
 TYPE = re.compile(r"\b(?:class|struct|record|interface)\s+([A-Za-z_]\w*)")
-USE = re.compile(r"(?<![\w.])([A-Z]\w*)\s*\.\s*Instance\b")
+USE = re.compile(r"(?<!\w)([A-Z]\w*)\s*\.\s*Instance\b")
 
 
 def game_files():
