@@ -48,7 +48,7 @@ public sealed class WorldInputTests : IDisposable
         world.BattleOrLast.BattleState = world.AddComponent<BattleState>(world.NewEntity());
         var calls = new List<AimCall>();
         var system = new CheckAimViewSystem(world, 400, 900, withScreen
-            ? (unit, r, l, range, points, cancel, _, _, _, floor) => calls.Add(new AimCall(unit, r, l, range, points, cancel, floor))
+            ? (aim, points, cancel) => calls.Add(new AimCall(aim.UnitId, aim.RightBorder, aim.LeftBorder, aim.Range, points, cancel, aim.CurrentFloor))
             : null).HandedTo(world.BattleOrLast);
         var unit = world.NewEntity();
         world.AddComponent<Aim>(unit);

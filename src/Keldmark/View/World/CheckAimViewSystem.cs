@@ -123,7 +123,7 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
             return;
         }
 
-        screen(entity, right, left, range0, points, Cancel, drag, click, simple, floor);
+        screen(new SkillAim(entity, right, left, range0, drag, click, simple, floor), points, Cancel);
     }
 
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
