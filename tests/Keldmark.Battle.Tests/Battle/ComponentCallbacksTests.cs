@@ -18,7 +18,6 @@ public class ComponentCallbacksTests
     {
         [typeof(ShowAim)] = "the aim's apply call, which the aim views (the battle display's cast control, the headless view) are handed and call",
         [typeof(ShowFastAim)] = "the fast aim's apply call, handed to the aim views as the aim's",
-        [typeof(BattleUpdateValue)] = "the write of an eased value (a drain's health), set per value by its skill",
         [typeof(CreateTowerSlots)] = "the game's tower requests' call once the slots stand (floor changes, level ups, the lessons, the tower preview)",
         [typeof(CreateTowerUnits)] = "the game's call once the tower's units stand (the units read from the save)",
     };
