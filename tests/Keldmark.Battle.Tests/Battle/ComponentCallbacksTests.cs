@@ -16,8 +16,6 @@ public class ComponentCallbacksTests
     /// <summary>The components that still hold a call, each with why; the list only shrinks.</summary>
     private static readonly Dictionary<Type, string> StillHolding = new()
     {
-        [typeof(ShowAim)] = "the aim's apply call, which the aim views (the battle display's cast control, the headless view) are handed and call",
-        [typeof(ShowFastAim)] = "the fast aim's apply call, handed to the aim views as the aim's",
         [typeof(CreateTowerSlots)] = "the game's tower requests' call once the slots stand (floor changes, level ups, the lessons, the tower preview)",
         [typeof(CreateTowerUnits)] = "the game's call once the tower's units stand (the units read from the save)",
     };
