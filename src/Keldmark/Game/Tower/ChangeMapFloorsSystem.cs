@@ -86,7 +86,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 world.EnsureComponent<CreateTempOfCountFloors>(State.eId).maxFloorCount = limited.maxFloorCount;
                 if (Tower is { } tower)
                 {
-                    world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += onSuccess;
+                    TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, onSuccess);
                 }
                 else
                 {
@@ -173,7 +173,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -189,7 +189,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 PrescribedSlotUnits(floors, list, 0);
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
-            };
+            });
         };
         onSuccess?.Invoke();
     }
@@ -222,7 +222,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -251,8 +251,8 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 PrescribedSlotUnits(floors, list, modules);
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
-                spawn.onSuccess += onSuccess;
-            };
+                TowerRequestAnswers.Of(world).Then(ref spawn.answer, onSuccess);
+            });
         };
     }
 
@@ -308,13 +308,13 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(t.eId).onSuccess += () =>
+            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(t.eId).answer, () =>
             {
                 var list = State.units.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
                 var spawn = world.EnsureComponent<CreateTowerUnits>(t.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
-                spawn.onSuccess += () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId);
-            };
+                TowerRequestAnswers.Of(world).Then(ref spawn.answer, () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId));
+            });
         };
     }
 

@@ -458,8 +458,8 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         {
             var request = world.EnsureComponent<CreateTowerSlots>(tower.eId);
             request.onlyTowerSlots = false;
-            // A rebuild already asked for keeps its own callback; this one runs after it.
-            request.onSuccess = (Block?)Delegate.Combine(request.onSuccess, onSuccess);
+            // A rebuild already asked for keeps its own answer; this one runs after it.
+            TowerRequestAnswers.Of(world).Then(ref request.answer, onSuccess);
         }
     }
 }

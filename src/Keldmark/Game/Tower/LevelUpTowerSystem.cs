@@ -188,7 +188,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             // A full rebuild: a pending rebuild of the tower's own slots alone would not call back.
             var slots = world.EnsureComponent<CreateTowerSlots>(eId);
             slots.onlyTowerSlots = false;
-            slots.onSuccess += () =>
+            TowerRequestAnswers.Of(world).Then(ref slots.answer, () =>
             {
                 State.units.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();
@@ -199,8 +199,8 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
                 var request = world.EnsureComponent<CreateTowerUnits>(eId);
                 (request.units ??= new List<CreateTowerUnitInfo>()).AddRange(list);
-                request.onSuccess = onSuccess;
-            };
+                TowerRequestAnswers.Of(world).Only(ref request.answer, onSuccess);
+            });
         };
         world.EnsureComponent<UpdateHp>(tower.eId);
         world.EnsureComponent<UpdateLevel>(tower.eId);

@@ -808,11 +808,11 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             {
                 // The tower is drawn with a storey per floor of the story.
                 world.EnsureComponent<UpdateLevel>(tower.eId);
-                world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess = () =>
+                TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
                 {
                     var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                     units.units = tutorial.unitsInTower.Select(u => new CreateTowerUnitInfo { id = u.Id, level = u.level, cell = u.cell }).ToList();
-                };
+                });
             };
         }
 

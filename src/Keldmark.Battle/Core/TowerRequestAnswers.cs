@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+using Halvorn.Ecs;
+using Halvorn.Kernel.Core.Common;
+
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>
+/// What the game asks to run once a tower request of its is served: a rebuild of a tower's slots or a spawn of its
+/// units. The request carries only the number of its answer (0: none); the system that serves it tells the number
+/// here in the same step, right after the slots or units stand, and the answer runs once. One table per entity store,
+/// shared by the game's tower world and every battle world on it.
+/// </summary>
+public sealed class TowerRequestAnswers
+{
+    private static readonly ConditionalWeakTable<EcsWorld, TowerRequestAnswers> Shared = new();
+
+    private readonly Dictionary<int, Block> waiting = new();
+    private int last;
+
+    /// <summary>The answers of the requests on <paramref name="entities"/>.</summary>
+    public static TowerRequestAnswers Of(EcsWorld entities) => Shared.GetValue(entities, static _ => new TowerRequestAnswers());
+
+    /// <summary>How many served requests' answers are still to run.</summary>
+    public int Waiting => waiting.Count;
+
+    /// <summary>
+    /// <paramref name="then"/> runs once the request whose answer number is <paramref name="answer"/> is served, after
+    /// what was asked of it before; a request without a number gets one.
+    /// </summary>
+    public void Then(ref int answer, Block? then)
+    {
+        if (then == null)
+        {
+            return;
+        }
+
+        if (answer != 0 && waiting.TryGetValue(answer, out var earlier))
+        {
+            waiting[answer] = earlier + then;
+            return;
+        }
+
+        answer = ++last;
+        waiting[answer] = then;
+    }
+
+    /// <summary><paramref name="then"/> (or nothing) runs once the request is served, in place of what was asked of it before.</summary>
+    public void Only(ref int answer, Block? then)
+    {
+        if (answer != 0)
+        {
+            waiting.Remove(answer);
+            answer = 0;
+        }
+
+        Then(ref answer, then);
+    }
+
+    /// <summary>The request numbered <paramref name="answer"/> was served: its answer runs, once.</summary>
+    public void Answer(int answer)
+    {
+        if (answer != 0 && waiting.Remove(answer, out var then))
+        {
+            then();
+        }
+    }
+}
