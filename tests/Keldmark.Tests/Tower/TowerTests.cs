@@ -539,11 +539,9 @@ public class TowerLevelTests
     {
         var g = await TowerGame.Create();
         g.Tower.visualId = chosen;
-        var changed = false;
-        var change = g.World.AddComponent<ChangeLevelTower>(g.Tower.eId);
-        (change.level, change.onChange) = (3, () => changed = true);
+        g.World.AddComponent<ChangeLevelTower>(g.Tower.eId).level = 3;
         g.Step();
-        Assert.True(changed);
+        Assert.False(g.World.HasComponent<ChangeLevelTower>(g.Tower.eId));
         Assert.Equal((3, expected, expected), (g.Tower.cLevel!.level, g.Tower.visualId, g.Tower.playerTowerBaseData!.visualId));
         Assert.Equal(unlocked, g.State.visuals.unlockedVisualIds.Contains(3));
         Assert.Equal(unlocked ? 1 : 0, g.State.visuals.unlockedToShowVisualIds.Count(v => v == 3));

@@ -101,10 +101,9 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             foreach (var eId in ServedRequests.Copy(changes, served))
             {
                 var request = world.GetComponent<ChangeLevelTower>(eId)!;
-                var (level, onChange) = (request.level, request.onChange);
+                var level = request.level;
                 world.RemoveComponent<ChangeLevelTower>(eId);
                 ChangeLevel(world.GetComponent<TowerComponent>(eId)!, level, false, true);
-                onChange?.Invoke();
             }
         }
     }
