@@ -51,7 +51,6 @@ public sealed class GameComponentCallbacksTests
         ["TryStartVersusEventBattle"] = "the event's call at the battle's start, handed on to the start",
         ["UnlockTowerUnit"] = "the unit screen's call once the unit is unlocked",
         ["UpdateChestPosition"] = "the chest's call once it moved",
-        ["UpdateValue"] = "the write of an eased battle speed (the return from a pause, the aim's slow-down), a system's own method",
         ["BattlePassEventComponent"] = "the pass item's open call",
         ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };
