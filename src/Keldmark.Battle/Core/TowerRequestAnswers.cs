@@ -57,11 +57,11 @@ public sealed class TowerRequestAnswers
     }
 
     /// <summary>The request numbered <paramref name="answer"/> was served: its answer runs, once.</summary>
-    public void Answer(int answer)
-    {
-        if (answer != 0 && waiting.Remove(answer, out var then))
-        {
-            then();
-        }
-    }
+    public void Answer(int answer) => Take(answer)?.Invoke();
+
+    /// <summary>
+    /// The answer of the request numbered <paramref name="answer"/>, taken out to be run later or handed on to the next
+    /// request of a chain; none for a request without one.
+    /// </summary>
+    public Block? Take(int answer) => answer != 0 && waiting.Remove(answer, out var then) ? then : null;
 }

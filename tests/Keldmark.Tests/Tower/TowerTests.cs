@@ -84,7 +84,7 @@ public class TowerFloorsAndSlotsTests
         var g = await TowerGame.Create();
         var main1 = g.State.GetFloor(1);
         var spare = false;
-        g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).onSuccess = () => spare = true;
+        TowerRequestAnswers.Of(g.World).Then(ref g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).answer, () => spare = true);
         g.Step();
         Assert.True(spare);
         var only = Assert.Single(g.State.floors);

@@ -166,7 +166,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         var request = world.EnsureComponent<CreateTempFloors>(State.eId);
         request.floors = floors.ToArray();
         request.ignoreCurrentFloors = false;
-        request.onSuccess = () =>
+        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (entity.type == TypesOfEntitiesOnMap.Type.CastleHorde || Tower is not { } tower)
             {
@@ -190,7 +190,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
             });
-        };
+        });
         onSuccess?.Invoke();
     }
 
@@ -214,7 +214,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
     {
         var request = world.EnsureComponent<CreatePortalTempFloors>(State.eId);
         request.floors = floors.ToArray();
-        request.onSuccess = () =>
+        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (Tower is not { } tower)
             {
@@ -253,7 +253,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
                 TowerRequestAnswers.Of(world).Then(ref spawn.answer, onSuccess);
             });
-        };
+        });
     }
 
     /// <summary>The module and additional-tower units the floor records prescribe, by the floor-slot table's order of cells.</summary>
@@ -301,7 +301,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             (levelUp.levels, levelUp.rebuild) = (0, false);
         }
 
-        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess += () =>
+        TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             if (Tower is not { } t)
             {
@@ -315,7 +315,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
                 TowerRequestAnswers.Of(world).Then(ref spawn.answer, () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId));
             });
-        };
+        });
     }
 
     private CreateTowerUnitInfo Owned(int id, string identify) => new()

@@ -88,11 +88,11 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     public void Run()
     {
         // Each kind is served completely before the next; an empty filter costs nothing.
-        if (tempFloors.GetEntitiesCount() > 0) Serve(tempFloors, r => { CreateTemp(r.floors, r.ignoreCurrentFloors); r.onSuccess?.Invoke(); });
-        if (spareFloor.GetEntitiesCount() > 0) Serve(spareFloor, r => { CreateSpare(); r.onSuccess?.Invoke(); });
-        if (portalFloors.GetEntitiesCount() > 0) Serve(portalFloors, r => { CreatePortal(r.floors); r.onSuccess?.Invoke(); });
+        if (tempFloors.GetEntitiesCount() > 0) Serve(tempFloors, r => { CreateTemp(r.floors, r.ignoreCurrentFloors); TowerRequestAnswers.Of(world).Answer(r.answer); });
+        if (spareFloor.GetEntitiesCount() > 0) Serve(spareFloor, r => { CreateSpare(); TowerRequestAnswers.Of(world).Answer(r.answer); });
+        if (portalFloors.GetEntitiesCount() > 0) Serve(portalFloors, r => { CreatePortal(r.floors); TowerRequestAnswers.Of(world).Answer(r.answer); });
         if (countFloors.GetEntitiesCount() > 0) Serve(countFloors, r => CreateOfCount(r.maxFloorCount));
-        if (destroyTemp.GetEntitiesCount() > 0) Serve(destroyTemp, r => { DestroyTemp(); r.onSuccess?.Invoke(); });
+        if (destroyTemp.GetEntitiesCount() > 0) Serve(destroyTemp, r => { DestroyTemp(); TowerRequestAnswers.Of(world).Answer(r.answer); });
         if (rebuild.GetEntitiesCount() > 0) Serve(rebuild, r => Rebuild(r.numberFloor));
         if (create.GetEntitiesCount() > 0) Serve(create, _ => CreateOpenedFloors(null));
         if (swap.GetEntitiesCount() > 0) Serve(swap, r => Swap(r.floor, r.anotherFloor, r.onComplete));

@@ -79,7 +79,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         {
             foreach (var eId in ServedRequests.Copy(resets, served))
             {
-                var onSuccess = world.GetComponent<ResetTowerAndUnits>(eId)!.onSuccess;
+                var onSuccess = TowerRequestAnswers.Of(world).Take(world.GetComponent<ResetTowerAndUnits>(eId)!.answer);
                 world.RemoveComponent<ResetTowerAndUnits>(eId);
                 Reset(world.GetComponent<TowerComponent>(eId)!, onSuccess);
             }
@@ -179,7 +179,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         var eId = tower.eId;
-        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess = () =>
+        TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             // The tower is drawn again with a storey per floor left, now that the temporary floors are gone.
             world.EnsureComponent<UpdateLevel>(eId);
@@ -200,7 +200,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
                 (request.units ??= new List<CreateTowerUnitInfo>()).AddRange(list);
                 TowerRequestAnswers.Of(world).Only(ref request.answer, onSuccess);
             });
-        };
+        });
         world.EnsureComponent<UpdateHp>(tower.eId);
         world.EnsureComponent<UpdateLevel>(tower.eId);
     }

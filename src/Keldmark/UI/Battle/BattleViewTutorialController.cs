@@ -804,7 +804,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             var temp = world.EnsureComponent<CreateTempFloors>(state.eId);
             temp.floors = tutorial.floorBases.ToArray();
             temp.ignoreCurrentFloors = true;
-            temp.onSuccess = () =>
+            TowerRequestAnswers.Of(world).Only(ref temp.answer, () =>
             {
                 // The tower is drawn with a storey per floor of the story.
                 world.EnsureComponent<UpdateLevel>(tower.eId);
@@ -813,7 +813,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
                     var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                     units.units = tutorial.unitsInTower.Select(u => new CreateTowerUnitInfo { id = u.Id, level = u.level, cell = u.cell }).ToList();
                 });
-            };
+            });
         }
 
         ShowStory(new TutorialStep(0, BattleTutorialCascade.BeforeBattleKey, TutorialPointer.BattleButton, 4, TutorialCloseAction.FirstBattle), EndFirstPart);
@@ -936,7 +936,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     {
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {
-            world.EnsureComponent<ResetTowerAndUnits>(tower.eId).onSuccess = onSuccess;
+            TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<ResetTowerAndUnits>(tower.eId).answer, onSuccess);
         }
     }
 
