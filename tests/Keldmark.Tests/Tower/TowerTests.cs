@@ -58,7 +58,8 @@ public class TowerFloorsAndSlotsTests
         var f3 = g.State.GetFloor(3)!;
         var swapped = false;
         var swap = g.World.AddComponent<SwapFloors>(g.State.eId);
-        (swap.floor, swap.anotherFloor, swap.onComplete) = (f2, f3, () => swapped = true);
+        (swap.floor, swap.anotherFloor) = (f2, f3);
+        TowerRequestAnswers.Of(g.World).Then(ref swap.answer, () => swapped = true);
         g.Step();
         Assert.True(swapped);
         Assert.Equal((3, 2), (f2.order, f3.order));
@@ -69,7 +70,8 @@ public class TowerFloorsAndSlotsTests
         var f4 = floors.First(f => f.order == 4);
         var moved = false;
         var move = g.World.AddComponent<MoveFloor>(g.State.eId);
-        (move.floor, move.newOrder, move.onComplete) = (f4, 1, () => moved = true);
+        (move.floor, move.newOrder) = (f4, 1);
+        TowerRequestAnswers.Of(g.World).Then(ref move.answer, () => moved = true);
         g.Step();
 
         // The callback runs once the slots stand on the new orders.

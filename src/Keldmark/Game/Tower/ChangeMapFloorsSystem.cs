@@ -63,7 +63,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         {
             var request = world.GetComponent<ChangeFloorState>(entity)!;
             var record = configuration.collections.entitiesOnMap.GetById(request.mapEntityId);
-            var onSuccess = request.onSuccess;
+            var onSuccess = TowerRequestAnswers.Of(world).Take(request.answer);
             if (record is { floorBases.Count: > 0 })
             {
                 if (!ClearTower())
@@ -109,7 +109,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             }
 
             var request = world.GetComponent<ChangeVersusEventFloorState>(entity)!;
-            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), request.onSuccess);
+            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), TowerRequestAnswers.Of(world).Take(request.answer));
             world.RemoveComponent<ChangeVersusEventFloorState>(entity);
         }
 

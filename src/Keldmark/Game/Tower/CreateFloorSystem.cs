@@ -95,8 +95,8 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         if (destroyTemp.GetEntitiesCount() > 0) Serve(destroyTemp, r => { DestroyTemp(); TowerRequestAnswers.Of(world).Answer(r.answer); });
         if (rebuild.GetEntitiesCount() > 0) Serve(rebuild, r => Rebuild(r.numberFloor));
         if (create.GetEntitiesCount() > 0) Serve(create, _ => CreateOpenedFloors(null));
-        if (swap.GetEntitiesCount() > 0) Serve(swap, r => Swap(r.floor, r.anotherFloor, r.onComplete));
-        if (move.GetEntitiesCount() > 0) Serve(move, r => Move(r.floor, r.newOrder, r.onComplete));
+        if (swap.GetEntitiesCount() > 0) Serve(swap, r => Swap(r.floor, r.anotherFloor, TowerRequestAnswers.Of(world).Take(r.answer)));
+        if (move.GetEntitiesCount() > 0) Serve(move, r => Move(r.floor, r.newOrder, TowerRequestAnswers.Of(world).Take(r.answer)));
     }
 
     /// <summary>The "floor" block: the main floors in their list order.</summary>
