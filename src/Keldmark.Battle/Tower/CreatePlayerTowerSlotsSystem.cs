@@ -43,7 +43,7 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
             Build(tower, onlyTower);
             if (!onlyTower)
             {
-                TowerRequestAnswers.Of(world.Entities).Answer(answer);
+                RequestAnswers.Of(world.Entities).Answer(answer);
             }
         }
     }

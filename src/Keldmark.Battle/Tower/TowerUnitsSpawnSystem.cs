@@ -54,7 +54,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
                 Spawn(tower, info, available, pvp);
             }
 
-            TowerRequestAnswers.Of(world.Entities).Answer(answer);
+            RequestAnswers.Of(world.Entities).Answer(answer);
         }
     }
 

@@ -26,7 +26,7 @@ public class BattleFloorTests
         var called = 0;
         var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
         request.mapEntityId = 7;
-        TowerRequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
+        RequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
         g.Step();
         Assert.All(high, u => Assert.DoesNotContain(u, g.State.MyArmy.TowerUnits));
         Assert.All(units.Skip(2), u => Assert.Contains(u, g.State.MyArmy.TowerUnits));
@@ -43,7 +43,7 @@ public class BattleFloorTests
         var called = 0;
         var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
         request.mapEntityId = 1;
-        TowerRequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
+        RequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
         g.Step();
         Assert.Equal(1, called);
         Assert.Empty(g.State.tempFloors);

@@ -157,7 +157,7 @@ public sealed class BattleTutorialControllerTests : IDisposable
         tutorial.CheckTutorialSteps();
         Assert.Single(host.messages);
         // The reset's answer runs as its system would run it once the tower is reset.
-        var answer = TowerRequestAnswers.Of(game.World).Take(reset.answer);
+        var answer = RequestAnswers.Of(game.World).Take(reset.answer);
         Assert.NotNull(answer);
         answer();
         tutorial.Tick(0.5f);

@@ -59,7 +59,7 @@ public class TowerFloorsAndSlotsTests
         var swapped = false;
         var swap = g.World.AddComponent<SwapFloors>(g.State.eId);
         (swap.floor, swap.anotherFloor) = (f2, f3);
-        TowerRequestAnswers.Of(g.World).Then(ref swap.answer, () => swapped = true);
+        RequestAnswers.Of(g.World).Then(ref swap.answer, () => swapped = true);
         g.Step();
         Assert.True(swapped);
         Assert.Equal((3, 2), (f2.order, f3.order));
@@ -71,7 +71,7 @@ public class TowerFloorsAndSlotsTests
         var moved = false;
         var move = g.World.AddComponent<MoveFloor>(g.State.eId);
         (move.floor, move.newOrder) = (f4, 1);
-        TowerRequestAnswers.Of(g.World).Then(ref move.answer, () => moved = true);
+        RequestAnswers.Of(g.World).Then(ref move.answer, () => moved = true);
         g.Step();
 
         // The callback runs once the slots stand on the new orders.
@@ -86,7 +86,7 @@ public class TowerFloorsAndSlotsTests
         var g = await TowerGame.Create();
         var main1 = g.State.GetFloor(1);
         var spare = false;
-        TowerRequestAnswers.Of(g.World).Then(ref g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).answer, () => spare = true);
+        RequestAnswers.Of(g.World).Then(ref g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).answer, () => spare = true);
         g.Step();
         Assert.True(spare);
         var only = Assert.Single(g.State.floors);

@@ -3,12 +3,12 @@ using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Battle.Units.Components;
 
-/// <summary>A spawn of the tower's units, one per entry in order; it tells its answer number (<see cref="TowerRequestAnswers"/>) once they stand.</summary>
+/// <summary>A spawn of the tower's units, one per entry in order; it tells its answer number (<see cref="RequestAnswers"/>) once they stand.</summary>
 public sealed class CreateTowerUnits : IEcsAutoReset
 {
     public List<CreateTowerUnitInfo>? units;
 
-    /// <summary>The number of what the game asked to run once the units stand (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the game asked to run once the units stand (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
     public bool pvpPlayer;
     public bool available = true;

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Game.Components;
 public sealed class ChangeFloorState : IEcsAutoReset
 {
     public int mapEntityId = -1;
-    /// <summary>The number of what the asker runs once the request is served (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset()

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Components;
 public sealed class ChangeVersusEventFloorState : IEcsAutoReset
 {
     public ClanVersusEventEntity? entity;
-    /// <summary>The number of what the asker runs once the request is served (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset()

@@ -8,7 +8,7 @@ public sealed class CreateTempFloors : IEcsAutoReset
 {
     public MapFloorBase[]? floors;
     public bool ignoreCurrentFloors;
-    /// <summary>The number of what the asker runs once the temporary floors stand (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the temporary floors stand (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset()

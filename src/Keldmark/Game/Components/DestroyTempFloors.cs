@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class DestroyTempFloors : IEcsAutoReset
 {
-    /// <summary>The number of what the asker runs once the temporary floors are gone (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the temporary floors are gone (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset() => answer = 0;

@@ -8,7 +8,7 @@ public sealed class MoveFloor : IEcsOneFrame, IEcsAutoReset
 {
     public Floor? floor;
     public int newOrder = -1;
-    /// <summary>The number of what the asker runs once the request is served (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset()

@@ -8,7 +8,7 @@ public sealed class SwapFloors : IEcsOneFrame, IEcsAutoReset
 {
     public Floor? floor;
     public Floor? anotherFloor;
-    /// <summary>The number of what the asker runs once the request is served (<see cref="TowerRequestAnswers"/>); 0: nothing.</summary>
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
     public int answer;
 
     public void Reset()

@@ -217,7 +217,7 @@ public static class VersusMapPoints
 
         var request = world.EnsureComponent<ChangeVersusEventFloorState>(map.eId);
         request.entity = point;
-        TowerRequestAnswers.Of(world).Only(ref request.answer, onSuccess);
+        RequestAnswers.Of(world).Only(ref request.answer, onSuccess);
         return true;
     }
 

@@ -63,7 +63,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         {
             var request = world.GetComponent<ChangeFloorState>(entity)!;
             var record = configuration.collections.entitiesOnMap.GetById(request.mapEntityId);
-            var onSuccess = TowerRequestAnswers.Of(world).Take(request.answer);
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (record is { floorBases.Count: > 0 })
             {
                 if (!ClearTower())
@@ -86,7 +86,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 world.EnsureComponent<CreateTempOfCountFloors>(State.eId).maxFloorCount = limited.maxFloorCount;
                 if (Tower is { } tower)
                 {
-                    TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, onSuccess);
+                    RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, onSuccess);
                 }
                 else
                 {
@@ -109,7 +109,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             }
 
             var request = world.GetComponent<ChangeVersusEventFloorState>(entity)!;
-            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), TowerRequestAnswers.Of(world).Take(request.answer));
+            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), RequestAnswers.Of(world).Take(request.answer));
             world.RemoveComponent<ChangeVersusEventFloorState>(entity);
         }
 
@@ -166,14 +166,14 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         var request = world.EnsureComponent<CreateTempFloors>(State.eId);
         request.floors = floors.ToArray();
         request.ignoreCurrentFloors = false;
-        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (entity.type == TypesOfEntitiesOnMap.Type.CastleHorde || Tower is not { } tower)
             {
                 return;
             }
 
-            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -214,7 +214,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
     {
         var request = world.EnsureComponent<CreatePortalTempFloors>(State.eId);
         request.floors = floors.ToArray();
-        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (Tower is not { } tower)
             {
@@ -222,7 +222,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 return;
             }
 
-            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -251,7 +251,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 PrescribedSlotUnits(floors, list, modules);
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
-                TowerRequestAnswers.Of(world).Then(ref spawn.answer, onSuccess);
+                RequestAnswers.Of(world).Then(ref spawn.answer, onSuccess);
             });
         });
     }
@@ -301,19 +301,19 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             (levelUp.levels, levelUp.rebuild) = (0, false);
         }
 
-        TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
+        RequestAnswers.Of(world).Then(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             if (Tower is not { } t)
             {
                 return;
             }
 
-            TowerRequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(t.eId).answer, () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(t.eId).answer, () =>
             {
                 var list = State.units.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
                 var spawn = world.EnsureComponent<CreateTowerUnits>(t.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
-                TowerRequestAnswers.Of(world).Then(ref spawn.answer, () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId));
+                RequestAnswers.Of(world).Then(ref spawn.answer, () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId));
             });
         });
     }

@@ -44,7 +44,7 @@ public sealed class ChangeToSpareFloorSystem : IEcsRunSystem
 
         foreach (var entity in served)
         {
-            var answers = TowerRequestAnswers.Of(world);
+            var answers = RequestAnswers.Of(world);
             var onSuccess = answers.Take(world.GetComponent<ChangeToSpareFloor>(entity)!.answer);
             answers.Only(ref world.EnsureComponent<CreateTempSpareFloor>(world.GameState!.eId).answer, onSuccess);
             world.RemoveComponent<ChangeToSpareFloor>(entity);

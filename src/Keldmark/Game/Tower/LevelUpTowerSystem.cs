@@ -79,7 +79,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         {
             foreach (var eId in ServedRequests.Copy(resets, served))
             {
-                var onSuccess = TowerRequestAnswers.Of(world).Take(world.GetComponent<ResetTowerAndUnits>(eId)!.answer);
+                var onSuccess = RequestAnswers.Of(world).Take(world.GetComponent<ResetTowerAndUnits>(eId)!.answer);
                 world.RemoveComponent<ResetTowerAndUnits>(eId);
                 Reset(world.GetComponent<TowerComponent>(eId)!, onSuccess);
             }
@@ -179,7 +179,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         var eId = tower.eId;
-        TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
+        RequestAnswers.Of(world).Only(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             // The tower is drawn again with a storey per floor left, now that the temporary floors are gone.
             world.EnsureComponent<UpdateLevel>(eId);
@@ -187,7 +187,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             // A full rebuild: a pending rebuild of the tower's own slots alone would not call back.
             var slots = world.EnsureComponent<CreateTowerSlots>(eId);
             slots.onlyTowerSlots = false;
-            TowerRequestAnswers.Of(world).Then(ref slots.answer, () =>
+            RequestAnswers.Of(world).Then(ref slots.answer, () =>
             {
                 State.units.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();
@@ -198,7 +198,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
                 var request = world.EnsureComponent<CreateTowerUnits>(eId);
                 (request.units ??= new List<CreateTowerUnitInfo>()).AddRange(list);
-                TowerRequestAnswers.Of(world).Only(ref request.answer, onSuccess);
+                RequestAnswers.Of(world).Only(ref request.answer, onSuccess);
             });
         });
         world.EnsureComponent<UpdateHp>(tower.eId);

@@ -804,11 +804,11 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             var temp = world.EnsureComponent<CreateTempFloors>(state.eId);
             temp.floors = tutorial.floorBases.ToArray();
             temp.ignoreCurrentFloors = true;
-            TowerRequestAnswers.Of(world).Only(ref temp.answer, () =>
+            RequestAnswers.Of(world).Only(ref temp.answer, () =>
             {
                 // The tower is drawn with a storey per floor of the story.
                 world.EnsureComponent<UpdateLevel>(tower.eId);
-                TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
+                RequestAnswers.Of(world).Only(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
                 {
                     var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                     units.units = tutorial.unitsInTower.Select(u => new CreateTowerUnitInfo { id = u.Id, level = u.level, cell = u.cell }).ToList();
@@ -936,7 +936,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     {
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {
-            TowerRequestAnswers.Of(world).Only(ref world.EnsureComponent<ResetTowerAndUnits>(tower.eId).answer, onSuccess);
+            RequestAnswers.Of(world).Only(ref world.EnsureComponent<ResetTowerAndUnits>(tower.eId).answer, onSuccess);
         }
     }
 

@@ -228,7 +228,7 @@ public sealed class FloorsMoveScreen : Screens.Screen
         var request = world.EnsureComponent<MoveFloor>(state.eId);
         request.floor = floor;
         request.newOrder = NewOrder(placeholder, drop);
-        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             BuildList();
             if (lessons is { } tutorial && !tutorial.State.City.MovingFloorComplete)

@@ -107,7 +107,7 @@ public sealed class MapAttackRoad
         request.mapEntityId = entity.Id;
         asked = entity;
         waited = 0;
-        TowerRequestAnswers.Of(w).Only(ref request.answer, () =>
+        RequestAnswers.Of(w).Only(ref request.answer, () =>
         {
             if (asked == entity)
             {

@@ -55,7 +55,7 @@ public static class ClanMateAttack
         }
 
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             var start = world.EnsureComponent<PVPStartBattle>(info.eId);
             start.enemyPlayer = enemy;

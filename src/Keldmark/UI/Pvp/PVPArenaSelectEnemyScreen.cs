@@ -531,7 +531,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         Logger.Log(LogTag, "attack on " + enemy.Id);
         var screens = ScreenSystem;
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        TowerRequestAnswers.Of(world).Only(ref request.answer, () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             var start = world.EnsureComponent<TryStartPVPEvent>(gs.events.pvpInfo?.eId ?? gs.eId);
             start.player = enemy;

@@ -106,7 +106,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         var request = world.EnsureComponent<SwapFloors>(state.eId);
         request.floor = floor;
         request.anotherFloor = another;
-        TowerRequestAnswers.Of(world).Only(ref request.answer, UpdateSiblingIndex);
+        RequestAnswers.Of(world).Only(ref request.answer, UpdateSiblingIndex);
     }
 
     public void LevelUp(UpgradeScreenFloorElementController row, bool byCrystal)

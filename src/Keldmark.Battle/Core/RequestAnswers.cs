@@ -5,20 +5,21 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
-/// What the game asks to run once a tower request of its is served: a rebuild of a tower's slots or a spawn of its
-/// units. The request carries only the number of its answer (0: none); the system that serves it tells the number
-/// here in the same step, right after the slots or units stand, and the answer runs once. One table per entity store,
-/// shared by the game's tower world and every battle world on it.
+/// What the asker of a request put on an entity runs once the request is served: a rebuild of a tower's slots, a spawn
+/// of its units, the game's floor changes and the like. The request carries only the number of its answer (0: none);
+/// the system that serves it tells the number here in the same step, right where the request is done, and the answer
+/// runs once (or is taken out and handed on to the next request of a chain). One table per entity store, shared by the
+/// game's tower world and every battle world on it.
 /// </summary>
-public sealed class TowerRequestAnswers
+public sealed class RequestAnswers
 {
-    private static readonly ConditionalWeakTable<EcsWorld, TowerRequestAnswers> Shared = new();
+    private static readonly ConditionalWeakTable<EcsWorld, RequestAnswers> Shared = new();
 
     private readonly Dictionary<int, Block> waiting = new();
     private int last;
 
     /// <summary>The answers of the requests on <paramref name="entities"/>.</summary>
-    public static TowerRequestAnswers Of(EcsWorld entities) => Shared.GetValue(entities, static _ => new TowerRequestAnswers());
+    public static RequestAnswers Of(EcsWorld entities) => Shared.GetValue(entities, static _ => new RequestAnswers());
 
     /// <summary>How many served requests' answers are still to run.</summary>
     public int Waiting => waiting.Count;

@@ -3,12 +3,12 @@ using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
-public sealed class TowerRequestAnswersTests
+public sealed class RequestAnswersTests
 {
     [Fact]
     public void A_request_s_answers_run_once_in_order_when_it_is_served_and_a_replaced_one_never()
     {
-        var answers = new TowerRequestAnswers();
+        var answers = new RequestAnswers();
         var ran = new List<string>();
         var first = 0;
         answers.Then(ref first, () => ran.Add("a"));
@@ -34,7 +34,7 @@ public sealed class TowerRequestAnswersTests
     public void The_worlds_on_one_entity_store_share_its_answers()
     {
         var store = new EcsWorld();
-        Assert.Same(TowerRequestAnswers.Of(store), TowerRequestAnswers.Of(new BattleWorld(store).Entities));
-        Assert.NotSame(TowerRequestAnswers.Of(store), TowerRequestAnswers.Of(new EcsWorld()));
+        Assert.Same(RequestAnswers.Of(store), RequestAnswers.Of(new BattleWorld(store).Entities));
+        Assert.NotSame(RequestAnswers.Of(store), RequestAnswers.Of(new EcsWorld()));
     }
 }
