@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
