@@ -15,9 +15,6 @@ public sealed class GameComponentCallbacksTests
     private static readonly Dictionary<string, string> StillHolding = new()
     {
         ["AdsView"] = "the shown advert's reward call, the ads manager's answer handed in by the screen that asked",
-        ["BuyTrainingFieldSlot"] = "the training field screen's call once the slot is bought",
-        ["ChangeSlot"] = "the management screen's call once a unit changed slots",
-        ["DisassembleArtifact"] = "the artifact screen's call once the artifact is taken apart",
         ["OpenPortalChest"] = "the portal chest screen's call once the chest is open",
         ["PVPStartBattle"] = "the arena screen's call when the battle cannot start",
         ["StartBattlePassBattle"] = "the pass screen's calls once the location is loaded or the start failed",
