@@ -24,7 +24,6 @@ public sealed class GameComponentCallbacksTests
         ["StartVersusEventBattle"] = "the event's calls at the battle's start or when it failed",
         ["TakeAdsViewReward"] = "the advert screen's call once the reward is taken",
         ["TakePermanentOfferReward"] = "the store's call once the offer's reward is taken",
-        ["TakePVPEventChest"] = "the event screen's call once the chest is taken",
         ["TakeRewardChangingOffers"] = "the store's call once the offer's reward is taken",
         ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
         ["TakeRewardFair"] = "the fair screen's calls once the reward is taken or failed",
