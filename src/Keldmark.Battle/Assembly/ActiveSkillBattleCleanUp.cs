@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
-using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -28,8 +27,7 @@ public static class ActiveSkillBattleCleanUp
         TimeWarpActiveSkillSystem.CleanUp(world);
         BerserkPassiveSkillSystem.CleanUp(world);
         RemoveAll<PreviousTargets>(world);
-        // The battle's aims all close with it (an aim screen lets its callback go when the battle is destroyed).
-        AimCallbacks.Of(world).CloseAll();
+        // The battle's aims all close with it.
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {

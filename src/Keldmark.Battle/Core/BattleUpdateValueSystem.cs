@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// Steps every <see cref="BattleUpdateValue"/>: the first step reports the start value, then the value along the way
-/// by the time left, and the step in which the timer is over reports the end value and removes the component.
+/// by the time left, and the step in which the timer is over reports the end value and removes the component. A value
+/// that drives its entity's health hands each step's slice of it to the entity's health change as it is reported.
 /// </summary>
 public sealed class BattleUpdateValueSystem : IEcsRunSystem
 {
@@ -38,7 +39,7 @@ public sealed class BattleUpdateValueSystem : IEcsRunSystem
             if (left <= 0)
             {
                 value.currentValue = value.endValue;
-                value.update?.Invoke(value.endValue);
+                Report(values.GetEntity(i), value);
                 world.EnsureComponent<Destroy>(value.cTimer.eId);
                 value.cTimer = null;
                 world.RemoveComponent<BattleUpdateValue>(values.GetEntity(i));
@@ -46,7 +47,15 @@ public sealed class BattleUpdateValueSystem : IEcsRunSystem
             }
 
             value.currentValue = value.startValue + (value.endValue - value.startValue) * (1 - left / value.totalTime);
-            value.update?.Invoke(value.currentValue);
+            Report(values.GetEntity(i), value);
+        }
+    }
+
+    private void Report(int entity, BattleUpdateValue value)
+    {
+        if (value.drivesHealth)
+        {
+            world.EnsureComponent<ChangeHealth>(entity).add += value.currentValue - value.previousValue;
         }
     }
 }

@@ -37,13 +37,13 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
         {
             var tower = world.GetComponent<TowerComponent>(eId)!;
             var request = world.GetComponent<CreateTowerSlots>(eId)!;
-            var onSuccess = request.onSuccess;
+            var answer = request.answer;
             var onlyTower = request.onlyTowerSlots;
             world.RemoveComponent<CreateTowerSlots>(eId);
             Build(tower, onlyTower);
             if (!onlyTower)
             {
-                onSuccess?.Invoke();
+                RequestAnswers.Of(world.Entities).Answer(answer);
             }
         }
     }

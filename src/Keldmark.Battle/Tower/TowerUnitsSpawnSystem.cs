@@ -45,7 +45,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
             var tower = world.GetComponent<TowerComponent>(eId)!;
             var request = world.GetComponent<CreateTowerUnits>(eId)!;
             var list = request.units ?? new List<CreateTowerUnitInfo>();
-            var onSuccess = request.onSuccess;
+            var answer = request.answer;
             var available = request.available;
             var pvp = request.pvpPlayer;
             world.RemoveComponent<CreateTowerUnits>(eId);
@@ -54,7 +54,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
                 Spawn(tower, info, available, pvp);
             }
 
-            onSuccess?.Invoke();
+            RequestAnswers.Of(world.Entities).Answer(answer);
         }
     }
 

@@ -13,26 +13,20 @@ namespace Halvorn.Keldmark.Tests.Battle;
 /// </summary>
 public class ComponentCallbacksTests
 {
-    /// <summary>The components that still hold a call, each with why; the list only shrinks.</summary>
-    private static readonly Dictionary<Type, string> StillHolding = new()
-    {
-        [typeof(ShowAim)] = "the aim's apply call, which the aim views (the battle display's cast control, the headless view) are handed and call",
-        [typeof(ShowFastAim)] = "the fast aim's apply call, handed to the aim views as the aim's",
-        [typeof(BattleUpdateValue)] = "the write of an eased value (a drain's health), set per value by its skill",
-        [typeof(CreateTowerSlots)] = "the game's tower requests' call once the slots stand (floor changes, level ups, the lessons, the tower preview)",
-        [typeof(CreateTowerUnits)] = "the game's call once the tower's units stand (the units read from the save)",
-    };
-
     /// <summary>
     /// Every type of the battle's assembly that can be put on an entity (a class made without arguments, not a system),
     /// with the delegate fields it holds, its own and those it inherits.
     /// </summary>
     private static IEnumerable<(Type type, string[] fields)> Holding() =>
-        typeof(BattleState).Assembly.GetTypes()
-            .Where(t => t is { IsClass: true, IsAbstract: false } && !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && !t.Name.Contains('<')
-                && t.GetConstructor(Type.EmptyTypes) != null && !typeof(IEcsSystem).IsAssignableFrom(t))
+        Scanned()
             .Select(t => (t, Fields(t)))
             .Where(x => x.Item2.Length > 0);
+
+    /// <summary>Every type the scan takes up, holding a call or not.</summary>
+    private static IEnumerable<Type> Scanned() =>
+        typeof(BattleState).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && !t.Name.Contains('<')
+                && t.GetConstructor(Type.EmptyTypes) != null && !typeof(IEcsSystem).IsAssignableFrom(t));
 
     private static string[] Fields(Type type)
     {
@@ -48,13 +42,10 @@ public class ComponentCallbacksTests
     }
 
     [Fact]
-    public void No_battle_component_holds_a_delegate_but_those_still_listed()
+    public void No_battle_component_holds_a_delegate()
     {
-        var holding = Holding().ToList();
-        var unlisted = holding.Where(h => !StillHolding.ContainsKey(h.type)).Select(h => h.type.FullName + ": " + string.Join(", ", h.fields)).ToList();
-        Assert.True(unlisted.Count == 0, "components holding a call: " + string.Join("; ", unlisted));
-        var cleared = StillHolding.Keys.Where(t => holding.All(h => h.type != t)).Select(t => t.Name).ToList();
-        Assert.True(cleared.Count == 0, "holds no call any more, take it off the list: " + string.Join(", ", cleared));
+        var holding = Holding().Select(h => h.type.FullName + ": " + string.Join(", ", h.fields)).ToList();
+        Assert.True(holding.Count == 0, "components holding a call: " + string.Join("; ", holding));
     }
 
     [Theory]
@@ -66,10 +57,15 @@ public class ComponentCallbacksTests
     [InlineData(typeof(ChangeOwnRechargeSpeedComponent))]
     [InlineData(typeof(UnitFactors))]
     [InlineData(typeof(ShowAim))]
-    public void The_scan_reads_the_components_that_carried_the_battle_and_boost_ends(Type component)
+    [InlineData(typeof(ShowFastAim))]
+    [InlineData(typeof(BattleUpdateValue))]
+    [InlineData(typeof(CreateTowerSlots))]
+    [InlineData(typeof(CreateTowerUnits))]
+    public void The_scan_reads_the_components_that_carried_calls(Type component)
     {
         // The scan takes these up (a made-without-arguments class), so a call put back on one of them fails the check above.
         Assert.NotNull(component.GetConstructor(Type.EmptyTypes));
-        Assert.Equal(StillHolding.ContainsKey(component), Holding().Any(h => h.type == component));
+        Assert.Contains(component, Scanned());
+        Assert.DoesNotContain(Holding(), h => h.type == component);
     }
 }

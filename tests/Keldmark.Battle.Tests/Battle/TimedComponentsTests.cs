@@ -90,23 +90,42 @@ public class TimedComponentsTests
     }
 
     [Fact]
-    public void A_value_update_of_zero_time_reports_the_end_value_once_and_is_removed()
+    public void A_value_update_of_zero_time_hands_on_the_whole_change_once_and_is_removed()
     {
         var t = new BattleTestWorld();
         var entity = t.World.NewEntity();
         t.World.AddComponent<Moving>(entity);
-        var reported = new List<float>();
         var value = t.World.AddComponent<BattleUpdateValue>(entity);
         value.startValue = 3;
         value.endValue = 8;
-        value.update = reported.Add;
+        value.drivesHealth = true;
 
         t.Step();
 
-        Assert.Equal([8f], reported);
+        Assert.Equal(5f, HealthChange(t, entity));
         Assert.False(t.World.HasComponent<BattleUpdateValue>(entity));
         t.Step();
-        Assert.Equal([8f], reported);
+        Assert.Equal(5f, HealthChange(t, entity));
+    }
+
+    /// <summary>What the entity's health change holds (an entity without health keeps what it is handed).</summary>
+    private static float HealthChange(BattleTestWorld t, int entity) => t.World.GetComponent<ChangeHealth>(entity)?.add ?? 0;
+
+    [Fact]
+    public void A_value_that_drives_no_health_leaves_the_health_alone()
+    {
+        var t = new BattleTestWorld();
+        var entity = t.World.NewEntity();
+        t.World.AddComponent<Moving>(entity);
+        var value = t.World.AddComponent<BattleUpdateValue>(entity);
+        value.endValue = 8;
+        value.totalTime = 1;
+
+        t.Step(0.25f);
+        t.Step(0.25f);
+
+        Assert.False(t.World.HasComponent<ChangeHealth>(entity));
+        Assert.True(value.currentValue > 0);
     }
 
     [Theory]
@@ -122,23 +141,17 @@ public class TimedComponentsTests
         value.startValue = start;
         value.endValue = end;
         value.totalTime = totalTime;
+        value.drivesHealth = true;
         var reported = new List<float>();
-        var sum = 0f;
-        value.update = v =>
-        {
-            reported.Add(v);
-            sum += value.currentValue - value.previousValue;
-        };
-
         var steps = 0;
         while (t.World.HasComponent<BattleUpdateValue>(entity) && steps++ < 10_000)
         {
             t.Step(delta);
+            reported.Add(value.currentValue);
         }
 
-        Assert.Equal(start, reported[0]);
         Assert.Equal(end, reported[^1]);
-        Assert.Equal(end - start, sum, 3);
+        Assert.Equal(end - start, HealthChange(t, entity), 3);
         Assert.True(reported.Count >= totalTime / delta);
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
@@ -24,7 +25,8 @@ public class BattleFloorTests
 
         var called = 0;
         var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
-        (request.mapEntityId, request.onSuccess) = (7, () => called++);
+        request.mapEntityId = 7;
+        RequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
         g.Step();
         Assert.All(high, u => Assert.DoesNotContain(u, g.State.MyArmy.TowerUnits));
         Assert.All(units.Skip(2), u => Assert.Contains(u, g.State.MyArmy.TowerUnits));
@@ -40,7 +42,8 @@ public class BattleFloorTests
         var g = await CityTexts.Game(waveLevel: 10);
         var called = 0;
         var request = g.World.AddComponent<ChangeFloorState>(g.State.features.map!.eId);
-        (request.mapEntityId, request.onSuccess) = (1, () => called++);
+        request.mapEntityId = 1;
+        RequestAnswers.Of(g.World).Then(ref request.answer, () => called++);
         g.Step();
         Assert.Equal(1, called);
         Assert.Empty(g.State.tempFloors);

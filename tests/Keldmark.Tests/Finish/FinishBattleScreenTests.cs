@@ -102,7 +102,7 @@ public sealed class FinishBattleScreenTests
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value, ShippedTexts.Tables("en")) { UnitViews = UnitViews.Value },
         };
-        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, tutorial: road.Game.Tutorial).HandedTo(road.World.BattleOrLast);
+        var battleView = new BattleViewController(road.World, new NoScreens(), _ => true, _ => true, managers: new BattleHudManagers(Tutorial: road.Game.Tutorial)).HandedTo(road.World.BattleOrLast);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, UI.Screens.ScreenType.FinishBattle,
             () => new FinishBattleScreen(provider,

@@ -50,7 +50,7 @@ public sealed class BattleHudGameTests
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
         var screens = new RecordingScreens();
-        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, managers: new BattleHudManagers(Tutorial: controller.GameManager?.Tutorial)).HandedTo(world.BattleOrLast);
         hud.SetData(controller.OnViewUpdate);
         var intro = new StartOfBattleIntro(world, tutorial: controller.GameManager?.Tutorial);
 
@@ -116,7 +116,7 @@ public sealed class BattleHudGameTests
             told.Add("end:" + f.result!.Outcome + (screens.Calls.Contains(f.win ? "won" : "lost") ? " after its screen" : ""));
         });
         using var fighting = R3.ObservableSubscribeExtensions.Subscribe(world.Session.Fighting, f => told.Add("fighting:" + f));
-        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true, managers: new BattleHudManagers(Tutorial: controller.GameManager?.Tutorial)).HandedTo(world.BattleOrLast);
         hud.SetData(controller.OnViewUpdate);
 
         Assert.True(hud.StartBattleButtonClick());
@@ -164,7 +164,7 @@ public sealed class BattleHudGameTests
         controller.Tick(1f / 60);
         var world = controller.World!;
         var waves = Content.Value.Config.collections.waves;
-        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
+        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true, managers: new BattleHudManagers(Tutorial: controller.GameManager?.Tutorial)).HandedTo(world.BattleOrLast);
         hud.SetData(controller.OnViewUpdate);
         using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true, tutorial: controller.GameManager?.Tutorial).HandedTo(world.BattleOrLast);
         buttons.SetData(controller.OnViewUpdate);

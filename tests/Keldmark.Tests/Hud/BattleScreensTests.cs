@@ -59,11 +59,11 @@ public sealed class BattleScreensTests
                 screen.Register(Fixture.Library, hub, container);
             }
             Fixture.Start(container, ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast));
-            Hud = new BattleHud(Fixture.Canvas.rectTransform, Fixture.System, type => Fixture.Library.Contains("test/" + type), Controller.World,
-                Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);
+            Hud = new BattleHud(new BattleHudPlace(Fixture.Canvas.rectTransform, Fixture.System, type => Fixture.Library.Contains("test/" + type),
+                BackPress: Fixture.BackPress), Controller.World, Controller.OnViewUpdate, context, _ => true);
             // The world views' aim system opens the skill-cast screen for a skill that asks for a point.
-            Aims = new CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)).HandedTo(Controller.World!.BattleOrLast);
+            Aims = new CheckAimViewSystem(Controller.World, config, (aim, apply, cancel) =>
+                Fixture.System.ShowSkillCastScreen(aim, apply, cancel)).HandedTo(Controller.World!.BattleOrLast);
             aimUpdates = R3.ObservableSubscribeExtensions.Subscribe(Controller.OnViewUpdate, Aims, static (_, aims) => aims.Run());
         }
 

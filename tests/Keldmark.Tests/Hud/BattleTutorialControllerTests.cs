@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Economy;
@@ -155,7 +156,10 @@ public sealed class BattleTutorialControllerTests : IDisposable
         // wording for a player who has not seen the story.
         tutorial.CheckTutorialSteps();
         Assert.Single(host.messages);
-        reset.onSuccess!();
+        // The reset's answer runs as its system would run it once the tower is reset.
+        var answer = RequestAnswers.Of(game.World).Take(reset.answer);
+        Assert.NotNull(answer);
+        answer();
         tutorial.Tick(0.5f);
         tutorial.CheckTutorialSteps();
         Assert.Single(host.messages);

@@ -87,7 +87,7 @@ public sealed class BattleViewControllerTests
             T.State.WaveLevel = 3;
             Lessons = lessons?.Invoke(T.World);
             Controller = new BattleViewController(T.World, Screens, w => w <= LastWave, _ => TowerViewReady, () => Blocked,
-                startTimeoutSeconds: 2, tutorial: Lessons).HandedTo(T.World.BattleOrLast);
+                startTimeoutSeconds: 2, managers: new BattleHudManagers(Tutorial: Lessons)).HandedTo(T.World.BattleOrLast);
             Controller.SetData(Signal);
         }
 

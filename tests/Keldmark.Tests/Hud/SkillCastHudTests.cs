@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
@@ -16,13 +17,12 @@ public sealed class SkillCastHudTests
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     [Fact]
-    public void A_fast_aim_is_applied_at_once_at_the_origin_and_calls_back()
+    public void A_fast_aim_is_applied_at_once_at_the_origin_and_starts_the_cast()
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
         t.World.AddComponent<Aim>(unit);
-        var called = 0;
-        t.World.AddComponent<ShowFastAim>(unit).onApplyAim = () => called++;
+        t.World.AddComponent<ShowFastAim>(unit);
         t.World.AddComponent<AutoAim>(unit);
         t.World.ProcessDelayedUpdates();
         var hud = new BattleViewSkillCastController(t.World).HandedTo(t.World.BattleOrLast);
@@ -35,7 +35,7 @@ public sealed class SkillCastHudTests
         Assert.Equal(0f, t.World.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.y);
         Assert.False(t.World.HasComponent<ShowFastAim>(unit));
         Assert.False(t.World.HasComponent<AutoAim>(unit));
-        Assert.Equal(1, called);
+        Assert.True(t.World.HasComponent<PrepareShowActiveSkillAnimation>(unit));
     }
 
     [Theory]

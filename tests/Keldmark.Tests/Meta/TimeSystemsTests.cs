@@ -163,7 +163,7 @@ public class TimeSystemsTests
     }
 
     [Fact]
-    public void An_update_value_starts_at_its_start_ends_exactly_once_at_its_end_and_is_gone()
+    public void An_update_value_ramps_its_clock_from_its_start_takes_its_adjustment_away_at_its_end_and_is_gone()
     {
         var world = new GameWorld();
         var entity = world.NewEntity();
@@ -177,19 +177,58 @@ public class TimeSystemsTests
         systems.Add(new UpdateValueSystem(world));
         systems.Initialize();
         var values = new List<float>();
+        var clock = new BattleClock { Selected = 20 };
         var e = world.NewEntity();
         var value = world.AddComponent<UpdateValue>(e);
-        (value.startValue, value.endValue, value.totalTime, value.update) = (10f, 20f, 2f, values.Add);
+        (value.startValue, value.endValue, value.totalTime) = (10f, 20f, 2f);
+        (value.clock, value.adjustment) = (clock, BattleClock.ResumeRamp);
         for (var i = 0; i < 6; i++)
         {
+            var driven = world.HasComponent<UpdateValue>(e);
             systems.Run();
+            if (driven)
+            {
+                values.Add(clock.Speed);
+            }
+
             world.Clock.Step(1);
             world.BattleOrLast.BattleClock.Step(1);
             world.RemoveOneFrameComponents();
         }
 
         Assert.Equal(new[] { 10f, 15f, 20f }, values);
+        Assert.False(clock.Has(BattleClock.ResumeRamp));
         Assert.False(world.HasComponent<UpdateValue>(e));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_ramp_that_reaches_the_selected_speed_drops_its_adjustment_and_one_that_ends_there_leaves_the_clock_alone(bool endsOnSettle,
+        bool adjustedAfter)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var state = world.AddComponent<GameState>(entity);
+        state.eId = entity;
+        world.GameState = state;
+        state.battles.lastResult = new BattleResult();
+        var systems = new EcsSystems(world, "main");
+        systems.Add(new TimerTickSystem(world));
+        systems.Add(new UpdateValueSystem(world));
+        systems.Initialize();
+        // The ramp starts at the selected speed: it settles in its first step; then the player picks another speed.
+        var clock = new BattleClock { Selected = 10 };
+        var value = world.AddComponent<UpdateValue>(world.NewEntity());
+        (value.startValue, value.endValue, value.totalTime) = (10f, 10f, 4f);
+        (value.clock, value.adjustment, value.endsOnSettle) = (clock, BattleClock.AimRamp, endsOnSettle);
+        systems.Run();
+        Assert.False(clock.Has(BattleClock.AimRamp));
+        clock.Selected = 20;
+        world.Clock.Step(1);
+        world.BattleOrLast.BattleClock.Step(1);
+        systems.Run();
+        Assert.Equal(adjustedAfter, clock.Has(BattleClock.AimRamp));
     }
 
     private static T AddOwn<T>(GameWorld w, Action<T, int> setId)

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
@@ -175,7 +176,7 @@ public class QuestsTests
         {
             var request = game.World.AddComponent<QuestTakeReward>(game.Quests().eId);
             request.questId = 1;
-            request.onTake = () => taken++;
+            RequestAnswers.Of(game.World).Then(ref request.answer, () => taken++);
             game.Step();
         }
 
@@ -243,7 +244,7 @@ public class QuestsTests
         quests.currentKeys = keys;
         var crystals = game.Wallet.Crystals.Value;
         var opened = false;
-        game.World.AddComponent<QuestTakeChestReward>(quests.eId).onTake = () => opened = true;
+        RequestAnswers.Of(game.World).Then(ref game.World.AddComponent<QuestTakeChestReward>(quests.eId).answer, () => opened = true);
         game.Step();
         var chestProgress = game.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
         Assert.Equal((left, opens, opens ? 1 : 0), (quests.currentKeys, opened, chestProgress.GetEntitiesCount()));

@@ -28,8 +28,8 @@ public sealed class NewEntityScreenTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var units = new[] { 1, 2, 3 }.Select(id => new UnitViewInfo(id, game.Controller.UnitsConfig!, game.World, game.Controller.GameConfiguration!, null,
-            TypesOfSlots.Type.Unit, tutorial: game.Game.Tutorial.State, shopping: game.Game.Shopping)).ToList();
+        var units = new[] { 1, 2, 3 }.Select(id => new UnitViewInfo(id, new UnitViewSources(game.Controller.UnitsConfig!, game.World, game.Controller.GameConfiguration!, null,
+            Tutorial: game.Game.Tutorial.State, Shopping: game.Game.Shopping), TypesOfSlots.Type.Unit)).ToList();
         game.State.shown.showedNewUnits.AddRange([1, 2, 3]);
         var screen = Open(game, new NewEntityArgs(NewEntityScreen.NewEntity.Unit, units, -1, null));
         Assert.Equal(3, screen.Points);

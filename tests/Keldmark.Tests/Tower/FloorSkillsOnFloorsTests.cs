@@ -119,7 +119,7 @@ public sealed class FloorSkillsOnFloorsTests
         var request = world.EnsureComponent<CreateTempFloors>(state.eId);
         request.floors = entity.floorBases.ToArray();
         request.ignoreCurrentFloors = true;
-        request.onSuccess = () => built = true;
+        RequestAnswers.Of(world).Then(ref request.answer, () => built = true);
         controller.Tick(1f / 60);
         controller.Tick(1f / 60);
         Assert.True(built, "the prescribed floors were not built");

@@ -58,7 +58,8 @@ public class TowerFloorsAndSlotsTests
         var f3 = g.State.GetFloor(3)!;
         var swapped = false;
         var swap = g.World.AddComponent<SwapFloors>(g.State.eId);
-        (swap.floor, swap.anotherFloor, swap.onComplete) = (f2, f3, () => swapped = true);
+        (swap.floor, swap.anotherFloor) = (f2, f3);
+        RequestAnswers.Of(g.World).Then(ref swap.answer, () => swapped = true);
         g.Step();
         Assert.True(swapped);
         Assert.Equal((3, 2), (f2.order, f3.order));
@@ -69,7 +70,8 @@ public class TowerFloorsAndSlotsTests
         var f4 = floors.First(f => f.order == 4);
         var moved = false;
         var move = g.World.AddComponent<MoveFloor>(g.State.eId);
-        (move.floor, move.newOrder, move.onComplete) = (f4, 1, () => moved = true);
+        (move.floor, move.newOrder) = (f4, 1);
+        RequestAnswers.Of(g.World).Then(ref move.answer, () => moved = true);
         g.Step();
 
         // The callback runs once the slots stand on the new orders.
@@ -84,7 +86,7 @@ public class TowerFloorsAndSlotsTests
         var g = await TowerGame.Create();
         var main1 = g.State.GetFloor(1);
         var spare = false;
-        g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).onSuccess = () => spare = true;
+        RequestAnswers.Of(g.World).Then(ref g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).answer, () => spare = true);
         g.Step();
         Assert.True(spare);
         var only = Assert.Single(g.State.floors);
@@ -539,11 +541,9 @@ public class TowerLevelTests
     {
         var g = await TowerGame.Create();
         g.Tower.visualId = chosen;
-        var changed = false;
-        var change = g.World.AddComponent<ChangeLevelTower>(g.Tower.eId);
-        (change.level, change.onChange) = (3, () => changed = true);
+        g.World.AddComponent<ChangeLevelTower>(g.Tower.eId).level = 3;
         g.Step();
-        Assert.True(changed);
+        Assert.False(g.World.HasComponent<ChangeLevelTower>(g.Tower.eId));
         Assert.Equal((3, expected, expected), (g.Tower.cLevel!.level, g.Tower.visualId, g.Tower.playerTowerBaseData!.visualId));
         Assert.Equal(unlocked, g.State.visuals.unlockedVisualIds.Contains(3));
         Assert.Equal(unlocked ? 1 : 0, g.State.visuals.unlockedToShowVisualIds.Count(v => v == 3));

@@ -95,5 +95,6 @@ public sealed class UnitViewWorld
         Wallet.Wallet.AddGold(gold);
     }
 
-    public UnitViewInfo View(int id, TypesOfSlots.Type type = TypesOfSlots.Type.Unit) => new(id, Units, World, Configuration, null, type, shopping: Wallet.Wallet);
+    public UnitViewInfo View(int id, TypesOfSlots.Type type = TypesOfSlots.Type.Unit) => new(id, new UnitViewSources(Units, World, Configuration, null,
+        Shopping: Wallet.Wallet), type);
 }

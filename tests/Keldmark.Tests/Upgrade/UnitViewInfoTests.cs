@@ -196,7 +196,8 @@ public sealed class UnitViewInfoTests
         var viewData = views.GetDataById(Unit);
         viewData.skins.Clear();
         viewData.skins.AddRange([new Skin { skin = "a", level = 1 }, new Skin { skin = "b", level = 1 }, new Skin { skin = "c", level = 1 }, new Skin { skin = "d", level = 1 }]);
-        var view = new UnitViewInfo(Unit, w.Units, w.World, w.Configuration, views, TypesOfSlots.Type.Unit, shopping: w.Wallet.Wallet);
+        var view = new UnitViewInfo(Unit, new UnitViewSources(w.Units, w.World, w.Configuration, views,
+            Shopping: w.Wallet.Wallet), TypesOfSlots.Type.Unit);
         view.UpdateViewData();
         var first = view.skinName;
         for (var i = 0; i < 40; i++)
@@ -223,7 +224,7 @@ public sealed class UnitViewInfoTests
         var checkedLevels = 0;
         foreach (var id in units.GetIdsUnitsHaveComponent<LevelUpPrice>())
         {
-            var view = new UnitViewInfo(id, units, world, config, null, UnitViewInfo.GetUnitType(id, units), shopping: shop);
+            var view = new UnitViewInfo(id, new UnitViewSources(units, world, config, null, Shopping: shop), UnitViewInfo.GetUnitType(id, units));
             for (var level = 1; level < max; level++)
             {
                 view.levelOverride = level;

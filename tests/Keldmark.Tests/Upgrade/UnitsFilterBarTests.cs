@@ -191,7 +191,8 @@ public sealed class UnitsFilterBarTests : IDisposable
         var w = new UnitViewWorld(units);
         var page = Enumerable.Range(1, 6).Select(id =>
         {
-            var v = new UnitViewInfo(id, w.Units, w.World, w.Configuration, null, id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5, tutorial: w.Wallet.Tutorial.State, shopping: w.Wallet.Wallet);
+            var v = new UnitViewInfo(id, new UnitViewSources(w.Units, w.World, w.Configuration, null,
+                Tutorial: w.Wallet.Tutorial.State, Shopping: w.Wallet.Wallet), id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5);
             (v.isNeedToBuy, v.prices.unlockPriceInGold, v.prices.isUnlockPriceInGoldAndCrystals) = (true, id != 4, id != 4);
             return v;
         }).ToList();

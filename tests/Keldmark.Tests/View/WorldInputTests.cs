@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
@@ -48,7 +49,7 @@ public sealed class WorldInputTests : IDisposable
         world.BattleOrLast.BattleState = world.AddComponent<BattleState>(world.NewEntity());
         var calls = new List<AimCall>();
         var system = new CheckAimViewSystem(world, 400, 900, withScreen
-            ? (unit, r, l, range, points, cancel, _, _, _, floor) => calls.Add(new AimCall(unit, r, l, range, points, cancel, floor))
+            ? (aim, points, cancel) => calls.Add(new AimCall(aim.UnitId, aim.RightBorder, aim.LeftBorder, aim.Range, points, cancel, aim.CurrentFloor))
             : null).HandedTo(world.BattleOrLast);
         var unit = world.NewEntity();
         world.AddComponent<Aim>(unit);
@@ -82,8 +83,6 @@ public sealed class WorldInputTests : IDisposable
     public void The_first_point_chosen_is_written_back_and_later_ones_are_ignored()
     {
         var (world, system, calls, unit) = Aim(300, 50);
-        var applied = 0;
-        world.GetComponent<ShowAim>(unit)!.onApplyAim = () => applied++;
         world.BattleOrLast.BattleState!.aim = new Aim();
         system.Run();
         world.ProcessDelayedUpdates();
@@ -93,7 +92,7 @@ public sealed class WorldInputTests : IDisposable
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<ApplyAim>(unit));
         Assert.Equal((512f, 7f), (world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.x, world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.y));
-        Assert.Equal(1, applied);
+        Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(unit));
         Assert.Null(world.BattleOrLast.BattleState.aim);
         Assert.False(system.AimOpen);
     }

@@ -4,13 +4,13 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>
 /// Moves a value from <see cref="startValue"/> to <see cref="endValue"/> over <see cref="totalTime"/> battle seconds,
-/// reporting the value every step through <see cref="update"/>.
+/// keeping the value of the step before beside it; with <see cref="drivesHealth"/> each step's slice of it goes to the
+/// entity's health.
 /// </summary>
 public sealed class BattleUpdateValue : IEcsAutoReset
 {
-    public delegate void Update(float value);
-
-    public Update? update;
+    /// <summary>Each step's slice of the value (its current less its previous) is added to the entity's health change (a drain's health).</summary>
+    public bool drivesHealth;
     public TimerComponent? cTimer;
     public float startValue;
     public float endValue;
@@ -20,7 +20,7 @@ public sealed class BattleUpdateValue : IEcsAutoReset
 
     public void Reset()
     {
-        update = null;
+        drivesHealth = false;
         cTimer = null;
     }
 }

@@ -1,14 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+/// <summary>A skill asks its caster's player for a point between the borders (0: the aim works them out) within its range; applied, the aim starts the cast (<see cref="Skills.Cast.SkillAims.Applied"/>).</summary>
 public sealed class ShowAim : IEcsAutoReset
 {
     public float rightBorderPos;
     public float leftBorderPos;
     public float range;
-    public Block? onApplyAim;
     public bool dragIconSkill;
     public bool isClick;
     public bool isSimple;
@@ -17,7 +16,6 @@ public sealed class ShowAim : IEcsAutoReset
     {
         rightBorderPos = 0;
         leftBorderPos = 0;
-        onApplyAim = null;
         dragIconSkill = false;
         isClick = false;
         isSimple = false;

@@ -1,16 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+/// <summary>A skill asks for no point: its aim is applied at once at the origin, which starts the cast (<see cref="Skills.Cast.SkillAims.Applied"/>).</summary>
 public sealed class ShowFastAim : IEcsAutoReset
 {
-    public Block? onApplyAim;
     public bool isClick;
 
     public void Reset()
     {
-        onApplyAim = null;
         isClick = false;
     }
 }

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
@@ -85,7 +86,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             var aim = world.GetComponent<ShowAim>(eId)!;
-            aim.onApplyAim?.Invoke();
+            SkillAims.Applied(world, eId);
             if (world.GetComponent<AutoAim>(eId) is { simple: false })
             {
                 var x = AimX(eId, aim);

@@ -11,12 +11,10 @@ public sealed class CheckAimSystem : IEcsRunSystem
     private readonly EcsFilter<Aim, ApplyAim> applied;
     private readonly EcsMaskFilter cancelled;
     private readonly EcsPool<CancelAim> cancels;
-    private readonly AimCallbacks callbacks;
 
     public CheckAimSystem(BattleWorld world)
     {
         this.world = world;
-        callbacks = AimCallbacks.Of(world);
         applied = world.GetFilter<EcsFilter<Aim, ApplyAim>>();
         cancelled = world.GetFilter(new EcsFilterMask().Include<Aim>().Include<CancelAim>());
         cancels = world.GetPool<CancelAim>();
@@ -36,7 +34,6 @@ public sealed class CheckAimSystem : IEcsRunSystem
             var eId = cancelled.GetEntity(i);
             cancels.Remove(eId);
             world.RemoveComponent<Aim>(eId);
-            callbacks.Closed(eId);
         }
     }
 }

@@ -3,22 +3,34 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Skills.Cast;
 
-/// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>
+/// <summary>
+/// The three aim kinds a skill answers a tap with, the random-skill test, and what an applied aim starts. An aim is
+/// plain data on its caster (<see cref="Core.Components.ShowAim"/>, <see cref="Core.Components.ShowFastAim"/>): whoever
+/// applies it (the aim views, the headless view, the auto battle) writes the aim back and calls <see cref="Applied"/>.
+/// </summary>
 public sealed class SkillAims
 {
     private readonly BattleWorld world;
-    private readonly AimCallbacks callbacks;
 
     public SkillAims(BattleWorld world)
     {
         this.world = world;
-        // Shared by the aims of every skill system: a caster that casts a second kind of skill (a unit of random
-        // skills) takes the callback its first kind made.
-        callbacks = AimCallbacks.Of(world);
+    }
+
+    /// <summary>
+    /// The aim of <paramref name="eId"/> was applied: the caster's cast animation starts. An entity id carries its slot's
+    /// generation, so the aim of a caster that went while aiming (an aim screen left open on it) starts no cast of a
+    /// caster that came after it.
+    /// </summary>
+    public static void Applied(BattleWorld world, int eId)
+    {
+        if (world.IsEntityExists(eId))
+        {
+            world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
+        }
     }
 
     public static bool PassesRandomTest(BattleWorld world, int eId, ActiveSkillsList.Skills type) =>
@@ -28,7 +40,6 @@ public sealed class SkillAims
     {
         world.EnsureComponent<Aim>(eId);
         var aim = world.EnsureComponent<ShowAim>(eId);
-        aim.onApplyAim = OnApply(eId);
         aim.isClick = isClick;
         if (range is { } r)
         {
@@ -50,12 +61,9 @@ public sealed class SkillAims
     {
         world.EnsureComponent<Aim>(eId);
         var aim = world.EnsureComponent<ShowFastAim>(eId);
-        aim.onApplyAim = OnApply(eId);
         aim.isClick = isClick;
     }
 
     /// <summary>The direct start: the cast animation begins at once, with no aim.</summary>
     public void StartDirectly(int eId) => world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
-
-    private Block OnApply(int eId) => callbacks.For(eId);
 }

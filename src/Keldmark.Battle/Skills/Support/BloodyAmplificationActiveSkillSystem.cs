@@ -14,8 +14,6 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<BloodyAmplificationActiveSkill, Armies>
 {
-    private readonly Dictionary<int, BattleUpdateValue.Update> drains = new(BattleScratch.Units);
-
     public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
@@ -65,21 +63,7 @@ public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<Bl
         drain.previousValue = 0;
         drain.endValue = amount + remainder;
         drain.totalTime = time;
-        if (!drains.TryGetValue(towerEid, out var update))
-        {
-            update = MakeDrain(towerEid);
-            drains[towerEid] = update;
-        }
-
-        drain.update = update;
+        // Each step's slice of the driven value goes to the tower's health.
+        drain.drivesHealth = true;
     }
-
-    /// <summary>The drain of one tower, made once: each step's slice of the driven value goes to its health.</summary>
-    private BattleUpdateValue.Update MakeDrain(int towerEid) => _ =>
-    {
-        if (world.IsEntityExists(towerEid) && world.GetComponent<BattleUpdateValue>(towerEid) is { } value)
-        {
-            world.EnsureComponent<ChangeHealth>(towerEid).add += value.currentValue - value.previousValue;
-        }
-    };
 }

@@ -16,17 +16,12 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<ReturnSpeedBattle> requests;
-    private readonly Action<float> update;
-
-    /// <summary>The clock the running ramp brings back up; none once it is done.</summary>
-    private BattleClock? ramped;
 
     public ActiveSkillsChangeBattleSpeedSystem(GameWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
         requests = world.GetFilter<EcsFilter<ReturnSpeedBattle>>();
-        update = Update;
     }
 
     public void Run()
@@ -46,7 +41,6 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
                 continue;
             }
 
-            ramped = clock;
             var value = world.EnsureComponent<UpdateValue>(entity);
             if (value.cTimer is { } timer)
             {
@@ -59,28 +53,11 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
             }
 
             value.startValue = configuration.data.rules.activeSkillSpeedFactor;
-            value.endValue = ramped.Selected;
+            value.endValue = clock.Selected;
             value.totalTime = configuration.data.rules.activeSkillSpeedAccelerationTime;
-            value.update = update;
+            // Once at the selected speed the ramp is done: the clock is left alone for the rest of its time.
+            (value.clock, value.adjustment, value.endsOnSettle) = (clock, BattleClock.AimRamp, true);
             world.RemoveComponent<ReturnSpeedBattle>(entity);
-        }
-    }
-
-    private void Update(float v)
-    {
-        if (ramped is not { } clock)
-        {
-            return;
-        }
-
-        if (v == clock.Selected)
-        {
-            clock.Remove(BattleClock.AimRamp);
-            ramped = null;
-        }
-        else
-        {
-            clock.SetToward(BattleClock.AimRamp, v);
         }
     }
 }

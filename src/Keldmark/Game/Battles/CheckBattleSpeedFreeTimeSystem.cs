@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
@@ -98,7 +99,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         for (var i = extensions.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = extensions.GetEntity(i);
-            var onComplete = extensions.Get1(i).onComplete;
+            var onComplete = RequestAnswers.Of(world).Take(extensions.Get1(i).answer);
             world.RemoveComponent<ExtendBattleSpeedTime>(entity);
             Buy(gs, onComplete);
         }

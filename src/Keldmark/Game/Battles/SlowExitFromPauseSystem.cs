@@ -23,10 +23,8 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
     private readonly EcsFilter<FromBattleToPause> pauses;
     private readonly EcsFilter<ChangeBattleSpeedFactor> speedChanges;
     private readonly EcsFilter<CurrentDeceleration, UpdateValue> ramps;
-    private readonly Action<float> update;
-
-    /// <summary>The clock the last resume ramps back up.</summary>
-    private BattleClock? resumed;
+    /// <summary>A resume's ramp is taken away once within this of the selected speed.</summary>
+    private const float Settle = 0.01f;
 
     public SlowExitFromPauseSystem(GameWorld world, GameConfiguration configuration)
     {
@@ -36,7 +34,6 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         pauses = world.GetFilter<EcsFilter<FromBattleToPause>>();
         speedChanges = world.GetFilter<EcsFilter<ChangeBattleSpeedFactor>>();
         ramps = world.GetFilter<EcsFilter<CurrentDeceleration, UpdateValue>>();
-        update = Update;
     }
 
     public void Run()
@@ -49,14 +46,14 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         for (var i = resumes.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = resumes.GetEntity(i);
-            resumed = world.BattleTime;
+            var resumed = world.BattleTime;
             var ramp = world.NewEntity();
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
             value.startValue = RampStart;
             value.endValue = resumed.Selected;
             value.totalTime = configuration.data.rules.totalTimeForSlowExitFromPause;
-            value.update = update;
+            (value.clock, value.adjustment, value.settleWithin) = (resumed, BattleClock.ResumeRamp, Settle);
             world.RemoveComponent<ReturnSpeedBattleFromPause>(entity);
 
             // The ramp's first value, in this same step, takes over from the pause.
@@ -94,23 +91,6 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
             }
 
             world.RemoveEntity(entity);
-        }
-    }
-
-    private void Update(float v)
-    {
-        if (resumed is not { } clock)
-        {
-            return;
-        }
-
-        if (MathF.Abs(v - clock.Selected) < 0.01f)
-        {
-            clock.Remove(BattleClock.ResumeRamp);
-        }
-        else
-        {
-            clock.SetToward(BattleClock.ResumeRamp, v);
         }
     }
 }

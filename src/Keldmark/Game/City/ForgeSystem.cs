@@ -193,7 +193,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         {
             var request = world.GetComponent<DisassembleArtifact>(entity)!;
             var artifact = request.artifact;
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             world.RemoveComponent<DisassembleArtifact>(entity);
             if (artifact != null)
             {
@@ -222,7 +222,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             var forge = world.GetComponent<Forge>(entity)!;
             var request = world.GetComponent<ChangeSlot>(entity)!;
             var rarity = request.rarity;
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             world.RemoveComponent<ChangeSlot>(entity);
             var prices = BaseData.slotChangePrice;
             if (rarity - 1 < 0 || rarity - 1 >= prices.Count)

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
@@ -77,12 +78,13 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
             var field = purchases.Get1(i);
             var request = purchases.Get2(i);
             var record = configuration.collections.trainingFieldSlotBase.GetById(request.slotId);
+            // The request lasts one frame: its answer goes with it, run only once the slot is bought.
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (record == null || world.GameState!.WaveLevel < record.needWave)
             {
                 continue;
             }
 
-            var onSuccess = request.onSuccess;
             var id = record.Id;
             var cost = record.cost;
             shopping.TakeCrystals(cost, () =>

@@ -1,17 +1,18 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class ChangeFloorState : IEcsAutoReset
 {
     public int mapEntityId = -1;
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         mapEntityId = -1;
-        onSuccess = null;
+        answer = 0;
     }
 }
 

@@ -1,13 +1,7 @@
-using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
-
 namespace Halvorn.Keldmark.Game.Components;
 
-public sealed class ChangeLevelTower : IEcsAutoReset
+/// <summary>A change of the tower to <see cref="level"/>, served by the tower's level system in the step it is seen.</summary>
+public sealed class ChangeLevelTower
 {
     public int level;
-    public Block? onChange;
-
-    public void Reset() => onChange = null;
 }
-

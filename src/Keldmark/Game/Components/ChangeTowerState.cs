@@ -1,13 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class ChangeTowerState : IEcsAutoReset
 {
     public string? setUnitsName;
-    public Block? onChange;
     public MapPortalBase? baseData;
     public bool copyModules;
     public bool force;
@@ -15,7 +13,6 @@ public sealed class ChangeTowerState : IEcsAutoReset
     public void Reset()
     {
         setUnitsName = null;
-        onChange = null;
         baseData = null;
         copyModules = false;
         force = false;

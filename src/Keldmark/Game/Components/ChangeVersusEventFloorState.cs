@@ -1,18 +1,19 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class ChangeVersusEventFloorState : IEcsAutoReset
 {
     public ClanVersusEventEntity? entity;
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         entity = null;
-        onSuccess = null;
+        answer = 0;
     }
 }
 

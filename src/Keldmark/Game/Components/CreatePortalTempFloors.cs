@@ -1,17 +1,18 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class CreatePortalTempFloors : IEcsAutoReset
 {
     public MapFloorBase[]? floors;
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the portal's temporary floors stand (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         floors = null;
-        onSuccess = null;
+        answer = 0;
     }
 }

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Content.Config;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -8,12 +8,13 @@ public sealed class CreateTempFloors : IEcsAutoReset
 {
     public MapFloorBase[]? floors;
     public bool ignoreCurrentFloors;
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the temporary floors stand (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         floors = null;
         ignoreCurrentFloors = false;
-        onSuccess = null;
+        answer = 0;
     }
 }

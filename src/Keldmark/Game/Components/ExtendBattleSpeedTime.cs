@@ -1,12 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class ExtendBattleSpeedTime : IEcsAutoReset
 {
-    public Block? onComplete;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
-    public void Reset() => onComplete = null;
+    public void Reset() => answer = 0;
 }
 

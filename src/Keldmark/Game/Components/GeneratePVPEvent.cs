@@ -1,16 +1,17 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class GeneratePVPEvent : IEcsAutoReset
 {
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
     public long endTime;
 
     public void Reset()
     {
-        onSuccess = null;
+        answer = 0;
         endTime = 0;
     }
 }

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -8,12 +8,13 @@ public sealed class MoveFloor : IEcsOneFrame, IEcsAutoReset
 {
     public Floor? floor;
     public int newOrder = -1;
-    public Block? onComplete;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         floor = null;
-        onComplete = null;
+        answer = 0;
         newOrder = -1;
     }
 }

@@ -1,12 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class QuestTakeChestReward : IEcsOneFrame, IEcsAutoReset
 {
-    public Block? onTake;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
-    public void Reset() => onTake = null;
+    public void Reset() => answer = 0;
 }
 

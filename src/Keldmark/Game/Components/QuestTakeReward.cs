@@ -1,17 +1,18 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class QuestTakeReward : IEcsOneFrame, IEcsAutoReset
 {
     public int questId = -1;
-    public Block? onTake;
+    /// <summary>The number of what the asker runs once the request is served (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         questId = -1;
-        onTake = null;
+        answer = 0;
     }
 }
 

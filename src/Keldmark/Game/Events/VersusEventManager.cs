@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -548,7 +549,7 @@ public sealed class VersusEventManager
         analytics.events.VersusEventViewed(data.versusType);
         var request = world.EnsureComponent<GenerateVersusEvent>(gs.eId);
         request.level = gs.WaveLevel;
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (world.GameState?.events.versusEventInfo is { } generated)
             {
@@ -557,6 +558,6 @@ public sealed class VersusEventManager
 
             onSuccess?.Invoke(data);
             gs.events.OnUpdateVersusEvent.OnNext(Unit.Default);
-        };
+        });
     }
 }

@@ -107,7 +107,7 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in generateFilter)
         {
             var request = generateFilter.Get1(i);
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             GenerateEvent(request.level, 0);
             world.RemoveComponent<GenerateVersusEvent>(generateFilter.GetEntity(i));
             onSuccess?.Invoke();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
@@ -216,7 +217,7 @@ public static class VersusMapPoints
 
         var request = world.EnsureComponent<ChangeVersusEventFloorState>(map.eId);
         request.entity = point;
-        request.onSuccess = onSuccess;
+        RequestAnswers.Of(world).Only(ref request.answer, onSuccess);
         return true;
     }
 

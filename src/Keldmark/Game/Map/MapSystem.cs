@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -130,7 +131,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
                 map.chestPosition = positions[random.Next(positions.Length)];
             }
 
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             world.RemoveComponent<UpdateChestPosition>(entity);
             onSuccess?.Invoke();
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -522,7 +523,7 @@ public sealed class PVPEventManager : IArenaStanding
             var points = data.offlineResultScore;
             var request = world.EnsureComponent<GeneratePVPEvent>(gs.eId);
             request.endTime = data.endTime;
-            request.onSuccess = () =>
+            RequestAnswers.Of(world).Only(ref request.answer, () =>
             {
                 if (world.GameState?.events.pvpEventInfo is { } fresh)
                 {
@@ -532,7 +533,7 @@ public sealed class PVPEventManager : IArenaStanding
 
                 // The data's listeners look again now that the season's record exists (its end shown or not).
                 onPVPArenaDataChanged.OnNext(R3.Unit.Default);
-            };
+            });
         }
 
         onSuccess?.Invoke(data);

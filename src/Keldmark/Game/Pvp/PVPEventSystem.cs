@@ -79,7 +79,7 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in generateRequests)
         {
             var request = generateRequests.Get1(i);
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             GenerateEvent(request.endTime);
             world.RemoveComponent<GeneratePVPEvent>(generateRequests.GetEntity(i));
             onSuccess?.Invoke();

@@ -113,7 +113,7 @@ public sealed class TowerPreviewWorld
         tower.cTypeOfUnit.type = TypesOfUnits.Type.Tower;
         Tower = tower;
         var built = false;
-        World.AddComponent<CreateTowerSlots>(entity).onSuccess = () => built = true;
+        RequestAnswers.Of(World.Entities).Then(ref World.AddComponent<CreateTowerSlots>(entity).answer, () => built = true);
         World.ProcessDelayedUpdates();
         slots.Run();
         World.ProcessDelayedUpdates();

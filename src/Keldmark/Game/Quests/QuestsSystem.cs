@@ -163,11 +163,13 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         {
             var request = rewardFilter.Get2(i);
             var quest = rewardFilter.Get1(i).questList.Find(q => q.QuestBase.Id == request.questId);
+            // A request lasts one frame: its answer goes with it, run only for a reward taken.
+            var then = RequestAnswers.Of(world).Take(request.answer);
             if (quest is { QuestStatus: QuestStatus.NotTakedReward })
             {
                 quest.OnTakeReward();
                 ApplyReward(quest.QuestBase.reward);
-                request.onTake?.Invoke();
+                then?.Invoke();
             }
         }
 
@@ -177,6 +179,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in chestFilter)
         {
             var quests = chestFilter.Get1(i);
+            var opened = RequestAnswers.Of(world).Take(chestFilter.Get2(i).answer);
             if (quests.currentKeys < Info.keysToOpenChest)
             {
                 continue;
@@ -189,7 +192,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             progress.progress[QuestProgressAchieved.defaultProgressKey] = 1;
             world.AddComponent<QuestProgressSeen>(chestEntity);
             ApplyReward(Info.chestRewardBase);
-            chestFilter.Get2(i).onTake?.Invoke();
+            opened?.Invoke();
         }
 
         foreach (var i in generateFilter)

@@ -5,8 +5,9 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>
-/// Hands a value from its start to its end over its time, on a battle timer, then ends the request. The ramps are the
-/// game's (the battle clock's return to its speed, which may run on past a battle's end): their timers are lasting ones.
+/// Hands a value from its start to its end over its time, on a battle timer, to the clock's adjustment it drives, then
+/// ends the request. The ramps are the game's (the battle clock's return to its speed, which may run on past a battle's
+/// end): their timers are lasting ones.
 /// </summary>
 public sealed class UpdateValueSystem : IEcsRunSystem
 {
@@ -36,14 +37,37 @@ public sealed class UpdateValueSystem : IEcsRunSystem
             var t = value.cTimer;
             if (t.timeLeft <= 0)
             {
-                value.update?.Invoke(value.endValue);
+                Drive(value, value.endValue);
                 world.EnsureComponent<Destroy>(t.eId);
                 value.cTimer = null;
                 world.RemoveComponent<UpdateValue>(values.GetEntity(i));
                 continue;
             }
 
-            value.update?.Invoke(value.startValue + (value.endValue - value.startValue) * (1 - t.timeLeft / value.totalTime));
+            Drive(value, value.startValue + (value.endValue - value.startValue) * (1 - t.timeLeft / value.totalTime));
+        }
+    }
+
+    /// <summary>The ramp's value <paramref name="v"/> to its clock: toward it, or the adjustment away once the value reaches the selected speed.</summary>
+    private static void Drive(UpdateValue value, float v)
+    {
+        if (value.clock is not { } clock)
+        {
+            return;
+        }
+
+        var settled = value.settleWithin > 0 ? MathF.Abs(v - clock.Selected) < value.settleWithin : v == clock.Selected;
+        if (settled)
+        {
+            clock.Remove(value.adjustment);
+            if (value.endsOnSettle)
+            {
+                value.clock = null;
+            }
+        }
+        else
+        {
+            clock.SetToward(value.adjustment, v);
         }
     }
 }

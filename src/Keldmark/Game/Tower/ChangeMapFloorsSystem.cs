@@ -63,7 +63,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         {
             var request = world.GetComponent<ChangeFloorState>(entity)!;
             var record = configuration.collections.entitiesOnMap.GetById(request.mapEntityId);
-            var onSuccess = request.onSuccess;
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (record is { floorBases.Count: > 0 })
             {
                 if (!ClearTower())
@@ -86,7 +86,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 world.EnsureComponent<CreateTempOfCountFloors>(State.eId).maxFloorCount = limited.maxFloorCount;
                 if (Tower is { } tower)
                 {
-                    world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += onSuccess;
+                    RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, onSuccess);
                 }
                 else
                 {
@@ -109,7 +109,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             }
 
             var request = world.GetComponent<ChangeVersusEventFloorState>(entity)!;
-            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), request.onSuccess);
+            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), RequestAnswers.Of(world).Take(request.answer));
             world.RemoveComponent<ChangeVersusEventFloorState>(entity);
         }
 
@@ -166,14 +166,14 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         var request = world.EnsureComponent<CreateTempFloors>(State.eId);
         request.floors = floors.ToArray();
         request.ignoreCurrentFloors = false;
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (entity.type == TypesOfEntitiesOnMap.Type.CastleHorde || Tower is not { } tower)
             {
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -189,8 +189,8 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 PrescribedSlotUnits(floors, list, 0);
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
-            };
-        };
+            });
+        });
         onSuccess?.Invoke();
     }
 
@@ -214,7 +214,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
     {
         var request = world.EnsureComponent<CreatePortalTempFloors>(State.eId);
         request.floors = floors.ToArray();
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (Tower is not { } tower)
             {
@@ -222,7 +222,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
             {
                 var list = new List<CreateTowerUnitInfo>();
                 foreach (var (id, identify) in State.units.unitsSaveDict)
@@ -251,9 +251,9 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 PrescribedSlotUnits(floors, list, modules);
                 var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
-                spawn.onSuccess += onSuccess;
-            };
-        };
+                RequestAnswers.Of(world).Then(ref spawn.answer, onSuccess);
+            });
+        });
     }
 
     /// <summary>The module and additional-tower units the floor records prescribe, by the floor-slot table's order of cells.</summary>
@@ -301,21 +301,21 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
             (levelUp.levels, levelUp.rebuild) = (0, false);
         }
 
-        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess += () =>
+        RequestAnswers.Of(world).Then(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             if (Tower is not { } t)
             {
                 return;
             }
 
-            world.EnsureComponent<CreateTowerSlots>(t.eId).onSuccess += () =>
+            RequestAnswers.Of(world).Then(ref world.EnsureComponent<CreateTowerSlots>(t.eId).answer, () =>
             {
                 var list = State.units.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
                 var spawn = world.EnsureComponent<CreateTowerUnits>(t.eId);
                 (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
-                spawn.onSuccess += () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId);
-            };
-        };
+                RequestAnswers.Of(world).Then(ref spawn.answer, () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId));
+            });
+        });
     }
 
     private CreateTowerUnitInfo Owned(int id, string identify) => new()

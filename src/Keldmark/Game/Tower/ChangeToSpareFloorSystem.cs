@@ -44,8 +44,9 @@ public sealed class ChangeToSpareFloorSystem : IEcsRunSystem
 
         foreach (var entity in served)
         {
-            var onSuccess = world.GetComponent<ChangeToSpareFloor>(entity)!.onSuccess;
-            world.EnsureComponent<CreateTempSpareFloor>(world.GameState!.eId).onSuccess = onSuccess;
+            var answers = RequestAnswers.Of(world);
+            var onSuccess = answers.Take(world.GetComponent<ChangeToSpareFloor>(entity)!.answer);
+            answers.Only(ref world.EnsureComponent<CreateTempSpareFloor>(world.GameState!.eId).answer, onSuccess);
             world.RemoveComponent<ChangeToSpareFloor>(entity);
         }
     }

@@ -88,15 +88,15 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     public void Run()
     {
         // Each kind is served completely before the next; an empty filter costs nothing.
-        if (tempFloors.GetEntitiesCount() > 0) Serve(tempFloors, r => { CreateTemp(r.floors, r.ignoreCurrentFloors); r.onSuccess?.Invoke(); });
-        if (spareFloor.GetEntitiesCount() > 0) Serve(spareFloor, r => { CreateSpare(); r.onSuccess?.Invoke(); });
-        if (portalFloors.GetEntitiesCount() > 0) Serve(portalFloors, r => { CreatePortal(r.floors); r.onSuccess?.Invoke(); });
+        if (tempFloors.GetEntitiesCount() > 0) Serve(tempFloors, r => { CreateTemp(r.floors, r.ignoreCurrentFloors); RequestAnswers.Of(world).Answer(r.answer); });
+        if (spareFloor.GetEntitiesCount() > 0) Serve(spareFloor, r => { CreateSpare(); RequestAnswers.Of(world).Answer(r.answer); });
+        if (portalFloors.GetEntitiesCount() > 0) Serve(portalFloors, r => { CreatePortal(r.floors); RequestAnswers.Of(world).Answer(r.answer); });
         if (countFloors.GetEntitiesCount() > 0) Serve(countFloors, r => CreateOfCount(r.maxFloorCount));
-        if (destroyTemp.GetEntitiesCount() > 0) Serve(destroyTemp, r => { DestroyTemp(); r.onSuccess?.Invoke(); });
+        if (destroyTemp.GetEntitiesCount() > 0) Serve(destroyTemp, r => { DestroyTemp(); RequestAnswers.Of(world).Answer(r.answer); });
         if (rebuild.GetEntitiesCount() > 0) Serve(rebuild, r => Rebuild(r.numberFloor));
         if (create.GetEntitiesCount() > 0) Serve(create, _ => CreateOpenedFloors(null));
-        if (swap.GetEntitiesCount() > 0) Serve(swap, r => Swap(r.floor, r.anotherFloor, r.onComplete));
-        if (move.GetEntitiesCount() > 0) Serve(move, r => Move(r.floor, r.newOrder, r.onComplete));
+        if (swap.GetEntitiesCount() > 0) Serve(swap, r => Swap(r.floor, r.anotherFloor, RequestAnswers.Of(world).Take(r.answer)));
+        if (move.GetEntitiesCount() > 0) Serve(move, r => Move(r.floor, r.newOrder, RequestAnswers.Of(world).Take(r.answer)));
     }
 
     /// <summary>The "floor" block: the main floors in their list order.</summary>
@@ -458,8 +458,8 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         {
             var request = world.EnsureComponent<CreateTowerSlots>(tower.eId);
             request.onlyTowerSlots = false;
-            // A rebuild already asked for keeps its own callback; this one runs after it.
-            request.onSuccess = (Block?)Delegate.Combine(request.onSuccess, onSuccess);
+            // A rebuild already asked for keeps its own answer; this one runs after it.
+            RequestAnswers.Of(world).Then(ref request.answer, onSuccess);
         }
     }
 }

@@ -101,7 +101,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
         {
             var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
             request.units = list;
-            request.onSuccess = saved != null ? ReportProfile : null;
+            RequestAnswers.Of(world).Only(ref request.answer, saved != null ? ReportProfile : null);
 
             // The starting units come with the tower reset after the opening story; a new player of a configuration
             // without that story gets them at once, in their cells.

@@ -79,7 +79,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         {
             foreach (var eId in ServedRequests.Copy(resets, served))
             {
-                var onSuccess = world.GetComponent<ResetTowerAndUnits>(eId)!.onSuccess;
+                var onSuccess = RequestAnswers.Of(world).Take(world.GetComponent<ResetTowerAndUnits>(eId)!.answer);
                 world.RemoveComponent<ResetTowerAndUnits>(eId);
                 Reset(world.GetComponent<TowerComponent>(eId)!, onSuccess);
             }
@@ -101,10 +101,9 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             foreach (var eId in ServedRequests.Copy(changes, served))
             {
                 var request = world.GetComponent<ChangeLevelTower>(eId)!;
-                var (level, onChange) = (request.level, request.onChange);
+                var level = request.level;
                 world.RemoveComponent<ChangeLevelTower>(eId);
                 ChangeLevel(world.GetComponent<TowerComponent>(eId)!, level, false, true);
-                onChange?.Invoke();
             }
         }
     }
@@ -180,7 +179,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         world.EnsureComponent<RecalculateHealth>(tower.eId);
         var eId = tower.eId;
-        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref world.EnsureComponent<DestroyTempFloors>(State.eId).answer, () =>
         {
             // The tower is drawn again with a storey per floor left, now that the temporary floors are gone.
             world.EnsureComponent<UpdateLevel>(eId);
@@ -188,7 +187,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
             // A full rebuild: a pending rebuild of the tower's own slots alone would not call back.
             var slots = world.EnsureComponent<CreateTowerSlots>(eId);
             slots.onlyTowerSlots = false;
-            slots.onSuccess += () =>
+            RequestAnswers.Of(world).Then(ref slots.answer, () =>
             {
                 State.units.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();
@@ -199,9 +198,9 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
                 var request = world.EnsureComponent<CreateTowerUnits>(eId);
                 (request.units ??= new List<CreateTowerUnitInfo>()).AddRange(list);
-                request.onSuccess = onSuccess;
-            };
-        };
+                RequestAnswers.Of(world).Only(ref request.answer, onSuccess);
+            });
+        });
         world.EnsureComponent<UpdateHp>(tower.eId);
         world.EnsureComponent<UpdateLevel>(tower.eId);
     }

@@ -90,9 +90,14 @@ public static class WaveBattle
     }
 
     /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
-    public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
-        bool OnAdditionalTower, int ModuleType)
+    public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y)
     {
+        /// <summary>Whether the slot stands on an additional tower.</summary>
+        public bool OnAdditionalTower { get; init; }
+
+        /// <summary>The module kind a module slot takes; 0 for every other slot.</summary>
+        public int ModuleType { get; init; }
+
         /// <summary>Whether a unit of slot kind <paramref name="kind"/> (a module of <paramref name="moduleType"/>) may stand here.</summary>
         public bool Takes(TypesOfSlots.Type kind, int moduleType) => Type == kind && (kind != TypesOfSlots.Type.Module || ModuleType == moduleType);
     }
@@ -110,8 +115,11 @@ public static class WaveBattle
         foreach (var (slot, onAdditionalTower, moduleType) in PlayerTower.NewPlayerSlots(configuration, wave, towerLevel))
         {
             var point = slot.cPosition!.value!;
-            result.Add(new SlotPlace(slot.type, slot.cell, slot.visualCell, slot.slotBuilderType, slot.cPosition.floor, point.x, point.y, onAdditionalTower,
-                slot.type == TypesOfSlots.Type.Module ? moduleType : 0));
+            result.Add(new SlotPlace(slot.type, slot.cell, slot.visualCell, slot.slotBuilderType, slot.cPosition.floor, point.x, point.y)
+            {
+                OnAdditionalTower = onAdditionalTower,
+                ModuleType = slot.type == TypesOfSlots.Type.Module ? moduleType : 0,
+            });
         }
 
         return result;
@@ -591,9 +599,11 @@ public static class WaveBattle
         /// </summary>
         public WaveBattleResult Result() =>
             new(Outcome, Steps, kills, gold, crystals, experience,
-                new Dictionary<int, double>(Finished?.DamageByUnits ?? world.GameState!.MyArmy!.damageByUnits),
-                currentWaveHealth, totalWaveHealth, towerHealth)
+                new Dictionary<int, double>(Finished?.DamageByUnits ?? world.GameState!.MyArmy!.damageByUnits))
             {
+                CurrentWaveHealth = currentWaveHealth,
+                TotalWaveHealth = totalWaveHealth,
+                TowerHealth = towerHealth,
                 Battle = Finished,
                 Casts = skills.Casts!.ToArray(),
                 Taps = skills.Taps!.ToArray(),

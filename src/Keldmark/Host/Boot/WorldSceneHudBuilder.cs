@@ -103,8 +103,8 @@ internal sealed class WorldSceneHudBuilder
         bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<ViewTower>(eId) != null
             || gameWorld.GameState?.CurrentState != GameState.State.Battle;
         var backPress = BackPressFeatureExtensions.BackPress(HVGC.Features);
-        var hud = new BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
-            TowerViewExists, backPress, speedButton: true);
+        var hud = new BattleHud(new BattleHudPlace(layer, system, Available, BackPress: backPress), gameWorld, player.OnViewUpdate, context,
+            TowerViewExists, speedButton: true);
         var alertsFeature = AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.Hooks.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
         if (root?.Get<SceneLoader>() is { } sceneLoader)

@@ -128,8 +128,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
             IsManagementCurrent = () => screens()?.CurrentScreen?.Type == UI.Screens.ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
             SkillCastScreen = CoreSceneController.Settings.World.PlayerAims
-                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
-                    screens()?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
+                ? (aim, apply, cancel) => screens()?.ShowSkillCastScreen(aim, apply, cancel)
                 : null,
             SlotTaps = new SlotTapServices
             {

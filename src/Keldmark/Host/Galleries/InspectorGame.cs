@@ -157,7 +157,8 @@ public sealed class InspectorGame
         {
             try
             {
-                var view = new UnitViewInfo(id, Units, World, Configuration, Views, UnitViewInfo.GetUnitType(id, Units), shopping: Wallet);
+                var view = new UnitViewInfo(id, new UnitViewSources(Units, World, Configuration, Views,
+                    Shopping: Wallet), UnitViewInfo.GetUnitType(id, Units));
                 view.UpdateViewData();
                 Unit.Add(view);
             }

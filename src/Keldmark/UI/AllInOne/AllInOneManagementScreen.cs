@@ -195,9 +195,13 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private void FillPagesWithData()
     {
         units = UnitViews();
-        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage, shopping,
-            services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
-            services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons);
+        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage, shopping)
+        {
+            Stats = services?.Container?.Get<ArtifactStatContainer>(),
+            FloorSkills = (game as GameController)?.FloorSkillConfig as FloorSkillCatalogue,
+            AttackKinds = services?.Container?.Get<SkillAttackTypeDescConfig>(),
+            Tutorial = lessons,
+        };
         foreach (var page in pages)
         {
             page.SetData(info);

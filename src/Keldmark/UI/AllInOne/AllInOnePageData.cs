@@ -22,8 +22,17 @@ public sealed record AllInOnePageData(
     Func<string, string> Localize,
     PreviewTexturePool Pictures,
     Action<AllInOnePages, string> GoToPage,
-    ShoppingManager Shopping,
-    ArtifactStatContainer? Stats = null,
-    FloorSkillCatalogue? FloorSkills = null,
-    SkillAttackTypeDescConfig? AttackKinds = null,
-    TutorialManager? Tutorial = null);
+    ShoppingManager Shopping)
+{
+    /// <summary>The stats' icons, where the content has them.</summary>
+    public ArtifactStatContainer? Stats { get; init; }
+
+    /// <summary>The floor skills' blueprints the floors page describes.</summary>
+    public FloorSkillCatalogue? FloorSkills { get; init; }
+
+    /// <summary>The attack kinds the floors page describes the floor skills by.</summary>
+    public SkillAttackTypeDescConfig? AttackKinds { get; init; }
+
+    /// <summary>The game's tutorial lessons.</summary>
+    public TutorialManager? Tutorial { get; init; }
+}

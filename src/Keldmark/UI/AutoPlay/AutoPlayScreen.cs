@@ -5,6 +5,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -342,14 +343,14 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         }
 
         var request = world.EnsureComponent<ExtendBattleSpeedTime>(state.eId);
-        request.onComplete = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             ShowAlert = false;
             ShowExtend = false;
             ApplyBlockedRule();
             CheckAlert();
             UpdateTimer();
-        };
+        });
     }
 
     private void ApplyBlockedRule()

@@ -44,20 +44,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     private readonly CompositeDisposable subscriptions = new();
     private readonly BackPressFeature? backPress;
 
-    /// <param name="layer">Where the display is built.</param>
-    /// <param name="screens">The screen system the display's screens open in.</param>
-    /// <param name="available">Whether the build has a template for the screen type.</param>
+    /// <param name="place">Where the display is built among the screens: its layer, the screen system, the screens the build has, the world's own screen and the back key.</param>
     /// <param name="world">The game's world.</param>
     /// <param name="onViewUpdate">The game's view updates (once a simulation step).</param>
     /// <param name="context">What else the display reads of the game.</param>
-    /// <param name="baseScreen">The world's own screen, which counts as no screen open for the display.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
-    /// <param name="backPress">The back key; none: the display does not answer it.</param>
     /// <param name="speedButton">Whether the display has the battle speed button.</param>
-    public BattleHud(RectTransform layer, ScreenSystem screens, Func<Screens.ScreenType, bool> available, GameWorld world,
-        Observable<R3.Unit> onViewUpdate, BattleHudContext context, Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
-        BackPressFeature? backPress, bool speedButton = false)
+    public BattleHud(BattleHudPlace place, GameWorld world, Observable<R3.Unit> onViewUpdate, BattleHudContext context, Func<int, bool> towerViewExists,
+        bool speedButton = false)
     {
+        var (layer, screens, available, baseScreen, backPress) = place;
         // The display's battle parts are handed the world of the battle being fought before each view update (this
         // subscription comes before theirs), and once as they join; between battles they keep the last battle's.
         BattleWorlds.Follow(world.Battle);
@@ -80,7 +76,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         World = world;
         anyScreenOpen = () => aware.AnyScreenOpen;
         Controller = new BattleViewController(world, aware,
-            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars, analytics: context.Analytics, tutorial: tutorial, shopping: shopping)
+            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars,
+            managers: new BattleHudManagers(context.Analytics, tutorial, shopping))
         {
             Data = configuration.data,
             DailyLogin = () => screens.Services.Container?.Get<DailyLoginFeature>(),

@@ -8,32 +8,44 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// in the last chance), the progress towards the next stage, the marker that a reward waits (or the last-chance marker)
 /// and the count of stages with something to take.
 /// </summary>
-/// <param name="Look">The button's background.</param>
-/// <param name="TimerShown">Whether the timer stands (on the last day and in the last chance).</param>
-/// <param name="TimerSeconds">The main period's time left, or in the last chance the last chance's.</param>
-/// <param name="ProgressShown">Whether the progress towards the next stage stands.</param>
-/// <param name="Value">The progress made past the current stage (or past the pass's start before the first stage).</param>
-/// <param name="Span">The progress between the current stage and the next (or between the start and the first stage).</param>
-/// <param name="Fill">The progress bar's fill, 0 to 1.</param>
-/// <param name="RewardWaiting">Whether the marker that a reward waits stands.</param>
-/// <param name="LastChanceMarker">Whether the last-chance marker stands.</param>
-/// <param name="Waiting">The count of stages with something to take.</param>
-/// <param name="StageId">The current stage.</param>
-/// <param name="ProgressKnown">There is a next stage to count towards in the main period (the progress pop-up follows it).</param>
-public readonly record struct BattlePassButtonState(
-    BattlePassButtonLook Look,
-    bool TimerShown,
-    double TimerSeconds,
-    bool ProgressShown,
-    int Value,
-    int Span,
-    float Fill,
-    bool RewardWaiting,
-    bool LastChanceMarker,
-    int Waiting,
-    int StageId,
-    bool ProgressKnown = true)
+public readonly record struct BattlePassButtonState
 {
+    /// <summary>The button's background.</summary>
+    public BattlePassButtonLook Look { get; init; }
+
+    /// <summary>Whether the timer stands (on the last day and in the last chance).</summary>
+    public bool TimerShown { get; init; }
+
+    /// <summary>The main period's time left, or in the last chance the last chance's.</summary>
+    public double TimerSeconds { get; init; }
+
+    /// <summary>Whether the progress towards the next stage stands.</summary>
+    public bool ProgressShown { get; init; }
+
+    /// <summary>The progress made past the current stage (or past the pass's start before the first stage).</summary>
+    public int Value { get; init; }
+
+    /// <summary>The progress between the current stage and the next (or between the start and the first stage).</summary>
+    public int Span { get; init; }
+
+    /// <summary>The progress bar's fill, 0 to 1.</summary>
+    public float Fill { get; init; }
+
+    /// <summary>Whether the marker that a reward waits stands.</summary>
+    public bool RewardWaiting { get; init; }
+
+    /// <summary>Whether the last-chance marker stands.</summary>
+    public bool LastChanceMarker { get; init; }
+
+    /// <summary>The count of stages with something to take.</summary>
+    public int Waiting { get; init; }
+
+    /// <summary>The current stage.</summary>
+    public int StageId { get; init; }
+
+    /// <summary>There is a next stage to count towards in the main period (the progress pop-up follows it).</summary>
+    public bool ProgressKnown { get; init; }
+
     /// <summary>Seconds in a day: a pass with this much left or less is on its last day.</summary>
     public const int OneDay = 86400;
 
@@ -45,7 +57,10 @@ public readonly record struct BattlePassButtonState(
         var look = lastChance ? BattlePassButtonLook.LastChance : lastDay ? BattlePassButtonLook.LastDay : BattlePassButtonLook.Default;
         if (element.CurrentBattlePassBase is not { } pass)
         {
-            return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time, false, 0, 0, 0, false, lastChance, 0, 0, false);
+            return new BattlePassButtonState
+            {
+                Look = look, TimerShown = lastDay || lastChance, TimerSeconds = lastChance ? element.EndTime : time, LastChanceMarker = lastChance,
+            };
         }
 
         var value = pass.usePoints ? element.PointsCounter : waveLevel;
@@ -102,8 +117,21 @@ public readonly record struct BattlePassButtonState(
             fill = span > 0 ? Math.Clamp(shownValue / (float)span, 0, 1) : 0;
         }
 
-        return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time,
-            !reward && !lastChance && !nextLevelNone, shownValue, span, fill, reward, !reward && (lastChance || nextLevelNone), waiting, stageId, !nextLevelNone);
+        return new BattlePassButtonState
+        {
+            Look = look,
+            TimerShown = lastDay || lastChance,
+            TimerSeconds = lastChance ? element.EndTime : time,
+            ProgressShown = !reward && !lastChance && !nextLevelNone,
+            Value = shownValue,
+            Span = span,
+            Fill = fill,
+            RewardWaiting = reward,
+            LastChanceMarker = !reward && (lastChance || nextLevelNone),
+            Waiting = waiting,
+            StageId = stageId,
+            ProgressKnown = !nextLevelNone,
+        };
     }
 
     /// <summary>The progress shown never runs past the span it is counted against, nor below nothing.</summary>

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -10,10 +11,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public static class BattleScreens
 {
-    public static void ShowSkillCastScreen(this ScreenSystem screens, int unitId, float rightBorderPos, float leftBorderPos, float range, R3.Subject<System.Numerics.Vector2>? onApplyAim, Block? onCancelAim,
-        bool dragIconSkill, bool isClick, bool isSimple = false, int currentFloor = 0) =>
-        screens.Open(ScreenType.SkillCast, ScreenQueueType.Standart,
-            new SkillCastArgs(unitId, rightBorderPos, leftBorderPos, range, onApplyAim, onCancelAim, dragIconSkill, isClick, isSimple, currentFloor));
+    public static void ShowSkillCastScreen(this ScreenSystem screens, SkillAim aim, R3.Subject<System.Numerics.Vector2>? onApplyAim, Block? onCancelAim) =>
+        screens.Open(ScreenType.SkillCast, ScreenQueueType.Standart, new SkillCastArgs(aim, onApplyAim, onCancelAim));
 
     /// <summary>A player-versus-player battle hides the loader before its start screen.</summary>
     public static void ShowStartOfBattleScreen(this ScreenSystem screens, BattleState? battleState, bool isStart)

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
 using R3;
-using Halvorn.Keldmark.Game.Platform;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Economy;
@@ -81,14 +80,13 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
     /// <param name="inputBlocked">True while a swipe or drag owns the input.</param>
     /// <param name="bars">The wave's health bars; none: new ones over the world.</param>
     /// <param name="startTimeoutSeconds">The touch block of a start request that never completes is lifted after this long.</param>
-    /// <param name="analytics">The analytics reporter the buttons' presses are told to; none: not reported.</param>
-    /// <param name="tutorial">The game's tutorial lessons; none: a view outside the game, whose lessons count as done.</param>
-    /// <param name="shopping">The wallet, whose subscription hides the free speed bar and opens auto play; none: no subscription.</param>
+    /// <param name="managers">The game's analytics, tutorial lessons and wallet; none: a view outside the game.</param>
     public BattleViewController(GameWorld world, IBattleHudScreens screens, Func<int, bool> waveExists, Func<int, bool> towerViewExists,
-        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, AnalyticsManager? analytics = null, TutorialManager? tutorial = null, ShoppingManager? shopping = null)
+        Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f, BattleHudManagers? managers = null)
     {
-        this.lessons = tutorial;
-        this.shopping = shopping;
+        var analytics = managers?.Analytics;
+        lessons = managers?.Tutorial;
+        shopping = managers?.Shopping;
         this.world = world;
         this.screens = screens;
         Buttons = new BattleHudButtons(this, world, screens, analytics);

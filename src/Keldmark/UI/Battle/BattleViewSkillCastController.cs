@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
@@ -82,12 +83,11 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
         for (var i = fastAims.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = fastAims.GetEntity(i);
-            var onApply = fastAims.Get2(i).onApplyAim;
             battle.RemoveComponent<ShowFastAim>(entity);
             battle.RemoveComponent<AutoAim>(entity);
             battle.EnsureComponent<ApplyAim>(entity);
             battle.EnsureComponent<ActiveSkillInfo>(entity).aimPosition = new Float2(0, 0);
-            onApply?.Invoke();
+            SkillAims.Applied(battle, entity);
         }
     }
 

@@ -804,16 +804,16 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
             var temp = world.EnsureComponent<CreateTempFloors>(state.eId);
             temp.floors = tutorial.floorBases.ToArray();
             temp.ignoreCurrentFloors = true;
-            temp.onSuccess = () =>
+            RequestAnswers.Of(world).Only(ref temp.answer, () =>
             {
                 // The tower is drawn with a storey per floor of the story.
                 world.EnsureComponent<UpdateLevel>(tower.eId);
-                world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess = () =>
+                RequestAnswers.Of(world).Only(ref world.EnsureComponent<CreateTowerSlots>(tower.eId).answer, () =>
                 {
                     var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
                     units.units = tutorial.unitsInTower.Select(u => new CreateTowerUnitInfo { id = u.Id, level = u.level, cell = u.cell }).ToList();
-                };
-            };
+                });
+            });
         }
 
         ShowStory(new TutorialStep(0, BattleTutorialCascade.BeforeBattleKey, TutorialPointer.BattleButton, 4, TutorialCloseAction.FirstBattle), EndFirstPart);
@@ -936,7 +936,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     {
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {
-            world.EnsureComponent<ResetTowerAndUnits>(tower.eId).onSuccess = onSuccess;
+            RequestAnswers.Of(world).Only(ref world.EnsureComponent<ResetTowerAndUnits>(tower.eId).answer, onSuccess);
         }
     }
 

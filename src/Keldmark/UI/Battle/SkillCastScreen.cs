@@ -118,14 +118,14 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         }
 
         prepared = true;
-        unitEntity = args.UnitId;
-        rightBorder = args.RightBorder;
+        unitEntity = args.Aim.UnitId;
+        rightBorder = args.Aim.RightBorder;
         // The area's left end is world x 0 whatever the caller computed.
-        range = args.Range;
-        isClick = args.IsClick;
+        range = args.Aim.Range;
+        isClick = args.Aim.IsClick;
         onApplyAim = args.OnApplyAim;
         onCancelAim = args.OnCancelAim;
-        var floor = args.CurrentFloor;
+        var floor = args.Aim.CurrentFloor;
         var world = context.World;
         unitWorld = Vector2.Zero;
         hitsFlying = false;

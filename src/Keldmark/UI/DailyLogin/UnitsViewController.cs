@@ -95,8 +95,8 @@ public sealed class UnitsViewController : RewardViewController
         // A lower or middle module stands on the card's floor, on its left half.
         if (slot == TypesOfSlots.Type.Module && provider?.World is { } world && provider.GameConfiguration is { } config && units != null)
         {
-            var info = new UnitViewInfo(unitId, units, world, config, views, slot, tutorial: ButtonServices.Find<TutorialManager>()?.State,
-                shopping: ButtonServices.Find<ShoppingManager>());
+            var info = new UnitViewInfo(unitId, new UnitViewSources(units, world, config, views,
+                Tutorial: ButtonServices.Find<TutorialManager>()?.State, Shopping: ButtonServices.Find<ShoppingManager>()), slot);
             info.UpdateViewData();
             if (info.moduleType is TypesOfModule.Type.Down or TypesOfModule.Type.Middle)
             {

@@ -181,8 +181,8 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             view.LevelBadge.sizeDelta = new Vector2(CardSize - 4, BadgeHeight);
             if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } configuration && units.HasUnit(stat.UnitId))
             {
-                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units), tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
-                    shopping: shopping);
+                var info = new UnitViewInfo(stat.UnitId, new UnitViewSources(units, world, configuration, unitViews,
+                    Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), UnitViewInfo.GetUnitType(stat.UnitId, units));
                 info.UpdateViewData();
                 view.SetData(info);
             }

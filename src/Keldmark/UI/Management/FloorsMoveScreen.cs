@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -227,14 +228,14 @@ public sealed class FloorsMoveScreen : Screens.Screen
         var request = world.EnsureComponent<MoveFloor>(state.eId);
         request.floor = floor;
         request.newOrder = NewOrder(placeholder, drop);
-        request.onComplete = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             BuildList();
             if (lessons is { } tutorial && !tutorial.State.City.MovingFloorComplete)
             {
                 tutorial.City.SetMovingFloorComplete();
             }
-        };
+        });
     }
 
     /// <summary>

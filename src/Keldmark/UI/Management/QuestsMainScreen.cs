@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
@@ -358,14 +359,14 @@ public sealed class QuestsMainScreen : Screen
         var from = cell.transform.position + new Vector3(DropOffsetX, 0, 0);
         var request = world.EnsureComponent<QuestTakeReward>(quests.eId);
         request.questId = questId;
-        request.onTake = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             UpdateData();
             if (keys > 0)
             {
                 DropItemSystemFeature.Current?.System?.DropItem(new QuestKeysGameDropItemData(from, null, keys));
             }
-        };
+        });
     }
 
     /// <summary>Opens the chest once enough keys are there; its reward flies to the top bar once it is paid.</summary>
@@ -378,7 +379,7 @@ public sealed class QuestsMainScreen : Screen
 
         var from = openChestButton.transform.position;
         var reward = game.GameConfiguration?.data.questInfoBase.chestRewardBase;
-        world.EnsureComponent<QuestTakeChestReward>(quests.eId).onTake = () =>
+        RequestAnswers.Of(world).Only(ref world.EnsureComponent<QuestTakeChestReward>(quests.eId).answer, () =>
         {
             UpdateLeftBar();
             var drops = DropItemSystemFeature.Current?.System;
@@ -386,7 +387,7 @@ public sealed class QuestsMainScreen : Screen
             {
                 drops?.DropItem(new HardCurrencyGameDropItemData(from));
             }
-        };
+        });
     }
 
     /// <summary>The chest info button shows (or hides) what the chest holds.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using MapType = Halvorn.Keldmark.Game.Components.MapType;
 using Halvorn.Keldmark.Content.Config.Meta;
@@ -106,14 +107,14 @@ public sealed class MapAttackRoad
         request.mapEntityId = entity.Id;
         asked = entity;
         waited = 0;
-        request.onSuccess = () =>
+        RequestAnswers.Of(w).Only(ref request.answer, () =>
         {
             if (asked == entity)
             {
                 waitingFor = entity;
                 skipFrames = 1;
             }
-        };
+        });
         Logger.Log(LogTag, "attack on map entity " + Id(entity) + ": the battle floors are asked for");
         return true;
     }

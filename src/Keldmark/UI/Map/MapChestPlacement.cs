@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Kind = Halvorn.Keldmark.Content.Config.Meta.TypesOfEntitiesOnMap.Type;
 using Halvorn.Keldmark.Game.Tower;
@@ -71,12 +72,12 @@ internal sealed class MapChestPlacement(IGameProvider game, List<MapScreen.Entit
 
         var request = w.EnsureComponent<UpdateChestPosition>(map.eId);
         request.unlockedPos = open.ToArray();
-        request.onSuccess = () =>
+        RequestAnswers.Of(w).Only(ref request.answer, () =>
         {
             if (!destroyed())
             {
                 Place(map.chestPosition);
             }
-        };
+        });
     }
 }

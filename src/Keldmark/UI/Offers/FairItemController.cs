@@ -183,8 +183,8 @@ public sealed class FairItemController : FairItemControllerBase
             Look(IconKind.Person, Palette.Paper, Game?.UnitsConfig is { } units ? UnitCards.UnitName(units, r.unitId) : "#" + r.unitId.ToString(CultureInfo.InvariantCulture), string.Empty);
             if (Game?.UnitsConfig is { } unitsConfig && Configuration is { } configuration)
             {
-                var info = new UnitViewInfo(r.unitId, unitsConfig, world, configuration, views.Units, UnitViewInfo.GetUnitType(r.unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State,
-                    shopping: ButtonServices.Find<ShoppingManager>());
+                var info = new UnitViewInfo(r.unitId, new UnitViewSources(unitsConfig, world, configuration, views.Units,
+                    Tutorial: ButtonServices.Find<TutorialManager>()?.State, Shopping: ButtonServices.Find<ShoppingManager>()), UnitViewInfo.GetUnitType(r.unitId, unitsConfig));
                 info.UpdateViewData();
                 unitCard.SetData(info);
                 ShowCard(FairCard.Unit);

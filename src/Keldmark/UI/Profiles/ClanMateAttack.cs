@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Kernel.Core.Common;
@@ -53,14 +54,14 @@ public static class ClanMateAttack
         }
 
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             var start = world.EnsureComponent<PVPStartBattle>(info.eId);
             start.enemyPlayer = enemy;
             start.onFail = () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused");
             Logger.Log(logTag, "attack " + enemy.Nick + ": the fight is asked for");
             ClansFeature.CoreOf()?.Screens.Close();
-        };
+        });
         return true;
     }
 }

@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
@@ -530,7 +531,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         Logger.Log(LogTag, "attack on " + enemy.Id);
         var screens = ScreenSystem;
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             var start = world.EnsureComponent<TryStartPVPEvent>(gs.events.pvpInfo?.eId ?? gs.eId);
             start.player = enemy;
@@ -540,6 +541,6 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
                 screens?.CloseAllScreens();
                 screens?.ShowPVPEventAnimationEnemyAttackScreen(enemy, local);
             };
-        };
+        });
     }
 }

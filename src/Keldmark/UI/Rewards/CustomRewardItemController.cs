@@ -160,8 +160,8 @@ public sealed class CustomRewardItemController : RewardItemController
     {
         _ = useAdditionalInfo;
         SetOnly = false;
-        var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, UnitViewInfo.GetUnitType(unitId, unitsConfig), tutorial: ButtonServices.Find<TutorialManager>()?.State,
-            shopping: ButtonServices.Find<ShoppingManager>());
+        var info = new UnitViewInfo(unitId, new UnitViewSources(unitsConfig, world, config, unitsViewConfig,
+            Tutorial: ButtonServices.Find<TutorialManager>()?.State, Shopping: ButtonServices.Find<ShoppingManager>()), UnitViewInfo.GetUnitType(unitId, unitsConfig));
         info.UpdateViewData();
         UnitInfo = info;
         unitCard.useLockedUnitColor = useLockedUnitColor;

@@ -99,8 +99,8 @@ public sealed class NewUnitScreen(IGameProvider game, ShoppingManager shopping, 
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            info = new UnitViewInfo(unitGlobalId, units, world, config, views?.Invoke(), type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
-                shopping: shopping);
+            info = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, views?.Invoke(),
+                Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), type);
             info.UpdateViewData();
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
             unitView.SetData(info);

@@ -225,8 +225,8 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         if (World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, views(), type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
-                shopping: Shopping);
+            unitInfo = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, views(),
+                Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: Shopping), type);
             unitInfo.UpdateViewData();
             unitNameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
         }

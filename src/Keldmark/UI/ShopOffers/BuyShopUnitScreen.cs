@@ -318,8 +318,8 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
             var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
-            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, type, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
-                shopping: shopping);
+            unitInfo = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, viewConfig,
+                Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), type);
             unitInfo.UpdateViewData();
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
         }

@@ -239,8 +239,8 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return;
         }
 
-        var info = new UnitViewInfo(unitId, units, world, config, UnitViews(), UnitViewInfo.GetUnitType(unitId, units), tutorial: ButtonServices.Find<TutorialManager>()?.State,
-            shopping: Shopping);
+        var info = new UnitViewInfo(unitId, new UnitViewSources(units, world, config, UnitViews(),
+            Tutorial: ButtonServices.Find<TutorialManager>()?.State, Shopping: Shopping), UnitViewInfo.GetUnitType(unitId, units));
         info.UpdateViewData();
         unitCard.SetData(info);
         PreviewUnit = info;

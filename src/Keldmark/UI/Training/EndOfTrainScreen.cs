@@ -121,8 +121,8 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         }).AddTo(subscription);
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
-            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit, tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State,
-                shopping: shopping);
+            var info = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, viewConfig,
+                Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), TypesOfSlots.Type.Unit);
             info.UpdateViewData();
             info.RecalculateInfo();
             unitView.SetData(info);

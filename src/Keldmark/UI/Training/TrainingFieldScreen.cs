@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -322,7 +323,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
 
         var request = game.World.EnsureComponent<BuyTrainingFieldSlot>(field.eId);
         request.slotId = slotId;
-        request.onSuccess = ResetToMainPage;
+        RequestAnswers.Of(game.World).Only(ref request.answer, ResetToMainPage);
     }
 
     private void Skip(TrainingFieldSlot slot)

@@ -34,6 +34,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitViewInfo
 {
+    private readonly UnitViewSources sources;
     private readonly IUnitsConfig unitsConfig;
     private readonly GameWorld world;
     private readonly ITutorialState? tutorial;
@@ -55,17 +56,16 @@ public sealed class UnitViewInfo
     private LevelUpPrice? pricedBy;
     private CrucialLevels? pricedCrucial;
 
-    public UnitViewInfo(int unitId, IUnitsConfig unitsConfig, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
-        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null, ITutorialState? tutorial = null,
-        ShoppingManager? shopping = null)
+    public UnitViewInfo(int unitId, UnitViewSources sources, TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null)
     {
-        this.tutorial = tutorial;
-        this.shopping = shopping;
+        this.sources = sources;
+        tutorial = sources.Tutorial;
+        shopping = sources.Shopping;
         this.unitId = unitId;
-        this.unitsConfig = unitsConfig;
-        this.world = world;
-        this.config = config;
-        this.viewConfig = viewConfig;
+        unitsConfig = sources.Units;
+        world = sources.World;
+        config = sources.Config;
+        viewConfig = sources.Views;
         this.currentType = currentType;
         this.isSummonUnit = isSummonUnit;
         this.parentUnit = parentUnit;
@@ -620,7 +620,7 @@ public sealed class UnitViewInfo
             return;
         }
 
-        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this, tutorial, shopping);
+        var child = new UnitViewInfo(id, sources, type, true, this);
         summonUnit.Add(child);
         UpdateViewData();
     }

@@ -247,8 +247,8 @@ public sealed class VersusEventChestTowerController : Behaviour
         var moduleType = TypesOfModule.Type.None;
         if (world != null && config != null)
         {
-            var info = new UnitViewInfo(unitId, unitsConfig, world, config, unitsViewConfig, slotType, tutorial: ButtonServices.Find<TutorialManager>()?.State,
-                shopping: ButtonServices.Find<ShoppingManager>());
+            var info = new UnitViewInfo(unitId, new UnitViewSources(unitsConfig, world, config, unitsViewConfig,
+                Tutorial: ButtonServices.Find<TutorialManager>()?.State, Shopping: ButtonServices.Find<ShoppingManager>()), slotType);
             info.UpdateViewData();
             moduleType = info.moduleType;
         }

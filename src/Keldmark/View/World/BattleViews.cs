@@ -41,6 +41,13 @@ public sealed class BattleViews : IDisposable
     private readonly Data data;
 
     /// <summary>
+    /// The views' optional catalogues and lessons: the floor towers and the enemies' spawn particles (none: the game's),
+    /// the units' catalogue (none: no road unit comes in with its race's particles) and the tutorial's lessons.
+    /// </summary>
+    private sealed record Parts(FloorTowersConfig? FloorTowers = null, IUnitsConfig? Units = null, EnemyParticleConfig? EnemyParticles = null,
+        TutorialManager? Tutorial = null);
+
+    /// <summary>
     /// The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's
     /// catalogue); with <paramref name="units"/> and <paramref name="enemyParticles"/> the road units come in with their
     /// race's spawn particles, as in the game's window.
@@ -48,7 +55,8 @@ public sealed class BattleViews : IDisposable
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         FloorTowersConfig? floorTowers = null, IUnitsConfig? units = null,
         EnemyParticleConfig? enemyParticles = null)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers, units, enemyParticles)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false,
+            new Parts(floorTowers, units, enemyParticles))
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
@@ -62,7 +70,7 @@ public sealed class BattleViews : IDisposable
         WorldScreenServices? screens = null)
         // Every battle world of the game is on the tower world's store: the write-back made here is each battle's.
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World.TowerWorld), configuration, unitViews, seed,
-            screens, playerAims: true, units: game.UnitsConfig, tutorial: game.GameManager?.Tutorial)
+            screens, playerAims: true, new Parts(Units: game.UnitsConfig, Tutorial: game.GameManager?.Tutorial))
     {
         gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
         {
@@ -74,9 +82,9 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, IUnitsConfig? units = null,
-        EnemyParticleConfig? enemyParticles = null, TutorialManager? tutorial = null)
+        WorldScreenServices? screens, bool playerAims, Parts parts)
     {
+        var (floorTowers, units, enemyParticles, tutorial) = parts;
         World = world;
         this.playerAims = playerAims;
         data = configuration.data;

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Kernel.Core.Types;
 using R3;
 using Position = Halvorn.Kernel.Core.Types.Position;
@@ -96,10 +96,9 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
         }
 
         var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : maxSkillXPos;
-        var onApplyAim = aim.onApplyAim;
         var points = new Subject<Vector2>();
         aimSub?.Dispose();
-        aimSub = points.Subscribe(p => OnApplyAim(new Float2(p.X, p.Y), entity, onApplyAim));
+        aimSub = points.Subscribe(p => OnApplyAim(new Float2(p.X, p.Y), entity));
         void Cancel()
         {
             aimSub?.Dispose();
@@ -123,11 +122,11 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
             return;
         }
 
-        screen(entity, right, left, range0, points, Cancel, drag, click, simple, floor);
+        screen(new SkillAim(entity, right, left, range0, drag, click, simple, floor), points, Cancel);
     }
 
     /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
-    private void OnApplyAim(Float2 pos, int eId, Block? onApplyAim)
+    private void OnApplyAim(Float2 pos, int eId)
     {
         if (Handed.BattleState is { } battle)
         {
@@ -143,6 +142,6 @@ public sealed class CheckAimViewSystem : BattleWorldView<CheckAimViewSystem.Filt
 
         Handed.EnsureComponent<ApplyAim>(eId);
         Handed.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
-        onApplyAim?.Invoke();
+        SkillAims.Applied(Handed, eId);
     }
 }

@@ -54,9 +54,9 @@ public sealed class WorldAim : IDisposable
     public float RightBorder { get; private set; }
 
     /// <summary>Opens an aim (the shape of <see cref="SkillCastScreenOpener"/>).</summary>
-    public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Block onCancelAim,
-        bool dragIconSkill, bool isClick, bool isSimple, int currentFloor)
+    public void Open(SkillAim aim, Subject<Vector2> onApplyAim, Block onCancelAim)
     {
+        var (unitId, rightBorderPos, leftBorderPos, range, currentFloor) = (aim.UnitId, aim.RightBorder, aim.LeftBorder, aim.Range, aim.CurrentFloor);
         points = onApplyAim;
         this.range = range;
         LeftBorder = leftBorderPos;

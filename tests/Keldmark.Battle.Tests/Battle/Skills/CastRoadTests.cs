@@ -184,7 +184,7 @@ public sealed class CastRoadTests
     }
 
     [Fact]
-    public void A_position_aim_without_borders_leaves_them_0_and_its_callback_starts_the_animation()
+    public void A_position_aim_without_borders_leaves_them_0_and_its_applying_starts_the_animation()
     {
         var (world, unit, _) = Caster();
         var aims = new SkillAims(world);
@@ -192,10 +192,37 @@ public sealed class CastRoadTests
         var aim = world.GetComponent<ShowAim>(unit)!;
         Assert.Equal((3f, 0f, 0f, true), (aim.range, aim.leftBorderPos, aim.rightBorderPos, aim.isClick));
         Assert.True(world.HasComponent<Aim>(unit));
-        aim.onApplyAim!();
+        Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(unit));
+        SkillAims.Applied(world, unit);
         Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(unit));
-        aims.ShowAim(unit, false);
-        Assert.Same(aim.onApplyAim, world.GetComponent<ShowAim>(unit)!.onApplyAim);
+    }
+
+    private sealed class Mark
+    {
+    }
+
+    [Fact]
+    public void The_aim_of_a_caster_that_went_while_aiming_starts_no_cast_of_the_caster_after_it_and_applying_makes_nothing()
+    {
+        var world = new BattleWorld();
+        var first = world.NewEntity();
+        world.AddComponent<Mark>(first);
+        world.RemoveEntity(first);
+        // The same slot, a new generation: an aim screen left open on the first caster is applied after the next one aimed.
+        var next = world.NewEntity();
+        world.AddComponent<Mark>(next);
+        SkillAims.Applied(world, first);
+        world.ProcessDelayedUpdates();
+        Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
+
+        SkillAims.Applied(world, next);
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
+        world.RemoveComponent<PrepareShowActiveSkillAnimation>(next);
+        world.ProcessDelayedUpdates();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SkillAims.Applied(world, next);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

@@ -214,8 +214,18 @@ public sealed class MediationAdsProcessor
     {
         Logger.Log(LogTag, "Rewarded ad received reward.");
         isReward = true;
-        var payload = new AdRevenuePayload(info.AdUnitIdentifier, info.AdFormat, info.NetworkName, info.NetworkPlacement, info.Placement,
-            info.CreativeIdentifier, info.Revenue, info.RevenuePrecision, CurrentRegion());
+        var payload = new AdRevenuePayload
+        {
+            AdUnitIdentifier = info.AdUnitIdentifier,
+            AdFormat = info.AdFormat,
+            NetworkName = info.NetworkName,
+            NetworkPlacement = info.NetworkPlacement,
+            Placement = info.Placement,
+            CreativeIdentifier = info.CreativeIdentifier,
+            Revenue = info.Revenue,
+            RevenuePrecision = info.RevenuePrecision,
+            Region = CurrentRegion(),
+        };
         var success = rewardedSuccessHandler;
         rewardedSuccessHandler = null; // one reward per show
         success?.Invoke(payload);

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Skills.Cast;
 using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -141,7 +141,6 @@ public sealed class HeadlessSkillView
             var x = position.value?.x ?? 0;
             var left = aim.leftBorderPos != 0 ? aim.leftBorderPos : Math.Max(data?.towers.towerXPos ?? 0, x + range.invisibilityRange);
             var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : data?.layout.maxSkillXPos ?? float.PositiveInfinity;
-            var onApply = aim.onApplyAim;
             world.RemoveComponent<ShowAim>(eId);
             var chosen = ChooseAimX?.Invoke(eId, left, right)
                 ?? (world.Ground?.MyArmy is { } army ? NearestEnemyX(army, position.floor, left, right, x) : null) ?? float.NaN;
@@ -151,7 +150,7 @@ public sealed class HeadlessSkillView
                 continue;
             }
 
-            Apply(eId, chosen, data?.layout.middleOfTrack ?? 0, onApply);
+            Apply(eId, chosen, data?.layout.middleOfTrack ?? 0);
         }
     }
 
@@ -165,14 +164,13 @@ public sealed class HeadlessSkillView
 
         foreach (var eId in scratch)
         {
-            var onApply = world.GetComponent<ShowFastAim>(eId)!.onApplyAim;
             world.RemoveComponent<ShowFastAim>(eId);
             world.RemoveComponent<AutoAim>(eId);
-            Apply(eId, 0, 0, onApply);
+            Apply(eId, 0, 0);
         }
     }
 
-    private void Apply(int eId, float x, float y, Block? onApply)
+    private void Apply(int eId, float x, float y)
     {
         world.EnsureComponent<ApplyAim>(eId);
         var info = world.EnsureComponent<ActiveSkillInfo>(eId);
@@ -188,7 +186,7 @@ public sealed class HeadlessSkillView
             info.aimPosition.y = y;
         }
 
-        onApply?.Invoke();
+        SkillAims.Applied(world, eId);
     }
 
     private void PlayCastAnimations()

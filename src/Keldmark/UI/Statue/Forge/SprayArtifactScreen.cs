@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
@@ -124,7 +125,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
 
         var request = world.EnsureComponent<DisassembleArtifact>(forge.eId);
         request.artifact = a;
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             var drops = DropItemSystemFeature.Current?.System;
             foreach (var (id, text) in resourceControllerList)
@@ -134,7 +135,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
 
             topBarController?.ShowResourceAnimation(false);
             CloseCurrentScreen();
-        };
+        });
     }
 
     private void ClearResources()

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -135,7 +136,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
 
         var request = world.EnsureComponent<ChangeSlot>(forge.eId);
         request.rarity = rarity;
-        request.onSuccess = CloseCurrentScreen;
+        RequestAnswers.Of(world).Only(ref request.answer, CloseCurrentScreen);
     }
 
     public override void ShowTopBar() =>

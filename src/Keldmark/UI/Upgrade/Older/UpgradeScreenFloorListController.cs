@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -105,7 +106,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
         var request = world.EnsureComponent<SwapFloors>(state.eId);
         request.floor = floor;
         request.anotherFloor = another;
-        request.onComplete = UpdateSiblingIndex;
+        RequestAnswers.Of(world).Only(ref request.answer, UpdateSiblingIndex);
     }
 
     public void LevelUp(UpgradeScreenFloorElementController row, bool byCrystal)

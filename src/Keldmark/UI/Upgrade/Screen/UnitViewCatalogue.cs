@@ -74,7 +74,7 @@ public sealed class UnitViewCatalogue
             where T : class => units.GetObjectComponent<T>(id, 1) != null;
         UnitViewInfo Make(int id, TypesOfSlots.Type kind)
         {
-            var view = new UnitViewInfo(id, units, world, config, viewConfig, kind, tutorial: tutorial, shopping: shopping);
+            var view = new UnitViewInfo(id, new UnitViewSources(units, world, config, viewConfig, Tutorial: tutorial, Shopping: shopping), kind);
             view.UpdateViewData();
             return view;
         }
