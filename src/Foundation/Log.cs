@@ -39,6 +39,14 @@ public static class Log
         for (int i = 0; i < current.Length; i++) current[i].Write(level, tag, message);
     }
 
+    /// <summary>As <see cref="Write(LogLevel, string, string)"/> for a message in its writer's buffer (see <see cref="ILogSink.Write(LogLevel, string, ReadOnlySpan{char})"/>).</summary>
+    public static void Write(LogLevel level, string tag, ReadOnlySpan<char> message)
+    {
+        if (level < MinimumLevel) return;
+        var current = sinks;
+        for (int i = 0; i < current.Length; i++) current[i].Write(level, tag, message);
+    }
+
     /// <summary>"info", "warning" or "error" (any case) as a level; null for anything else.</summary>
     public static LogLevel? ParseLevel(string? text) => text?.Trim().ToLowerInvariant() switch
     {

@@ -60,6 +60,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    public void Write(LogLevel level, string tag, ReadOnlySpan<char> message)
+    {
+        Span<char> time = stackalloc char[32];
+        if (!DateTime.UtcNow.TryFormat(time, out var timeLength, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)) timeLength = 0;
+        lock (gate)
+        {
+            if (writer is null) return;
+            // The same line as the one of a message given whole: time, level, tag and message.
+            var line = new LineBuilder(ref buffer);
+            line.Append(time[..timeLength]);
+            line.Append(" ");
+            line.Append(Name(level));
+            line.Append(" ");
+            line.Append(tag);
+            line.Append(": ");
+            line.Append(message);
+            line.Append("\n");
+            var bytes = Encoding.UTF8.GetByteCount(line.Written);
+            if (written > 0 && written + bytes > MaxBytes) Start();
+            if (writer is null) return;
+            try
+            {
+                writer.Write(line.Written);
+                written += bytes;
+            }
+            catch (IOException e) { Stop(e.Message); }
+        }
+    }
+
+    private char[] buffer = new char[256];
+
     public void Dispose()
     {
         lock (gate) Stop(null);

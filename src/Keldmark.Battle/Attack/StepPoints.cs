@@ -27,6 +27,9 @@ public static class StepPoints
         return point;
     }
 
+    /// <summary>Makes the stepping thread's points now, outside a battle's steps, so that its first take makes none.</summary>
+    public static void Prepare() => ring ??= CreateRing();
+
     private static Float2[] CreateRing()
     {
         var points = new Float2[Size];

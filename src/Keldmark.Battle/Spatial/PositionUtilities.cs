@@ -22,6 +22,16 @@ public static class PositionUtilities
     [ThreadStatic]
     private static PositionedUnitCollection? squareScratch;
 
+    /// <summary>
+    /// Gives the stepping thread's area searches room for <paramref name="units"/> units now, outside a battle's steps:
+    /// a crowd's first search in an area then makes none.
+    /// </summary>
+    public static void PrepareScratch(int units)
+    {
+        (areaScratch ??= new PositionedUnitCollection(64)).EnsureCapacity(units);
+        (squareScratch ??= new PositionedUnitCollection(64)).EnsureCapacity(units);
+    }
+
     public static float QuadDistance(double dx, double dy) => (float)(dx * dx + dy * dy);
 
     private static float QuadDistanceBetweenTwoPoints(Float2 point1, Float2 point2) =>

@@ -25,6 +25,26 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.EndsWith(" info    Desktop: first run", Assert.Single(File.ReadAllLines(LogPath + FileLogSink.OlderSuffix)));
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "info   ")]
+    [InlineData(LogLevel.Warning, "warning")]
+    [InlineData(LogLevel.Error, "error  ")]
+    public void ALineFromItsWritersBufferReadsAsOneGivenWholeAndMakesNothing(LogLevel level, string name)
+    {
+        using var sink = new FileLogSink(LogPath);
+        var message = "the player's cast 1: unit 20 casts WaveOfCards at x 0 in step 104".ToCharArray();
+        sink.Write(level, "Battle", "the player's cast 1: unit 20 casts WaveOfCards at x 0 in step 104");
+        sink.Write(level, "Battle", message.AsSpan());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sink.Write(level, "Battle", message.AsSpan());
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z " + name + " Battle: the player's cast 1: unit 20 casts WaveOfCards at x 0 in step 104$", l));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void AFileThatReachesItsSizeIsMovedAsideSoTheLogStaysBounded()
     {

@@ -364,6 +364,35 @@ public sealed class CityViewTests : IDisposable
         if (tent) Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
     }
 
+    /// <summary>
+    /// The city is refreshed every second: the tent's line of a fair with a day or more left (days and hours) is
+    /// written again only at the hour, and one with less left (hours, minutes, seconds) at every second.
+    /// </summary>
+    [Theory]
+    [InlineData(90_003, 90_000, "1{day} 01{hour}", false)] // the seconds in the hour go by: the same line
+    [InlineData(90_000, 89_999, "1{day} 00{hour}", true)]
+    [InlineData(3_599, 3_598, "00:59:58", true)]
+    public void TheFairsTentWritesItsLineAgainOnlyWhenWhatItReadsChanges(long before, long after, string line, bool written)
+    {
+        var data = new Data(Json.Of("{'enable_fair': true, 'fair_open_wave': 20}"), null, null);
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        gs.WaveLevel = 25;
+        var fair = gs.City!.fair!;
+        fair.timeToEnd = before;
+        fair.canByItemId = 1;
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform);
+        market.Refresh(gs, data);
+        fair.timeToEnd = after;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        market.Refresh(gs, data);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        line = line.Replace("{day}", UnitCards.Tr(FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(FairTimerText.ShortHourKey), StringComparison.Ordinal);
+        Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
+        Assert.Equal(written, bytes > 0);
+    }
+
     private GameController NewGame()
     {
         var game = new GameController();

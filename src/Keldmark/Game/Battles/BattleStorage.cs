@@ -5,7 +5,9 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Kernel.Core.Common;
@@ -133,6 +135,20 @@ public static class BattleStorage
         world.FillPool<Moving>(count);
         world.FillPool<UpdatePosition>(count);
         world.FillPool<AttackList>(count);
+
+        // Kinds none of its units holds at its start, which its first sets, delayed spawns and shots bring, in more
+        // than their storage's first objects.
+        world.FillPool<SetOfSpawnMobs>(count);
+        world.FillPool<DelaySpawn>(count);
+        world.FillPool<CreateMissile>(count);
+        world.FillPool<Missile>(count);
+        world.FillPool<ViewMissile>(count);
+        world.FillPool<ShotTargetPoint>(count);
+
+        // What the crowd's first casts and strikes take on the stepping thread: the step's points and the room of the
+        // searches for units in an area, for the whole crowd.
+        StepPoints.Prepare();
+        PositionUtilities.PrepareScratch(count);
 
         // The filters the crowd joins, now that their kinds have room for it.
         world.FillFilters();

@@ -297,6 +297,7 @@ public static class WaveBattle
         private readonly EcsFilter<Slot, ClickSlotInfo> slotTaps;
         private int castsLogged;
         private int seenCasts;
+        private readonly char[] castLine = new char[256];
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -683,8 +684,12 @@ public static class WaveBattle
                 castsLogged++;
                 // A unit with two attack modes casts in either: the line says when it was in its second.
                 var second = Fought().GetComponent<AttackMode>(cast.CasterEid) is { attackModeType: AttackModeType.Secondary };
-                Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}{5}", castsLogged, cast.GlobalId,
-                    cast.Skill, cast.AimX, cast.Step, second ? " in its second attack mode" : string.Empty));
+                // Written from a buffer of its own: a cast in a battle's frames makes no objects for its line.
+                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {cast.Skill} at x {cast.AimX:0.##} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
+                    out var length))
+                {
+                    Logger.Log(LogTag, castLine.AsSpan(0, length));
+                }
             }
         }
 

@@ -107,16 +107,20 @@ public sealed class CityMarket
         Fair.gameObject.SetActive(data is { store.enableFair: true });
         var fair = state?.City?.fair;
         FairOpen = state != null && data is { store.enableFair: true } && state.WaveLevel >= data.unlocks.fairOpenWave && fair is { timeToEnd: >= 1 } && fair.canByItemId != -1;
-        // Written again only when it changes: the city is refreshed on every change of the purse and every second.
+        // Written again only when it changes: the city is refreshed on every change of the purse and every second, and a
+        // time of a day or more reads in days and hours, so it changes by the hour.
         var shown = FairOpen ? Math.Max(0, fair!.timeToEnd) : -1;
-        if (shown != fairLineShown)
+        var read = shown >= SecondsInDay ? shown - (shown % SecondsInHour) : shown;
+        if (read != fairLineShown)
         {
-            fairLineShown = shown;
+            fairLineShown = read;
             fairLine.Set(shown < 0 ? FairSoonKey : EndsIn(shown));
         }
     }
 
     /// <summary>The fair's time left alone ("5d 14h"): the plate is narrow, and the tent's name says what ends.</summary>
+    private const long SecondsInDay = 86_400, SecondsInHour = 3_600;
+
     private static string EndsIn(long seconds) =>
         FairTimerText.Format(seconds, UnitCards.Tr(FairTimerText.ShortDayKey), UnitCards.Tr(FairTimerText.ShortHourKey));
 

@@ -34,6 +34,19 @@ public static class Logger
 
     public static void Log(string? logTag, string? message) => Write(LogLevel.Info, logTag, message);
 
+    /// <summary>An information line whose message its writer built in a buffer of its own, so that writing it makes no objects.</summary>
+    public static void Log(string logTag, ReadOnlySpan<char> message)
+    {
+        if (CurrentScope.Value?.Sink is { } sink)
+        {
+            sink.Write(LogLevel.Info, logTag, message);
+        }
+        else
+        {
+            Foundation.Log.Write(LogLevel.Info, logTag, message);
+        }
+    }
+
     public static void Warning(string? logTag, string? message) => Write(LogLevel.Warning, logTag, message);
 
     public static void Error(string? logTag, string? message) => Write(LogLevel.Error, logTag, message);

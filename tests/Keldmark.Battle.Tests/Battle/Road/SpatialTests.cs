@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -293,6 +294,43 @@ public class SpatialTests
         Assert.Equal(100, result.Count);
         Assert.Equal(256, result.Capacity);
         Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_thread_s_first_search_of_a_crowd_at_a_step_s_point_makes_nothing_once_its_points_and_room_are_made(bool prepared)
+    {
+        // A thread of its own: the step's points and the searches' room are the stepping thread's, made at its first use.
+        long bytes = -1;
+        var count = 0;
+        var thread = new Thread(() =>
+        {
+            var (world, army) = ArmyOf(200);
+            var result = new PositionedUnitCollection(256);
+            TypesOfUnits.Type[] walking = [TypesOfUnits.Type.Walking];
+            if (prepared)
+            {
+                StepPoints.Prepare();
+                PositionUtilities.PrepareScratch(200);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PositionUtilities.GetEligibleUnitsInRadius(army, 1, null, StepPoints.Take(0, 0), 100, true, walking, world, result);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            count = result.Count;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal(200, count);
+        if (prepared)
+        {
+            Assert.Equal(0, bytes);
+        }
+        else
+        {
+            Assert.True(bytes > 0, "a first search on a fresh thread made its points and room");
+        }
     }
 
     [Fact]

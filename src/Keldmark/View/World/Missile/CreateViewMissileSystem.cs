@@ -40,6 +40,9 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// <summary>How many idle copies of each missile kind the units can fire are made at a battle's start.</summary>
     private const int CopiesAhead = 8;
 
+    /// <summary>The fewest units the flights are made for, and the flights made for each unit of the battle's sets.</summary>
+    private const int MinimumCrowd = 64, FlightsPerUnit = 2;
+
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
@@ -79,6 +82,14 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// </summary>
     private void PrepareCopies(BattleState battle, EcsFilter<GlobalId> standing, BattleClock clock)
     {
+        // The flights of the crowd's missiles: as many as the storage of its other kinds is filled for before the battle.
+        var crowd = 0;
+        foreach (var set in battle.waves.sets ?? [])
+        {
+            crowd += Math.Max(0, set.amount);
+        }
+
+        Handed.Entities.FillPool<ViewMissileFlight>(Math.Max(MinimumCrowd, crowd) * FlightsPerUnit);
         units.Clear();
         for (var i = 0; i < standing.GetEntitiesCount(); i++)
         {

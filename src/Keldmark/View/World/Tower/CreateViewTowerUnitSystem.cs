@@ -553,6 +553,8 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
             view.PrepareShotParticles(shot.shotParticles);
         }
 
+        attackViews.Prepare(view);
+
         if (view.RestingAnimation is var resting && resting != UnitAnimationNames.IdleAnimation)
         {
             view.SetAnimation(resting);

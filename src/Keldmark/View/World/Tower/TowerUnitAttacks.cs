@@ -138,6 +138,9 @@ internal sealed class TowerUnitAttacks
         }
     }
 
+    /// <summary>Makes the figure's attack record with the figure, so that its first attack in a battle makes none.</summary>
+    public void Prepare(TowerUnitController view) => AttackOf(view);
+
     private Attack AttackOf(TowerUnitController view)
     {
         if (!attacks.TryGetValue(view, out var attack))
