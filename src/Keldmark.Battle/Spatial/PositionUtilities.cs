@@ -28,7 +28,6 @@ public static class PositionUtilities
     /// </summary>
     public static void PrepareScratch(int units)
     {
-        (areaScratch ??= new PositionedUnitCollection(64)).EnsureCapacity(units);
         (squareScratch ??= new PositionedUnitCollection(64)).EnsureCapacity(units);
     }
 
