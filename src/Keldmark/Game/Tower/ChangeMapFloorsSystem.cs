@@ -63,14 +63,15 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
         {
             var request = world.GetComponent<ChangeFloorState>(entity)!;
             var record = configuration.collections.entitiesOnMap.GetById(request.mapEntityId);
+            if (record is { floorBases.Count: > 0 } && !ClearTower())
+            {
+                // The request waits for a step with an empty tower, its answer with it.
+                continue;
+            }
+
             var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (record is { floorBases.Count: > 0 })
             {
-                if (!ClearTower())
-                {
-                    continue;
-                }
-
                 if (record.type == TypesOfEntitiesOnMap.Type.Portal)
                 {
                     PortalForm(record.floorBases, onSuccess);
