@@ -154,6 +154,13 @@ public static class BattleStorage
         // The step's damage records, for a step that strikes the whole crowd.
         HitSystem.PrepareStepRoom(world, count);
 
+        // The sides' lists of the units on the road, which the crowd's spawns join one by one.
+        if (world is GameWorld { GameState: { } ground })
+        {
+            ground.EnemyArmy?.RoadUnits.EnsureCapacity(count);
+            ground.MyArmy?.RoadUnits.EnsureCapacity(count);
+        }
+
         // The filters the crowd joins, now that their kinds have room for it.
         world.FillFilters();
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "objects made for wave {0}'s {1} units in {2:0.0} ms", waveLevel, units,
