@@ -462,7 +462,7 @@ public static class WaveBattle
             {
                 var attack = world.EnsureComponent<StartMapBattle>(state.eId);
                 attack.id = entity;
-                attack.onFail = () => mapRefused = true;
+                RequestAnswers.Of(world).Only(ref attack.failAnswer, () => mapRefused = true);
             }
             else if (request.PvpEnemy is { } enemy && hosted && state.events.pvpInfo is { } pvp)
             {
