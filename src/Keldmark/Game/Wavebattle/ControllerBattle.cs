@@ -86,7 +86,7 @@ public sealed class ControllerBattle : IDisposable
 
         var request = World.EnsureComponent<StartDailyEventBattle>(state.eId);
         request.wave = wave;
-        request.endBattle = () => refused = true;
+        RequestAnswers.Of(World).Only(ref request.failAnswer, () => refused = true);
         finished = null;
         controller.Tick(StepTime);
         if (refused || state.CurrentState != GameState.State.Battle)
