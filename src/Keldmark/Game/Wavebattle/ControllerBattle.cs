@@ -118,7 +118,7 @@ public sealed class ControllerBattle : IDisposable
         WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
         var request = World.EnsureComponent<PVPStartBattle>(info.eId);
         request.enemyPlayer = enemy;
-        request.onFail = () => refused = true;
+        RequestAnswers.Of(World).Only(ref request.failAnswer, () => refused = true);
         return Started(() => refused, "the PvP fight against " + enemy.Id + " cannot start now");
     }
 

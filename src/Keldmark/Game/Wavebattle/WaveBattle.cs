@@ -469,7 +469,7 @@ public static class WaveBattle
                 // The PvP gate is served by the city group after the battle starts of its step: the fight starts a step later.
                 var fight = world.EnsureComponent<PVPStartBattle>(pvp.eId);
                 fight.enemyPlayer = enemy;
-                fight.onFail = () => mapRefused = true;
+                RequestAnswers.Of(world).Only(ref fight.failAnswer, () => mapRefused = true);
                 startSteps = 2;
             }
             else
