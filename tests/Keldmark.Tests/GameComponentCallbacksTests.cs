@@ -21,7 +21,6 @@ public sealed class GameComponentCallbacksTests
         ["TakeRewardChangingOffers"] = "the store's call once the offer's reward is taken",
         ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
         ["TakeRewardFair"] = "the fair screen's calls once the reward is taken or failed",
-        ["UnlockTowerUnit"] = "the unit screen's call once the unit is unlocked",
         ["BattlePassEventComponent"] = "the pass item's open call",
         ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };
