@@ -14,11 +14,7 @@ public sealed class GameComponentCallbacksTests
 {
     private static readonly Dictionary<string, string> StillHolding = new()
     {
-        ["AdsView"] = "the shown advert's reward call, the ads manager's answer handed in by the screen that asked",
         ["OpenPortalChest"] = "the portal chest screen's call once the chest is open",
-        ["TakeAdsViewReward"] = "the advert screen's call once the reward is taken",
-        ["TakePermanentOfferReward"] = "the store's call once the offer's reward is taken",
-        ["TakeRewardChangingOffers"] = "the store's call once the offer's reward is taken",
         ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
         ["TakeRewardFair"] = "the fair screen's calls once the reward is taken or failed",
         ["BattlePassEventComponent"] = "the pass item's open call",

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -784,7 +785,7 @@ public class ShopMetaTests
         g.Request<TakeRewardChangingOffers>(store.eId, r =>
         {
             r.id = 2;
-            r.onSuccess = () => paid = true;
+            RequestAnswers.Of(g.World).Only(ref r.answer, () => paid = true);
         });
         g.Step();
         Assert.Equal(scrolls, g.Wallet.Scrolls.Value);
@@ -796,7 +797,7 @@ public class ShopMetaTests
         g.Request<TakeRewardChangingOffers>(store.eId, r =>
         {
             r.id = 1;
-            r.onSuccess = () => paid = true;
+            RequestAnswers.Of(g.World).Only(ref r.answer, () => paid = true);
         });
         g.Step();
         Assert.Equal(crystals + 3, g.Wallet.Crystals.Value);
@@ -841,7 +842,7 @@ public class ShopMetaTests
             g.Request<TakeRewardChangingOffers>(store.eId, r =>
             {
                 r.id = 1;
-                r.onSuccess = () => successes++;
+                RequestAnswers.Of(g.World).Only(ref r.answer, () => successes++);
             });
             g.Step();
         }
