@@ -16,7 +16,6 @@ public sealed class GameComponentCallbacksTests
     {
         ["OpenPortalChest"] = "the portal chest screen's call once the chest is open",
         ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
-        ["TakeRewardFair"] = "the fair screen's calls once the reward is taken or failed",
         ["BattlePassEventComponent"] = "the pass item's open call",
         ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };

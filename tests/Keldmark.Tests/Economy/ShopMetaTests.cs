@@ -1305,7 +1305,7 @@ public class ShopMetaTests
         g.Request<TakeRewardFair>(fair.eId, r =>
         {
             r.ShopItem = item;
-            r.OnSuccess = () => succeeded = true;
+            RequestAnswers.Of(g.World).Only(ref r.Answer, () => succeeded = true);
         });
         g.Step();
 
@@ -1327,7 +1327,7 @@ public class ShopMetaTests
             g.Request<TakeRewardFair>(fair.eId, r =>
             {
                 r.ShopItem = g.Wallet.Catalogue.GetShopItemById(shopItem);
-                r.OnSuccess = () => successes++;
+                RequestAnswers.Of(g.World).Only(ref r.Answer, () => successes++);
             });
             g.Controller.Tick(0.25f);
         }
