@@ -14,8 +14,6 @@ public sealed class GameComponentCallbacksTests
 {
     private static readonly Dictionary<string, string> StillHolding = new()
     {
-        ["OpenPortalChest"] = "the portal chest screen's call once the chest is open",
-        ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
         ["BattlePassEventComponent"] = "the pass item's open call",
         ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };

@@ -566,6 +566,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private void GrantDice(TakeRewardDice request)
     {
+        // The request lasts one frame: its answer goes with it, run only with a reward granted.
+        var onSuccess = RequestAnswers.Of(world).Take<RewardItem>(request.Answer);
         if (request.Reward is not { } reward)
         {
             return;
@@ -588,7 +590,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         State.units.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)
         {
-            request.OnSuccess?.Invoke(item);
+            onSuccess?.Invoke(item);
         }
     }
 
