@@ -15,7 +15,6 @@ public sealed class GameComponentCallbacksTests
     private static readonly Dictionary<string, string> StillHolding = new()
     {
         ["BattlePassEventComponent"] = "the pass item's open call",
-        ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -117,7 +118,9 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         foreach (var i in takeRewards)
         {
             var request = takeRewards.Get2(i);
-            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen);
+            // The request goes now: its answer goes with it, run only once the reward is taken.
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
+            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen, onSuccess);
             world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));
         }
     }
