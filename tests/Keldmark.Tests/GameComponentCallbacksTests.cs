@@ -14,7 +14,6 @@ public sealed class GameComponentCallbacksTests
 {
     private static readonly Dictionary<string, string> StillHolding = new()
     {
-        ["BattlePassEventComponent"] = "the pass item's open call",
     };
 
     /// <summary>
