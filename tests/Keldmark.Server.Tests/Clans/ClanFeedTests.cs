@@ -365,6 +365,7 @@ public sealed class ClanFeedTests
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
+        using var texts = ShippedTexts.English();
         using var h = Harness.Start(server, id, key);
         h.WriteInfo(id, 321, new { perk_id = 987654, level = 3 });
         h.ShowAndSettle();
@@ -373,7 +374,7 @@ public sealed class ClanFeedTests
         Assert.Equal((987654L, 3), ((long)perk.ShownPerk!.id, (int)perk.ShownPerk.level));
         Assert.Equal("#987654", perk.perkView!.descriptionText!.text);
         Assert.Equal(string.Empty, perk.perkView.bonusText!.text);
-        Assert.EndsWith(" 3", perk.perkView.levelText!.text);
+        Assert.Equal("LV. 3", perk.perkView.levelText!.text);
     }
 
     /// <summary>
