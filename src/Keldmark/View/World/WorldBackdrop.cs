@@ -73,9 +73,11 @@ public sealed class WorldBackdrop
             InParts(g, far, Math.Min(farBase, h));
         }
 
-        var farHills = new HillRow("Far hills", look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace);
-        var nearHills = new HillRow("Near hills", look.NearHills, look.NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k,
-            look.NearFace, look.NearShade);
+        var nearBase = rest + (cameraY * NearHillParallax);
+        var nearHills = new HillRow("Near hills", look.NearHills, look.NearPeriod * k, nearBase, cameraX * NearHillParallax, k, look.NearFace, look.NearShade, h);
+        // The near hills' opaque ground, drawn next, covers the far hills' from its top down.
+        var farHills = new HillRow("Far hills", look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace,
+            nearHills.Opaque && nearBase >= farBase ? Math.Min(nearBase, h) : h);
         // Opaque hills are drawn around the covers too; over anything see-through a pixel drawn by two parts would darken.
         if (g.Clips && farHills.Opaque && nearHills.Opaque)
         {
@@ -226,11 +228,11 @@ public sealed class WorldBackdrop
     private const int MaxCovers = 8;
 
     /// <summary>
-    /// A row of hills repeating every <paramref name="period"/>, the ground under them filled down to the window's bottom,
-    /// drawn under the source name <paramref name="name"/>.
+    /// A row of hills repeating every <paramref name="period"/>, the ground under them filled down to <paramref name="until"/>
+    /// (the window's bottom, or where an opaque ground drawn over it begins), drawn under the source name <paramref name="name"/>.
     /// </summary>
     private readonly struct HillRow(string name, (float X, float R, float Sink)[] hills, float period, float baseY, float shift, float k, Color32 face,
-        Color32 shade) : IPart
+        Color32 shade, float until) : IPart
     {
         /// <summary>Whether every pixel it draws is opaque.</summary>
         public bool Opaque => face.A == 255 && shade.A == 255;
@@ -240,10 +242,10 @@ public sealed class WorldBackdrop
             g.MarkSource(name);
             // Hills of one colour end in their ground's fill: what they have under its top is painted already.
             var cover = shade == face && face.A == 255 ? baseY : float.PositiveInfinity;
-            float w = g.Width, h = g.Height;
-            if (baseY < h && baseY < py + ph)
+            var w = g.Width;
+            if (baseY < until && baseY < py + ph)
             {
-                g.FillRect(0, baseY, w, h - baseY, face);
+                g.FillRect(0, baseY, w, until - baseY, face);
             }
 
             var offset = -(shift % period);
