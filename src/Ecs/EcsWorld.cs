@@ -554,6 +554,22 @@ public class EcsWorld
     }
 
     /// <summary>
+    /// Makes the object the first component of kind <typeparamref name="T"/> takes and hands it to
+    /// <paramref name="prepare"/> (outside a battle's steps): a component takes the lowest free slot of its kind, so a
+    /// kind that one entity at a time holds (a step's record on the game's state) always finds this object, with the
+    /// room <paramref name="prepare"/> gave it.
+    /// </summary>
+    public void PrepareFirst<T>(Action<T> prepare)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        CheckNotDestroyed();
+        var pool = GetClassPool<T>();
+        pool.Fill(1);
+        prepare(pool.Objects[0].Value);
+    }
+
+    /// <summary>
     /// As <see cref="FillPool{T}"/> for a kind known by its type, outside a battle's steps; nothing for a kind that is
     /// not a class with a constructor without arguments.
     /// </summary>

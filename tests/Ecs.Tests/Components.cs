@@ -91,3 +91,11 @@ public sealed class Damage : IEcsOneFrame, IEcsAutoReset
 
     public void Reset() => damage = 1;
 }
+
+/// <summary>A step's record one entity holds: a map cleared, not made anew, when it goes.</summary>
+public sealed class StepRecord : IEcsOneFrame, IEcsAutoReset
+{
+    public readonly Dictionary<int, float> entries = new();
+
+    public void Reset() => entries.Clear();
+}

@@ -214,6 +214,49 @@ public class ReserveTests
         Assert.Equal(quiet, allocated == 0);
     }
 
+    /// <summary>
+    /// A step's record that one entity holds at a time, held in steps before (by the first entity or another), its first
+    /// object given room for 200 entries: a step that writes 200 entries into it allocates nothing; without the room its
+    /// map grows in that step.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_step_s_record_given_room_ahead_finds_it_in_the_step_that_fills_it(bool room, bool anotherHolderBefore)
+    {
+        var world = new EcsWorld();
+        var ground = world.NewEntityWith(out Health _);
+        var other = world.NewEntityWith(out Health _);
+        Step(world, anotherHolderBefore ? other : ground, 10);
+        Step(world, ground, 20);
+        if (room)
+        {
+            world.PrepareFirst<StepRecord>(r => r.entries.EnsureCapacity(200));
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Step(world, ground, 200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.True(room == (allocated == 0), $"{allocated} B");
+    }
+
+    /// <summary>A step in which <paramref name="holder"/> holds the record with <paramref name="count"/> entries.</summary>
+    private static void Step(EcsWorld world, int holder, int count)
+    {
+        var record = world.AddComponent<StepRecord>(holder);
+        for (var i = 0; i < count; i++)
+        {
+            record.entries[i] = i;
+        }
+
+        world.ProcessDelayedUpdates();
+        world.RemoveOneFrameComponents();
+        world.ProcessDelayedUpdates();
+    }
+
     /// <summary>Brings <paramref name="count"/> entities twenty a step, then takes them away twenty a step.</summary>
     private static void CrowdInSteps(EcsWorld world, int count)
     {

@@ -14,25 +14,6 @@ public sealed class GameComponentCallbacksTests
 {
     private static readonly Dictionary<string, string> StillHolding = new()
     {
-        ["AdsView"] = "the shown advert's reward call, the ads manager's answer handed in by the screen that asked",
-        ["OpenPortalChest"] = "the portal chest screen's call once the chest is open",
-        ["PVPStartBattle"] = "the arena screen's call when the battle cannot start",
-        ["StartBattlePassBattle"] = "the pass screen's calls once the location is loaded or the start failed",
-        ["StartDailyEventBattle"] = "the daily event's calls at the battle's start and end",
-        ["StartMapBattle"] = "the map screen's calls once the location is loaded or the start failed",
-        ["StartPVPEventBattle"] = "the event's call at the battle's start",
-        ["StartVersusEventBattle"] = "the event's calls at the battle's start or when it failed",
-        ["TakeAdsViewReward"] = "the advert screen's call once the reward is taken",
-        ["TakePermanentOfferReward"] = "the store's call once the offer's reward is taken",
-        ["TakeRewardChangingOffers"] = "the store's call once the offer's reward is taken",
-        ["TakeRewardDice"] = "the dice screen's call once the reward is taken",
-        ["TakeRewardFair"] = "the fair screen's calls once the reward is taken or failed",
-        ["TryStartDailyEventBattle"] = "the daily event's calls at the battle's start and end, handed on to the start",
-        ["TryStartPVPEvent"] = "the event's call at the battle's start, handed on to the start",
-        ["TryStartVersusEventBattle"] = "the event's call at the battle's start, handed on to the start",
-        ["UnlockTowerUnit"] = "the unit screen's call once the unit is unlocked",
-        ["BattlePassEventComponent"] = "the pass item's open call",
-        ["TakeRewardComponent"] = "the pass screen's call once the stage's reward is taken",
     };
 
     /// <summary>

@@ -70,6 +70,9 @@ public sealed class FrameBatch
         FindOccluders(list, full);
         int depth = 0;
         bool clipping = false;
+        // The clip in force, as the fill counts a quad's pixels: what is left out is counted cut to it.
+        var whole = full ?? new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        var clip = whole;
         // A draw joins the one before it only within a pass and with nothing between them.
         int mergeFrom = StepCount;
         for (int ci = 0; ci < cmds.Length; ci++)
@@ -82,7 +85,7 @@ public sealed class FrameBatch
                     uint id = backend.TextureId(cmd.texture ?? Texture2D.whiteTexture, out bool flipV);
                     if (occluderCount > 0 && cmd.first < occluders[occluderCount - 1].vertex)
                     {
-                        int kept = CopyVisible(list, cmd, source, flipV);
+                        int kept = CopyVisible(list, cmd, source, flipV, clip);
                         if (kept > 0) AddDraw(id, cmd.material, VertexCount - kept, kept, mergeFrom);
                         break;
                     }
@@ -116,13 +119,14 @@ public sealed class FrameBatch
                     depth++;
                     AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Clip, clip = cmd.clip });
                     clipping = true;
+                    clip = Rect.Intersect(whole, cmd.clip);
                     mergeFrom = StepCount;
                     break;
                 case DrawCommandKind.PopClip:
                     depth--;
                     // Back to the outer clip while one is open; an outer clip of no area ends clipping, as ever.
-                    if (cmd.clip.width > 0 && cmd.clip.height > 0 && depth > 0) AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Clip, clip = cmd.clip });
-                    else { AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Unclip }); clipping = false; }
+                    if (cmd.clip.width > 0 && cmd.clip.height > 0 && depth > 0) { AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Clip, clip = cmd.clip }); clip = Rect.Intersect(whole, cmd.clip); }
+                    else { AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Unclip }); clipping = false; clip = whole; }
                     mergeFrom = StepCount;
                     break;
             }
@@ -224,9 +228,10 @@ public sealed class FrameBatch
     /// <summary>
     /// Copies a command's quads but those wholly under an occluder drawn after them; a plain-coloured upright rectangle
     /// of one colour loses the sides an occluder after it hides across its whole width or height. Every pixel still
-    /// drawn is drawn as before: the occluder covers what is left out. Gives the corners kept.
+    /// drawn is drawn as before: the occluder covers what is left out. Gives the corners kept; what is left out is counted
+    /// within <paramref name="clip"/>, the clip in force (what lies outside it was never drawn).
     /// </summary>
-    private int CopyVisible(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
+    private int CopyVisible(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV, Rect clip)
     {
         var fill = list.Fill;
         bool plain = cmd.material == null && (cmd.texture == null || ReferenceEquals(cmd.texture, Texture2D.whiteTexture));
@@ -239,10 +244,10 @@ public sealed class FrameBatch
             float minY = MathF.Min(MathF.Min(quad[0].position.Y, quad[1].position.Y), MathF.Min(quad[2].position.Y, quad[3].position.Y));
             float maxY = MathF.Max(MathF.Max(quad[0].position.Y, quad[1].position.Y), MathF.Max(quad[2].position.Y, quad[3].position.Y));
             bool hidden = CoveredLater(q, minX, minY, maxX, maxY);
-            double before = (double)(maxX - minX) * (maxY - minY);
+            double before = Area(Rect.MinMaxRect(minX, minY, maxX, maxY), clip);
             if (hidden)
             {
-                double area = FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY));
+                double area = FrameFill.QuadArea(quad, clip);
                 HiddenFill += area;
                 fill?.HideOf(list, q, area);
                 continue;
@@ -293,12 +298,20 @@ public sealed class FrameBatch
                         p.Y = p.Y == minY ? y0 : y1;
                         to[k].position = p;
                     }
-                    HiddenFill += before - ((double)(x1 - x0) * (y1 - y0));
-                    fill?.HideOf(list, q, before - ((double)(x1 - x0) * (y1 - y0)));
+                    double cut = before - Area(Rect.MinMaxRect(x0, y0, x1, y1), clip);
+                    HiddenFill += cut;
+                    fill?.HideOf(list, q, cut);
                 }
             }
         }
         return kept;
+    }
+
+    /// <summary>The area of <paramref name="r"/> within <paramref name="clip"/>.</summary>
+    private static double Area(Rect r, Rect clip)
+    {
+        var i = Rect.Intersect(r, clip);
+        return (double)i.width * i.height;
     }
 
     private void AddDraw(uint texture, Material? material, int first, int count, int mergeFrom)

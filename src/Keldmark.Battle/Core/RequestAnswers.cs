@@ -16,13 +16,14 @@ public sealed class RequestAnswers
     private static readonly ConditionalWeakTable<EcsWorld, RequestAnswers> Shared = new();
 
     private readonly Dictionary<int, Block> waiting = new();
+    private readonly Dictionary<int, Delegate> waitingWithResult = new();
     private int last;
 
     /// <summary>The answers of the requests on <paramref name="entities"/>.</summary>
     public static RequestAnswers Of(EcsWorld entities) => Shared.GetValue(entities, static _ => new RequestAnswers());
 
     /// <summary>How many served requests' answers are still to run.</summary>
-    public int Waiting => waiting.Count;
+    public int Waiting => waiting.Count + waitingWithResult.Count;
 
     /// <summary>
     /// <paramref name="then"/> runs once the request whose answer number is <paramref name="answer"/> is served, after
@@ -51,6 +52,7 @@ public sealed class RequestAnswers
         if (answer != 0)
         {
             waiting.Remove(answer);
+            waitingWithResult.Remove(answer);
             answer = 0;
         }
 
@@ -65,4 +67,39 @@ public sealed class RequestAnswers
     /// request of a chain; none for a request without one.
     /// </summary>
     public Block? Take(int answer) => answer != 0 && waiting.Remove(answer, out var then) ? then : null;
+
+    /// <summary>
+    /// <paramref name="then"/> (or nothing), which receives what the request made, runs once the request is served, in
+    /// place of what was asked of it before; a request without a number gets one.
+    /// </summary>
+    public void Only<T>(ref int answer, Block<T>? then)
+    {
+        if (answer != 0)
+        {
+            waiting.Remove(answer);
+            waitingWithResult.Remove(answer);
+            answer = 0;
+        }
+
+        if (then != null)
+        {
+            answer = ++last;
+            waitingWithResult[answer] = then;
+        }
+    }
+
+    /// <summary>
+    /// The answer that receives what the request numbered <paramref name="answer"/> made, taken out to be run now or
+    /// later; none for a request without one, or whose answer receives something else.
+    /// </summary>
+    public Block<T>? Take<T>(int answer)
+    {
+        if (answer == 0 || !waitingWithResult.TryGetValue(answer, out var then) || then is not Block<T> typed)
+        {
+            return null;
+        }
+
+        waitingWithResult.Remove(answer);
+        return typed;
+    }
 }

@@ -42,6 +42,20 @@ public sealed class HitSystem : IEcsRunSystem
     public static int StepRoom(EcsFilter<Health> units) =>
         (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, units.GetEntitiesCount()));
 
+    /// <summary>
+    /// Before a battle's steps: the step's damage records (the damage array, the health changes and their report) get
+    /// the room of <see cref="StepRoom"/> for a crowd of <paramref name="crowd"/> units with health, so that the steps
+    /// in which the battle's crowd reaches a new size find it made.
+    /// </summary>
+    public static void PrepareStepRoom(EcsWorld world, int crowd)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var room = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, crowd));
+        world.PrepareFirst<DamageArray>(a => a.damage.EnsureCapacity(room));
+        world.PrepareFirst<ChangeHealthArray>(a => a.addArray.EnsureCapacity(room));
+        world.PrepareFirst<UpdateHpArray>(a => a.hpToAddDict.EnsureCapacity(room));
+    }
+
     public void Run()
     {
         var gameState = world.Ground;

@@ -68,6 +68,10 @@ public class FrameBatchHiddenTests
                 Rect(l, -4, -4, Size + 8, Size + 8, Ground);
                 l.PopClip();
             }, 36 },
+        // Drawn under a clip, what the ground hides or cuts off counts only within the clip, as its fill does.
+        { "hidden under a clip", l => { l.PushClip(new Rect(0, 0, 10, Size)); Rect(l, 0, 0, Size, 10, Sky); l.PopClip(); Rect(l, -2, -2, Size + 4, Size + 4, Ground); }, 100 },
+        { "cut under a clip", l => { l.PushClip(new Rect(0, 0, 10, Size)); Rect(l, 0, 0, Size, Size, Sky); l.PopClip(); Rect(l, -5, 25.3f, Size + 10, 30, Ground); }, 10 * (Size - 25.3) },
+        { "outside the target", l => { Rect(l, -20, 0, Size + 20, 10, Sky); Rect(l, -30, -2, Size + 60, Size + 4, Ground); }, Size * 10 },
         // A tinted shader may let what is under it through.
         { "tinted occluder", l => { Rect(l, 0, 0, Size, Size, Sky); Textured(l, 0, 0, Size, Size, Tinted); }, 0 },
     };

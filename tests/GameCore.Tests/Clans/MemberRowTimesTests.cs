@@ -39,6 +39,7 @@ public sealed class MemberRowTimesTests
         row.joinDateText = ViewsHost.Node("Joined", row.transform).AddComponent<Text>();
         row.now = static () => Now;
         var tables = LocalizationTables.Instance;
+        row.Texts = tables;
         var online = onlineKey.Length == 0 ? tables.Translate("CLANS_ONLINE") : tables.Translate("CLANS_OFFLINE") + " " + Span(onlineKey, onlineCount);
         var joined = tables.Translate("CLANS_IN_CLAN") + " " + Span(joinKey, joinCount);
 
@@ -59,6 +60,7 @@ public sealed class MemberRowTimesTests
         var row = ViewsHost.Node("MemberRow", ui.Root, new(290, 34)).AddComponent<UserCellController>();
         row.joinDateText = ViewsHost.Node("Joined", row.transform).AddComponent<Text>();
         row.now = static () => Now;
+        row.Texts = LocalizationTables.Instance;
         row.SetData(Member(0, 3 * Day), 1, false, null);
         Assert.NotEqual(string.Empty, row.joinDateText.text);
         row.SetData(new ClanUser(new JObject { ["player_id"] = "p2", ["role"] = (int)ClanRole.Member, [ClanUser.OnlineDateKey] = Now }), 2, false, null);

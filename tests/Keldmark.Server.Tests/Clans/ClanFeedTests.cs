@@ -314,6 +314,7 @@ public sealed class ClanFeedTests
     [Fact]
     public async Task A_fight_turns_the_background_to_the_winner_whose_side_alone_shows_tower_and_health_and_a_new_leader_fills_a_slot_per_score_up_to_five()
     {
+        using var texts = ShippedTexts.English();
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         var (other, _) = await server.CreatePlayerAsync();
@@ -335,7 +336,8 @@ public sealed class ClanFeedTests
         Assert.Equal((0f, 0.5f), (won.bgContainer!.anchorMin.X, won.bgContainer.anchorMax.X));
         Assert.Equal((true, false), (won.leftBattleInfoController.winWaveLevelContainer!.activeSelf, won.rightBattleInfoController.winWaveLevelContainer!.activeSelf));
         Assert.Equal(("150", 0.25f), (won.leftBattleInfoController.healthAmountText!.text, won.leftBattleInfoController.progressTransform!.localScale.X));
-        Assert.Contains("3", won.leftBattleInfoController.waveLevelText!.text, StringComparison.Ordinal);
+        Assert.Equal("Tower level 3", won.leftBattleInfoController.waveLevelText!.text);
+        Assert.EndsWith(" fought a battle in the arena", won.titleText!.text, StringComparison.Ordinal);
         Assert.Equal((Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
         Assert.Equal((Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
         // He lost: the background turns to the opponent's side, whose health shows; a maximum of 0 gives no NaN.
@@ -348,6 +350,7 @@ public sealed class ClanFeedTests
         // Two scores fill two of the five slots; seven fill all five. A press on a filled slot opens that profile, an empty one nothing.
         var leaders = h.Feed.ShowedMessages.OfType<NewLeaderMessage>().OrderBy(m => m.FeedItem!.info.playerScores!.Length).ToList();
         Assert.Equal([2, 5], leaders.Select(m => m.ShownSlots));
+        Assert.All(leaders, m => Assert.EndsWith(" leads the clan now", m.titleText!.text, StringComparison.Ordinal));
         Assert.Equal([true, true, false, false, false], leaders[0].userItems.Select(o => o!.activeSelf));
         Assert.All(leaders[1].userItems, o => Assert.True(o!.activeSelf));
         Assert.Equal(["100", "99"], leaders[0].scoreTexts.Take(2).Select(t => t!.text));
@@ -362,6 +365,7 @@ public sealed class ClanFeedTests
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
+        using var texts = ShippedTexts.English();
         using var h = Harness.Start(server, id, key);
         h.WriteInfo(id, 321, new { perk_id = 987654, level = 3 });
         h.ShowAndSettle();
@@ -370,7 +374,7 @@ public sealed class ClanFeedTests
         Assert.Equal((987654L, 3), ((long)perk.ShownPerk!.id, (int)perk.ShownPerk.level));
         Assert.Equal("#987654", perk.perkView!.descriptionText!.text);
         Assert.Equal(string.Empty, perk.perkView.bonusText!.text);
-        Assert.EndsWith(" 3", perk.perkView.levelText!.text);
+        Assert.Equal("LV. 3", perk.perkView.levelText!.text);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -55,7 +56,7 @@ public sealed class BuyShopUnitScreenTests
             Assert.True(screen.IsShowed);
             Assert.Equal((0, 0), (bought, closed));
 
-            var success = request.onSuccess!;
+            var success = RequestAnswers.Of(world).Take(request.answer)!;
             success();
             f.Settle();
             Assert.False(screen.IsShowed);

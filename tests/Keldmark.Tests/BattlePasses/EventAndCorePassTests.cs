@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Content.Game.Stubs;
@@ -15,7 +16,8 @@ public class EventBattlePassTests
     private static void Take(PassGame game, int item, bool pass, Action? onSuccess = null)
     {
         var take = game.Request<TakeRewardComponent>(game.Event.eId);
-        (take.battlePassId, take.waveId, take.passReward, take.onSuccess) = (1, item, pass, onSuccess is null ? null : () => onSuccess());
+        (take.battlePassId, take.waveId, take.passReward) = (1, item, pass);
+        RequestAnswers.Of(game.World).Only(ref take.answer, onSuccess is null ? null : () => onSuccess());
         game.Step();
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
@@ -60,7 +61,8 @@ public class LocalBattlePassTests
         foreach (var (stage, paid) in new[] { (2, false), (2, false), (1, true), (3, false) })
         {
             var take = game.Request<TakeRewardComponent>(game.Pass.eId);
-            (take.battlePassId, take.waveId, take.passReward, take.onSuccess) = (1, stage, paid, () => ok++);
+            (take.battlePassId, take.waveId, take.passReward) = (1, stage, paid);
+            RequestAnswers.Of(game.World).Only(ref take.answer, () => ok++);
             game.Step();
         }
 

@@ -39,6 +39,18 @@ public sealed class PassRewardViewsTests
         Assert.Equal(shown.Length == 0, text.Length == 0);
     }
 
+    /// <summary>A subscription's days are written in the page's texts, in the plural its count takes.</summary>
+    [Theory]
+    [InlineData("en", 86400, "1 DAY")]
+    [InlineData("en", 270000, "3 DAYS")]
+    [InlineData("ru", 270000, "3 ДНЯ")]
+    [InlineData("ru", 432000, "5 ДНЕЙ")]
+    public void A_subscriptions_days_are_written_in_the_pages_language(string language, int seconds, string shown)
+    {
+        var reward = new RewardBase(JToken.Parse("{'sub_time': " + seconds + "}"));
+        Assert.Equal(shown, DefaultViewController.Amount(TypesOfBattlePassRewards.SubTime, reward, null, ShippedTexts.Tables(language)));
+    }
+
     [Theory]
     [InlineData(TypesOfBattlePassRewards.Gold, "{'gold_factor': 1}", typeof(SoftCurrencyUIGameDropItemData))]
     [InlineData(TypesOfBattlePassRewards.Crystals, "{'crystals': 5}", typeof(HardCurrencyUIGameDropItemData))]

@@ -190,7 +190,7 @@ public sealed class PassScreensTests
     {
         var game = await PassGame.Create(); // item 1 opened on 1 November, item 2 opens on 1 December
         var element = game.Event.battlePassEventList.Single();
-        Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+        Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.ItemOpenNow(game.World)));
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var screen = new UIObject("Event", ScreensFixture.BareScreens()).AttachComponent(new BattlePassEventScreen(game.Controller, () => null, game.Controller.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new PendingScreenArgs([(BattlePassEventScreen.BattlePassIdKey, 1)]));
@@ -214,7 +214,7 @@ public sealed class PassScreensTests
         Assert.Equal(crystals + 7, game.Crystals);
         Assert.True(screen.Cells[0].Taken);
         Assert.False(screen.AllTakenShown);
-        Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+        Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.ItemOpenNow(game.World)));
     }
 
     [Fact]

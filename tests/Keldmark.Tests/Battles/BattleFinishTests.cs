@@ -285,7 +285,7 @@ public class BattleFinishTests
         var refused = false;
         var again = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         again.id = hellId;
-        again.onFail = () => refused = true;
+        RequestAnswers.Of(road.World).Only(ref again.failAnswer, () => refused = true);
         road.Step();
         Assert.True(refused);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
@@ -321,7 +321,7 @@ public class BattleFinishTests
         var failed = false;
         var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         request.id = 2;
-        request.onFail = () => failed = true;
+        RequestAnswers.Of(road.World).Only(ref request.failAnswer, () => failed = true);
         road.Step();
         Assert.True(failed);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);

@@ -12,7 +12,7 @@ public class BattlePassBattleTests
     private static (StartBattle? start, bool failed) Request(RoadWorld road, StartBattlePassBattleSystem system)
     {
         var failed = false;
-        road.World.EnsureComponent<StartBattlePassBattle>(road.State.eId).onFail = () => failed = true;
+        RequestAnswers.Of(road.World).Only(ref road.World.EnsureComponent<StartBattlePassBattle>(road.State.eId).failAnswer, () => failed = true);
         road.World.ProcessDelayedUpdates();
         system.Run();
         var start = road.World.HasComponent<StartBattle>(road.State.eId) ? road.World.GetComponent<StartBattle>(road.State.eId) : null;

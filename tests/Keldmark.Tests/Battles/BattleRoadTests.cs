@@ -216,7 +216,7 @@ public class BattleRoadTests
         var failed = 0;
         var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         request.id = CastleId;
-        request.onFail = () => failed++;
+        RequestAnswers.Of(road.World).Only(ref request.failAnswer, () => failed++);
         road.Step();
         Assert.Equal(1, failed);
         Assert.Equal(GameState.State.Idle, road.State.CurrentState);
@@ -224,7 +224,7 @@ public class BattleRoadTests
 
         var unknown = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
         unknown.id = 987654;
-        unknown.onFail = () => failed++;
+        RequestAnswers.Of(road.World).Only(ref unknown.failAnswer, () => failed++);
         road.Step();
         Assert.Equal(2, failed);
     }

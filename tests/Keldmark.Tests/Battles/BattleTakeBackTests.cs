@@ -135,7 +135,7 @@ public class BattleTakeBackTests
                 road.Game.Versus.BattleStarted = true;
                 var request = road.World.EnsureComponent<StartVersusEventBattle>(road.State.eId);
                 request.entityId = VersusPoint;
-                request.onFail = () => refused = true;
+                RequestAnswers.Of(road.World).Only(ref request.failAnswer, () => refused = true);
                 road.Step();
                 Assert.False(refused);
                 Assert.Equal(GameState.State.Battle, road.State.CurrentState);

@@ -35,7 +35,7 @@ public class VersusEventBattleTests
         var refused = false;
         var request = road.World.EnsureComponent<StartVersusEventBattle>(road.State.eId);
         request.entityId = point;
-        request.onFail = () => refused = true;
+        RequestAnswers.Of(road.World).Only(ref request.failAnswer, () => refused = true);
         road.Step();
         return !refused && road.State.CurrentState == GameState.State.Battle;
     }

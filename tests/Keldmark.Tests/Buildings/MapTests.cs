@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
@@ -166,7 +167,7 @@ public class MapTests
         var opened = new List<RewardItem>();
         void Open()
         {
-            g.World.AddComponent<OpenPortalChest>(map.eId).onComplete = opened.Add;
+            RequestAnswers.Of(g.World).Only<RewardItem>(ref g.World.AddComponent<OpenPortalChest>(map.eId).answer, opened.Add);
             g.Step();
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
@@ -42,8 +43,8 @@ public sealed class FairSaleTests
             r.ShopItem = g.Wallet.Catalogue.GetShopItemById(shopItem);
             r.FairItemId = fairItem;
             r.PaidByStore = paid;
-            r.OnSuccess = () => result.Succeeded = true;
-            r.OnFail = () => result.Failed = true;
+            RequestAnswers.Of(g.World).Only(ref r.Answer, () => result.Succeeded = true);
+            RequestAnswers.Of(g.World).Only(ref r.FailAnswer, () => result.Failed = true);
         });
         g.Step();
         return result;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 
@@ -23,7 +24,7 @@ public sealed class PermanentOfferRequestTests
             r.shopItem = item;
             r.offerId = 3;
             r.rewardGranted = rewardGranted;
-            r.onSuccess = () => answered++;
+            RequestAnswers.Of(g.World).Only(ref r.answer, () => answered++);
         });
         g.Step();
         Assert.Equal(1, answered);

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Save;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -784,7 +785,7 @@ public class ShopMetaTests
         g.Request<TakeRewardChangingOffers>(store.eId, r =>
         {
             r.id = 2;
-            r.onSuccess = () => paid = true;
+            RequestAnswers.Of(g.World).Only(ref r.answer, () => paid = true);
         });
         g.Step();
         Assert.Equal(scrolls, g.Wallet.Scrolls.Value);
@@ -796,7 +797,7 @@ public class ShopMetaTests
         g.Request<TakeRewardChangingOffers>(store.eId, r =>
         {
             r.id = 1;
-            r.onSuccess = () => paid = true;
+            RequestAnswers.Of(g.World).Only(ref r.answer, () => paid = true);
         });
         g.Step();
         Assert.Equal(crystals + 3, g.Wallet.Crystals.Value);
@@ -841,7 +842,7 @@ public class ShopMetaTests
             g.Request<TakeRewardChangingOffers>(store.eId, r =>
             {
                 r.id = 1;
-                r.onSuccess = () => successes++;
+                RequestAnswers.Of(g.World).Only(ref r.answer, () => successes++);
             });
             g.Step();
         }
@@ -1304,7 +1305,7 @@ public class ShopMetaTests
         g.Request<TakeRewardFair>(fair.eId, r =>
         {
             r.ShopItem = item;
-            r.OnSuccess = () => succeeded = true;
+            RequestAnswers.Of(g.World).Only(ref r.Answer, () => succeeded = true);
         });
         g.Step();
 
@@ -1326,7 +1327,7 @@ public class ShopMetaTests
             g.Request<TakeRewardFair>(fair.eId, r =>
             {
                 r.ShopItem = g.Wallet.Catalogue.GetShopItemById(shopItem);
-                r.OnSuccess = () => successes++;
+                RequestAnswers.Of(g.World).Only(ref r.Answer, () => successes++);
             });
             g.Controller.Tick(0.25f);
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
@@ -263,7 +264,7 @@ public class VersusEventTests
         var stored = game.State.events.versusEventInfo!.waves[4]!;
         var start = game.World.EnsureComponent<StartVersusEventBattle>(game.State.eId);
         start.entityId = 4;
-        start.onFail = () => Assert.Fail("refused");
+        RequestAnswers.Of(game.World).Only(ref start.failAnswer, () => Assert.Fail("refused"));
         game.Step();
         Assert.Equal(GameState.State.Battle, game.State.CurrentState);
         Assert.Equal(stored.level + 3, game.World.BattleOrLast.BattleState!.waves.currentWaveLevel);

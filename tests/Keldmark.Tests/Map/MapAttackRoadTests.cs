@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Buildings;
@@ -69,10 +70,13 @@ public sealed class MapAttackRoadTests
         Assert.True(road.ToBattle);
         Assert.False(road.Attack(Entity(g, 1)));
 
-        var loaded = start.onLocationLoaded!;
+        Assert.NotEqual(0, start.answer);
+        BattleState? begun = null;
+        using var starts = R3.ObservableSubscribeExtensions.Subscribe(g.World.Session.Started, b => begun = b);
         g.Step();
         Assert.Equal(GameState.State.Battle, g.State.CurrentState);
-        loaded();
+        Assert.Equal(0, closed);
+        g.World.Session.LocationLoaded(begun!); // the window has shown the battle's location
         Assert.Equal(1, closed);
         Assert.Equal(1, loader.Hides);
         Assert.Equal(MapType.Default, g.State.features.map.lastOpenedMap);

@@ -42,7 +42,7 @@ public sealed class ProfileEditPageTests
     /// another account without a nickname. Everything that waits for the server is done before the engine starts:
     /// from then on answers come back through its frames.
     /// </summary>
-    private static async Task InPages(double cost, Action<ProfileServer, TestProfileGame, AlertsFeature, Pages, string> body)
+    private static async Task InPages(double cost, Action<ProfileServer, TestProfileGame, AlertsFeature, Pages, string> body, LocalizationTables? texts = null)
     {
         await using var server = await ProfileServer.Start();
         var local = await server.Account("Mira");
@@ -63,6 +63,7 @@ public sealed class ProfileEditPageTests
             core.ProfileCache = new PlayerProfileCache(game, () => server.Connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
             var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+            stack.Texts = texts;
             var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
             factory.ConnectPlayers(core, null);
             body(server, game, alerts, new Pages(host, factory.Create(stack), stack), other);
@@ -107,6 +108,25 @@ public sealed class ProfileEditPageTests
             Assert.Null(page.countryImage.Shown);
             Assert.False(page.submitControl.Showed);
         });
+    }
+
+    /// <summary>The edit page writes the country's name and the rule a nickname breaks in its stack's texts.</summary>
+    [Theory]
+    [InlineData("en", "Germany", "The nickname needs at least 3 characters")]
+    [InlineData("ru", "Германия", "В нике должно быть не меньше 3 знаков")]
+    public async Task The_edit_page_names_the_country_and_the_nicknames_rule_in_its_pages_language(string language, string country, string rule)
+    {
+        await InPages(10, (_, game, _, pages, _) =>
+        {
+            var info = Assert.IsType<PlayerInfoFragment>(pages.Catalogue.ShowPlayerInfo(game.PlayerId, new FragmentOptions()));
+            Assert.True(pages.Until(() => info.Profile != null), "the own profile did not load");
+            info.OnEditPlayerRequest();
+            var page = Assert.IsType<PlayerEditFragment>(pages.Stack.CurrentFragment);
+            pages.Frames(3);
+            Assert.Equal(country, page.editor.countryName.text);
+            Nickname(page, "Mi");
+            Assert.Equal(rule, page.editor.Error);
+        }, ShippedTexts.Tables(language));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.DailyLogin;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -185,27 +184,17 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{'id': 17, 'sub_time': 277200}", "3 DAYS")] // three days and five hours: three whole days
-    [InlineData("{'id': 17, 'sub_time': 86400}", "1 DAY")]
-    [InlineData("{'id': 17}", "")]
-    public void A_subscription_day_names_its_whole_days(string info, string text)
+    [InlineData("en", "{'id': 17, 'sub_time': 277200}", "3 DAYS")] // three days and five hours: three whole days
+    [InlineData("en", "{'id': 17, 'sub_time': 86400}", "1 DAY")]
+    [InlineData("ru", "{'id': 17, 'sub_time': 432000}", "5 ДНЕЙ")]
+    [InlineData("en", "{'id': 17}", "")]
+    public void A_subscription_day_names_its_whole_days_in_its_panels_language(string language, string info, string text)
     {
-        var before = LocalizationTables.Instance;
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
-        LocalizationTables.Instance = tables;
-        try
-        {
-            var view = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.SubTimeType, info);
-            Assert.Equal(text, view.count!.text);
-            Assert.Null(view.GetDropItemData());
-        }
-        finally
-        {
-            LocalizationTables.Instance = before;
-        }
+        var view = DailyLoginRewardView.Template().Instantiate(canvas.rectTransform).GetComponent<DailyLoginRewardView>()!;
+        view.Texts = ShippedTexts.Tables(language);
+        view.Inject(new DailyLoginReward { Type = DailyLoginRewardView.SubTimeType, AdditionalInfo = info.Replace('\'', '"') }, Look);
+        Assert.Equal(text, view.count!.text);
+        Assert.Null(view.GetDropItemData());
     }
 
     [Fact]

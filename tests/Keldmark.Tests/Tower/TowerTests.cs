@@ -405,7 +405,8 @@ public class UnitUnlockingTests
         g.Game.Alerts.SetListener(purchase);
         var calls = 0;
         var request = g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity());
-        (request.globalId, request.onSuccess) = (5, () => calls++);
+        request.globalId = 5;
+        RequestAnswers.Of(g.World).Only(ref request.answer, () => calls++);
         g.Step();
         Assert.Equal(0, calls);
         Assert.False(g.State.units.availableUnits.ContainsKey(5));

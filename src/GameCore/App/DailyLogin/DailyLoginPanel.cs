@@ -82,6 +82,9 @@ public sealed class DailyLoginPanel : CorePanel
     /// <summary>The texts; the localisation feature's when not set.</summary>
     public Func<string, string>? Localizer { get; set; }
 
+    /// <summary>The tables of the panel's layer, which its reward views write their counted texts from; none before its injection.</summary>
+    public LocalizationTables? Texts => PanelTexts;
+
     public bool Disposed { get; private set; }
 
     public bool Hidden { get; private set; }

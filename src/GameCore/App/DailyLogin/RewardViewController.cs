@@ -1,5 +1,6 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.DailyLogin;
@@ -9,6 +10,9 @@ public abstract class RewardViewController : Behaviour
 {
     /// <summary>The game the panel serves, set by the card before <see cref="Inject"/>; none in a scene without one.</summary>
     public IGameAdapter? Game { get; set; }
+
+    /// <summary>The panel's texts, set by the card before <see cref="Inject"/>; none in a scene without them.</summary>
+    public LocalizationTables? Texts { get; set; }
 
     /// <summary>Shows the reward with the look of its kind.</summary>
     public abstract void Inject(DailyLoginReward rewardItem, RewardItemView rewardView);

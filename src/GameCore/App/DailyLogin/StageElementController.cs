@@ -105,6 +105,7 @@ public sealed class StageElementController : Behaviour
             if (RewardView != null)
             {
                 RewardView.Game = game;
+                RewardView.Texts = panel?.Texts;
                 RewardView.Inject(reward, look);
             }
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Components;
 
@@ -103,7 +104,7 @@ public sealed class PlayersTowerRequests(GameController controller)
 
         var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
         request.globalId = id;
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             if (world.GameState?.MyArmy?.Tower is not { } tower)
             {
@@ -119,7 +120,7 @@ public sealed class PlayersTowerRequests(GameController controller)
             {
                 world.AddComponent<CreateTowerUnits>(tower.eId).units = [info];
             }
-        };
+        });
         return true;
     }
 }

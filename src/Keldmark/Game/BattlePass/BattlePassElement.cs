@@ -258,8 +258,11 @@ public sealed class BattlePassElement : BattlePassElementBase
         return true;
     }
 
-    /// <summary>Takes one reward, or all of them (with <c>withPay</c> for the pass's take-all price in crystals).</summary>
-    public void TakeReward(TakeRewardComponent cTakeReward)
+    /// <summary>
+    /// Takes one reward, or all of them (with <c>withPay</c> for the pass's take-all price in crystals); <paramref name="onSuccess"/>
+    /// runs once one reward is taken.
+    /// </summary>
+    public void TakeReward(TakeRewardComponent cTakeReward, Block? onSuccess = null)
     {
         CheckAllRewards();
         if (CurrentBattlePassWave is not { } current || cTakeReward.waveId > current.Id || CurrentBattlePassBase is not { } pass)
@@ -295,7 +298,7 @@ public sealed class BattlePassElement : BattlePassElementBase
 
         Apply(stage, cTakeReward.passReward);
         analytics.store.BattlePassRewardTaken(stage.Id, cTakeReward.passReward, pass.Id);
-        cTakeReward.onSuccess?.Invoke();
+        onSuccess?.Invoke();
         EnsureCheck();
     }
 

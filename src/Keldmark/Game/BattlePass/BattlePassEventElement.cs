@@ -65,9 +65,10 @@ public sealed class BattlePassEventElement
 
     /// <summary>
     /// Takes one reward. An item the pass does not hold, or one not yet open, is refused with a log line; a pass reward needs the pass bought;
-    /// a reward already taken is not given again. The analytics event is sent for every request about a known item.
+    /// a reward already taken is not given again. The analytics event is sent for every request about a known item;
+    /// <paramref name="onSuccess"/> runs once a reward is taken.
     /// </summary>
-    public void TakeReward(TakeRewardComponent cTakeReward, ShoppingManager shopping, Func<BattlePassEventItemBase, bool>? isOpen = null)
+    public void TakeReward(TakeRewardComponent cTakeReward, ShoppingManager shopping, Func<BattlePassEventItemBase, bool>? isOpen = null, Block? onSuccess = null)
     {
         var item = CurrentBattlePassEventBase?.battlePassItemBaseList.Find(i => i.Id == cTakeReward.waveId);
         if (item == null)
@@ -94,7 +95,7 @@ public sealed class BattlePassEventElement
                 }
 
                 taken.Add(item.Id);
-                cTakeReward.onSuccess?.Invoke();
+                onSuccess?.Invoke();
                 if (world.GameState?.features.battlePassEvent is { eId: >= 0 } c && world.IsEntityExists(c.eId))
                 {
                     world.EnsureComponent<Check>(c.eId);

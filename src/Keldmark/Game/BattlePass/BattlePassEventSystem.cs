@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -62,7 +63,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         var entity = world.NewEntity();
         var c = world.AddComponent<BattlePassEventComponent>(entity);
         c.eId = entity;
-        c.itemOpen = IsItemOpen;
+        c.region = DeviceRegion;
         world.GameState!.features.battlePassEvent = c;
         if (saved is not JObject)
         {
@@ -117,7 +118,9 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         foreach (var i in takeRewards)
         {
             var request = takeRewards.Get2(i);
-            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen);
+            // The request goes now: its answer goes with it, run only once the reward is taken.
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
+            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, shopping, IsItemOpen, onSuccess);
             world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));
         }
     }
@@ -146,19 +149,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>True once the item's open date for this region has passed on the trusted clock.</summary>
-    private bool IsItemOpen(BattlePassEventItemBase item) => GetItemOpenDate(item) is { } open && open <= BattlePassDates.Now(world);
-
-    /// <summary>The open date of an item for this region; none when it has none or it is no date.</summary>
-    private DateTime? GetItemOpenDate(BattlePassEventItemBase item)
-    {
-        if (item.openDates.Count == 0)
-        {
-            return null;
-        }
-
-        var open = item.openDates.Find(o => o.regionList.Contains(DeviceRegion)) ?? item.openDates[0];
-        return BattlePassDates.ToUtc(open.openDate, "battle_pass_event item " + item.Id);
-    }
+    private bool IsItemOpen(BattlePassEventItemBase item) => world.GameState?.features.battlePassEvent is { } c && c.IsItemOpen(item, BattlePassDates.Now(world));
 
     /// <summary>Starts the first configured event pass whose window is open, when none runs and the wave level allows.</summary>
     private void FindSeason()

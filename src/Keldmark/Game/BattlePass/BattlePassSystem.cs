@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Ecs;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -262,9 +263,11 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         foreach (var i in takeRewards)
         {
             var request = takeRewards.Get2(i);
+            // The request goes now: its answer goes with it, run only once the reward is taken.
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (Running(request.battlePassId) is BattlePassElement local)
             {
-                local.TakeReward(request);
+                local.TakeReward(request, onSuccess);
             }
 
             world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
@@ -11,7 +11,8 @@ public sealed class TakeRewardComponent : IEcsAutoReset
     public bool passReward;
     public bool takeAll;
     public bool withPay;
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the reward is taken (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
@@ -20,6 +21,6 @@ public sealed class TakeRewardComponent : IEcsAutoReset
         passReward = false;
         takeAll = false;
         withPay = false;
-        onSuccess = null;
+        answer = 0;
     }
 }

@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -149,6 +150,16 @@ public static class BattleStorage
         // searches for units in an area, for the whole crowd.
         StepPoints.Prepare();
         PositionUtilities.PrepareScratch(count);
+
+        // The step's damage records, for a step that strikes the whole crowd.
+        HitSystem.PrepareStepRoom(world, count);
+
+        // The sides' lists of the units on the road, which the crowd's spawns join one by one.
+        if (world is GameWorld { GameState: { } ground })
+        {
+            ground.EnemyArmy?.RoadUnits.EnsureCapacity(count);
+            ground.MyArmy?.RoadUnits.EnsureCapacity(count);
+        }
 
         // The filters the crowd joins, now that their kinds have room for it.
         world.FillFilters();

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <see cref="StartBattle"/> request against a battle of the battle-pass table, kept chosen (and saved) until the player
 /// wins it, with its enemy tower; the player's additional towers leave the tower for the battle and come back with
 /// <see cref="ClearBattlePassBattle"/>. A win grants the battle's reward and may offer gold in the wave chest. A
-/// request that cannot be served (an empty table, a battle already running) calls its <c>onFail</c>.
+/// request that cannot be served (an empty table, a battle already running) runs its failure answer.
 /// </summary>
 public sealed class StartBattlePassBattleSystem : IEcsRunSystem
 {
@@ -46,8 +46,10 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         {
             var entity = startFilter.GetEntity(i);
             var request = startFilter.Get1(i);
-            var onLocationLoaded = request.onLocationLoaded;
-            var onFail = request.onFail;
+            // Both answers go with the request: one of them runs, now or once the location is loaded.
+            var answers = RequestAnswers.Of(world);
+            var onLocationLoaded = answers.Take(request.answer);
+            var onFail = answers.Take(request.failAnswer);
             world.RemoveComponent<StartBattlePassBattle>(entity);
             if (!Start(entity, onLocationLoaded))
             {

@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <summary>
 /// The clan daily event battle: turns a <see cref="StartDailyEventBattle"/> request into the common
 /// <see cref="StartBattle"/> request with the event wave's sets, level and castle, and gives the player's floors the clan's
-/// attack factors for the length of the battle. A refused start logs the wave, calls the request's
-/// <see cref="StartDailyEventBattle.endBattle"/> and clears <see cref="DailyEventManager.BattleStarted"/>, so the event
+/// attack factors for the length of the battle. A refused start logs the wave, runs the request's
+/// <see cref="StartDailyEventBattle.failAnswer"/> and clears <see cref="DailyEventManager.BattleStarted"/>, so the event
 /// screen never waits. <see cref="ClearDailyEventBattle"/> puts back units taken off the tower.
 /// </summary>
 public sealed class StartDailyEventBattleSystem : IEcsRunSystem
@@ -46,8 +46,10 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
             var entity = startFilter.GetEntity(i);
             var request = startFilter.Get1(i);
             var wave = request.wave;
-            var onFail = request.endBattle;
-            var onLocationLoaded = request.startBattle;
+            // Both answers go with the request: one of them runs, now or once the location is loaded.
+            var answers = RequestAnswers.Of(world);
+            var onFail = answers.Take(request.failAnswer);
+            var onLocationLoaded = answers.Take(request.answer);
             world.RemoveComponent<StartDailyEventBattle>(entity);
             if (Refusal(entity, wave) is { } reason)
             {

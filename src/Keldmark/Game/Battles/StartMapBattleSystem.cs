@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The map battle: turns a <see cref="StartMapBattle"/> request into the common <see cref="StartBattle"/> request (gate,
-/// wave level, enemy sets, outcome callbacks, enemy tower, battering rams off the tower), and on
-/// <see cref="ClearMapBattle"/> undoes the battle's changes to the player's tower. A refused attack calls the request's
-/// failure callback, so that the map screen never waits.
+/// wave level, enemy sets, the mode's part of the end, enemy tower, battering rams off the tower), and on
+/// <see cref="ClearMapBattle"/> undoes the battle's changes to the player's tower. A refused attack runs the request's
+/// failure answer, so that the map screen never waits.
 /// </summary>
 public sealed class StartMapBattleSystem : IEcsRunSystem
 {
@@ -57,8 +57,10 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var entity = startFilter.GetEntity(i);
             var request = startFilter.Get1(i);
             var id = request.id;
-            var onFail = request.onFail;
-            var onLocationLoaded = request.onLocationLoaded;
+            // Both answers go with the request: one of them runs, now or once the location is loaded.
+            var answers = RequestAnswers.Of(world);
+            var onFail = answers.Take(request.failAnswer);
+            var onLocationLoaded = answers.Take(request.answer);
             world.RemoveComponent<StartMapBattle>(entity);
             if (!Start(entity, id, onLocationLoaded, out var reason))
             {

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// The clan versus event battle: turns a <see cref="StartVersusEventBattle"/> request into the common
 /// <see cref="StartBattle"/> request with the point's stored wave, and for the length of the battle gives the player's
 /// floors the clan's attack factors and lowers the damage the tower and summons take to the wave's share. A refused
-/// attack logs the point, calls the request's <see cref="StartVersusEventBattle.onFail"/> and clears
+/// attack logs the point, runs the request's <see cref="StartVersusEventBattle.failAnswer"/> and clears
 /// <see cref="VersusEventManager.BattleStarted"/>. <see cref="ClearVersusEventBattle"/> puts back units taken off the
 /// tower, removes the enemy tower's view and returns the map floors.
 /// </summary>
@@ -60,8 +60,10 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             var entity = startFilter.GetEntity(i);
             var request = startFilter.Get1(i);
             var entityId = request.entityId;
-            var onFail = request.onFail;
-            var onLocationLoaded = request.startBattle;
+            // Both answers go with the request: one of them runs, now or once the location is loaded.
+            var answers = RequestAnswers.Of(world);
+            var onFail = answers.Take(request.failAnswer);
+            var onLocationLoaded = answers.Take(request.answer);
             world.RemoveComponent<StartVersusEventBattle>(entity);
             if (Refusal(entity, entityId, request.fullRandomEntityId, out var point, out var wave) is { } reason)
             {

@@ -1,12 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class AdsView : IEcsOneFrame, IEcsAutoReset
 {
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the view is counted for the ads chest (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
-    public void Reset() => onSuccess = null;
+    public void Reset() => answer = 0;
 }
-

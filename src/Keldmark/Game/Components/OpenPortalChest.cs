@@ -1,12 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class OpenPortalChest : IEcsAutoReset
 {
-    public Block<RewardItem>? onComplete;
+    /// <summary>The number of what the asker runs with the chest's reward once it is open (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
-    public void Reset() => onComplete = null;
+    public void Reset() => answer = 0;
 }
 

@@ -1,17 +1,19 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class StartBattlePassBattle : IEcsAutoReset
 {
-    public Block? onLocationLoaded;
-    public Block? onFail;
+    /// <summary>The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
+
+    /// <summary>The number of what the asker runs when the battle cannot start (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int failAnswer;
 
     public void Reset()
     {
-        onLocationLoaded = null;
-        onFail = null;
+        answer = 0;
+        failAnswer = 0;
     }
 }
-

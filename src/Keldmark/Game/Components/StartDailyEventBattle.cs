@@ -1,18 +1,21 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class StartDailyEventBattle : IEcsAutoReset
 {
     public int wave;
-    public Block? endBattle;
-    public Block? startBattle;
+
+    /// <summary>The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
+
+    /// <summary>The number of what the asker runs when the battle is refused (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int failAnswer;
 
     public void Reset()
     {
-        endBattle = null;
-        startBattle = null;
+        answer = 0;
+        failAnswer = 0;
     }
 }
-

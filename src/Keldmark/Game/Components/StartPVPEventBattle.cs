@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -7,13 +7,14 @@ public sealed class StartPVPEventBattle : IEcsAutoReset
 {
     public KeldmarkServerPlayer? enemyPlayer;
     public KeldmarkServerPlayer? localPlayer;
-    public Block? startBattle;
+
+    /// <summary>The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
 
     public void Reset()
     {
         enemyPlayer = null;
         localPlayer = null;
-        startBattle = null;
+        answer = 0;
     }
 }
-

@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -7,17 +7,18 @@ public sealed class StartVersusEventBattle : IEcsAutoReset
 {
     public int entityId;
     public int fullRandomEntityId = -1;
-    public Block? startBattle;
 
-    /// <summary>Called when the attack is refused.</summary>
-    public Block? onFail;
+    /// <summary>The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
+
+    /// <summary>The number of what the asker runs when the attack is refused (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int failAnswer;
 
     public void Reset()
     {
         entityId = -1;
         fullRandomEntityId = -1;
-        startBattle = null;
-        onFail = null;
+        answer = 0;
+        failAnswer = 0;
     }
 }
-

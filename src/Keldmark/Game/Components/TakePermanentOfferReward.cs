@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Game.Components;
 /// </summary>
 public sealed class TakePermanentOfferReward : IEcsOneFrame, IEcsAutoReset
 {
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the offer's reward is taken (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
     public ShopItem? shopItem;
     public int offerId;
 
@@ -19,7 +20,7 @@ public sealed class TakePermanentOfferReward : IEcsOneFrame, IEcsAutoReset
 
     public void Reset()
     {
-        onSuccess = null;
+        answer = 0;
         shopItem = null;
         offerId = 0;
         rewardGranted = false;

@@ -1,16 +1,17 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class TakeRewardChangingOffers : IEcsOneFrame, IEcsAutoReset
 {
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the offer's reward is taken (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
     public int id = -1;
 
     public void Reset()
     {
-        onSuccess = null;
+        answer = 0;
         id = -1;
     }
 }

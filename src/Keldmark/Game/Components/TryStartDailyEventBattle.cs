@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -8,13 +8,22 @@ public sealed class TryStartDailyEventBattle : IEcsAutoReset
     public long endData;
     public int levels;
     public bool isHoliday;
-    public Block? endBattle;
-    public Block? startBattle;
+
+    /// <summary>
+    /// The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>), handed on
+    /// to the start; 0: nothing.
+    /// </summary>
+    public int answer;
+
+    /// <summary>
+    /// The number of what the asker runs when no battle starts (<see cref="RequestAnswers"/>), handed on to the start;
+    /// 0: nothing.
+    /// </summary>
+    public int failAnswer;
 
     public void Reset()
     {
-        endBattle = null;
-        startBattle = null;
+        answer = 0;
+        failAnswer = 0;
     }
 }
-

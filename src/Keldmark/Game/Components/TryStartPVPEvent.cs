@@ -1,5 +1,5 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
@@ -7,13 +7,17 @@ public sealed class TryStartPVPEvent : IEcsAutoReset
 {
     public KeldmarkServerPlayer? player;
     public KeldmarkServerPlayer? localPlayer;
-    public Block? startBattle;
+
+    /// <summary>
+    /// The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>), handed on
+    /// to the start; 0: nothing.
+    /// </summary>
+    public int answer;
 
     public void Reset()
     {
         player = null;
         localPlayer = null;
-        startBattle = null;
+        answer = 0;
     }
 }
-

@@ -1,13 +1,17 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class TryStartVersusEventBattle : IEcsAutoReset
 {
     public int entityId;
-    public Block? startBattle;
 
-    public void Reset() => startBattle = null;
+    /// <summary>
+    /// The number of what the asker runs once the battle's location is loaded (<see cref="RequestAnswers"/>), handed on
+    /// to the start; 0: nothing.
+    /// </summary>
+    public int answer;
+
+    public void Reset() => answer = 0;
 }
-

@@ -1,18 +1,19 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class UnlockTowerUnit : IEcsAutoReset
 {
-    public Block? onSuccess;
+    /// <summary>The number of what the asker runs once the unit is paid and unlocked (<see cref="RequestAnswers"/>); 0: nothing.</summary>
+    public int answer;
     public int globalId;
     public bool withCrystals;
     public bool withScrolls;
 
     public void Reset()
     {
-        onSuccess = null;
+        answer = 0;
         globalId = -1;
         withCrystals = false;
         withScrolls = false;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -61,9 +62,12 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         var data = configuration.data;
         var k = data.ads.adsChestViewCountToOpen;
         var m = data.ads.adsChestMaxChestCount;
+        var answers = RequestAnswers.Of(world);
         foreach (var i in views)
         {
             var gs = views.Get1(i);
+            // The request lasts one frame: its answer goes with it, run only once the view is counted.
+            var counted = answers.Take(views.Get2(i).answer);
             var accounted = gs.store.adsChestOpenedChests + (k > 0 ? gs.store.adsChestViewedCount / k : 0);
             if (accounted >= m)
             {
@@ -71,7 +75,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             }
 
             gs.store.adsChestViewedCount++;
-            views.Get2(i).onSuccess?.Invoke();
+            counted?.Invoke();
             if (accounted == 1 && gs.store.adsChestTimer <= 0)
             {
                 gs.store.adsChestTimer = data.ads.adsChestDelayTimer;
@@ -81,6 +85,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         foreach (var i in opens)
         {
             var gs = opens.Get1(i);
+            var opened = answers.Take(opens.Get2(i).answer);
             if (k <= 0 || gs.store.adsChestViewedCount < k || gs.store.adsChestOpenedChests >= m)
             {
                 continue;
@@ -90,7 +95,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             gs.store.adsChestOpenedChests++;
             shopping.ApplyReward(data.ads.adsChestReward, string.Empty, 0, 0, default);
             analytics.economy.OpenAdsChest();
-            opens.Get2(i).onSuccess?.Invoke();
+            opened?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
             quest.type = QuestType.OpenAdsChest;

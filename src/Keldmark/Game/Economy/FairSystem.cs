@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
@@ -267,8 +268,10 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     /// </summary>
     private void Buy(Fair fair, TakeRewardFair request)
     {
-        var onSuccess = request.OnSuccess;
-        var onFail = request.OnFail;
+        // The request lasts one frame: both its answers go with it, and one of them runs, now or once the price is taken.
+        var answers = RequestAnswers.Of(world);
+        var onSuccess = answers.Take(request.Answer);
+        var onFail = answers.Take(request.FailAnswer);
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
         var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
         var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0, artifactManager, shopping);

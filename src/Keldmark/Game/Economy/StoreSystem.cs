@@ -136,6 +136,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         {
             var store = permanentRequests.Get1(i);
             var request = permanentRequests.Get2(i);
+            // The request lasts one frame: its answer goes with it, run only once the offer is granted.
+            var onSuccess = RequestAnswers.Of(world).Take(request.answer);
             if (request.shopItem is not { } item)
             {
                 continue;
@@ -155,13 +157,13 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             }
 
             saves.Save(true);
-            request.onSuccess?.Invoke();
+            onSuccess?.Invoke();
         }
 
         foreach (var i in changingRequests)
         {
             var request = changingRequests.Get2(i);
-            BuyChangingEntry(changingRequests.Get1(i), request.id, request.onSuccess);
+            BuyChangingEntry(changingRequests.Get1(i), request.id, RequestAnswers.Of(world).Take(request.answer));
         }
 
         foreach (var i in diceRequests)
@@ -564,6 +566,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     private void GrantDice(TakeRewardDice request)
     {
+        // The request lasts one frame: its answer goes with it, run only with a reward granted.
+        var onSuccess = RequestAnswers.Of(world).Take<RewardItem>(request.Answer);
         if (request.Reward is not { } reward)
         {
             return;
@@ -586,7 +590,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         State.units.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)
         {
-            request.OnSuccess?.Invoke(item);
+            onSuccess?.Invoke(item);
         }
     }
 

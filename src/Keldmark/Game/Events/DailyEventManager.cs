@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
@@ -115,12 +116,13 @@ public sealed class DailyEventManager
         var chest = Data?.currentEvent?.chestData;
         var gs = world.GameState!;
         var request = world.EnsureComponent<TryStartDailyEventBattle>(gs.eId);
-        request.startBattle = startBattle;
-        request.endBattle = () =>
+        var answers = RequestAnswers.Of(world);
+        answers.Only(ref request.answer, startBattle);
+        answers.Only(ref request.failAnswer, () =>
         {
             BattleStarted = false;
             endBattle?.Invoke();
-        };
+        });
         request.levels = chest?.isHoliday == true ? gameConfiguration.data.clanDailyEvent.amountWavesInDayOff : gameConfiguration.data.clanDailyEvent.amountWavesInWeekday;
         request.endData = chest?.endData ?? 0;
         request.isHoliday = chest?.isHoliday ?? false;

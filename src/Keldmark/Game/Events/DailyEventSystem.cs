@@ -124,8 +124,10 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
         {
             var entity = tryStartFilter.GetEntity(i);
             var request = tryStartFilter.Get1(i);
-            var endBattle = request.endBattle;
-            var startBattle = request.startBattle;
+            // The request's answers go with it: run here, or handed on to the start.
+            var answers = RequestAnswers.Of(world);
+            var endBattle = answers.Take(request.failAnswer);
+            var startBattle = answers.Take(request.answer);
             var clanId = world.ClanServer.ClanId;
             var gs = world.GameState!;
             if (gs.events.dailyEventInfo is not { } info || info.endData != request.endData || (info.clanId.Length > 0 && info.clanId != clanId))
@@ -143,8 +145,8 @@ public sealed class DailyEventSystem : IEcsInitSystem, IEcsRunSystem
 
             var start = world.EnsureComponent<StartDailyEventBattle>(gs.eId);
             start.wave = info.currentWave + 1;
-            start.endBattle = endBattle;
-            start.startBattle = startBattle;
+            answers.Only(ref start.failAnswer, endBattle);
+            answers.Only(ref start.answer, startBattle);
         }
 
         foreach (var i in generateFilter)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Clans.Events.Versus;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -76,7 +77,7 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
         {
             var request = w.EnsureComponent<TryStartVersusEventBattle>(gs.eId);
             request.entityId = pointId;
-            request.startBattle = startBattle;
+            RequestAnswers.Of(w).Only(ref request.answer, startBattle);
             Logger.Log(LogTag, "the kit's versus battle on point " + pointId.ToString(CultureInfo.InvariantCulture) + " is asked of the game");
         }
 

@@ -261,7 +261,7 @@ public sealed class VersusEventManager
             BattleStarted = true;
             var request = world.EnsureComponent<TryStartVersusEventBattle>(world.GameState!.eId);
             request.entityId = entityId;
-            request.startBattle = startBattle;
+            RequestAnswers.Of(world).Only(ref request.answer, startBattle);
             this.endBattle = endBattle;
         }, Refuse);
     }

@@ -99,7 +99,8 @@ public sealed class VersusEventSystem : IEcsInitSystem, IEcsRunSystem
             var request = tryStartFilter.Get1(i);
             var start = world.EnsureComponent<StartVersusEventBattle>(world.GameState!.eId);
             start.entityId = request.entityId;
-            start.startBattle = request.startBattle;
+            var answers = RequestAnswers.Of(world);
+            answers.Only(ref start.answer, answers.Take(request.answer));
             start.fullRandomEntityId = -1;
             world.RemoveComponent<TryStartVersusEventBattle>(tryStartFilter.GetEntity(i));
         }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -46,7 +47,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
         foreach (var entity in served)
         {
             var map = world.GetComponent<MapComponent>(entity)!;
-            var onComplete = world.GetComponent<OpenPortalChest>(entity)!.onComplete;
+            var onComplete = RequestAnswers.Of(world).Take<RewardItem>(world.GetComponent<OpenPortalChest>(entity)!.answer);
             world.RemoveComponent<OpenPortalChest>(entity);
             var chest = configuration.collections.portalChests.FindById(map.currentPortalChest, out var fallback);
             if (chest == null || !PortalKey.AreEnoughKeys(map.currentPortalKeys, chest.keys))

@@ -72,7 +72,8 @@ public sealed class PVPEventSystem : IEcsInitSystem, IEcsRunSystem
             var start = world.EnsureComponent<StartPVPEventBattle>(gs.eId);
             start.enemyPlayer = request.player;
             start.localPlayer = request.localPlayer;
-            start.startBattle = request.startBattle;
+            var answers = RequestAnswers.Of(world);
+            answers.Only(ref start.answer, answers.Take(request.answer));
             world.RemoveComponent<TryStartPVPEvent>(startRequests.GetEntity(i));
         }
 

@@ -142,7 +142,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             var entity = starts.GetEntity(i);
             var request = starts.Get2(i);
             var enemy = request.enemyPlayer;
-            var onFail = request.onFail;
+            var onFail = RequestAnswers.Of(world).Take(request.failAnswer);
             world.RemoveComponent<PVPStartBattle>(entity);
             if (Refusal(starts.Get1(i), enemy) is { } reason)
             {

@@ -70,7 +70,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         {
             var entity = starts.GetEntity(i);
             var request = starts.Get1(i);
-            var (enemy, local, onLoaded) = (request.enemyPlayer, request.localPlayer, request.startBattle);
+            // The answer goes with the request: it runs once the location is loaded, or not at all for a refused fight.
+            var (enemy, local, onLoaded) = (request.enemyPlayer, request.localPlayer, RequestAnswers.Of(world).Take(request.answer));
             world.RemoveComponent<StartPVPEventBattle>(entity);
             var reason = PvPBattles.Refusal(world, entity, enemy, "An arena fight") ?? (local == null ? "An arena fight has no local player record." : null);
             if (reason != null)

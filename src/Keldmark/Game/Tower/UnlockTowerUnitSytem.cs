@@ -46,7 +46,8 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
         foreach (var eId in served)
         {
             var request = world.GetComponent<UnlockTowerUnit>(eId)!;
-            var (id, crystals, scrolls, onSuccess) = (request.globalId, request.withCrystals, request.withScrolls, request.onSuccess);
+            // The request goes now: its answer goes with it, run only once the unit is paid and unlocked.
+            var (id, crystals, scrolls, onSuccess) = (request.globalId, request.withCrystals, request.withScrolls, RequestAnswers.Of(world).Take(request.answer));
             world.RemoveComponent<UnlockTowerUnit>(eId);
             if (units?.GetObjectComponent<UnlockPrice>(id, 1) is not { } price)
             {

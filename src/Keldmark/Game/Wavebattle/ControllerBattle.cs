@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
@@ -61,7 +62,7 @@ public sealed class ControllerBattle : IDisposable
         var refused = false;
         var request = World.EnsureComponent<StartMapBattle>(state.eId);
         request.id = entityId;
-        request.onFail = () => refused = true;
+        RequestAnswers.Of(World).Only(ref request.failAnswer, () => refused = true);
         finished = null;
         controller.Tick(StepTime);
         if (refused || state.CurrentState != GameState.State.Battle)
@@ -85,7 +86,7 @@ public sealed class ControllerBattle : IDisposable
 
         var request = World.EnsureComponent<StartDailyEventBattle>(state.eId);
         request.wave = wave;
-        request.endBattle = () => refused = true;
+        RequestAnswers.Of(World).Only(ref request.failAnswer, () => refused = true);
         finished = null;
         controller.Tick(StepTime);
         if (refused || state.CurrentState != GameState.State.Battle)
@@ -117,7 +118,7 @@ public sealed class ControllerBattle : IDisposable
         WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
         var request = World.EnsureComponent<PVPStartBattle>(info.eId);
         request.enemyPlayer = enemy;
-        request.onFail = () => refused = true;
+        RequestAnswers.Of(World).Only(ref request.failAnswer, () => refused = true);
         return Started(() => refused, "the PvP fight against " + enemy.Id + " cannot start now");
     }
 

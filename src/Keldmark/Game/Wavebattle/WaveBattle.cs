@@ -462,14 +462,14 @@ public static class WaveBattle
             {
                 var attack = world.EnsureComponent<StartMapBattle>(state.eId);
                 attack.id = entity;
-                attack.onFail = () => mapRefused = true;
+                RequestAnswers.Of(world).Only(ref attack.failAnswer, () => mapRefused = true);
             }
             else if (request.PvpEnemy is { } enemy && hosted && state.events.pvpInfo is { } pvp)
             {
                 // The PvP gate is served by the city group after the battle starts of its step: the fight starts a step later.
                 var fight = world.EnsureComponent<PVPStartBattle>(pvp.eId);
                 fight.enemyPlayer = enemy;
-                fight.onFail = () => mapRefused = true;
+                RequestAnswers.Of(world).Only(ref fight.failAnswer, () => mapRefused = true);
                 startSteps = 2;
             }
             else

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Management;
@@ -108,6 +109,9 @@ public sealed class BattleHudButtons
 
     /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
     public BattlePassEventComponent? BattlePassEvent => world.GameState?.features.battlePassEvent;
+
+    /// <summary>Whether an item of the event pass is open now; none without the event pass.</summary>
+    public Func<BattlePassEventItemBase, bool>? BattlePassEventItemOpen => BattlePassEvent?.ItemOpenNow(world);
 
     /// <summary>The event pass button is shown where the event pass screen can be opened.</summary>
     public bool BattlePassEventButtonShown => screens.CanShow(ScreenType.BattlePassEvent);

@@ -127,7 +127,7 @@ public sealed class BattleHudPassButtons
 
         if (check || eventPassButton.BattlePassElement != running)
         {
-            eventPassButton.SetData(running, component!.itemOpen);
+            eventPassButton.SetData(running, hud.Buttons.BattlePassEventItemOpen);
         }
 
         eventPassButton.OnSecondPassed(component!.endTime);

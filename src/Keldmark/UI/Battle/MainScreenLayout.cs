@@ -194,7 +194,7 @@ public sealed class MainScreenLayout : Behaviour
                 if (e.Reported != null)
                 {
                     e.Reported = null;
-                    Logger.Log(LogTag, e.Name + " hidden");
+                    LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{e.Name} hidden", out var hidden), hidden);
                 }
 
                 continue;
@@ -217,8 +217,7 @@ public sealed class MainScreenLayout : Behaviour
             e.Reported = box;
             e.ReportedLocked = isLocked;
             var locked = isLocked ? " locked" : string.Empty;
-            Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
-                $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}"));
+            LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}", out var length), length);
         }
     }
 
@@ -238,7 +237,7 @@ public sealed class MainScreenLayout : Behaviour
             if (reported.Logged != null)
             {
                 reported.Logged = null;
-                Logger.Log(LogTag, name + " hidden");
+                LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name} hidden", out var hidden), hidden);
             }
 
             return;
@@ -253,11 +252,25 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         reported.Logged = box;
-        Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
-            $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
+        LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}", out var length), length);
     }
 
     private const string LogTag = "MainScreenLayout";
+
+    /// <summary>
+    /// The buffer the layout's lines are written in (the layout runs on the main thread only): a widget that comes to
+    /// stand in a battle's frames makes no objects for its line.
+    /// </summary>
+    private static readonly char[] Line = new char[256];
+
+    /// <summary>Logs the first <paramref name="length"/> characters of <see cref="Line"/> when the line fitted in it.</summary>
+    private static void LogLine(bool fitted, int length)
+    {
+        if (fitted)
+        {
+            Logger.Log(LogTag, Line.AsSpan(0, length));
+        }
+    }
 
     /// <summary>Puts every shown widget in its place.</summary>
     public void Arrange()
@@ -407,7 +420,7 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         e.ReportedFoldedDot = lit;
-        Logger.Log(LogTag, e.Name + (lit ? " dot under " : " dot not under ") + (left ? "more-left" : "more-right"));
+        LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{e.Name}{(lit ? " dot under " : " dot not under ")}{(left ? "more-left" : "more-right")}", out var length), length);
     }
 
     /// <summary>Whether a red dot stands lit on the widget <paramref name="t"/> or on one of its shown parts.</summary>

@@ -57,7 +57,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
     protected override BattlePassEventElement? Find(int id) =>
         game.World?.GameState?.features.battlePassEvent?.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == id);
 
-    private Func<BattlePassEventItemBase, bool>? ItemOpen => game.World?.GameState?.features.battlePassEvent?.itemOpen;
+    private Func<BattlePassEventItemBase, bool>? ItemOpen => game.World is { GameState.features.battlePassEvent: { } c } w ? c.ItemOpenNow(w) : null;
 
     protected override void OnCreated()
     {

@@ -127,6 +127,7 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
             Screens = screens,
             Cards = spawner?.Cards,
             Shopping = screens?.Services.Container?.Get<ShoppingManager>(),
+            Texts = PageTexts,
         };
         stagesSpawnController.Inject(pass, pass.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
         progressLineController?.Inject(pass);

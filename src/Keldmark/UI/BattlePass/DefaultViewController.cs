@@ -55,15 +55,18 @@ public sealed class DefaultViewController : PassRewardView
         }
 
         proContainer?.SetActive(kind == TypesOfBattlePassRewards.SubTime);
-        ShowCount(reward == null ? string.Empty : Amount(kind, reward, Context?.Shopping is { } shopping ? shopping.Catalogue.CalculateGoldForPack : null), rewardItemView);
+        ShowCount(reward == null ? string.Empty : Amount(kind, reward, Context?.Shopping is { } shopping ? shopping.Catalogue.CalculateGoldForPack : null, Context?.Texts), rewardItemView);
     }
 
-    /// <summary>The amount a reward of <paramref name="type"/> shows; gold needs what a factor is worth (none: no text).</summary>
-    public static string Amount(TypesOfBattlePassRewards type, RewardBase reward, Func<float, CurrencyAmount>? goldOfFactor) => type switch
+    /// <summary>
+    /// The amount a reward of <paramref name="type"/> shows; gold needs what a factor is worth (none: no text), days
+    /// are written in <paramref name="texts"/> (none: the number alone).
+    /// </summary>
+    public static string Amount(TypesOfBattlePassRewards type, RewardBase reward, Func<float, CurrencyAmount>? goldOfFactor, LocalizationTables? texts = null) => type switch
     {
         TypesOfBattlePassRewards.Gold => goldOfFactor == null ? string.Empty : Pretty(goldOfFactor(reward.goldFactor).Value),
         TypesOfBattlePassRewards.Crystals => Pretty(reward.crystals.Value),
-        TypesOfBattlePassRewards.SubTime => Days(DateUtils.SecondsToFullDays(reward.subTime)),
+        TypesOfBattlePassRewards.SubTime => Days(DateUtils.SecondsToFullDays(reward.subTime), texts),
         TypesOfBattlePassRewards.Autoplay => Pretty(reward.autoPlayTries),
         TypesOfBattlePassRewards.Tickets => Pretty(reward.tickets.Value),
         TypesOfBattlePassRewards.HellModeKeys => Pretty(reward.hellModeKeys),
@@ -143,10 +146,9 @@ public sealed class DefaultViewController : PassRewardView
 
     private static string Pretty(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat);
 
-    private static string Days(long days)
+    private static string Days(long days, LocalizationTables? tables)
     {
-        var tables = LocalizationTables.Instance;
-        var text = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
+        var text = tables?.HasTranslation(PluralDaysKey) == true ? tables.Translate(PluralDaysKey, null, days) : "{0}";
         return string.Format(CultureInfo.InvariantCulture, text.ToUpperInvariant(), days);
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
@@ -8,7 +9,7 @@ namespace Halvorn.Keldmark.UI.BattlePass;
 
 /// <summary>
 /// What the season pass page's cells draw their rewards with: the looks of the reward kinds, the core pages that step
-/// aside while a card is open, the screens of the cards and the card pictures.
+/// aside while a card is open, the screens of the cards, the card pictures and the page's texts.
 /// </summary>
 public sealed class PassRewardViewContext
 {
@@ -23,6 +24,9 @@ public sealed class PassRewardViewContext
 
     /// <summary>The pictures of units, artifacts and towers; none: such a reward shows its kind's icon only.</summary>
     public IRewardCardTiles? Cards { get; init; }
+
+    /// <summary>The page's texts the amounts are written in (a subscription's days); none: the bare number.</summary>
+    public LocalizationTables? Texts { get; init; }
 
     /// <summary>The shop whose catalogue prices a gold reward; none: a gold reward shows no amount.</summary>
     public ShoppingManager? Shopping { get; init; }

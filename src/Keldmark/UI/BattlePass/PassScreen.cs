@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
@@ -281,7 +282,7 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
     protected void RequestTake(GameWorld world, int entity, int id, bool paid, Block? onSuccess)
     {
         var take = world.EnsureComponent<TakeRewardComponent>(entity);
-        take.onSuccess = onSuccess;
+        RequestAnswers.Of(world).Only(ref take.answer, onSuccess);
         take.waveId = id;
         take.passReward = paid;
         take.battlePassId = passId;

@@ -422,9 +422,9 @@ public static class ClanMessageTemplates
     /// A localised text with {0} the given name or number (a translation with a broken placeholder shows as written);
     /// without a translation the name alone, so the value is never lost behind a key.
     /// </summary>
-    private static Func<string, string> Named(string key) => name =>
+    private static Func<LocalizationTables, string, string> Named(string key) => (tables, name) =>
     {
-        var format = LocalizationTables.Instance.Translate(key);
+        var format = tables.Translate(key);
         return format == key ? name : PlayerEventMessage.Expand(format, name, string.Empty, string.Empty, out _, out _);
     };
 
@@ -486,7 +486,7 @@ public static class ClanMessageTemplates
         info.winWaveLevelContainer = won.gameObject;
         info.waveLevelText = UiStyle.Label(won, "", TextStyle.Small, Palette.InkSoft);
         Span(info.waveLevelText.rectTransform, 0, 0.5f);
-        info.levelFormat = level => Named("CLANS_PROFILE_TOWER_LEVEL")(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        info.levelFormat = static (tables, level) => Named("CLANS_PROFILE_TOWER_LEVEL")(tables, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var track = new UIObject("Health", won).AddComponent<Image>();
         track.color = Palette.Neutral;
         track.raycastTarget = false;

@@ -256,18 +256,9 @@ public static class ClanTopFragmentTemplate
         selector.infiniteController = list;
         selector.paginator = paginator;
         selector.countryText = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 0, 42, 294, 20);
-        selector.Localize = CountryName;
         selector.flagTemplate = p => ProfileLayout.FlagItem(p, new Vector2(item, 38), new Vector2(42, 28));
         box.SetActive(false);
         return box;
-    }
-
-    /// <summary>The strip's name of a country: the any-country entry's text, the country's name, or its code where the texts name none.</summary>
-    private static string CountryName(string code)
-    {
-        var tables = LocalizationTables.Instance;
-        var key = code == "any" ? "CLANS_SEARCH_ANY_COUNTRY" : "COUNTRY_" + code.ToUpperInvariant();
-        return tables.HasTranslation(key) ? tables.Translate(key) : code.ToUpperInvariant();
     }
 
     /// <summary>The side of a player row's icon, before the name.</summary>

@@ -48,7 +48,7 @@ public sealed class DailyLoginRewardView : RewardViewController
             count.color = Color32.FromHex(rewardView.RewardCountTextColor);
             count.text = type switch
             {
-                SubTimeType => SubTimeText(rewardItem.AdditionalInfo),
+                SubTimeType => SubTimeText(rewardItem.AdditionalInfo, Texts),
                 GoldType when GoldText(rewardItem.AdditionalInfo, DailyLoginCards.Provider(this)) is { } gold => gold,
                 _ => Amount(rewardItem.AdditionalInfo),
             };
@@ -89,12 +89,11 @@ public sealed class DailyLoginRewardView : RewardViewController
     private const string PluralDaysKey = "PLURAL_DAYS";
 
     /// <summary>The whole days of a subscription-time day's "sub_time" seconds, upper-cased ("3 DAYS"); "" without any.</summary>
-    private static string SubTimeText(string? additionalInfo)
+    private static string SubTimeText(string? additionalInfo, LocalizationTables? tables)
     {
         if (DailyLoginRewardJson.Read(additionalInfo) is not { subTime: > 0 } reward) return string.Empty;
         var days = DateUtils.SecondsToFullDays(reward.subTime);
-        var tables = LocalizationTables.Instance;
-        var form = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
+        var form = tables?.HasTranslation(PluralDaysKey) == true ? tables.Translate(PluralDaysKey, null, days) : "{0}";
         // The plural form holds the count's place; it is filled in, never left as "{0}".
         return form.Replace("{0}", days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpperInvariant();
     }

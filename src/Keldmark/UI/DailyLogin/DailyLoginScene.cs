@@ -99,7 +99,7 @@ public static class DailyLoginScene
             return made;
         });
         var screens = new ScreensController(new CoreScreensConfiguration { corePanels = new CorePanels { dailyLoginPanel = template } },
-            new PanelRootData(core.rectTransform, fader), null, BackPressFeature.CreateStandalone(null));
+            new PanelRootData(core.rectTransform, fader), null, BackPressFeature.CreateStandalone(null), texts: tables);
         screens.OpenDailyLoginPanel();
         return canvas;
     }

@@ -197,7 +197,8 @@ public sealed class MapAttackRoad
 
         var start = w.EnsureComponent<StartMapBattle>(state.eId);
         start.id = entity.Id;
-        start.onLocationLoaded = () =>
+        var answers = RequestAnswers.Of(w);
+        answers.Only(ref start.answer, () =>
         {
             if (state.features.map is { } map)
             {
@@ -206,8 +207,8 @@ public sealed class MapAttackRoad
 
             LocationLoaded?.Invoke();
             Loader?.HideLoader(force: false);
-        };
-        start.onFail = () =>
+        });
+        answers.Only(ref start.failAnswer, () =>
         {
             ToBattle = false;
             if (keysTaken > 0)
@@ -218,7 +219,7 @@ public sealed class MapAttackRoad
 
             Loader?.HideLoader(force: false);
             Stop("the battle against map entity " + Id(entity) + " was refused");
-        };
+        });
         ToBattle = true;
         Logger.Log(LogTag, "attack on map entity " + Id(entity) + ": the battle is asked for");
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -22,11 +23,11 @@ internal sealed class MapPortals(MapScreen screen, IGameProvider game, PortalChe
             return;
         }
 
-        w.EnsureComponent<OpenPortalChest>(map.eId).onComplete = reward =>
+        RequestAnswers.Of(w).Only<RewardItem>(ref w.EnsureComponent<OpenPortalChest>(map.eId).answer, reward =>
         {
             Logger.Log(LogTag, "the portal chest is opened");
             screen.Screens?.ShowMapChestScreen(reward, true, true);
-        };
+        });
     }
 
     /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>

@@ -4,6 +4,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -311,7 +312,7 @@ public sealed class FairScreen : Screen
         request.ShopItem = shopItem;
         request.FairItemId = fairItemId;
         request.PaidByStore = paidByStore;
-        request.OnSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.Answer, () =>
         {
             Logger.Log(LogTag, "fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " bought; item "
                 + fair.canByItemId.ToString(CultureInfo.InvariantCulture) + " is on sale now");
@@ -320,12 +321,12 @@ public sealed class FairScreen : Screen
             {
                 UpdateData();
             }
-        };
-        request.OnFail = () =>
+        });
+        RequestAnswers.Of(world).Only(ref request.FailAnswer, () =>
         {
             Logger.Log(LogTag, "fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " was not sold");
             PurchaseEnded();
-        };
+        });
     }
 
     private void HoldCounters(GameWorld world)

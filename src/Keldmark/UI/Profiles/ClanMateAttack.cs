@@ -58,7 +58,7 @@ public static class ClanMateAttack
         {
             var start = world.EnsureComponent<PVPStartBattle>(info.eId);
             start.enemyPlayer = enemy;
-            start.onFail = () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused");
+            RequestAnswers.Of(world).Only(ref start.failAnswer, () => Logger.Warning(logTag, "attack " + enemy.Nick + ": the fight was refused"));
             Logger.Log(logTag, "attack " + enemy.Nick + ": the fight is asked for");
             ClansFeature.CoreOf()?.Screens.Close();
         });

@@ -58,7 +58,7 @@ public sealed class PlayerEditFragment : PlayerFragment
     {
         base.Start();
         var core = PlayerCore;
-        editor.Configure(core?.ProfileConfiguration ?? new ProfileConfiguration());
+        editor.Configure(core?.ProfileConfiguration ?? new ProfileConfiguration(), PageTexts);
         submitControl.Inject(core?.Game, core?.Params.UpdatePlayerCost ?? 0);
         submitControl.SetButtonActive(false);
         submitControl.SubmitButton.onClick.AddListener(_ => OnUpdateRequest());

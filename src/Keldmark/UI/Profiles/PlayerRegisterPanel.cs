@@ -128,7 +128,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     {
         base.Start();
         started = true;
-        editor.Configure(PlayerCore?.ProfileConfiguration ?? new ProfileConfiguration());
+        editor.Configure(PlayerCore?.ProfileConfiguration ?? new ProfileConfiguration(), PanelTexts);
         closeButton.onClick.AddListener(_ =>
         {
             Options?.RegistrationCancelHandler?.Invoke();

@@ -20,6 +20,7 @@ namespace Halvorn.Keldmark.UI.Profiles;
 public sealed class ProfileEditor : Behaviour
 {
     private ProfileConfiguration configuration = new();
+    private LocalizationTables? texts;
     private bool countryInitiated;
     private bool quietIcon;
 
@@ -87,9 +88,12 @@ public sealed class ProfileEditor : Behaviour
         return editor;
     }
 
-    public void Configure(ProfileConfiguration profiles)
+    /// <summary>Offers the configuration's icons and countries, naming the countries and the nickname's errors from <paramref name="tables"/>.</summary>
+    public void Configure(ProfileConfiguration profiles, LocalizationTables? tables)
     {
         configuration = profiles;
+        texts = tables;
+        countrySelector.Localize = code => Translate("COUNTRY_" + code.ToUpperInvariant());
         // The selector's countries begin with the any-country flag, which a profile never offers, then the offered ones.
         var flags = new[] { "any" }.Concat(profiles.Countries).Select(CoreSprites.Flag).ToArray();
         countrySelector.Inject(new CountriesContainer<Sprite>(static f => f.name, flags));
@@ -151,9 +155,12 @@ public sealed class ProfileEditor : Behaviour
     public bool CheckNickname()
     {
         var key = PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text);
-        ShowError(key == null ? null : LocalizationTables.Instance.Translate(key));
+        ShowError(key == null ? null : Translate(key));
         return key != null;
     }
+
+    /// <summary>The text of a key in the editor's tables; the key itself without tables.</summary>
+    private string Translate(string key) => texts?.Translate(key) ?? key;
 
     /// <summary>The nickname breaks no rule; nothing is shown, so it can be asked while the player types.</summary>
     public bool NicknameFits => PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text) == null;

@@ -58,7 +58,7 @@ public static class ProfileLayout
 
     /// <summary>
     /// A country strip of <paramref name="flagsInView"/> flags at (x, y), 30 units high, the chosen one in the middle;
-    /// <paramref name="name"/> shows the chosen country's name.
+    /// <paramref name="name"/> shows the chosen country's name, in the words its owner gives the strip's Localize.
     /// </summary>
     public static CountrySelector CountryStrip(RectTransform parent, float x, float y, int flagsInView, Text name)
     {
@@ -73,7 +73,6 @@ public static class ProfileLayout
         selector.infiniteController = list;
         selector.paginator = paginator;
         selector.countryText = name;
-        selector.Localize = static code => LocalizationTables.Instance.Translate("COUNTRY_" + code.ToUpperInvariant());
         selector.flagTemplate = static p => FlagItem(p, new Vector2(FlagItemWidth, 30), new Vector2(30, 20));
         return selector;
     }

@@ -536,11 +536,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             var start = world.EnsureComponent<TryStartPVPEvent>(gs.events.pvpInfo?.eId ?? gs.eId);
             start.player = enemy;
             start.localPlayer = local;
-            start.startBattle = () =>
+            RequestAnswers.Of(world).Only(ref start.answer, () =>
             {
                 screens?.CloseAllScreens();
                 screens?.ShowPVPEventAnimationEnemyAttackScreen(enemy, local);
-            };
+            });
         });
     }
 }

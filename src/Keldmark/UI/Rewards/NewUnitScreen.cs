@@ -134,7 +134,7 @@ public sealed class NewUnitScreen(IGameProvider game, ShoppingManager shopping, 
         var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
         request.globalId = unitGlobalId;
         request.withCrystals = withCrystals;
-        request.onSuccess = () => Close(true);
+        RequestAnswers.Of(world).Only(ref request.answer, () => Close(true));
     }
 
     private void Close(bool withBuy)

@@ -624,14 +624,14 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
         request.globalId = unitGlobalId;
         request.withCrystals = byCrystals;
-        request.onSuccess = () =>
+        RequestAnswers.Of(world).Only(ref request.answer, () =>
         {
             isCloseWithBuy = true;
             if (IsShowed)
             {
                 CloseCurrentScreen();
             }
-        };
+        });
     }
 
     /// <summary>

@@ -407,12 +407,12 @@ public sealed class ChangingSectionController : IDisposable
         var request = world.EnsureComponent<TakeRewardChangingOffers>(store.eId);
         request.id = id;
         var requested = world;
-        request.onSuccess = () =>
+        RequestAnswers.Of(requested).Only(ref request.answer, () =>
         {
             Logger.Log(LogTag, "changing offer " + id.ToString(CultureInfo.InvariantCulture) + " bought");
             boughtId = id;
             boughtReward = requested.GetComponent<TakeRewardSuccessChangingOffers>(store.eId)?.rewardItem;
-        };
+        });
     }
 
     private static string UnitsKey(int id) => string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}", id);

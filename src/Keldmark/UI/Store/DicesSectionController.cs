@@ -106,7 +106,7 @@ public sealed class DicesSectionController : IDisposable
         var state = world.GameState;
         var configuration = config;
         var rarity = tile.Rarity;
-        request.OnSuccess = item =>
+        RequestAnswers.Of(world).Only<RewardItem>(ref request.Answer, item =>
         {
             tile.LastRewardItem = item;
             var unitsKey = string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}_{1}", rarity, rewardId);
@@ -114,7 +114,7 @@ public sealed class DicesSectionController : IDisposable
             var unit = state.units.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var list) && list.Count > 0 ? list[0] : -1;
             tile.ShowReward(view => view.SetData(reward, state, configuration, unit, artifactKey, UnitName));
             Logger.Log(LogTag, "die " + rarity.ToString(CultureInfo.InvariantCulture) + " gave " + tile.RewardView.Text);
-        };
+        });
     }
 
     private void Take(StoreItemDiceController tile)

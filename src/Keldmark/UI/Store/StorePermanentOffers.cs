@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -131,7 +132,7 @@ public sealed class StorePermanentOffers : IDisposable
                 var request = world.EnsureComponent<TakePermanentOfferReward>(shopStore.eId);
                 request.shopItem = item;
                 request.offerId = offer.Id;
-                request.onSuccess = Bought;
+                RequestAnswers.Of(world).Only(ref request.answer, Bought);
             }, (_, _) => purchases.Purchasing = false);
             if (!taken)
             {
@@ -147,7 +148,7 @@ public sealed class StorePermanentOffers : IDisposable
             request.shopItem = item;
             request.offerId = offer.Id;
             request.rewardGranted = true;
-            request.onSuccess = Bought;
+            RequestAnswers.Of(world).Only(ref request.answer, Bought);
         }, () => purchases.Purchasing = false, (code, message) =>
         {
             purchases.Purchasing = false;

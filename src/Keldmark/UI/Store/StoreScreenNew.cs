@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
@@ -716,13 +717,13 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         if (gs.store.adsChestViewedCount >= data.ads.adsChestViewCountToOpen && gs.store.adsChestOpenedChests < data.ads.adsChestMaxChestCount)
         {
             var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
-            request.onSuccess = () =>
+            RequestAnswers.Of(world).Only(ref request.answer, () =>
             {
                 if (!Disposed)
                 {
                     adsChestItemController.SetData(world, config);
                 }
-            };
+            });
             Logger.Log(LogTag, "the ads chest is taken");
             return;
         }

@@ -73,15 +73,33 @@ public sealed class WorldBackdrop
             InParts(g, far, Math.Min(farBase, h));
         }
 
-        g.MarkSource("Far hills");
-        Hills(g, look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace);
-        g.MarkSource("Near hills");
-        Hills(g, look.NearHills, look.NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k, look.NearFace, look.NearShade);
+        var nearBase = rest + (cameraY * NearHillParallax);
+        var nearHills = new HillRow("Near hills", look.NearHills, look.NearPeriod * k, nearBase, cameraX * NearHillParallax, k, (look.NearFace, look.NearShade), h);
+        // The near hills' opaque ground, drawn next, covers the far hills' from its top down.
+        var farHills = new HillRow("Far hills", look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, (look.FarFace, look.FarFace),
+            nearHills.Opaque && nearBase >= farBase ? Math.Min(nearBase, h) : h);
+        // Opaque hills are drawn around the covers too; over anything see-through a pixel drawn by two parts would darken.
+        if (g.Clips && farHills.Opaque && nearHills.Opaque)
+        {
+            InParts(g, farHills, h);
+            InParts(g, nearHills, h);
+        }
+        else
+        {
+            farHills.Draw(g, 0, 0, w, h);
+            nearHills.Draw(g, 0, 0, w, h);
+        }
+    }
+
+    /// <summary>A layer of the backdrop that can be drawn a box at a time, leaving out its shapes wholly outside the box.</summary>
+    private interface IPart
+    {
+        void Draw(IDrawContext g, float px, float py, float pw, float ph);
     }
 
     /// <summary>
     /// Boxes in the context's pixels that the world fills with opaque colour over this drawing in the same frame (its
-    /// floors' ledges), which the sky is not drawn under; the caller fills it anew each frame.
+    /// floors' ledges, its ground), which the sky and the hills are not drawn under; the caller fills it anew each frame.
     /// </summary>
     public List<Rect> Covers { get; } = new();
 
@@ -90,7 +108,8 @@ public sealed class WorldBackdrop
     /// covers that span its rows, each part under a clip: the parts do not overlap but where a clip rounds out a pixel,
     /// and each draws the whole stack from the opaque sky up, so every pixel is drawn as without the parts.
     /// </summary>
-    private void InParts(IDrawContext g, in FarLayers far, float bottom)
+    private void InParts<T>(IDrawContext g, in T far, float bottom)
+        where T : struct, IPart
     {
         var w = g.Width;
         Span<float> edges = stackalloc float[(2 * Math.Min(Covers.Count, MaxCovers)) + 2];
@@ -156,7 +175,7 @@ public sealed class WorldBackdrop
     }
 
     /// <summary>The sky and what stands in it (the far mountains, the clouds, the strips on the horizon) as laid out for a frame.</summary>
-    private readonly struct FarLayers(BackdropLook look, float rest, float cameraX, float cameraY, float k, float farBase, float drift)
+    private readonly struct FarLayers(BackdropLook look, float rest, float cameraX, float cameraY, float k, float farBase, float drift) : IPart
     {
         /// <summary>Draws them, leaving out the shapes wholly outside the box given.</summary>
         public void Draw(IDrawContext g, float px, float py, float pw, float ph)
@@ -208,39 +227,50 @@ public sealed class WorldBackdrop
     /// <summary>The most covers the sky is drawn around.</summary>
     private const int MaxCovers = 8;
 
-    /// <summary>A row of hills repeating every <paramref name="period"/>, the ground under them filled down to the window's bottom.</summary>
-    private static void Hills(IDrawContext g, (float X, float R, float Sink)[] hills, float period, float baseY, float shift, float k, Color32 face,
-        Color32 shade)
+    /// <summary>
+    /// A row of hills repeating every <paramref name="period"/>, the ground under them filled down to <paramref name="until"/>
+    /// (the window's bottom, or where an opaque ground drawn over it begins), drawn under the source name <paramref name="name"/>.
+    /// </summary>
+    private readonly struct HillRow(string name, (float X, float R, float Sink)[] hills, float period, float baseY, float shift, float k,
+        (Color32 Face, Color32 Shade) colours, float until) : IPart
     {
-        // Hills of one colour end in their ground's fill: what they have under its top is painted already.
-        var cover = shade == face && face.A == 255 ? baseY : float.PositiveInfinity;
-        float w = g.Width, h = g.Height;
-        if (baseY < h)
-        {
-            g.FillRect(0, baseY, w, h - baseY, face);
-        }
+        /// <summary>Whether every pixel it draws is opaque.</summary>
+        public bool Opaque => colours.Face.A == 255 && colours.Shade.A == 255;
 
-        var offset = -(shift % period);
-        if (offset > 0)
+        public void Draw(IDrawContext g, float px, float py, float pw, float ph)
         {
-            offset -= period;
-        }
-
-        for (var start = offset - period; start < w + period; start += period)
-        {
-            for (var i = 0; i < hills.Length; i++)
+            g.MarkSource(name);
+            // Hills of one colour end in their ground's fill: what they have under its top is painted already.
+            var cover = colours.Shade == colours.Face && colours.Face.A == 255 ? baseY : float.PositiveInfinity;
+            var w = g.Width;
+            if (baseY < until && baseY < py + ph)
             {
-                var hill = hills[i];
-                var r = hill.R * k;
-                var x = start + (hill.X * k);
-                if (x + r < 0 || x - r > w)
-                {
-                    continue;
-                }
+                g.FillRect(0, baseY, w, until - baseY, colours.Face);
+            }
 
-                var centre = new Vector2(x, baseY + (hill.Sink * k));
-                g.FillCircleAbove(centre, r, shade, cover);
-                g.FillCircleAbove(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face, cover);
+            var offset = -(shift % period);
+            if (offset > 0)
+            {
+                offset -= period;
+            }
+
+            for (var start = offset - period; start < w + period; start += period)
+            {
+                for (var i = 0; i < hills.Length; i++)
+                {
+                    var hill = hills[i];
+                    var r = hill.R * k;
+                    var x = start + (hill.X * k);
+                    var y = baseY + (hill.Sink * k);
+                    if (x + r < 0 || x - r > w || x + r < px || x - r > px + pw || y + r < py || y - r > py + ph || Math.Min(y + r, cover) < py)
+                    {
+                        continue;
+                    }
+
+                    var centre = new Vector2(x, y);
+                    g.FillCircleAbove(centre, r, colours.Shade, cover);
+                    g.FillCircleAbove(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, colours.Face, cover);
+                }
             }
         }
     }

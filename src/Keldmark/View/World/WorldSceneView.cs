@@ -340,7 +340,7 @@ public sealed class WorldSceneView : IDisposable
         Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, figureMin * k / figurePixels) : 1;
 
         var groundY = viewport.ToScreen(0, 0).Y;
-        // The floors drawn over the back later in this frame hide the sky under their ledges.
+        // The floors and the ground drawn over the back later in this frame hide the sky and the hills under them.
         backdrop.Covers.Clear();
         var floors = Views.ViewController.Castle.Floors;
         for (var i = 0; i < floors.Count; i++)
@@ -349,6 +349,11 @@ public sealed class WorldSceneView : IDisposable
             {
                 backdrop.Covers.Add(cover);
             }
+        }
+
+        if (groundY < height)
+        {
+            backdrop.Covers.Add(new Rect(0, groundY, width, height - groundY));
         }
 
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.App.UI.Core;
@@ -27,6 +28,9 @@ public class CorePanel : Behaviour, IBackPressListener
     private PanelsController? Controller { get; set; }
 
     public FragmentsSystem? FragmentsSystem { get; private set; }
+
+    /// <summary>The tables the panel's texts are written from: its layer's; none before its injection or in a bare scene.</summary>
+    protected LocalizationTables? PanelTexts => Controller?.Texts;
 
     /// <summary>A panel on a hidden layer (a game screen shows in its place) lets the press go on to what is on the screen.</summary>
     public bool OnBackPress() => gameObject.activeInHierarchy && ProcessBackPress();

@@ -121,13 +121,13 @@ public sealed class UnitUpgradeActions
         request.withScrolls = view?.isBuyByScrolls ?? false;
         if (view != null && slotToFill != null && UnitCell.HiresOnto(view, slotToFill))
         {
-            request.onSuccess = () =>
+            RequestAnswers.Of(world).Only(ref request.answer, () =>
             {
                 if (slotToFill.unit == null)
                 {
                     DropUnitToSlot(new UnitToSlotDragInfo(globalId, slotToFill));
                 }
-            };
+            });
         }
     }
 

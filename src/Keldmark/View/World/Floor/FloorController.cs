@@ -403,6 +403,11 @@ public sealed class FloorController : Behaviour
         var o = transform.position;
         void Rect(float x0, float y0, float x1, float y1, Color32 c)
         {
+            if (!(x1 > x0 && y1 > y0))
+            {
+                return;
+            }
+
             var a = Vector2.Transform(new Vector2(o.X + x0, o.Y + y1), m);
             var b = Vector2.Transform(new Vector2(o.X + x1, o.Y + y0), m);
             g.FillRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y), c);
@@ -412,14 +417,21 @@ public sealed class FloorController : Behaviour
         // it. A floor above runs its road on a ledge of earth out of the tower's side, with the sky over and under it.
         if (Order <= 1)
         {
-            Rect(-width, 0, width, roadTop + (MeadowDepth * height), WorldPalette.Grass);
+            // Around the road, which is drawn over it in opaque sand.
+            var top = roadTop + (MeadowDepth * height);
+            float lo = Math.Clamp(roadBottom, 0, top), hi = Math.Clamp(roadTop, lo, top), left = Math.Clamp(roadLeft, -width, width), right = Math.Clamp(roadRight, left, width);
+            Rect(-width, 0, width, lo, WorldPalette.Grass);
+            Rect(-width, lo, left, hi, WorldPalette.Grass);
+            Rect(right, lo, width, hi, WorldPalette.Grass);
+            Rect(-width, hi, width, top, WorldPalette.Grass);
         }
         else
         {
             Ledge(g, m, o);
         }
 
-        Rect(roadLeft, roadBottom, roadRight, roadTop, WorldPalette.Road);
+        // The road's sand over its edge's line.
+        Rect(roadLeft, roadBottom + 2, roadRight, roadTop, WorldPalette.Road);
         Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
         // Two rows of short dashes along the road, where the carts have worn it (thin: the road stays sand).
         var thickness = 0.035f * unitsPerRoadUnit;
@@ -456,8 +468,10 @@ public sealed class FloorController : Behaviour
         var depth = road * 0.55f;
         var grass = road * 0.22f;
         Quad(roadLeft, roadTop, roadRight, roadTop + grass, WorldPalette.Grass);
-        Quad(roadLeft, roadBottom - depth, roadRight, roadBottom, WorldPalette.GrassDark);
-        Quad(roadLeft, roadBottom - depth, roadRight, roadBottom - depth + (road * 0.12f), WorldPalette.GroundShade);
+        // The earth above its darker lip, the lip under it: side by side, so no pixel is filled twice.
+        var lip = roadBottom - depth + (road * 0.12f);
+        Quad(roadLeft, lip, roadRight, roadBottom, WorldPalette.GrassDark);
+        Quad(roadLeft, roadBottom - depth, roadRight, lip, WorldPalette.GroundShade);
         // The far end rounds off in a slope of earth, not a cut.
         g.FillTriangle(P(roadRight, roadTop + grass), P(roadRight, roadBottom - depth), P(roadRight + road, roadBottom - depth), WorldPalette.GrassDark);
         // Rocks hang under the ledge, smaller towards its far end, every road unit or so.

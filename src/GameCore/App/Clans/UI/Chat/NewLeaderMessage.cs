@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI.Chat;
 
@@ -19,7 +20,7 @@ public sealed class NewLeaderMessage : ClanChatMessage
     public Text?[] scoreTexts = [];
 
     /// <summary>The line over the slots, the leader's name given; none: no line.</summary>
-    public Func<string, string>? titleFormat;
+    public Func<LocalizationTables, string, string>? titleFormat;
     public Text? titleText;
 
     private bool bound;
@@ -62,10 +63,10 @@ public sealed class NewLeaderMessage : ClanChatMessage
         {
             titleText.supportRichText = false;
             var leader = PlayerValidationHelper.PlayerIdToTempNick(item.playerId);
-            titleText.text = titleFormat?.Invoke(leader) ?? leader;
+            titleText.text = titleFormat?.Invoke(Texts, leader) ?? leader;
             GetProfile(item.playerId, profile =>
             {
-                if (profile is { Nickname.Length: > 0 } && titleText != null) titleText.text = titleFormat?.Invoke(profile.Nickname) ?? profile.Nickname;
+                if (profile is { Nickname.Length: > 0 } && titleText != null) titleText.text = titleFormat?.Invoke(Texts, profile.Nickname) ?? profile.Nickname;
             });
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI.Chat;
 
@@ -25,7 +26,7 @@ public sealed class PVPBattleMessage : ClanChatMessage
     public PVPBattleMessageInfoController leftBattleInfoController = new(), rightBattleInfoController = new();
 
     /// <summary>The line over the fight, the member's name given ("{0} fought ..."); none: no line.</summary>
-    public Func<string, string>? titleFormat;
+    public Func<LocalizationTables, string, string>? titleFormat;
     public Text? titleText;
 
     private (Vector2 Min, Vector2 Max)? backgroundAnchors;
@@ -45,12 +46,12 @@ public sealed class PVPBattleMessage : ClanChatMessage
         {
             if (profile == null) return;
             if (profile.Nickname is { Length: > 0 } nick) Title(nick);
-            leftBattleInfoController.SetData(fight.localPlayerWin, fight.localPlayerTowerLevel, profile, icons, fight.localPlayerTowerHealth, fight.localPlayerMaxTowerHealth);
+            leftBattleInfoController.SetData(fight.localPlayerWin, fight.localPlayerTowerLevel, profile, icons, fight.localPlayerTowerHealth, fight.localPlayerMaxTowerHealth, Texts);
         });
         GetProfile(fight.enemyPlayerId, profile =>
         {
             if (profile == null) return;
-            rightBattleInfoController.SetData(!fight.localPlayerWin, fight.enemyPlayerTowerLevel, profile, icons, fight.enemyPlayerTowerHealth, fight.enemyPlayerMaxTowerHealth);
+            rightBattleInfoController.SetData(!fight.localPlayerWin, fight.enemyPlayerTowerLevel, profile, icons, fight.enemyPlayerTowerHealth, fight.enemyPlayerMaxTowerHealth, Texts);
         });
     }
 
@@ -58,7 +59,7 @@ public sealed class PVPBattleMessage : ClanChatMessage
     {
         if (titleText == null) return;
         titleText.supportRichText = false;
-        titleText.text = titleFormat?.Invoke(name) ?? name;
+        titleText.text = titleFormat?.Invoke(Texts, name) ?? name;
     }
 
     private void Turn(Vector3 euler)

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI.Chat;
 
@@ -23,11 +24,11 @@ public sealed class PVPBattleMessageInfoController
     public Transform? progressTransform;
     public Text? healthAmountText;
 
-    /// <summary>The text of the tower's level, {0} the level; none: the level alone.</summary>
-    public Func<int, string>? levelFormat;
+    /// <summary>The text of the tower's level in the message's tables, {0} the level; none: the level alone.</summary>
+    public Func<LocalizationTables, int, string>? levelFormat;
 
-    /// <summary>Shows <paramref name="player"/> as the winner (<paramref name="win"/>) or the loser of the fight.</summary>
-    public void SetData(bool win, int level, IPlayerProfile player, PredefinedIconsContainer<Sprite>? container, float health, float maxHealth)
+    /// <summary>Shows <paramref name="player"/> as the winner (<paramref name="win"/>) or the loser of the fight, its texts from <paramref name="texts"/>.</summary>
+    public void SetData(bool win, int level, IPlayerProfile player, PredefinedIconsContainer<Sprite>? container, float health, float maxHealth, LocalizationTables texts)
     {
         playerIcon?.SetIcon(player.Icon, container);
         if (playerName != null)
@@ -39,7 +40,7 @@ public sealed class PVPBattleMessageInfoController
 
         winWaveLevelContainer?.SetActive(win);
         if (!win) return;
-        if (waveLevelText != null) waveLevelText.text = levelFormat?.Invoke(level) ?? level.ToString(CultureInfo.InvariantCulture);
+        if (waveLevelText != null) waveLevelText.text = levelFormat?.Invoke(texts, level) ?? level.ToString(CultureInfo.InvariantCulture);
         if (progressTransform != null) progressTransform.localScale = new Vector3(HealthShare(health, maxHealth), 1, 1);
         if (healthAmountText != null) healthAmountText.text = ((long)health).ToString(CultureInfo.InvariantCulture);
     }

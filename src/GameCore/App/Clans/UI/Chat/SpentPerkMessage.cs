@@ -29,7 +29,7 @@ public sealed class SpentPerkMessage : TextMessage
         var perk = new GamePerk(item.info.perkId, item.info.perkLevel);
         ShownPerk = perk;
         var data = Core?.Perks?.State.PerkCache?.Find(perk.id) ?? new PerkData(perk.id, null, null, null, null);
-        perkView.Inject(Core?.State.Game);
+        perkView.Inject(Core?.State.Game, Texts);
         perkView.SetData(perk, data);
     }
 }

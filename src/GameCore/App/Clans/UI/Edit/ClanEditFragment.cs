@@ -278,6 +278,7 @@ public sealed class ClanEditFragment : ClanFragment
         // The strip's flags begin with the any-country one, which a clan never takes (the selector leaves it out).
         var flags = new[] { "any" }.Concat(countries).Select(CoreSprites.Flag).ToArray();
         countrySelector.Inject(new CountriesContainer<Sprite>(static f => f.name, flags));
+        countrySelector.Localize ??= code => Translate("COUNTRY_" + code.ToUpperInvariant());
         var shown = countries.FirstOrDefault(c => string.Equals(c, Edit.Country, StringComparison.OrdinalIgnoreCase)) ?? countries[0];
         countrySelector.Initiate(shown);
         countrySelector.OnCountryChange.AddListener(code =>

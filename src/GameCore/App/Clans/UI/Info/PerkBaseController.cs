@@ -27,7 +27,7 @@ public class PerkBaseController : Behaviour
     {
         storage = perksStorage;
         controller = tab;
-        perkView?.Inject(tab.Game);
+        perkView?.Inject(tab.Game, tab.Texts);
     }
 
     public void SetData(GamePerk gamePerk, PerkData perkData)

@@ -30,7 +30,7 @@ public sealed class PerkSpawnController : Behaviour
         controller = tab;
         screenController = screen;
         perksStorage = storage;
-        screen?.Inject(tab.Game);
+        screen?.Inject(tab.Game, tab.Texts);
     }
 
     public void SetData(IReadOnlyList<GamePerk>? perks, IReadOnlyList<PerkData>? data)

@@ -18,12 +18,18 @@ public sealed class PerkView : Behaviour
     public bool useFullData;
 
     private IGameAdapter? game;
+    private LocalizationTables? texts;
     private PerkIconView? iconView;
     private GamePerk? gamePerk;
     private PerkData? perkData;
     private bool destroyed;
 
-    public void Inject(IGameAdapter? gameAdapter) => game = gameAdapter;
+    /// <summary>Sets the game whose perks the view shows and the texts their levels are written in.</summary>
+    public void Inject(IGameAdapter? gameAdapter, LocalizationTables? tables)
+    {
+        game = gameAdapter;
+        texts = tables;
+    }
 
     public void SetData(GamePerk perk, PerkData data)
     {
@@ -36,7 +42,7 @@ public sealed class PerkView : Behaviour
     {
         if (destroyed || gamePerk is not { } perk || perkData is not { } data) return;
         iconView = PerkIconView.SetUp(iconView, iconViewRoot, perk, data, game);
-        var text = LevelText(perk.level);
+        var text = LevelText(texts, perk.level);
         if (game?.IsAvailablePerk(perk.id) ?? true) iconView?.Show(false);
         else
         {
@@ -54,10 +60,13 @@ public sealed class PerkView : Behaviour
     public static string DescriptionOf(GamePerk perk, PerkData? data) =>
         data?.DescriptionProvider?.Description is { Length: > 0 } description ? description : "#" + perk.id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The upper-cased level text with the level in it; a text without its place-holder, or a broken one, shows the level after it.</summary>
-    public static string LevelText(int level)
+    /// <summary>
+    /// The upper-cased level text in <paramref name="tables"/> with the level in it; a text without its place-holder,
+    /// or a broken one, shows the level after it (without tables: the key).
+    /// </summary>
+    public static string LevelText(LocalizationTables? tables, int level)
     {
-        var format = LocalizationTables.Instance.Translate(LevelKey).ToUpper(CultureInfo.CurrentCulture);
+        var format = (tables?.Translate(LevelKey) ?? LevelKey).ToUpper(CultureInfo.CurrentCulture);
         var value = level.ToString(CultureInfo.InvariantCulture);
         if (!format.Contains("{0}", StringComparison.Ordinal)) return format + " " + value;
         try

@@ -46,6 +46,9 @@ public sealed class PerksController : Behaviour
 
     public IGameAdapter? Game => core?.State.Game;
 
+    /// <summary>The clan core's texts the tab's perks are written in; none before the tab's injection.</summary>
+    public LocalizationTables? Texts => core?.Texts;
+
     /// <summary>The viewer is a member of the clan shown and the perks module asks for a synchronisation.</summary>
     private bool IsNeedValidate => storage != null && storage.IsUserInClan(clan) && storage.State.IsNeedValidate;
 

@@ -2,6 +2,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Kernel.Core.Common;
 
@@ -25,6 +26,7 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
     private Ease animationTweenType = Ease.OutQuad;
 
     private IGameAdapter? gameAdapter;
+    private LocalizationTables? texts;
     private PerkIconView? iconView;
     private PerkData? perkData;
     private GamePerk? gamePerk;
@@ -35,9 +37,11 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
     /// <summary>Between <see cref="Show"/> and <see cref="Hide"/>.</summary>
     private bool IsShown { get; set; }
 
-    public void Inject(IGameAdapter? game)
+    /// <summary>Sets the game whose perks the screen shows and the texts their levels are written in.</summary>
+    public void Inject(IGameAdapter? game, LocalizationTables? tables)
     {
         gameAdapter = game;
+        texts = tables;
         BindCloseButtons();
     }
 
@@ -79,7 +83,7 @@ public sealed class PerksScreenController : Behaviour, IBackPressListener
         iconView = PerkIconView.SetUp(iconView, iconViewRoot, perk, data, gameAdapter);
         iconView?.Show(true);
         Set(descriptionText, PerkView.DescriptionOf(perk, data));
-        Set(currentLevelText, PerkView.LevelText(perk.level));
+        Set(currentLevelText, PerkView.LevelText(texts, perk.level));
         Set(currentBonusText, data.LevelDataProvider?.GetLevelBonus(perk.level));
     }
 

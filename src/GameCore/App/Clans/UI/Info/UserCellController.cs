@@ -87,10 +87,14 @@ public sealed class UserCellController : Behaviour
 
     public int Place { get; private set; }
 
+    /// <summary>The tables the row's role and times are written from: its list's clan core's, set by the list's injection; without them those lines stay as they are.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     /// <summary>The list the row reports to; without perks the weekly spheres stay hidden, without player badges (or their storage) the badge.</summary>
     public void Inject(UsersListController list, bool perks = true, PlayerBadgesStorage? badges = null, bool badgesOn = false)
     {
         listController = list;
+        Texts = list.Texts;
         perksEnabled = perks;
         sphereRoot?.SetActive(perks);
         badgeStorage = badges;
@@ -153,8 +157,8 @@ public sealed class UserCellController : Behaviour
             shownNickname = Profile?.Nickname;
         }
 
-        var tables = LocalizationTables.Instance;
-        if (roleText != null) roleText.text = tables.Translate(RoleKey(user.Role));
+        var tables = Texts;
+        if (roleText != null) roleText.text = tables?.Translate(RoleKey(user.Role)) ?? RoleKey(user.Role);
         if (scoreText != null && !user.Score.Equals(shownScore))
         {
             scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
@@ -172,7 +176,7 @@ public sealed class UserCellController : Behaviour
         var current = now();
         // A redraw within the same span keeps the lines it has.
         var online = ClanMemberTimes.OnlineAge(current - user.OnlineDate);
-        if (onlineDateText != null && (shownOnline is not { } lastOnline || !lastOnline.Equals(online)))
+        if (tables != null && onlineDateText != null && (shownOnline is not { } lastOnline || !lastOnline.Equals(online)))
         {
             onlineDateText.text = ClanMemberTimes.OnlineText(online, tables);
             shownOnline = online;
@@ -184,7 +188,7 @@ public sealed class UserCellController : Behaviour
             if (joinDateText != null) joinDateText.text = string.Empty;
             shownJoined = null;
         }
-        else if (joinDateText != null && ClanMemberTimes.JoinAge(current - user.JoinDate) is var joined
+        else if (tables != null && joinDateText != null && ClanMemberTimes.JoinAge(current - user.JoinDate) is var joined
             && (shownJoined is not { } lastJoined || !lastJoined.Equals(joined)))
         {
             joinDateText.text = ClanMemberTimes.InClanText(joined, tables);

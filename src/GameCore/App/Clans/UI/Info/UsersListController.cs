@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -30,6 +31,9 @@ public sealed class UsersListController : Behaviour
     public IReadOnlyList<UserCellController> Items => items;
 
     public UserCellController? UserItem { get; private set; }
+
+    /// <summary>The tables the rows write their texts from: the clan core's; none before the list's injection.</summary>
+    public LocalizationTables? Texts => core?.Texts;
 
     /// <summary>The row of the member the page shows; it keeps its last row while a redraw selects none.</summary>
     private UserCellController? SelectedItem { get; set; }

@@ -56,7 +56,7 @@ public sealed class ClanTopFragment : BaseTopFragment, ITopListPage
         var clanCountry = clanCore.State.IsUserInClan ? clanCore.State.Clan?.Country : null;
         string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
         rollableHeader?.Inject(null, searching);
-        searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
+        searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important, clanCore.Texts);
         topSwitch?.ResetTopType(startTop, true);
         filterController?.Inject(clanCore.Texts, startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);
     }

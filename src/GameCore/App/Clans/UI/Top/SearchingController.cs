@@ -2,6 +2,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Kernel.Core.Common;
 
@@ -43,15 +44,26 @@ public sealed class SearchingController : Behaviour
 
     protected override void Start() => Wire();
 
-    /// <summary>The strip's countries, the one it starts at (the any-country entry for a player of no known country) and those put first.</summary>
-    public void Inject(CountriesContainer<Sprite> countries, string? playerCountry, string[] importantCountries)
+    /// <summary>
+    /// The strip's countries, the one it starts at (the any-country entry for a player of no known country), those put
+    /// first, and the texts their names are written in.
+    /// </summary>
+    public void Inject(CountriesContainer<Sprite> countries, string? playerCountry, string[] importantCountries, LocalizationTables texts)
     {
         countriesContainer = countries;
         baseCountry = string.IsNullOrEmpty(playerCountry) || playerCountry == countries.DefaultCountry ? countries.AnyCountry : playerCountry;
         if (countrySelector == null) return;
         countrySelector.needAnyCountry = true;
+        countrySelector.Localize = code => CountryName(texts, code);
         countrySelector.Inject(countries, importantCountries);
         countrySelector.OnCountryChange.AddListener(_ => CheckSearchButtonActivity());
+    }
+
+    /// <summary>The strip's name of a country: the any-country entry's text, the country's name, or its code where the texts name none.</summary>
+    public static string CountryName(LocalizationTables texts, string code)
+    {
+        var key = code == "any" ? "CLANS_SEARCH_ANY_COUNTRY" : "COUNTRY_" + code.ToUpperInvariant();
+        return texts.HasTranslation(key) ? texts.Translate(key) : code.ToUpperInvariant();
     }
 
     /// <summary>The country the strip stands at; none for the any-country entry (or without a strip).</summary>
