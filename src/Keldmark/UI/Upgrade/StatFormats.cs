@@ -26,6 +26,9 @@ public static class StatFormats
     /// <summary>An amount: below 1000 the rounded number, above scaled by thousands with the suffix.</summary>
     public static string Amount(double value) => AmountUtils.ToPrettyString(value);
 
+    /// <summary>The language's name of <paramref name="tables"/>, as the bonus formats ask for it.</summary>
+    public static string? LanguageOf(LocalizationTables tables) => tables.Current?.Name;
+
     /// <summary>The current language's name, as the bonus formats ask for it.</summary>
     public static string? Language => LocalizationTables.Instance.Current?.Name;
 }

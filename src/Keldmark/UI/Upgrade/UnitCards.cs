@@ -30,6 +30,20 @@ public static class UnitCards
             ? string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(key), args)
             : key + " " + string.Join(" ", args);
 
+    /// <summary>The text of a key in <paramref name="tables"/>' language, or the key itself.</summary>
+    public static string Tr(LocalizationTables tables, string key) =>
+        tables.HasTranslation(key) ? tables.Translate(key) : key;
+
+    /// <summary>The text of a key in <paramref name="tables"/> filled with <paramref name="args"/>; without a text the key followed by the values.</summary>
+    public static string Tr(LocalizationTables tables, string key, params object[] args) =>
+        tables.HasTranslation(key)
+            ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key), args)
+            : key + " " + string.Join(" ", args);
+
+    /// <summary>A unit's name in <paramref name="tables"/>: its description's name key translated, or its number.</summary>
+    public static string UnitName(LocalizationTables tables, IUnitsConfig units, int id) =>
+        units.GetObjectComponent<Description>(id, 1)?.name is { Length: > 0 } key ? Tr(tables, key) : "#" + id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A unit's name: its description's name key translated, or its number.</summary>
     public static string UnitName(IUnitsConfig units, int id) =>
         units.GetObjectComponent<Description>(id, 1)?.name is { Length: > 0 } key ? Tr(key) : "#" + id.ToString(CultureInfo.InvariantCulture);
