@@ -52,8 +52,14 @@ public class VersusEventTests
             else onFail(5, "down");
         }
 
-        public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail) =>
-            onSuccess(clanIds.Select(id => new Clan(id)).ToList());
+        /// <summary>While set, the clans' answers wait here until the test releases them.</summary>
+        public List<(IReadOnlyList<string> Ids, Block<List<Clan>> Ok, FailBlock Fail)>? HeldClans;
+
+        public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail)
+        {
+            if (HeldClans != null) HeldClans.Add((clanIds, onSuccess, onFail));
+            else onSuccess(clanIds.Select(id => new Clan(id)).ToList());
+        }
 
         public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<JToken>> onSuccess, FailBlock onFail) =>
             onSuccess(playerIds.Select(id => (JToken)new JObject { ["player_id"] = id }).ToList());
@@ -185,6 +191,43 @@ public class VersusEventTests
         // The next caller starts a new request.
         versus.GetMainInfo(null, null);
         Assert.Equal(2, servers.Infos.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_answer_replaces_the_shown_one_only_with_its_clans_and_a_failed_clans_ask_keeps_the_last(bool clansAnswer)
+    {
+        var (versus, servers, _, _) = Make();
+        versus.GetMainInfo(null, null);
+        servers.Answer();
+        var first = versus.Data!;
+        Assert.Equal(3, first.ClanList.Count);
+
+        // The next answer names other clans; their clans' ask is still under way when a page reads the event.
+        servers.Info = InfoNode(Now + 500, "own", "b3", "b4");
+        servers.HeldClans = [];
+        var got = new List<VersusEventData>();
+        var failures = 0;
+        versus.GetMainInfo(got.Add, (_, _) => failures++);
+        servers.Infos.RemoveAt(0);
+        servers.Answer();
+        Assert.Same(first, versus.Data);
+        Assert.Equal(["own", "b1", "b2"], versus.Data!.ClanList.Select(c => c.Id));
+
+        var (ids, ok, fail) = Assert.Single(servers.HeldClans);
+        if (clansAnswer)
+        {
+            ok(ids.Select(id => new Clan(id)).ToList());
+            Assert.Equal(["own", "b3", "b4"], versus.Data!.ClanList.Select(c => c.Id));
+            Assert.Same(versus.Data, Assert.Single(got));
+        }
+        else
+        {
+            fail(503, "down");
+            Assert.Same(first, versus.Data);
+            Assert.Equal(1, failures);
+        }
     }
 
     [Theory]

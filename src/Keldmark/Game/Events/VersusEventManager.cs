@@ -81,7 +81,7 @@ public sealed class VersusEventManager
         });
     }
 
-    /// <summary>The last event received; null until the first answer.</summary>
+    /// <summary>The last whole answer, with its players and clans; null until the first.</summary>
     public VersusEventData? Data { get; private set; }
 
     /// <summary>The kind of the running event (the loaded record's, else the one set here): it picks the tables.</summary>
@@ -168,8 +168,12 @@ public sealed class VersusEventManager
         Clan.GetVersusEventInfo(data =>
         {
             repeatCounter = 0;
-            Data = data;
-            Complete(data, () => Compare(data, Answered), Failed);
+            // The answer shows once its players and clans arrived: a page reading the event meanwhile keeps the last whole one.
+            Complete(data, () =>
+            {
+                Data = data;
+                Compare(data, Answered);
+            }, Failed);
         }, (code, message) =>
         {
             if (repeatCounter < (gameConfiguration.collections.versus.GetEventSettingsBase(VersusType.Default)?.getInfoRepeatCounter ?? 0))

@@ -34,7 +34,10 @@ public sealed class VersusEventSectionController : Behaviour
     /// <summary>Seconds before the energy is asked again when the server's answer still had no new point.</summary>
     public const float EnergyAskAgainDelay = 1f;
 
-    /// <summary>The ready marker of the section redrawn with the energy fetched once the next point was due.</summary>
+    /// <summary>
+    /// The ready marker of the section redrawn with the energy fetched once the next point was due, reached once the
+    /// section stands in full view (the landing's strip may show another event's section at that moment).
+    /// </summary>
     public const string EnergyMarker = "versus-section-energy";
 
     private readonly CompositeDisposable subscriptions = new();
@@ -44,7 +47,7 @@ public sealed class VersusEventSectionController : Behaviour
     private long timerSaid = long.MinValue;
 
     /// <summary>A fetch of the energy that came due is under way; after a failed one, the seconds before the next ask.</summary>
-    private bool energyUpdate;
+    private bool energyUpdate, energyToMark;
     private float energyRetryIn;
     private float sinceFetch = float.MaxValue;
     private bool subscribed;
@@ -111,6 +114,11 @@ public sealed class VersusEventSectionController : Behaviour
         }
 
         TickEnergy();
+        if (energyToMark && (GetComponent<CanvasGroup>()?.alpha ?? 1f) >= 1f)
+        {
+            energyToMark = false;
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(EnergyMarker);
+        }
     }
 
     /// <summary>
@@ -150,7 +158,7 @@ public sealed class VersusEventSectionController : Behaviour
     {
         energyUpdate = false;
         Show();
-        if (!IsDestroyed && Versus()?.Data?.versusEventEnergyData.currentEnergy > 0 && GameHost.HasCurrent) GameHost.Current.Markers.Reach(EnergyMarker);
+        if (!IsDestroyed && Versus()?.Data?.versusEventEnergyData.currentEnergy > 0) energyToMark = true;
     }
 
     private void Fetch()

@@ -51,7 +51,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
     /// <summary>The host's state of the current generated event.</summary>
     public IVersusGeneratedEventState? GeneratedEventState { get; private set; }
 
-    /// <summary>The last answer; none before the first.</summary>
+    /// <summary>The last whole answer, with its players and clans; none before the first.</summary>
     public VersusEventData? Data { get; private set; }
 
     /// <summary>A battle was started and not yet confirmed as ended.</summary>
@@ -175,9 +175,12 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         }
     }
 
+    /// <summary>
+    /// An answer is whole once its players and clans arrived: until then <see cref="Data"/> keeps the last whole answer,
+    /// so a page that reads it meanwhile never sees an answer without its clans.
+    /// </summary>
     private void Process(VersusEventData data)
     {
-        Data = data;
         var clanIds = data.ClanIds.ToList();
         var playerIds = data.UserTotalPoints.Keys.ToList();
         var (players, clans, failed) = (false, false, false);
@@ -218,6 +221,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
 
     private void Complete(VersusEventData data)
     {
+        Data = data;
         var info = State.VersusEventInfo;
         if (info.EndDate == data.EndTime)
         {
