@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
@@ -20,6 +21,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestController : Behaviour
 {
+    private LocalizationTables texts = null!;
     private const float Height = 64f;
 
     private static readonly Color32 BackgroundDefault = Palette.Panel;
@@ -50,12 +52,13 @@ public sealed class QuestController : Behaviour
     /// <summary>The progress bar's greatest value and value.</summary>
     public (int Max, int Value) Progress { get; private set; }
 
-    public static QuestController Create(RectTransform parent, float width)
+    public static QuestController Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Quest");
         plate.rectTransform.sizeDelta = new Vector2(width, Height);
         plate.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var c = plate.gameObject.AddComponent<QuestController>();
+        c.texts = texts;
         var rt = plate.rectTransform;
         c.backgroundImage = plate;
         c.divImage = UiStyle.Panel(rt, PanelKind.Light, "Div");
@@ -69,7 +72,7 @@ public sealed class QuestController : Behaviour
         c.progressText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 12, 37, width - 150, 20);
         c.rewardsContainer = new UIObject("Rewards", rt).rectTransform;
         UnitCards.PlaceAt(c.rewardsContainer, width - 134, 34, 48, 24);
-        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 80);
+        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(texts, QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 80);
         UnitCards.PlaceAt(c.takeRewardButton, width - 86, 12, 80, UiStyle.ButtonHeight);
         c.completedQuestIcon = UiStyle.Icon(rt, IconKind.Check, 30, Palette.Success);
         UnitCards.PlaceAt(c.completedQuestIcon.rectTransform, width - 62, 16, 30, 30);

@@ -143,9 +143,9 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     }
 
     /// <summary>The new floor's card: its place, and its skill's picture, name, level and description.</summary>
-    private static SkillInfoController SkillInfoCard(RectTransform parent)
+    private SkillInfoController SkillInfoCard(RectTransform parent)
     {
-        var card = SkillInfoController.Create(parent, 240);
+        var card = SkillInfoController.Create(parent, 240, Texts);
         card.gameObject.SetActive(false);
         return card;
     }
