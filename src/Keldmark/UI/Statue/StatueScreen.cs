@@ -111,8 +111,8 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         UnitCards.PlaceAt(artifactsTabButton, 0, 0, 166, 36);
         setsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(Texts, SetsTabKey), ButtonKind.Neutral, null, 166);
         UnitCards.PlaceAt(setsTabButton, 174, 0, 166, 36);
-        ArtifactsTab = new StatueArtifactsTab(notBlockedContainer.rectTransform(), root, TabTop);
-        SetsTab = new StatueSetsTab(notBlockedContainer.rectTransform(), TabTop);
+        ArtifactsTab = new StatueArtifactsTab(notBlockedContainer.rectTransform(), root, TabTop, Texts);
+        SetsTab = new StatueSetsTab(notBlockedContainer.rectTransform(), TabTop, Texts);
         artifactsTabButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectTab(StatueTab.Artifacts, ArtifactsPage.Type.NotInitialized, null));
         setsTabButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectTab(StatueTab.Sets, ArtifactsPage.Type.NotInitialized, null));
         ArtifactsTab.OnGoToSetClick.Subscribe(this, static (a, s) => s.SelectTab(StatueTab.Sets, ArtifactsPage.Type.NotInitialized, a));
