@@ -59,6 +59,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         smallListController = listPanel.gameObject.AddComponent<AllInOneFloorSkillsSmallListController>();
         smallListController.parentToSpawn = scroll.content!;
+        smallListController.texts = texts;
         empty = EmptyLabel(lrt, key => UnitCards.Tr(texts, key));
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor detail").rectTransform;
@@ -129,7 +130,6 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     public override void SetData(AllInOnePageData info)
     {
         data = info;
-        smallListController.localize = info.Localize;
         subscription.Dispose();
         subscription = default;
         ButtonsController.UpgradeSkillByGoldClick.Subscribe(this, static (n, s) => s.LevelUp(n, byCrystals: false)).AddTo(ref subscription);

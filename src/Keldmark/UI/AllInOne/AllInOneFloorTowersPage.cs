@@ -77,7 +77,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         buttonController = FloorTowerButtonController.Create(buttons);
         buttonController.rectTransform().Stretch();
         buttonController.buttonContainer.SetActive(false);
-        empty = EmptyLabel(Root, UnitCards.Tr);
+        empty = EmptyLabel(Root, (key => UnitCards.Tr(texts, key)));
     }
 
     public FloorTowersSmallListController SmallList => smallListController;

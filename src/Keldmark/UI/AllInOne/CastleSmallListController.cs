@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElementController, PlayerTowerBase>
 {
-    private Func<string, string>? localize;
+    private Func<string, string> localize = null!;
 
     /// <summary>The record of the chosen card, at each choice.</summary>
     public Observable<PlayerTowerBase> OnTowerSkinSelected => Chosen;
@@ -77,7 +77,7 @@ public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElemen
     }
 
     /// <summary>Builds the row for <paramref name="tower"/> and chooses its first card; a tower without a record gets an empty row.</summary>
-    public void SetData(TowerComponent? tower, GameConfiguration configuration, TowerSkinsViewConfig? towerSkinsViewConfig, Func<string, string>? texts = null)
+    public void SetData(TowerComponent? tower, GameConfiguration configuration, TowerSkinsViewConfig? towerSkinsViewConfig, Func<string, string> texts)
     {
         localize = texts;
         ClearAllData();
