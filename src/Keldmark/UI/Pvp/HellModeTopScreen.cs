@@ -83,7 +83,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     protected override void OnCreated()
     {
         var root = rectTransform;
-        PvpPageHead.Build(root, TitleKey, CloseCurrentScreen);
+        PvpPageHead.Build(root, Texts, TitleKey, CloseCurrentScreen);
 
         scrollRect = UiStyle.ScrollView(root, true, true, 4);
         viewport = scrollRect.rectTransform();

@@ -101,7 +101,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     protected override void OnCreated()
     {
         var root = rectTransform;
-        PvpPageHead.Build(root, TitleKey, CloseCurrentScreen);
+        PvpPageHead.Build(root, Texts, TitleKey, CloseCurrentScreen);
 
         var box = new UIObject("Ladder", root);
         viewport = box.rectTransform;

@@ -118,7 +118,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         content.pivot = new Vector2(0.5f, 1);
         scroll.viewport = viewport.rectTransform;
         scroll.content = content;
-        mainListController = new PVPArenaMainListController(localize);
+        mainListController = new PVPArenaMainListController(localize, Texts);
         mainListController.Attach(scroll);
     }
 
