@@ -42,6 +42,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         smallListController = tiles.gameObject.AddComponent<FloorTowersSmallListController>();
         smallListController.parentToSpawn = scroll.content!;
+        smallListController.texts = texts;
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor tower detail");
         detail = panel.rectTransform;
