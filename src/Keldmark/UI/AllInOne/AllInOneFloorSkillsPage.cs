@@ -27,13 +27,13 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneFloorSkillsPage : AllInOnePage
 {
-    private readonly LocalizationTables texts;
     private const int PictureWidth = 160, PictureHeight = 88;
 
     /// <summary>The detail side's width in the screen's units; its parts are laid out for it.</summary>
     private const float DetailWidth = 175;
     private const float InfoHeight = 108, PictureY = 110, StatsY = 198, ButtonsY = 296, MoveY = 342;
 
+    private readonly LocalizationTables texts;
     private readonly Text empty;
     private readonly AllInOneFloorSkillsSmallListController smallListController;
     private AllInOnePageData? data;

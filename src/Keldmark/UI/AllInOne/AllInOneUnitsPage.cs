@@ -27,7 +27,6 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneUnitsPage : AllInOnePage
 {
-    private readonly LocalizationTables texts;
     private const string LevelKey = "UNIT_CARD_LEVEL";
     private const string LockedKey = "UNIT_CARD_LOCKED";
     private const float RowHeight = 40;
@@ -41,6 +40,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     /// <summary>An action button's width on the page.</summary>
     private const float ButtonWidth = 86;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform listContent;
     private readonly Text empty;
     private readonly RectTransform detail;

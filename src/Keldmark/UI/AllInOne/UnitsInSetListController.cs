@@ -18,7 +18,6 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class UnitsInSetListController
 {
-    private readonly LocalizationTables texts;
     public const float RowHeight = 34;
     private const string OwnedKey = "ALL_IN_ONE_UNIT_OWNED";
     private const string NotOwnedKey = "ALL_IN_ONE_UNIT_NOT_OWNED";
@@ -26,6 +25,7 @@ public sealed class UnitsInSetListController
     private const string WaveKey = "ALL_IN_ONE_UNIT_WAVE";
     private const string BuyKey = "CLANS_PLAYER_BADGES_TAB_BUY";
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform parentToSpawn;
     private readonly float width;
     private readonly List<Element> spawnedList = new();

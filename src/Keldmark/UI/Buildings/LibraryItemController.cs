@@ -18,13 +18,13 @@ namespace Halvorn.Keldmark.UI.Buildings;
 /// </summary>
 public sealed class LibraryItemController : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const string LevelItemMaxKey = "LIBRARY_MAX";
     private const string LevelItemKeyFormat = "LIBRARY_ITEM_LEVEL";
     private const float Height = 62;
 
     private static readonly Color32[] RarityColors = [new(120, 170, 220, 255), new(170, 120, 210, 255), new(230, 160, 60, 255), new(90, 180, 140, 255)];
 
+    private LocalizationTables texts = null!;
     private GameObject blockRoot = null!, mainRoot = null!;
     private Image perkBackgroundImage = null!;
     private Image perkIcon = null!;

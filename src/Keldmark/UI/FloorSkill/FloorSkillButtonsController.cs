@@ -20,11 +20,11 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class FloorSkillButtonsController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     private const float ButtonWidth = 140f;
     private const float ClickDelay = 0.5f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> upgradeSkillByGoldClick = new();
     private readonly Subject<int> upgradeSkillByCrystalsClick = new();
     private UpgradeButtonController goldButton = null!, crystalsButton = null!;

@@ -15,12 +15,12 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// <summary>The floor's place and its skill: the location's name and description, the skill's picture, name, description and level.</summary>
 public sealed class SkillInfoController : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
     private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
     private const string LocationDescKeyFormat = "LOCATION_DESC_{0}";
     private const float PictureSize = 56f;
 
+    private LocalizationTables texts = null!;
     private Text locationName = null!, locationDesc = null!, skillName = null!, skillDesc = null!, levelText = null!;
     private FlatDrawingGraphic picture = null!;
     private Floor? floor;

@@ -18,7 +18,6 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private LocalizationTables texts = null!;
     private const string FirstFloorKey = "FIRST_FLOOR_NAME";
     private const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
     private const string WaveLevelTextKey = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
@@ -30,6 +29,7 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
         new(200, 160, 72, 255), new(96, 160, 160, 255), new(190, 96, 96, 255), new(128, 128, 150, 255),
     ];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<PointerEventData> beginDrag = new(), drag = new(), endDrag = new();
     private GameObject unlockFloorContainer = null!, lockFloorContainer = null!;
     private Text upperText = null!, waveLevelText = null!;

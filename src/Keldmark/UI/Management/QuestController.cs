@@ -21,7 +21,6 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float Height = 64f;
 
     private static readonly Color32 BackgroundDefault = Palette.Panel;
@@ -33,6 +32,7 @@ public sealed class QuestController : Behaviour
     private static readonly Color32 DivNotCollected = Palette.Primary;
     private static readonly Color32 DivCollected = Palette.Neutral;
 
+    private LocalizationTables texts = null!;
     private readonly List<QuestsRewardController> rewards = new();
     private Image backgroundImage = null!;
     private Text questDescText = null!;

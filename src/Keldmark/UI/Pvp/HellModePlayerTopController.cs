@@ -18,7 +18,6 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class HellModePlayerTopController : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const float Height = 44;
     private const string WaveLevelKey = "HELL_TOP_WAVE_LEVEL";
 
@@ -28,6 +27,7 @@ public sealed class HellModePlayerTopController : Behaviour
     /// <summary>The player icon's side, left of the name.</summary>
     private const float IconSize = 30;
 
+    private LocalizationTables texts = null!;
     private Text placeText = null!;
     private PredefinedIconView iconView = null!;
     private Text nameText = null!, clanNameText = null!, winCountText = null!, waveLevelText = null!;

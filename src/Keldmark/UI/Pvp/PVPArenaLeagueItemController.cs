@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaLeagueItemController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
 
+    private LocalizationTables texts = null!;
     private GameObject currentLeagueObject = null!;
     private PVPArenaLeagueIcon currentLeagueImage = null!;
     private GameObject badgeImage = null!;

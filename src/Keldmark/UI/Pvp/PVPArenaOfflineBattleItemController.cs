@@ -19,7 +19,6 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPArenaOfflineBattleItemController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string HoursPlural = "PLURAL_HOURS";
     private const string TodayKey = "TODAY";
     private const string BeforeTodayKey = "BEFORE_TODAY";
@@ -28,6 +27,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     /// <summary>The opponent's icon's size, in layout units.</summary>
     private const float IconSize = 24;
 
+    private LocalizationTables texts = null!;
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
     private PredefinedIconView playerImage = null!;

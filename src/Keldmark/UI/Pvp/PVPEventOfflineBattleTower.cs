@@ -17,12 +17,12 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// </summary>
 public sealed class PVPEventOfflineBattleTower : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string WinKey = "PVP_EVENT_OFFLINE_WIN";
     private const string DefeatKey = "PVP_EVENT_OFFLINE_DEFEAT";
     private const int UnitViews = 5;
     private const float FigureSize = 30;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitFigure> unitContainer = new();
     private Text playerNameText = null!, winDefeatText = null!;
     private Image winDefeatImage = null!;

@@ -22,11 +22,11 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactDetailsPanel
 {
-    private readonly LocalizationTables texts;
     private const string SprayKey = "ARTIFACT_SPRAY";
     private const string BackKey = "ARTIFACT_BACK";
     private const float FlightTime = 0.5f;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform screenRoot;
     private readonly ArtifactInfoWithBordersController card;
     private readonly Text nameText, descText, levelText;

@@ -20,10 +20,10 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactSetInfoController : IDisposable
 {
-    private readonly LocalizationTables texts;
     private const float CellHeight = 84;
     public const float StatLineHeight = 18;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform? contentParent;
     private readonly float cellWidth;
     private readonly Text nameText, descText;

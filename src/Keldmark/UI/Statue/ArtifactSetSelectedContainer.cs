@@ -18,7 +18,6 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class ArtifactSetSelectedContainer : IDisposable
 {
-    private readonly LocalizationTables texts;
     private const string BackKey = "ARTIFACT_BACK";
     private const float HeaderTop = 56;
 
@@ -27,6 +26,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
     private static readonly Color32 EquipSetTextNormalColor = Palette.Paper;
     private static readonly Color32 EquipSetTextUnavailableColor = Palette.InkSoft;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly ScrollRect scrollRect;
     private readonly Button backButton, equipSetButton, unequipSetButton;

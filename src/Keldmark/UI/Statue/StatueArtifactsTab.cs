@@ -26,11 +26,11 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class StatueArtifactsTab : IStatueTab
 {
-    private readonly LocalizationTables texts;
     private const float CellHeight = 84;
     private const string NoArtifactsKey = "STATUE_NO_ARTIFACTS";
     private const string ToForgeKey = "STATUE_TO_FORGE";
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly RectTransform screenRoot;
     private readonly ScrollRect scroll;

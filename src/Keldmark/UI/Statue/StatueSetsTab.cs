@@ -27,7 +27,6 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// </summary>
 public sealed class StatueSetsTab : IStatueTab
 {
-    private readonly LocalizationTables texts;
     public const string EquipKey = "STATUE_SET_EQUIP";
     public const string UnequipKey = "STATUE_SET_UNEQUIP";
     private const string FindKey = "STATUE_SET_FIND";
@@ -35,6 +34,7 @@ public sealed class StatueSetsTab : IStatueTab
     private const float CardHeight = 150;
     private const int NoThreeStarsAlert = 22;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly ScrollRect scroll;
     private readonly List<ArtifactSetViewInfo> sets = new();

@@ -21,9 +21,9 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingLevelPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<R3.Unit> needWaveClick = new();
     private readonly Subject<R3.Unit> upgradeClick = new();
     private Text levelText = null!, maxLevelText = null!, upLevelLimitText = null!, maxLevelMark = null!, actionText = null!;

@@ -23,9 +23,9 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingProgressPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<TrainingFieldSlot> finishClick = new();
     private Text timerText = null!, titleText = null!;
     private Image progress = null!;

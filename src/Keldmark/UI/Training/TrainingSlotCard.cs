@@ -20,13 +20,13 @@ namespace Halvorn.Keldmark.UI.Training;
 /// <summary>One training slot's card (see <see cref="TrainingSlotsPanel"/>).</summary>
 public sealed class TrainingSlotCard : Behaviour
 {
-    private LocalizationTables texts = null!;
     private static readonly Color32 WithUnitBackground = Color32.FromHex(0xCDE7C0);
     private static readonly Color32 DefaultBackground = Palette.Inset;
     private static readonly Color32 DefaultBorder = Palette.PanelShade;
     private static readonly Color32 SelectedBorder = Palette.Accent;
     private static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();
     private Image border = null!, background = null!, plusImage = null!, blockImage = null!;

@@ -20,12 +20,12 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingSlotsPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string ChooseUnitKey = "TRAINING_FIELD_CHOOSE_UNIT";
     public const float CardWidth = 150f;
     public const float CardHeight = 100f;
     public const float Gap = 6f;
 
+    private LocalizationTables texts = null!;
     private readonly List<TrainingSlotCard> cards = new();
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();

@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingStartPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private Text nameText = null!, leftLevel = null!, rightLevel = null!;
     private BorderedUnitView leftUnit = null!, rightUnit = null!;
     private UpgradeButtonController trainButton = null!;

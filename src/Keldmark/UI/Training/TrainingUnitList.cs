@@ -22,12 +22,12 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingUnitList : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float CellSize = 50f;
     private const float CellGap = 6f;
     public const int Columns = 5;
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly List<BorderedUnitView> cells = new();
     private readonly CompositeDisposable cellSubscriptions = new();
     private readonly Subject<UnitViewInfo> tryToTrain = new();

@@ -20,7 +20,6 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class TrainingPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string TitleKey = "UNIT_TRAINING_TITLE";
     private const string NextLevelKey = "UNIT_CARD_LEVEL";
     private const string NeedFieldLevelKey = "UPGRADE_TRAIN_NEED";
@@ -29,6 +28,7 @@ public sealed class TrainingPanel : Behaviour
     private const string BuildFieldKey = "UNIT_TRAINING_BUILD_FIELD";
     private const string RaiseFieldKey = "UNIT_TRAINING_RAISE_FIELD";
 
+    private LocalizationTables texts = null!;
     private Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
     public UpgradeButtonController trainUnitButton = null!;
     private readonly Subject<int> toTrainScreenClicked = new();

@@ -22,7 +22,6 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitDetailButtons : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const string TakeOffKey = "UNIT_BUTTON_TAKE_OFF";
     public const string TakeOnKey = "UNIT_BUTTON_TAKE_ON";
     private const string TrainKey = "UNIT_BUTTON_TRAIN";
@@ -30,6 +29,7 @@ public sealed class UnitDetailButtons : Behaviour
     private const float ButtonWidth = 100;
     private const float GoldButtonDelay = 0.15f;
 
+    private LocalizationTables texts = null!;
     public Button takeFromTowerButton = null!, takeOnTowerButton = null!, trainButton = null!;
     public UpgradeButtonController upgradeButton = null!, upgradeByCrystalsButton = null!, buyButton = null!, buyByCrystalsButton = null!, buyByScrollsButton = null!;
     private Text waveLockText = null!;

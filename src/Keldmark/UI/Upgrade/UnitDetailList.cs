@@ -18,9 +18,9 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitDetailList : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const float Gap = 8;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitDetailPanel> summonPanels = new();
     private readonly Subject<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private readonly Subject<string> toSetPageClicked = new();

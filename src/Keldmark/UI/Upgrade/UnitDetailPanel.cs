@@ -21,7 +21,6 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitDetailPanel : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float HeaderHeight = 96;
     private const string UnitFeaturesKey = "UNIT_FEATURES";
     private const string OtherFeaturesKey = "UNIT_FEATURES_OTHER";
@@ -29,6 +28,7 @@ public sealed class UnitDetailPanel : Behaviour
     private const float TitleHeight = 18;
     private const float CardGap = 4;
 
+    private LocalizationTables texts = null!;
     public UnitHeaderController header = null!;
     public UnitStatRows stats = null!;
 

@@ -15,7 +15,6 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitFeatureController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
     public const float Height = 50;
     private const float LevelBoxWidth = 64;
@@ -25,6 +24,7 @@ public sealed class UnitFeatureController : Behaviour
     private static readonly Color32 RectInBorderActiveColor = Palette.Panel;
     private static readonly Color32 RectInBorderInactiveColor = Palette.Inset;
 
+    private LocalizationTables texts = null!;
     public Image borderImage = null!;
     private Image rectInBorder = null!;
     public UnitFigure figure = null!;

@@ -15,12 +15,12 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitHeaderController : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const string LevelKey = "UNIT_CARD_LEVEL";
     public const string LockedKey = "UNIT_CARD_LOCKED";
     public const string OnTowerKey = "UNIT_CARD_ON_TOWER";
     private const string SlotKeyFormat = "UNIT_CARD_SLOT_{0}";
 
+    private LocalizationTables texts = null!;
     public Image background = null!;
     public Text nameText = null!, levelText = null!, typeText = null!, statusText = null!;
     private Image lockIcon = null!, setIcon = null!;

@@ -12,9 +12,9 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>The small unit-type badge: the type's icon, the module's position for a module, coloured by whether the unit is on the tower.</summary>
 public sealed class UnitTypeController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string ModuleTypeKeyFormat = "MODULE_TYPE_{0}";
 
+    private LocalizationTables texts = null!;
     public Image? background, iconImage;
     public Text? moduleTypeText;
     public readonly Color32 activeColor = UnitCards.OnTowerColor, inactiveColor = UnitCards.NotOnTowerColor;

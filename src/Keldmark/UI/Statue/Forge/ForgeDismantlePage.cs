@@ -21,12 +21,12 @@ namespace Halvorn.Keldmark.UI.Statue.Forge;
 /// </summary>
 public sealed class ForgeDismantlePage : IDisposable
 {
-    private readonly LocalizationTables texts;
     private const string TitleKey = "FORGE_DISMANTLE_TITLE";
     private const string EmptyKey = "FORGE_DISMANTLE_EMPTY";
     private const float PanelWidth = 500, MenuHeight = 110;
     public const int Columns = 7;
 
+    private readonly LocalizationTables texts;
     private readonly Text emptyText;
     private readonly List<(TypeOfArtifactSlot Slot, Button Button, Image Face)> tabs = new();
     private readonly Subject<Artifact> dismantle = new();

@@ -18,12 +18,12 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// </summary>
 public sealed class UpgradeScreenFloorElementController : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     private const string TextFormat = "OLDER_FLOOR_ROW";
     public const float Width = 300f;
     private const float Height = 52f;
 
+    private LocalizationTables texts = null!;
     private Image backgroundImage = null!;
     public Text text = null!;
     private Button upButton = null!;

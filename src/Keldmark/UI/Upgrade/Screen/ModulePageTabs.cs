@@ -16,7 +16,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class ModulePageTabs : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float TabHeight = 24;
     private const float LineHeight = 20;
     private const string TabKeyFormat = "UPGRADE_SCREEN_MODULE_PAGE_{0}";
@@ -25,6 +24,7 @@ public sealed class ModulePageTabs : Behaviour
     /// <summary>The rows in their order on the strip.</summary>
     public static readonly TypesOfModule.Type[] Rows = [TypesOfModule.Type.Down, TypesOfModule.Type.Middle, TypesOfModule.Type.Top];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<TypesOfModule.Type> selected = new();
     private readonly List<TabButton> tabs = new();
     private bool quiet;

@@ -20,9 +20,9 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class SelectedUnitPage : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float ButtonsTop = 36;
 
+    private LocalizationTables texts = null!;
     private Button backButton = null!;
     public UnitDetailButtons buttons = null!;
     private UnitDetailList detailList = null!;

@@ -17,7 +17,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class StatChangeFlyout : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const float Seconds = 1.2f;
     public const float Rise = 24;
     private const string DamageKey = "UPGRADE_SCREEN_FLYOUT_DAMAGE";
@@ -26,6 +25,7 @@ public sealed class StatChangeFlyout : Behaviour
     private const string AttackKey = "UPGRADE_SCREEN_FLYOUT_ATTACK";
     private const string ExperienceKey = "UPGRADE_SCREEN_FLYOUT_EXPERIENCE";
 
+    private LocalizationTables texts = null!;
     public Text text = null!;
     private float left;
     private Vector2 start;

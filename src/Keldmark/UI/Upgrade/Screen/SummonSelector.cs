@@ -14,7 +14,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class SummonSelector : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float Width = 150;
     private const float Height = 24;
     private const string UnitKey = "UPGRADE_SCREEN_SUMMON_SELECTOR_UNIT";
@@ -27,6 +26,7 @@ public sealed class SummonSelector : Behaviour
         Summon = 2,
     }
 
+    private LocalizationTables texts = null!;
     public Button unitButton = null!, summonButton = null!;
 
     public SelectedScrollType State { get; private set; } = SelectedScrollType.None;

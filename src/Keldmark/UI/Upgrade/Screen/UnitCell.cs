@@ -18,7 +18,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitCell : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const float Height = 56;
     private const string SwapKey = "UPGRADE_SCREEN_SWAP";
     private const string InTrainingKey = "UPGRADE_SCREEN_IN_TRAINING";
@@ -26,6 +25,7 @@ public sealed class UnitCell : Behaviour
     private const string HireHereKey = "UPGRADE_SCREEN_HIRE_HERE";
     private const string HireKey = "UPGRADE_SCREEN_HIRE";
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> click = new();
     private readonly Subject<int> upgrade = new();
     private readonly Subject<int> buy = new();

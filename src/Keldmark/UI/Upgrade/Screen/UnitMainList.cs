@@ -15,9 +15,9 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitMainList : Behaviour
 {
-    private LocalizationTables texts = null!;
     public const float Spacing = 4;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitCell> cells = new();
     private readonly List<UnitViewInfo> page = new();
     private ScrollRect scroll = null!;

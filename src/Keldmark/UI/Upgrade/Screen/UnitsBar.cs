@@ -20,9 +20,9 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitsBar : Behaviour
 {
-    private LocalizationTables texts = null!;
     private readonly Subject<int> upgrade = new(), upgradeByCrystals = new(), buy = new(), toTrain = new(), completeTrain = new(), train = new(),
         takeFrom = new(), takeOn = new(), swap = new(), showShop = new(), showRedShop = new();
+    private LocalizationTables texts = null!;
     private readonly Subject<UnitToSlotDragInfo> drop = new();
     private readonly Subject<UnitPage> pageChanged = new();
     private UnitPage openedPage;

@@ -17,7 +17,6 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitsFilterBar : Behaviour
 {
-    private LocalizationTables texts = null!;
     private const float TabHeight = 24;
     private const float RowGap = 4;
 
@@ -41,6 +40,7 @@ public sealed class UnitsFilterBar : Behaviour
     /// <summary>The sort items in their order on the row.</summary>
     private static readonly FilterType[] SortTypes = [FilterType.Level, FilterType.Price, FilterType.Name];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<R3.Unit> changed = new();
     private readonly List<TabButton> tabs = new();
     private readonly List<(FilterType Type, Button Item, Button Order, Image Arrow)> items = new();
