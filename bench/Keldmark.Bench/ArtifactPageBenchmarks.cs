@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
@@ -33,7 +34,7 @@ public class ArtifactPageBenchmarks
         }
 
         var canvas = Canvas.Create("Screen");
-        tab = new StatueArtifactsTab(canvas.rectTransform, canvas.rectTransform, 120);
+        tab = new StatueArtifactsTab(canvas.rectTransform, canvas.rectTransform, 120, LocalizationTables.Instance);
         tab.SetData(null, game.World, game.GameConfiguration, null, null, null, game.GameManager!.Artifacts);
         tab.Show();
         Console.WriteLine($"// cells on a page: {PageSwitch()}");

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Management;
 using Newtonsoft.Json.Linq;
 
@@ -36,7 +37,7 @@ public sealed class StorageScreenTests : IDisposable
         warehouse = game.World.GameState.City!.mineWarehouse!;
         warehouse.unlocked = true;
         warehouse.adsTimer = 0;
-        screen = new UIObject("Storage", Canvas.Create("c").rectTransform).AttachComponent(new StorageScreen(game, game.GameManager!.Ads, game.GameManager.Shopping, game.GameManager!.Tutorial));
+        screen = new UIObject("Storage", ScreensFixture.BareScreens()).AttachComponent(new StorageScreen(game, game.GameManager!.Ads, game.GameManager.Shopping, game.GameManager!.Tutorial));
     }
 
     public void Dispose() => host.Dispose();

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;
@@ -45,7 +46,7 @@ public sealed class FloorSkillScreenTests : IDisposable
         game.World!.Random = new EngineRandomSource(1);
         floor = game.World.GameState!.GetFloor(1)!;
         floor.skill = (int)ActiveSkillsList.Skills.IceBlast;
-        screen = new UIObject("Floor skill", Canvas.Create("c").rectTransform)
+        screen = new UIObject("Floor skill", ScreensFixture.BareScreens())
             .AttachComponent(new FloorSkillScreen(game, () => Content.Value.Skills, null, camera, shopping: game.GameManager!.Shopping));
         ((ITakesArgs)screen).Take(new FloorSkillArgs(floor, 1));
         screen.Show(false, null);

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Management;
 
@@ -36,7 +37,7 @@ public sealed class FloorsMoveScreenTests
     {
         var game = await TowerGame.Create(waveLevel: 4);
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var screen = new UIObject("Floors move", Canvas.Create("c").rectTransform).AttachComponent(new FloorsMoveScreen(game.Controller, game.Game.Tutorial));
+        var screen = new UIObject("Floors move", ScreensFixture.BareScreens()).AttachComponent(new FloorsMoveScreen(game.Controller, game.Game.Tutorial));
         screen.Show(false, null);
         var floors = game.State.floors;
         Assert.Equal(floors.Count, screen.Elements.Count);

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Views;
@@ -395,7 +396,7 @@ public sealed class AllInOneLockedFloorsTests
         ShopOffersGame.UseShippedTexts();
         var config = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1}, {'wave_level': 25, 'floor_count': 3}]").GameConfiguration!;
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var locked = BlockedByWaveFloorElementController.Create(Canvas.Create("c").rectTransform);
+        var locked = BlockedByWaveFloorElementController.Create(Canvas.Create("c").rectTransform, key => UnitCards.Tr(LocalizationTables.Instance, key));
         locked.SetData(3, config, forCastleSkin: false);
         Assert.Equal("25", locked.unlockFloorText.text);
         Assert.True(locked.waveText.activeSelf);

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -310,6 +311,6 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         };
-        Assert.Equal(text, ArtifactSetInfoController.StatText(stat, stats));
+        Assert.Equal(text, ArtifactSetInfoController.StatText(LocalizationTables.Instance, stat, stats));
     }
 }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
@@ -72,7 +73,7 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
         var field = state.City!.trainingField!;
         field.cUnlockPrice = null;
         field.unitLevel = field.baseData!.unitLevel;
-        var screen = new UIObject("Training field", Canvas.Create("c").rectTransform)
+        var screen = new UIObject("Training field", ScreensFixture.BareScreens())
             .AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
         screen.Show(false, null);
 

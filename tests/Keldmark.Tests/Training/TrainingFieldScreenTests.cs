@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Kernel.Core.CommonUtils;
@@ -53,7 +54,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         field = state.City!.trainingField!;
         field.cUnlockPrice = null;
         field.unitLevel = field.baseData!.unitLevel;
-        var obj = new UIObject("Training field", Canvas.Create("c").rectTransform);
+        var obj = new UIObject("Training field", ScreensFixture.BareScreens());
         screen = obj.AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: game.GameManager!.Tutorial));
         screen.Show(false, null);
     }
@@ -172,7 +173,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         config.TutorialDone = false;
         var lessons = new TutorialManager(game.World!, config, new PlayerTower.DetachedSaves());
         Assert.False(lessons.State.Units.AlertAboutUnitTakeFromTower);
-        var obj = new UIObject("Training field in the lessons", Canvas.Create("c").rectTransform);
+        var obj = new UIObject("Training field in the lessons", ScreensFixture.BareScreens());
         var learning = obj.AttachComponent(new TrainingFieldScreen(game, game.GameManager!.Shopping, Content.Value.Views, tutorial: lessons));
         learning.Show(false, null);
         field.unitLevel = fieldLevel;

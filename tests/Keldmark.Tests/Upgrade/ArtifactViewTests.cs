@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Checks;
 using Halvorn.Keldmark.Config.Views;
@@ -149,11 +150,11 @@ public sealed class UnitInspectorTests : IDisposable
         Assert.Empty(game.Failures);
         Assert.Equal(InspectorGame.TowerUnitIds(game.Units), game.Unit.Select(u => u.unitId));
         Assert.True(game.Unit.Count >= 10, $"only {game.Unit.Count} tower units");
-        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
-        var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions);
+        var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions, LocalizationTables.Instance);
         foreach (var unit in game.Unit)
         {
             header.SetData(unit, game.Units);
@@ -181,11 +182,11 @@ public sealed class UnitCardFrameTests : IDisposable
     {
         var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
         var unit = game.Unit.First(u => u.unitViewData?.skeletonDataAsset != null);
-        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, LocalizationTables.Instance);
         header.SetData(unit, game.Units);
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         rows.SetData(unit);
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         buttons.SetData(unit);
         var card = ArtifactCards.Bordered(canvas.rectTransform, 70);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Content.Game;
@@ -113,7 +114,7 @@ public sealed class CoverGoldDialogTests : IDisposable
 
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(50);
-        var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320);
+        var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320, LocalizationTables.Instance);
         buttons.Setup(w.World, w.Configuration, f.System, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(w.View(11));
         var ids = new List<int>();

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
@@ -49,7 +50,7 @@ public sealed class FloorLevelListTests : IDisposable
         }
 
         game.World.ProcessDelayedUpdates();
-        list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform);
+        list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
         list.SetData(game.World, game, game.GameManager!.Shopping);
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
@@ -33,7 +34,7 @@ public sealed class UnitDetailTests : IDisposable
 
     private UnitDetailButtons Buttons(UnitViewWorld w, UnitViewInfo view)
     {
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320, LocalizationTables.Instance);
         buttons.Setup(w.World, w.Configuration, null, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(view);
         return buttons;
@@ -94,7 +95,7 @@ public sealed class UnitDetailTests : IDisposable
         w.State.City = new City { trainingField = field };
         w.SetGold(gold);
         var view = w.View(Unit);
-        var panel = TrainingPanel.Create(canvas.rectTransform, 320, null);
+        var panel = TrainingPanel.Create(canvas.rectTransform, 320, null, LocalizationTables.Instance);
         panel.Setup(w.World, w.Configuration, null, w.Wallet.Wallet);
         panel.SetData(view);
 
@@ -121,7 +122,7 @@ public sealed class UnitTypeBadgeTests : IDisposable
     {
         var w = new UnitViewWorld(new FixtureUnits().Add(6, new Module { typeOfModule = TypesOfModule.Type.Middle }));
         var module = w.View(6, TypesOfSlots.Type.Module);
-        var badge = UnitTypeController.Create(canvas.rectTransform, 18);
+        var badge = UnitTypeController.Create(canvas.rectTransform, 18, LocalizationTables.Instance);
         badge.SetData(module, true, null);
         Assert.Equal(TypesOfModule.Type.Middle, module.moduleType);
         Assert.Equal(UnitCards.Tr("MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);

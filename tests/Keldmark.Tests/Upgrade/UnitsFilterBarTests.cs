@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
@@ -23,7 +24,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         try
         {
             var filter = new UnitsFilter(v => "U" + v.unitId);
-            var bar = UnitsFilterBar.Create(canvas.rectTransform, 500, filter);
+            var bar = UnitsFilterBar.Create(canvas.rectTransform, 500, filter, LocalizationTables.Instance);
             var changes = new List<string>();
             bar.OnChanged.Subscribe(_ => changes.Add($"{filter.Tab} {filter.SortBy} {(filter.Ascending ? "up" : "down")}"));
             check(bar, changes);
@@ -123,7 +124,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var tabs = ModulePageTabs.Create(canvas.rectTransform, 500);
+            var tabs = ModulePageTabs.Create(canvas.rectTransform, 500, LocalizationTables.Instance);
             var rows = new List<TypesOfModule.Type>();
             tabs.OnModulePageSelected.Subscribe(rows.Add);
             tabs.Show(TypesOfModule.Type.Middle, towerLevel: 4, needLevel: 6);
@@ -154,7 +155,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var selector = SummonSelector.Create(canvas.rectTransform);
+            var selector = SummonSelector.Create(canvas.rectTransform, LocalizationTables.Instance);
             var taps = new List<string>();
             selector.OnUnitSelected.Subscribe(_ => taps.Add("unit"));
             selector.OnSummonSelected.Subscribe(_ => taps.Add("summon"));
@@ -215,7 +216,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var list = UnitMainList.Create(canvas.rectTransform, 400, new UnitsFilter(v => "U" + v.unitId));
+            var list = UnitMainList.Create(canvas.rectTransform, 400, new UnitsFilter(v => "U" + v.unitId), LocalizationTables.Instance);
             void Seconds(float s)
             {
                 for (var t = 0f; t < s; t += 1 / 60f)

@@ -109,7 +109,7 @@ public sealed class UnitInspectorScreen : Screen
         prev.OnClickAsObservable().Subscribe(_ => Page(-1));
         next.OnClickAsObservable().Subscribe(_ => Page(1));
 
-        header = UnitHeaderController.Create(rectTransform, Width, 96);
+        header = UnitHeaderController.Create(rectTransform, Width, 96, Texts);
         header.rectTransform().anchoredPosition = new Vector2(Left, -HeaderTop);
 
         // The inspector's own level button: one level more for its crystals price, asked first.
@@ -117,10 +117,10 @@ public sealed class UnitInspectorScreen : Screen
         levelButton.gameObject.name = "Inspector level button";
         levelButton.usePurchareTimer = true;
         UnitCards.PlaceAt(levelButton, Width - LevelButtonWidth - 8, 96 - UiStyle.ButtonHeight - 8, LevelButtonWidth, UiStyle.ButtonHeight);
-        buttons = UnitDetailButtons.Create(rectTransform, Width);
+        buttons = UnitDetailButtons.Create(rectTransform, Width, Texts);
         buttons.rectTransform().anchoredPosition = new Vector2(Left, -ButtonsTop);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
-        stats = UnitStatRows.Create(rectTransform, Width);
+        stats = UnitStatRows.Create(rectTransform, Width, Texts);
         stats.rectTransform().anchoredPosition = new Vector2(Left, -StatsTop);
         features = UnitCards.Place(UiStyle.Label(rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft), Left + 2, StatsTop + 144, Width - 4, 44);
         features.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -141,7 +141,7 @@ public sealed class UnitInspectorScreen : Screen
             artifactCards.Add(card);
         }
 
-        training = TrainingPanel.Create(rectTransform, Width, game.Descriptions);
+        training = TrainingPanel.Create(rectTransform, Width, game.Descriptions, Texts);
         training.rectTransform().anchoredPosition = new Vector2(Left, -StatsTop);
         training.Setup(game.World, game.Configuration, null, game.Wallet);
         training.gameObject.SetActive(false);
@@ -155,7 +155,7 @@ public sealed class UnitInspectorScreen : Screen
 
     private void BuildDetailsPage()
     {
-        detail = UnitDetailPanel.Create(rectTransform, Width, game.Descriptions);
+        detail = UnitDetailPanel.Create(rectTransform, Width, game.Descriptions, Texts);
         detail.rectTransform().anchoredPosition = new Vector2(Left, -HeaderTop);
         detail.MaxFeatureCards = DetailFeatureCards;
         detail.Setup(game.World, game.Configuration);

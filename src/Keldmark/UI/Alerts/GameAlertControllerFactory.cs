@@ -18,7 +18,7 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         // The arena's energy refill, league progress, fights history and introduction have the game's flat windows.
         PVPArenaBuyEnergyAlert a => PVPArenaBuyEnergyScreen.Create(alerts, a, config.ArenaServices),
         PVPArenaLeagueProgressAlert a => PVPArenaLeagueProgressScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaOfflineBattlesAlert a => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices),
+        PVPArenaOfflineBattlesAlert a when config.texts is { } texts => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices, texts),
         PVPArenaTutorialAlert a => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
         // Without a template of its own, the arena's season end gets the game's flat window.
         PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.ArenaServices),

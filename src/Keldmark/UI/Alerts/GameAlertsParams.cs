@@ -1,5 +1,6 @@
 
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -11,6 +12,9 @@ public sealed class GameAlertsParams
 
     /// <summary>Where the arena's flat windows find the game, the badges and the screens (by default the "world" container).</summary>
     public Func<CompositionRoot?>? arenaServices;
+
+    /// <summary>The tables the game's alert windows write their texts from; without them the arena's fights history is not made.</summary>
+    public LocalizationTables? texts;
 
     public Func<CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
 

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
@@ -35,6 +36,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
     private readonly List<PVPArenaOfflineBattleItemController> instantiatedList = new();
     private Func<CompositionRoot?> services = static () => null;
+    private LocalizationTables texts = null!;
     private RectTransform parentToSpawn = null!;
     private Text winCountText = null!, defeatCountText = null!;
     private bool closed;
@@ -43,14 +45,15 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
     public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
 
-    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services));
+    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services, LocalizationTables texts) =>
+        FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services, texts));
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    private string Tr(string key) => UnitCards.Tr(texts, key);
 
-    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from)
+    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from, LocalizationTables tables)
     {
         services = from;
+        texts = tables;
         var content = FlatAlertPanel.Panel(Root, 300, 420);
         FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 378, 30, "Title");
         winCountText = FlatAlertPanel.Text(content, string.Empty, TextStyle.Body, 350, 22, "Wins");
@@ -123,7 +126,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
                 continue;
             }
 
-            var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn);
+            var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn, texts);
             row.SetData(fight, place++, player, icons, now);
             row.OnClick.Subscribe((this, row.EnemyId), static (_, s) => s.Item1.OpenProfile(s.EnemyId)).AddTo(ref rowSubscriptions);
             instantiatedList.Add(row);

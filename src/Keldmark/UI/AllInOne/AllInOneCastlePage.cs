@@ -52,6 +52,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         smallListController = strip.gameObject.AddComponent<CastleSmallListController>();
         smallListController.parentToSpawn = scroll.content!;
+        smallListController.tables = texts;
 
         // The chosen castle on its location: the sky, the location's ground and the castle standing on it.
         locationBG = UiStyle.Panel(Root, PanelKind.Inset, "Castle location");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -37,9 +38,9 @@ public sealed class AllInOneFloorSkillElementController : Behaviour, IAlmanacCar
 
     public int FloorOrder => floor?.order ?? 0;
 
-    public static AllInOneFloorSkillElementController Create(Transform parent, Func<string, string>? localize = null)
+    public static AllInOneFloorSkillElementController Create(Transform parent, LocalizationTables texts)
     {
-        var tr = localize ?? UnitCards.Tr;
+        var tr = (string key) => UnitCards.Tr(texts, key);
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Floor card");
         panel.rectTransform.sizeDelta = new Vector2(CardWidth, CardHeight);
         var le = panel.gameObject.AddComponent<LayoutElement>();
@@ -51,6 +52,7 @@ public sealed class AllInOneFloorSkillElementController : Behaviour, IAlmanacCar
         c.button.targetGraphic = panel;
         var rt = panel.rectTransform;
         var info = panel.gameObject.AddComponent<FloorSkillWithBordersInfoController>();
+        info.texts = texts;
 
         var border = UiStyle.Panel(rt, PanelKind.Inset, "Border");
         border.raycastTarget = false;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -32,6 +33,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     private const float DetailWidth = 175;
     private const float InfoHeight = 108, PictureY = 110, StatsY = 198, ButtonsY = 296, MoveY = 342;
 
+    private readonly LocalizationTables texts;
     private readonly Text empty;
     private readonly AllInOneFloorSkillsSmallListController smallListController;
     private AllInOnePageData? data;
@@ -43,9 +45,10 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     private GameObject? pictureStage;
     private RenderTexture? texture;
 
-    public AllInOneFloorSkillsPage(RectTransform parent)
+    public AllInOneFloorSkillsPage(RectTransform parent, LocalizationTables texts)
         : base(parent, "Floor skills page")
     {
+        this.texts = texts;
         var listPanel = UiStyle.Panel(Root, PanelKind.Light, "Floor list");
         var lrt = listPanel.rectTransform;
         lrt.anchorMin = Vector2.Zero;
@@ -56,7 +59,8 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         smallListController = listPanel.gameObject.AddComponent<AllInOneFloorSkillsSmallListController>();
         smallListController.parentToSpawn = scroll.content!;
-        empty = EmptyLabel(lrt, UnitCards.Tr);
+        smallListController.texts = texts;
+        empty = EmptyLabel(lrt, key => UnitCards.Tr(texts, key));
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor detail").rectTransform;
         panel.anchorMin = new Vector2(0.4f, 0);
@@ -67,13 +71,13 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         Detail.Stretch();
         var info = new UIObject("Floor skill info", Detail).rectTransform;
         UnitCards.PlaceAt(info, 0, 0, DetailWidth, InfoHeight);
-        InfoController = SkillInfoController.Create(info, DetailWidth);
+        InfoController = SkillInfoController.Create(info, DetailWidth, texts);
         Picture = new UIObject("Floor picture", Detail).AddComponent<RawImage>();
         UnitCards.PlaceAt(Picture.rectTransform, 10, PictureY, DetailWidth - 20, PictureHeight);
         Picture.gameObject.SetActive(false);
-        StatsController = SkillStatsController.Create(Detail, DetailWidth, StatsY);
-        ButtonsController = FloorSkillButtonsController.Create(Detail, DetailWidth, ButtonsY, (DetailWidth - 32) / 2);
-        MoveFloorsButton = UiStyle.Button(Detail, UnitCards.Tr(ManagementScreen.MoveFloorsKey), ButtonKind.Secondary,
+        StatsController = SkillStatsController.Create(Detail, DetailWidth, StatsY, texts);
+        ButtonsController = FloorSkillButtonsController.Create(Detail, DetailWidth, ButtonsY, texts, (DetailWidth - 32) / 2);
+        MoveFloorsButton = UiStyle.Button(Detail, UnitCards.Tr(texts, ManagementScreen.MoveFloorsKey), ButtonKind.Secondary,
             width: DetailWidth - 20);
         UnitCards.PlaceAt(MoveFloorsButton.rectTransform(), 10, MoveY, DetailWidth - 20, UiStyle.ButtonHeight);
         Detail.gameObject.SetActive(false);
@@ -126,7 +130,6 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     public override void SetData(AllInOnePageData info)
     {
         data = info;
-        smallListController.localize = info.Localize;
         subscription.Dispose();
         subscription = default;
         ButtonsController.UpgradeSkillByGoldClick.Subscribe(this, static (n, s) => s.LevelUp(n, byCrystals: false)).AddTo(ref subscription);

@@ -1,5 +1,7 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using Halvorn.Keldmark.Game.Economy;
 
@@ -12,7 +14,8 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneFloorSkillsSmallListController : AlmanacCardRow<AllInOneFloorSkillElementController, int>
 {
-    public Func<string, string>? localize;
+    /// <summary>The tables the cards write their texts from.</summary>
+    public LocalizationTables texts = null!;
 
     /// <summary>The number of the chosen floor, at each choice.</summary>
     public Observable<int> OnFloorSelected => Chosen;
@@ -36,13 +39,13 @@ public sealed class AllInOneFloorSkillsSmallListController : AlmanacCardRow<AllI
                     continue;
                 }
 
-                var card = AllInOneFloorSkillElementController.Create(parentToSpawn, localize);
+                var card = AllInOneFloorSkillElementController.Create(parentToSpawn, texts);
                 card.SetData(floor, gameConfiguration, world, shopping);
                 Add(card, card.OnFloorSelected);
             }
             else
             {
-                var locked = BlockedByWaveFloorElementController.Create(parentToSpawn, localize);
+                var locked = BlockedByWaveFloorElementController.Create(parentToSpawn, key => UnitCards.Tr(texts, key));
                 locked.SetData(entry.floorCount, gameConfiguration, forCastleSkin: false);
                 blockedSpawnedList.Add(locked);
             }

@@ -42,6 +42,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         smallListController = tiles.gameObject.AddComponent<FloorTowersSmallListController>();
         smallListController.parentToSpawn = scroll.content!;
+        smallListController.texts = texts;
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor tower detail");
         detail = panel.rectTransform;
@@ -77,7 +78,7 @@ public sealed class AllInOneFloorTowersPage : AllInOnePage
         buttonController = FloorTowerButtonController.Create(buttons);
         buttonController.rectTransform().Stretch();
         buttonController.buttonContainer.SetActive(false);
-        empty = EmptyLabel(Root, UnitCards.Tr);
+        empty = EmptyLabel(Root, (key => UnitCards.Tr(texts, key)));
     }
 
     public FloorTowersSmallListController SmallList => smallListController;

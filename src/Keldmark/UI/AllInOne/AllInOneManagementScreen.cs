@@ -56,7 +56,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         this.game = game;
         this.analytics = analytics;
         this.shopping = shopping;
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
         this.swipe = swipe;
     }
 
@@ -121,8 +121,8 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         var body = new UIObject("Pages", root).rectTransform;
         body.Stretch(6, 6, 6, TabTop + (TabRows * (TabHeight + 4)) + 4);
         var sets = services?.Container?.Get<UnitSetViewConfig>();
-        pages.Add(new AllInOneUnitsPage(body));
-        pages.Add(new AllInOneFloorSkillsPage(body));
+        pages.Add(new AllInOneUnitsPage(body, Texts));
+        pages.Add(new AllInOneFloorSkillsPage(body, Texts));
         pages.Add(new AllInOneCastlePage(body, Texts, swipe));
         pages.Add(new AllInOneFloorTowersPage(body, Texts));
         pages.Add(new AllInOneUnitSetPage(body, sets, Texts, services?.Container?.Get<ArtifactStatContainer>()));

@@ -58,7 +58,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         var scroll = UiStyle.ScrollView(lrt, vertical: true, withScrollbar: true, spacing: 4);
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         listContent = scroll.content!;
-        empty = EmptyLabel(lrt, UnitCards.Tr);
+        empty = EmptyLabel(lrt, (key => UnitCards.Tr(texts, key)));
 
         detail = UiStyle.Panel(Root, PanelKind.Light, "Set detail").rectTransform;
         detail.anchorMin = new Vector2(0.4f, 0);
@@ -71,7 +71,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         progressText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 240, PanelWidth, 22);
         var rows = new UIObject("Set unit rows", detail).rectTransform;
         UnitCards.PlaceAt(rows, 10, RowsTop, PanelWidth, UnitsInSetListController.RowHeight * UnitSetInfoController.MaxFigures);
-        unitRows = new UnitsInSetListController(rows, PanelWidth);
+        unitRows = new UnitsInSetListController(rows, PanelWidth, texts);
     }
 
     /// <summary>The rows of the chosen set's units.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -39,6 +40,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     /// <summary>An action button's width on the page.</summary>
     private const float ButtonWidth = 86;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform listContent;
     private readonly Text empty;
     private readonly RectTransform detail;
@@ -59,9 +61,10 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     private AllInOnePages page = AllInOnePages.Units;
     private bool wired;
 
-    public AllInOneUnitsPage(RectTransform parent)
+    public AllInOneUnitsPage(RectTransform parent, LocalizationTables texts)
         : base(parent, "Units page")
     {
+        this.texts = texts;
         var listPanel = UiStyle.Panel(Root, PanelKind.Light, "Unit list");
         var lrt = listPanel.rectTransform;
         lrt.anchorMin = Vector2.Zero;
@@ -71,7 +74,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         var scroll = UiStyle.ScrollView(lrt, vertical: true, withScrollbar: true, spacing: 4);
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         listContent = scroll.content!;
-        empty = EmptyLabel(lrt, UnitCards.Tr);
+        empty = EmptyLabel(lrt, key => UnitCards.Tr(texts, key));
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Unit detail");
         detail = panel.rectTransform;
@@ -79,10 +82,10 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         detail.anchorMax = Vector2.One;
         detail.offsetMin = new Vector2(-(DetailWidth + 18), 4);
         detail.offsetMax = new Vector2(-4, -4);
-        buttons = UnitDetailButtons.Create(detail, DetailWidth, ButtonWidth);
+        buttons = UnitDetailButtons.Create(detail, DetailWidth, texts, ButtonWidth);
         buttons.Columns = 2;
         buttons.rectTransform().anchoredPosition = new Vector2(6, -6);
-        training = TrainingPanel.Create(detail, DetailWidth, null);
+        training = TrainingPanel.Create(detail, DetailWidth, null, texts);
         training.rectTransform().anchoredPosition = new Vector2(6, -38);
         training.gameObject.SetActive(false);
         trainBackButton = UiStyle.IconButton(detail, IconKind.Arrow, ButtonKind.Secondary, 28);
@@ -105,7 +108,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
             fitter.enabled = false;
         }
 
-        details = UnitDetailList.Create(content, DetailWidth, null);
+        details = UnitDetailList.Create(content, DetailWidth, null, texts);
         // The almanac shows no world to draw a range over.
         details.AttackRangeDisabled = true;
     }
@@ -274,7 +277,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
 
     private string RowText(UnitViewInfo u)
     {
-        var name = data?.Game.UnitsConfig is { } units ? UnitCards.UnitName(units, u.unitId) : u.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = data?.Game.UnitsConfig is { } units ? UnitCards.UnitName(texts, units, u.unitId) : u.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return u.isLocked ? name + "\n" + data!.Localize(LockedKey) : name + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, data!.Localize(LevelKey), u.level);
     }
 

@@ -23,9 +23,9 @@ public sealed class BlockedByWaveFloorElementController : Behaviour
     /// <summary>The number shown, as last set.</summary>
     public int UnlockLevel { get; private set; }
 
-    public static BlockedByWaveFloorElementController Create(Transform parent, Func<string, string>? localize = null)
+    public static BlockedByWaveFloorElementController Create(Transform parent, Func<string, string> localize)
     {
-        var tr = localize ?? UnitCards.Tr;
+        var tr = localize;
         var panel = UiStyle.Panel(parent, PanelKind.Dark, "Locked card");
         panel.rectTransform.sizeDelta = new Vector2(CardWidth, CardHeight);
         panel.raycastTarget = false;

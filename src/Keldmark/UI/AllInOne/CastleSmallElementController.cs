@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -36,7 +37,7 @@ public sealed class CastleSmallElementController : Behaviour, IAlmanacCard
 
     public Observable<PlayerTowerBase> OnTowerSkinSelected => onTowerSkinSelected;
 
-    public static CastleSmallElementController Create(Transform parent, Func<string, string>? localize = null)
+    public static CastleSmallElementController Create(Transform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Castle card");
         panel.rectTransform.sizeDelta = new Vector2(CardWidth, CardHeight);
@@ -56,6 +57,7 @@ public sealed class CastleSmallElementController : Behaviour, IAlmanacCard
         inner.raycastTarget = false;
         inner.rectTransform.Stretch(3, 3, 3, 3);
         var info = panel.gameObject.AddComponent<TowerSkinInfoWithBordersController>();
+        info.texts = texts;
         info.bordersImage = border;
         info.spriteView = UnitFigure.Create(inner.rectTransform);
         c.divImage = UiStyle.Panel(rt, PanelKind.Dark, "Divider");

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -14,7 +15,10 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElementController, PlayerTowerBase>
 {
-    private Func<string, string>? localize;
+    private Func<string, string> localize = null!;
+
+    /// <summary>The tables the cards write their looks' names from.</summary>
+    public LocalizationTables tables = null!;
 
     /// <summary>The record of the chosen card, at each choice.</summary>
     public Observable<PlayerTowerBase> OnTowerSkinSelected => Chosen;
@@ -77,7 +81,7 @@ public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElemen
     }
 
     /// <summary>Builds the row for <paramref name="tower"/> and chooses its first card; a tower without a record gets an empty row.</summary>
-    public void SetData(TowerComponent? tower, GameConfiguration configuration, TowerSkinsViewConfig? towerSkinsViewConfig, Func<string, string>? texts = null)
+    public void SetData(TowerComponent? tower, GameConfiguration configuration, TowerSkinsViewConfig? towerSkinsViewConfig, Func<string, string> texts)
     {
         localize = texts;
         ClearAllData();
@@ -98,7 +102,7 @@ public sealed class CastleSmallListController : AlmanacCardRow<CastleSmallElemen
                 continue;
             }
 
-            var card = CastleSmallElementController.Create(parentToSpawn, localize);
+            var card = CastleSmallElementController.Create(parentToSpawn, tables);
             card.SetData(tower, entry.Record, towerSkinsViewConfig);
             Add(card, card.OnTowerSkinSelected);
         }

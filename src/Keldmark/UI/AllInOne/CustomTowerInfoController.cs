@@ -42,7 +42,7 @@ public sealed class CustomTowerInfoController : Behaviour
     /// <summary>The least time between two taps of the gold button.</summary>
     private const float GoldButtonDelay = 0.5f;
 
-    private Func<string, string> localize = UnitCards.Tr;
+    private Func<string, string> localize = null!;
     private LocalizationTables tables = null!;
     private GameConfiguration? config;
     private GameWorld? world;
@@ -92,7 +92,7 @@ public sealed class CustomTowerInfoController : Behaviour
 
     public static CustomTowerInfoController Create(RectTransform parent, LocalizationTables tables, Func<string, string>? texts = null)
     {
-        var tr = texts ?? UnitCards.Tr;
+        var tr = texts ?? (key => UnitCards.Tr(tables, key));
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Castle info");
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<CustomTowerInfoController>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
@@ -20,6 +21,9 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class FloorSkillWithBordersInfoController : Behaviour
 {
+    /// <summary>The tables the level line is written from.</summary>
+    public LocalizationTables texts = null!;
+
     public const string NewKey = "ALL_IN_ONE_FLOOR_NEW";
     private static readonly Color32 borderOnTowerColor = Palette.Success, borderNotOnTowerColor = Palette.Inset;
     private static readonly Color32 rectInBorderActiveColor = Palette.Panel, rectInBorderInactiveColor = Palette.PanelShade;
@@ -89,7 +93,7 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
         }
 
         var level = FloorSkillGate.LevelOf(floor);
-        levelText.text = UnitCards.Tr(SkillInfoController.LevelKeyFormat, level).ToUpperInvariant();
+        levelText.text = UnitCards.Tr(texts, SkillInfoController.LevelKeyFormat, level).ToUpperInvariant();
         var entry = FloorSkillGate.RecordOf(gameConfiguration.data.countFloors, floor.number);
         var price = world != null && floor.eId >= 0 && world.IsEntityExists(floor.eId) && world.GetComponent<LevelUpPrice>(floor.eId) is { } p
             ? FloorSkillGate.GoldPrice(p, level) : (CurrencyAmount?)null;

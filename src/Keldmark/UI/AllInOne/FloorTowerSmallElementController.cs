@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
@@ -35,7 +36,7 @@ public sealed class FloorTowerSmallElementController : Behaviour, IAlmanacCard
 
     public Observable<PlayerTowerBase> OnTowerSkinSelected => onTowerSkinSelected;
 
-    public static FloorTowerSmallElementController Create(Transform parent)
+    public static FloorTowerSmallElementController Create(Transform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Floor tower tile");
         panel.rectTransform.sizeDelta = new Vector2(TileWidth, TileHeight);
@@ -55,6 +56,7 @@ public sealed class FloorTowerSmallElementController : Behaviour, IAlmanacCard
         inner.raycastTarget = false;
         inner.rectTransform.Stretch(3, 3, 3, 3);
         var info = panel.gameObject.AddComponent<FloorTowerSkinInfoWithBordersController>();
+        info.texts = texts;
         info.bordersImage = border;
         info.skeletonGraphic = UnitFigure.Create(inner.rectTransform);
         info.towerSkinName = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 2, 60, TileWidth - 4, 16);

@@ -1,5 +1,4 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Game;
@@ -20,8 +19,6 @@ public sealed class FloorTowerStatsController : FloorTowerSkinInfoController
 
     public RectTransform statParentToSpawn = null!;
 
-    /// <summary>The tables the stat rows write their texts from.</summary>
-    public LocalizationTables texts = null!;
 
     public IReadOnlyList<TowerStatController> StatRows => towerStatControllers?.Rows ?? [];
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -12,6 +13,9 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class FloorTowersSmallListController : AlmanacCardRow<FloorTowerSmallElementController, PlayerTowerBase>
 {
+    /// <summary>The tables the tiles write their texts from.</summary>
+    public LocalizationTables texts = null!;
+
     /// <summary>The tiles in display order.</summary>
     public IReadOnlyList<FloorTowerSmallElementController> Tiles => Cards;
 
@@ -24,7 +28,7 @@ public sealed class FloorTowersSmallListController : AlmanacCardRow<FloorTowerSm
         ClearAllData();
         foreach (var record in configuration.collections.towersOnFloor)
         {
-            var tile = FloorTowerSmallElementController.Create(parentToSpawn);
+            var tile = FloorTowerSmallElementController.Create(parentToSpawn, texts);
             tile.SetData(record, towerSkinsViewConfig, artifactStatContainer, world);
             Add(tile, tile.OnTowerSkinSelected);
         }

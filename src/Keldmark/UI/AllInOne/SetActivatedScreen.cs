@@ -84,8 +84,8 @@ public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<Pending
         infoController.SetData(set, shown, services?.Container?.Get<UnitSetViewConfig>(), services?.Container?.Get<ArtifactStatContainer>());
         if (members.Length > 0 && provider?.UnitsConfig is { } units)
         {
-            infoController.SetDescription(string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(AssembledByKey),
-                string.Join(" + ", members.Select(id => UnitCards.UnitName(units, id)))));
+            infoController.SetDescription(string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Texts, AssembledByKey),
+                string.Join(" + ", members.Select(id => UnitCards.UnitName(Texts, units, id)))));
         }
 
         // The alert comes for a set assembled on a floor: its bonus is on, though the player may not own every unit of it.

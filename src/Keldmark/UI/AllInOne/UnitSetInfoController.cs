@@ -26,6 +26,7 @@ public sealed class UnitSetInfoController
     private readonly List<(Image Parent, UnitFigure Figure)> skeletonList = new();
     private readonly TowerStatListContainer stats;
     private readonly float width;
+    private readonly LocalizationTables texts;
     private List<UnitViewInfo> unitList = new();
 
     /// <param name="parent">Where the panel is laid, from its top left.</param>
@@ -33,6 +34,7 @@ public sealed class UnitSetInfoController
     /// <param name="texts">The tables the stat rows write their texts from.</param>
     public UnitSetInfoController(RectTransform parent, float width, LocalizationTables texts)
     {
+        this.texts = texts;
         unitSetName = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 0, width, 24);
         unitSetDesc = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 24, width, 18);
         var row = new UIObject("Set units", parent).rectTransform;
@@ -47,8 +49,8 @@ public sealed class UnitSetInfoController
             skeletonList.Add((frame, UnitFigure.Create(frame.rectTransform)));
         }
 
-        activatedSetContainer = UnitCards.Place(UiStyle.Label(parent, UnitCards.Tr(ActivatedKey), TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 0, 106, width, 20);
-        notActivatedSetContainer = UnitCards.Place(UiStyle.Label(parent, UnitCards.Tr(NotActivatedKey), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 106, width, 20);
+        activatedSetContainer = UnitCards.Place(UiStyle.Label(parent, UnitCards.Tr(texts, ActivatedKey), TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 0, 106, width, 20);
+        notActivatedSetContainer = UnitCards.Place(UiStyle.Label(parent, UnitCards.Tr(texts, NotActivatedKey), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 106, width, 20);
         var statParentToSpawn = new UIObject("Set stats", parent).rectTransform;
         UnitCards.PlaceAt(statParentToSpawn, 0, 130, width, TowerStatController.RowHeight * 3);
         stats = new TowerStatListContainer(statParentToSpawn, width, texts, withDividers: true);
@@ -79,8 +81,8 @@ public sealed class UnitSetInfoController
         unitList = units.ToList();
         stats.SetData(set.stats, artifactStatContainer);
         var view = viewConfig?.Find(set.setId);
-        unitSetName.text = view is { setNameKey.Length: > 0 } ? UnitCards.Tr(view.setNameKey) : set.setId;
-        unitSetDesc.text = view is { setDescKey.Length: > 0 } ? UnitCards.Tr(view.setDescKey) : string.Empty;
+        unitSetName.text = view is { setNameKey.Length: > 0 } ? UnitCards.Tr(texts, view.setNameKey) : set.setId;
+        unitSetDesc.text = view is { setDescKey.Length: > 0 } ? UnitCards.Tr(texts, view.setDescKey) : string.Empty;
     }
 
     /// <summary>

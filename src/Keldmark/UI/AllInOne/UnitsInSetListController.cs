@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Screens;
@@ -24,6 +25,7 @@ public sealed class UnitsInSetListController
     private const string WaveKey = "ALL_IN_ONE_UNIT_WAVE";
     private const string BuyKey = "CLANS_PLAYER_BADGES_TAB_BUY";
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform parentToSpawn;
     private readonly float width;
     private readonly List<Element> spawnedList = new();
@@ -33,8 +35,9 @@ public sealed class UnitsInSetListController
     private GameConfiguration? configuration;
     private ScreenSystem? screens;
 
-    public UnitsInSetListController(RectTransform parent, float width)
+    public UnitsInSetListController(RectTransform parent, float width, LocalizationTables texts)
     {
+        this.texts = texts;
         parentToSpawn = parent;
         this.width = width;
     }
@@ -98,7 +101,7 @@ public sealed class UnitsInSetListController
             var row = UiStyle.Panel(owner.parentToSpawn, PanelKind.Inset, "Set unit row");
             Root = row.gameObject;
             UnitCards.PlaceAt(row.rectTransform, 0, index * (RowHeight + 4), owner.width, RowHeight);
-            var name = owner.units is { } u ? UnitCards.UnitName(u, unit.unitId) : unit.unitId.ToString(CultureInfo.InvariantCulture);
+            var name = owner.units is { } u ? UnitCards.UnitName(owner.texts, u, unit.unitId) : unit.unitId.ToString(CultureInfo.InvariantCulture);
             nameText = UnitCards.Place(UiStyle.Label(row.rectTransform, name, TextStyle.Small, Palette.Ink), 6, 2, owner.width * 0.5f, 16);
             stateText = UnitCards.Place(UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft), 6, 16, owner.width * 0.5f, 16);
             var buttonWidth = owner.width * 0.45f;
@@ -106,7 +109,7 @@ public sealed class UnitsInSetListController
             BuyByCrystalsButton.usePurchareTimer = true;
             BuyByScrollsButton = UnitCards.PriceButton(row.rectTransform, IconKind.Star, buttonWidth);
             BuyByScrollsButton.usePurchareTimer = true;
-            BuyByMoneyButton = UiStyle.Button(row.rectTransform, UnitCards.Tr(BuyKey), ButtonKind.Primary, width: buttonWidth);
+            BuyByMoneyButton = UiStyle.Button(row.rectTransform, UnitCards.Tr(owner.texts, BuyKey), ButtonKind.Primary, width: buttonWidth);
             foreach (var b in new Component[] { BuyByCrystalsButton, BuyByScrollsButton, BuyByMoneyButton })
             {
                 UnitCards.PlaceAt(b.rectTransform(), owner.width - buttonWidth - 4, 3, buttonWidth, RowHeight - 6);
@@ -141,10 +144,10 @@ public sealed class UnitsInSetListController
         {
             var u = Unit;
             var owned = AllInOneRules.Owned(u);
-            stateText.text = u.isOnTower && u.slot?.cPosition is { } at ? UnitCards.Tr(OnFloorKey, at.floor)
-                : owned ? UnitCards.Tr(OwnedKey)
-                : u.isLocked && u.locks.isWaveLevelLock ? UnitCards.Tr(WaveKey, u.locks.waveLevelLockLevel)
-                : UnitCards.Tr(NotOwnedKey);
+            stateText.text = u.isOnTower && u.slot?.cPosition is { } at ? UnitCards.Tr(owner.texts, OnFloorKey, at.floor)
+                : owned ? UnitCards.Tr(owner.texts, OwnedKey)
+                : u.isLocked && u.locks.isWaveLevelLock ? UnitCards.Tr(owner.texts, WaveKey, u.locks.waveLevelLockLevel)
+                : UnitCards.Tr(owner.texts, NotOwnedKey);
             stateText.color = owned ? Palette.Success : Palette.InkSoft;
             var forSale = !u.isLocked && u.isNeedToBuy;
             BuyByCrystalsButton.gameObject.SetActive(forSale && u.isBuyByCrystals);

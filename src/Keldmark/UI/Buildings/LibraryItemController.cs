@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -23,6 +24,7 @@ public sealed class LibraryItemController : Behaviour
 
     private static readonly Color32[] RarityColors = [new(120, 170, 220, 255), new(170, 120, 210, 255), new(230, 160, 60, 255), new(90, 180, 140, 255)];
 
+    private LocalizationTables texts = null!;
     private GameObject blockRoot = null!, mainRoot = null!;
     private Image perkBackgroundImage = null!;
     private Image perkIcon = null!;
@@ -66,12 +68,13 @@ public sealed class LibraryItemController : Behaviour
         }
     }
 
-    public static LibraryItemController Create(RectTransform parent)
+    public static LibraryItemController Create(RectTransform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Perk");
         panel.Height(Height);
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<LibraryItemController>();
+        c.texts = texts;
         var main = new UIObject("Main", rt).rectTransform;
         main.Stretch();
         c.mainRoot = main.gameObject;
@@ -134,12 +137,12 @@ public sealed class LibraryItemController : Behaviour
         var atMax = shown.IsMaxLevel;
         if (atMax)
         {
-            perkLevelText.text = UnitCards.Tr(LevelItemMaxKey).ToUpperInvariant();
+            perkLevelText.text = UnitCards.Tr(texts, LevelItemMaxKey).ToUpperInvariant();
             maxPercentageText.text = PercentText(shown.GetPercentage(shown.Level), turkish);
         }
         else
         {
-            perkLevelText.text = UnitCards.Tr(LevelItemKeyFormat, shown.Level).ToUpperInvariant();
+            perkLevelText.text = UnitCards.Tr(texts, LevelItemKeyFormat, shown.Level).ToUpperInvariant();
             UpdatePriceInfo(manager);
             currentPercentUpgradeText.text = PercentText(shown.GetPercentage(shown.Level), turkish);
             nextPercentUpgradeText.text = PercentText(shown.GetPercentage(shown.Level + 1), turkish);
@@ -153,7 +156,7 @@ public sealed class LibraryItemController : Behaviour
         perkBackgroundImage.color = atMax ? new Color32(255, 255, 255, 255) : colour;
         perkIcon.sprite = UiSprites.Icon(IconOf(shown.Key));
         perkIcon.color = atMax ? colour : Palette.Paper;
-        perkDescriptionText.text = UnitCards.Tr(descriptions?.GetDesc(shown.Key) ?? shown.Key);
+        perkDescriptionText.text = UnitCards.Tr(texts, descriptions?.GetDesc(shown.Key) ?? shown.Key);
         progressImage.fillAmount = shown.MaxLevel > 0 ? (float)shown.Level / shown.MaxLevel : 0;
     }
 

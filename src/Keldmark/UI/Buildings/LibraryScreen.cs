@@ -109,9 +109,9 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
         pagesRoot.offsetMin = new Vector2(6, 44);
         pagesRoot.offsetMax = new Vector2(-6, -116);
 
-        resetPointsButton = UiStyle.Button(root, UnitCards.Tr(ResetKey), ButtonKind.Secondary, width: 120);
+        resetPointsButton = UiStyle.Button(root, UnitCards.Tr(Texts, ResetKey), ButtonKind.Secondary, width: 120);
         Foot(resetPointsButton.rectTransform(), -64);
-        clanPerksButton = UiStyle.Button(root, UnitCards.Tr(ClanPerksKey), ButtonKind.Primary, width: 120);
+        clanPerksButton = UiStyle.Button(root, UnitCards.Tr(Texts, ClanPerksKey), ButtonKind.Primary, width: 120);
         Foot(clanPerksButton.rectTransform(), 64);
         var lockIcon = UiStyle.Icon(clanPerksButton.rectTransform(), IconKind.Lock, 14, Palette.Paper);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
@@ -168,7 +168,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
                 var desc = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), 32, 4, 196, 32);
                 rarityBlocks.Add((block.gameObject, desc));
                 var level = i < levels.Count ? levels[i] : 0;
-                desc.text = UnitCards.Tr(LevelBlockKeyFormat, level);
+                desc.text = UnitCards.Tr(Texts, LevelBlockKeyFormat, level);
 
                 // A tap on the block says which tower level opens the page.
                 block.gameObject.AddComponent<Button>().OnClickAsObservable()
@@ -187,7 +187,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
                 continue;
             }
 
-            var cell = LibraryItemController.Create(perksContainers[page]);
+            var cell = LibraryItemController.Create(perksContainers[page], Texts);
             // A perk is paid in its own points: its button offers no cover of missing gold and has no shop to work one out from.
             cell.PerkUpgradeButton.Setup(null, config, ScreenSystem, null);
             cell.SetData(manager, perk, descriptions, views, Turkish);

@@ -210,7 +210,7 @@ public sealed class MineScreen : Screens.Screen
         }
 
         var level = mine.level?.level ?? 1;
-        mineLevelText.text = UnitCards.Tr(LevelKeyFormat, level).ToUpperInvariant();
+        mineLevelText.text = UnitCards.Tr(Texts, LevelKeyFormat, level).ToUpperInvariant();
         var perCycle = AmountUtils.ToPrettyString(GoldPerCycle(data, level), false, AmountUtils.DefaultFormat);
         miningOutputAmountText.text = perCycle;
         capacityText.text = perCycle;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
@@ -23,6 +24,7 @@ public sealed class FloorSkillButtonsController : Behaviour
     private const float ButtonWidth = 140f;
     private const float ClickDelay = 0.5f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> upgradeSkillByGoldClick = new();
     private readonly Subject<int> upgradeSkillByCrystalsClick = new();
     private UpgradeButtonController goldButton = null!, crystalsButton = null!;
@@ -44,13 +46,14 @@ public sealed class FloorSkillButtonsController : Behaviour
     private int FloorNumber { get; set; }
 
     /// <summary>The buttons, side by side at <paramref name="y"/> of a panel <paramref name="width"/> wide, each <paramref name="buttonWidth"/> wide.</summary>
-    public static FloorSkillButtonsController Create(RectTransform parent, float width, float y, float buttonWidth = ButtonWidth)
+    public static FloorSkillButtonsController Create(RectTransform parent, float width, float y, LocalizationTables texts, float buttonWidth = ButtonWidth)
     {
         const float gap = 12;
         var waveWidth = Math.Min(240, width - 12);
         var root = new UIObject("Floor skill buttons", parent).rectTransform;
         root.Stretch();
         var c = root.gameObject.AddComponent<FloorSkillButtonsController>();
+        c.texts = texts;
         c.goldButton = UnitCards.PriceButton(root, IconKind.Coin, buttonWidth);
         c.goldButton.gameObject.name = "Floor skill gold button";
         UnitCards.PlaceAt(c.goldButton, (width / 2) - (gap / 2) - buttonWidth, y, buttonWidth, UiStyle.ButtonHeight);
@@ -98,7 +101,7 @@ public sealed class FloorSkillButtonsController : Behaviour
         needWaveLevelButton.gameObject.SetActive(!gate.Open);
         if (!gate.Open)
         {
-            needWaveLevelText.text = UnitCards.Tr(NeedWaveLevelKeyFormat, gate.NextWave.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+            needWaveLevelText.text = UnitCards.Tr(texts, NeedWaveLevelKeyFormat, gate.NextWave.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
             return;
         }
 

@@ -62,7 +62,7 @@ public sealed class FloorSkillScreen : Screen, ITakesArgs<FloorSkillArgs>
     protected override void OnCreated()
     {
         rectTransform.Stretch();
-        panel = SkillSelectedContainer.Create(rectTransform);
+        panel = SkillSelectedContainer.Create(rectTransform, Texts);
     }
 
     void ITakesArgs<FloorSkillArgs>.Prepare(FloorSkillArgs args)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,6 +20,7 @@ public sealed class SkillInfoController : Behaviour
     private const string LocationDescKeyFormat = "LOCATION_DESC_{0}";
     private const float PictureSize = 56f;
 
+    private LocalizationTables texts = null!;
     private Text locationName = null!, locationDesc = null!, skillName = null!, skillDesc = null!, levelText = null!;
     private FlatDrawingGraphic picture = null!;
     private Floor? floor;
@@ -38,11 +40,12 @@ public sealed class SkillInfoController : Behaviour
 
     public int FloorNumber => floorNumber;
 
-    public static SkillInfoController Create(RectTransform parent, float width)
+    public static SkillInfoController Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var root = new UIObject("Floor skill info", parent).rectTransform;
         root.Stretch();
         var c = root.gameObject.AddComponent<SkillInfoController>();
+        c.texts = texts;
         c.locationName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, width - 16, 20);
         c.locationDesc = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 26, width - 16, 16);
         // One line under the place's name: a line longer than the card is narrow is drawn smaller to stand whole.
@@ -90,14 +93,14 @@ public sealed class SkillInfoController : Behaviour
         }
 
         var place = (floor.visualId != 0 ? floor.visualId : floor.number).ToString(CultureInfo.InvariantCulture);
-        locationName.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, place)).ToUpperInvariant();
-        locationDesc.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationDescKeyFormat, place));
+        locationName.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, place)).ToUpperInvariant();
+        locationDesc.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, LocationDescKeyFormat, place));
         var level = FloorSkillGate.LevelOf(floor);
         var skill = (ActiveSkillsList.Skills)floor.skill;
         var description = skills?.GetObjectComponent<Description>(skill, level);
-        skillName.text = description?.name is { Length: > 0 } name ? Capital(UnitCards.Tr(name)) : string.Empty;
-        skillDesc.text = description?.desc is { Length: > 0 } desc ? Capital(UnitCards.Tr(desc)) : string.Empty;
-        levelText.text = UnitCards.Tr(LevelKeyFormat, level).ToUpperInvariant();
+        skillName.text = description?.name is { Length: > 0 } name ? Capital(UnitCards.Tr(texts, name)) : string.Empty;
+        skillDesc.text = description?.desc is { Length: > 0 } desc ? Capital(UnitCards.Tr(texts, desc)) : string.Empty;
+        levelText.text = UnitCards.Tr(texts, LevelKeyFormat, level).ToUpperInvariant();
     }
 
     private static string Capital(string text) =>

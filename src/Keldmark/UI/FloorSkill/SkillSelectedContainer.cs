@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
@@ -16,6 +17,7 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class SkillSelectedContainer : Behaviour
 {
+    private LocalizationTables texts = null!;
     private const float Width = 312f;
     private const float Height = 258f;
     private const float StatsY = 112f;
@@ -31,7 +33,7 @@ public sealed class SkillSelectedContainer : Behaviour
 
     public Observable<int> UpgradeUnitByCrystalsClick => Buttons.UpgradeSkillByCrystalsClick;
 
-    public static SkillSelectedContainer Create(RectTransform parent)
+    public static SkillSelectedContainer Create(RectTransform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Floor skill panel");
         var rt = panel.rectTransform;
@@ -40,9 +42,10 @@ public sealed class SkillSelectedContainer : Behaviour
         rt.sizeDelta = new System.Numerics.Vector2(Width, Height);
         rt.anchoredPosition = new System.Numerics.Vector2(0, 4);
         var c = panel.gameObject.AddComponent<SkillSelectedContainer>();
-        c.Info = SkillInfoController.Create(rt, Width);
-        c.Stats = SkillStatsController.Create(rt, Width, StatsY);
-        c.Buttons = FloorSkillButtonsController.Create(rt, Width, ButtonsY);
+        c.texts = texts;
+        c.Info = SkillInfoController.Create(rt, Width, texts);
+        c.Stats = SkillStatsController.Create(rt, Width, StatsY, texts);
+        c.Buttons = FloorSkillButtonsController.Create(rt, Width, ButtonsY, texts);
         return c;
     }
 

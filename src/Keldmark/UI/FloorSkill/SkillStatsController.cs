@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
@@ -16,6 +17,7 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public sealed class SkillStatsController : Behaviour
 {
+    private LocalizationTables texts = null!;
     private const float RowHeight = 16f;
     private const int MaxRows = 6;
 
@@ -29,11 +31,12 @@ public sealed class SkillStatsController : Behaviour
     /// <summary>The lines as last written.</summary>
     public IReadOnlyList<FloorSkillStats.Line> Lines => shown;
 
-    public static SkillStatsController Create(RectTransform parent, float width, float y)
+    public static SkillStatsController Create(RectTransform parent, float width, float y, LocalizationTables texts)
     {
         var root = new UIObject("Floor skill stats", parent).rectTransform;
         UnitCards.PlaceAt(root, 0, y, width, RowHeight * MaxRows);
         var c = root.gameObject.AddComponent<SkillStatsController>();
+        c.texts = texts;
         for (var i = 0; i < MaxRows; i++)
         {
             var row = new UIObject("Stat row " + i, root).rectTransform;
@@ -65,7 +68,7 @@ public sealed class SkillStatsController : Behaviour
         {
             var buffs = state.floors.Count > 0 && state.GetFloor(floor.number) is { floorBuffs: not null } ? state.GetFloorBuffs(floor.number, false) : null;
             shown.AddRange(FloorSkillStats.Lines(skills, (ActiveSkillsList.Skills)floor.skill, FloorSkillGate.LevelOf(floor), buffs, attackKinds,
-                StatFormats.Language, UnitCards.Tr));
+                StatFormats.LanguageOf(texts), key => UnitCards.Tr(texts, key)));
         }
 
         for (var i = 0; i < rows.Count; i++)

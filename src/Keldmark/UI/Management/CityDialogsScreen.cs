@@ -28,9 +28,9 @@ public sealed class CityDialogsScreen : Screen
         var panel = UiStyle.Panel(rectTransform, PanelKind.Light, "City dialogs");
         UnitCards.PlaceAt(panel.rectTransform, 20, 60, 280, 200);
         UnitCards.Place(UiStyle.Label(panel.rectTransform, "City dialogs", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 0, 10, 280, 30);
-        resetPerksButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ResetPerksScreen.TitleKey), ButtonKind.Secondary, IconKind.Star, 200);
+        resetPerksButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(Texts, ResetPerksScreen.TitleKey), ButtonKind.Secondary, IconKind.Star, 200);
         UnitCards.PlaceAt(resetPerksButton, 40, 60, 200, UiStyle.ButtonHeight);
-        resourcePackButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("RESOURCE_PACK_TITLE"), ButtonKind.Secondary, IconKind.Plus, 200);
+        resourcePackButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(Texts, "RESOURCE_PACK_TITLE"), ButtonKind.Secondary, IconKind.Plus, 200);
         UnitCards.PlaceAt(resourcePackButton, 40, 120, 200, UiStyle.ButtonHeight);
     }
 

@@ -52,7 +52,7 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         this.lessons = tutorial;
         this.shopping = shopping;
         this.game = game;
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
     }
 
     public override ScreenType Type => ScreenType.FloorTowerSkinSelect;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -28,6 +29,7 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
         new(200, 160, 72, 255), new(96, 160, 160, 255), new(190, 96, 96, 255), new(128, 128, 150, 255),
     ];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<PointerEventData> beginDrag = new(), drag = new(), endDrag = new();
     private GameObject unlockFloorContainer = null!, lockFloorContainer = null!;
     private Text upperText = null!, waveLevelText = null!;
@@ -46,7 +48,7 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
 
     public bool Unlocked => unlockFloorContainer.activeSelf;
 
-    public static FloorsMoveElementController Create(RectTransform parent)
+    public static FloorsMoveElementController Create(RectTransform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Floor element");
         var rt = panel.rectTransform;
@@ -56,6 +58,7 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
         // Only the handle takes touches: the element is dragged by it alone.
         panel.raycastTarget = false;
         var c = panel.gameObject.AddComponent<FloorsMoveElementController>();
+        c.texts = texts;
         var unlocked = new UIObject("Unlocked", rt).rectTransform;
         unlocked.Stretch();
         c.unlockFloorContainer = unlocked.gameObject;
@@ -104,14 +107,14 @@ public sealed class FloorsMoveElementController : Behaviour, IBeginDragHandler, 
         if (!unlocked || shown == null)
         {
             var next = floorsCount < configuration.data.countFloors.Count ? configuration.data.countFloors[floorsCount].waveLevel : 0;
-            waveLevelText.text = UnitCards.Tr(WaveLevelTextKey, next).ToUpperInvariant();
+            waveLevelText.text = UnitCards.Tr(texts, WaveLevelTextKey, next).ToUpperInvariant();
             return;
         }
 
         var place = shown.visualId != 0 ? shown.visualId : shown.number;
         upperText.text = shown.number == 1
-            ? UnitCards.Tr(FirstFloorKey).ToUpperInvariant()
-            : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, place)).ToUpperInvariant();
+            ? UnitCards.Tr(texts, FirstFloorKey).ToUpperInvariant()
+            : UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, place)).ToUpperInvariant();
         picture.color = LocationColors[(place % LocationColors.Length + LocationColors.Length) % LocationColors.Length];
         // The first floor stays at the bottom: its handle takes no touches.
         handle.raycastTarget = shown.number != 1;

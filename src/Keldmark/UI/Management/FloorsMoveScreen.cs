@@ -64,7 +64,7 @@ public sealed class FloorsMoveScreen : Screens.Screen
         var bg = new UIObject("Background", root).AddComponent<Image>();
         bg.rectTransform.Stretch();
         bg.color = Palette.PanelShade;
-        var title = UiStyle.Label(root, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
+        var title = UiStyle.Label(root, UnitCards.Tr(Texts, TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         var trt = title.rectTransform;
         trt.anchorMin = new Vector2(0, 1);
         trt.anchorMax = new Vector2(1, 1);
@@ -111,7 +111,7 @@ public sealed class FloorsMoveScreen : Screens.Screen
 
         foreach (var floor in state.floors)
         {
-            var element = FloorsMoveElementController.Create(parentToSpawn);
+            var element = FloorsMoveElementController.Create(parentToSpawn, Texts);
             element.SetData(floor, config, state.FloorsCount, true);
             element.OnBeginDragStream.Subscribe(element, (e, el) => BeginDrag(el, e)).AddTo(elementSubscriptions);
             element.OnDragStream.Subscribe(element, (e, el) => Drag(el, e)).AddTo(elementSubscriptions);
@@ -122,7 +122,7 @@ public sealed class FloorsMoveScreen : Screens.Screen
 
         if (state.FloorsCount < config.data.countFloors.Count)
         {
-            lockedFloor = FloorsMoveElementController.Create(parentToSpawn);
+            lockedFloor = FloorsMoveElementController.Create(parentToSpawn, Texts);
             lockedFloor.SetData(null, config, state.FloorsCount, false);
             Place(lockedFloor, state.FloorsCount);
         }

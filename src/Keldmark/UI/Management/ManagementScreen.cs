@@ -162,14 +162,14 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
         floorColumn = new FloorNumberColumn(root, game, floorCamera, floorViewY);
 
         // The almanac: every unit, floor, castle look, floor tower and unit set on one screen.
-        AlmanacButton = UiStyle.Button(root, UnitCards.Tr(AlmanacKey), ButtonKind.Secondary, width: 130);
+        AlmanacButton = UiStyle.Button(root, UnitCards.Tr(Texts, AlmanacKey), ButtonKind.Secondary, width: 130);
         var art = AlmanacButton.rectTransform();
         art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 0);
         art.anchoredPosition = new Vector2(-8, 8);
         AlmanacButton.onClick.AddListener(_ => ScreenSystem?.ShowAllInOneManagement());
 
         // The floors' order: shown from the second floor on, it opens the floors-move screen.
-        MoveFloorsButton = UiStyle.Button(root, UnitCards.Tr(MoveFloorsKey), ButtonKind.Secondary, width: 130);
+        MoveFloorsButton = UiStyle.Button(root, UnitCards.Tr(Texts, MoveFloorsKey), ButtonKind.Secondary, width: 130);
         var mrt = MoveFloorsButton.rectTransform();
         mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0, 0);
         mrt.anchoredPosition = new Vector2(8, 8);

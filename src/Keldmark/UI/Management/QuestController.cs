@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
@@ -31,6 +32,7 @@ public sealed class QuestController : Behaviour
     private static readonly Color32 DivNotCollected = Palette.Primary;
     private static readonly Color32 DivCollected = Palette.Neutral;
 
+    private LocalizationTables texts = null!;
     private readonly List<QuestsRewardController> rewards = new();
     private Image backgroundImage = null!;
     private Text questDescText = null!;
@@ -50,12 +52,13 @@ public sealed class QuestController : Behaviour
     /// <summary>The progress bar's greatest value and value.</summary>
     public (int Max, int Value) Progress { get; private set; }
 
-    public static QuestController Create(RectTransform parent, float width)
+    public static QuestController Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Quest");
         plate.rectTransform.sizeDelta = new Vector2(width, Height);
         plate.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var c = plate.gameObject.AddComponent<QuestController>();
+        c.texts = texts;
         var rt = plate.rectTransform;
         c.backgroundImage = plate;
         c.divImage = UiStyle.Panel(rt, PanelKind.Light, "Div");
@@ -69,7 +72,7 @@ public sealed class QuestController : Behaviour
         c.progressText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 12, 37, width - 150, 20);
         c.rewardsContainer = new UIObject("Rewards", rt).rectTransform;
         UnitCards.PlaceAt(c.rewardsContainer, width - 134, 34, 48, 24);
-        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 80);
+        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(texts, QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 80);
         UnitCards.PlaceAt(c.takeRewardButton, width - 86, 12, 80, UiStyle.ButtonHeight);
         c.completedQuestIcon = UiStyle.Icon(rt, IconKind.Check, 30, Palette.Success);
         UnitCards.PlaceAt(c.completedQuestIcon.rectTransform, width - 62, 16, 30, 30);

@@ -121,11 +121,11 @@ public sealed class QuestsMainScreen : Screen
         column.pivot = new Vector2(0.5f, 1);
         column.sizeDelta = new Vector2(ColumnWidth, 0);
         column.anchoredPosition = Vector2.Zero;
-        var title = UnitCards.Place(UiStyle.Label(column, UnitCards.Tr(QuestTexts.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter),
+        var title = UnitCards.Place(UiStyle.Label(column, UnitCards.Tr(Texts, QuestTexts.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter),
             0, TopBarController.Height + 2, ColumnWidth, 24);
         title.raycastTarget = false;
         // The quest book: the core's quest blocks (main, event, daily and weekly) on their page over this screen.
-        questBookButton = UiStyle.Button(column, UnitCards.Tr(QuestTexts.QuestBook).ToUpperInvariant(), ButtonKind.Secondary, width: QuestBookWidth);
+        questBookButton = UiStyle.Button(column, UnitCards.Tr(Texts, QuestTexts.QuestBook).ToUpperInvariant(), ButtonKind.Secondary, width: QuestBookWidth);
         questBookButton.gameObject.name = "QuestBook";
         UnitCards.PlaceAt(questBookButton.rectTransform(), ColumnWidth - QuestBookWidth, TopBarController.Height + 1, QuestBookWidth, 26);
         questBookButton.onClick.AddListener(_ => OpenQuestBook());
@@ -139,7 +139,7 @@ public sealed class QuestsMainScreen : Screen
         var done = UiStyle.Panel(column, PanelKind.Light, "All quests completed");
         allCompletedContainer = done.rectTransform;
         UnitCards.PlaceAt(allCompletedContainer, 0, RenewalY, ColumnWidth, 76);
-        var doneText = UnitCards.Place(UiStyle.Label(allCompletedContainer, UnitCards.Tr(QuestTexts.AllCompleted).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter),
+        var doneText = UnitCards.Place(UiStyle.Label(allCompletedContainer, UnitCards.Tr(Texts, QuestTexts.AllCompleted).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter),
             8, 4, ColumnWidth - 16, 26);
         doneText.raycastTarget = false;
         allQuestsCompletedUpdateController = QuestsUpdateController.Create(allCompletedContainer, "Renewal when all are done");
@@ -192,7 +192,7 @@ public sealed class QuestsMainScreen : Screen
         keysReceiver.unregisterOnDisable = true;
         chestKeysCountText = UnitCards.Place(UiStyle.Label(chestProgressContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), ColumnWidth - 148, 4, 60, 30);
         chestKeysCountText.raycastTarget = false;
-        openChestButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.OpenChest).ToUpperInvariant(), ButtonKind.Primary, IconKind.Star, 140);
+        openChestButton = UiStyle.Button(rt, UnitCards.Tr(Texts, QuestTexts.OpenChest).ToUpperInvariant(), ButtonKind.Primary, IconKind.Star, 140);
         UnitCards.PlaceAt(openChestButton, 76 + ((ColumnWidth - 84 - 140) / 2), 52, 140, UiStyle.ButtonHeight);
         var contents = UiStyle.Panel(rt, PanelKind.Dark, "Chest contents");
         chestContents = contents.rectTransform;
@@ -337,7 +337,7 @@ public sealed class QuestsMainScreen : Screen
 
     private void Spawn(IQuest quest, GameWorld world)
     {
-        var cell = QuestController.Create(content, ColumnWidth - 28);
+        var cell = QuestController.Create(content, ColumnWidth - 28, Texts);
         cell.SetData(quest, world, ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
         cells.Add(cell);
         var id = quest.QuestBase.Id;
@@ -397,10 +397,10 @@ public sealed class QuestsMainScreen : Screen
         var parts = new List<string>();
         if (reward?.crystals > CurrencyAmount.zero)
         {
-            parts.Add("+" + AmountUtils.ToPrettyString(reward.crystals.Value, false, AmountUtils.DefaultFormat, false) + " " + UnitCards.Tr("REWARD_ITEM_2"));
+            parts.Add("+" + AmountUtils.ToPrettyString(reward.crystals.Value, false, AmountUtils.DefaultFormat, false) + " " + UnitCards.Tr(Texts, "REWARD_ITEM_2"));
         }
 
-        chestContentsText.text = UnitCards.Tr(QuestTexts.ChestContents).ToUpperInvariant() + "\n" + string.Join("  ", parts);
+        chestContentsText.text = UnitCards.Tr(Texts, QuestTexts.ChestContents).ToUpperInvariant() + "\n" + string.Join("  ", parts);
         chestContents.gameObject.SetActive(!chestContents.gameObject.activeSelf);
     }
 

@@ -119,7 +119,7 @@ public sealed class StorageScreen : Screen
         menuContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
         menuContainer.anchoredPosition = new Vector2(0, 8);
         var p = menuContainer;
-        UnitCards.Place(UiStyle.Label(p, UnitCards.Tr("STORAGE_TITLE").ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, PanelWidth - 16, 26);
+        UnitCards.Place(UiStyle.Label(p, UnitCards.Tr(Texts, "STORAGE_TITLE").ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, PanelWidth - 16, 26);
         storageLevelText = UnitCards.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 32, PanelWidth - 16, 18);
 
         // The stored gold: a bar while it fills, a full plate once it is full.
@@ -132,14 +132,14 @@ public sealed class StorageScreen : Screen
         filled.color = Palette.Accent;
         filledBackground = filled.rectTransform;
         UnitCards.PlaceAt(filledBackground, 10, 56, PanelWidth - 20, 62);
-        UnitCards.Place(UiStyle.Label(filledBackground, UnitCards.Tr("STORAGE_FULL").ToUpperInvariant(), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 50, 34, PanelWidth - 80, 20);
+        UnitCards.Place(UiStyle.Label(filledBackground, UnitCards.Tr(Texts, "STORAGE_FULL").ToUpperInvariant(), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 50, 34, PanelWidth - 80, 20);
         var coin = UiStyle.Icon(p, IconKind.Coin, 32, Palette.Gold);
         goldIconTransform = coin.rectTransform;
         UnitCards.PlaceAt(goldIconTransform, 18, 70, 32, 32);
         currentCapacityText = UnitCards.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 60, 62, PanelWidth - 90, 26);
 
         // The takes: plain, and by advert (or the wait for the next advert).
-        takeGoldButton = UiStyle.Button(p, UnitCards.Tr("STORAGE_TAKE").ToUpperInvariant(), ButtonKind.Primary, IconKind.Coin, 140);
+        takeGoldButton = UiStyle.Button(p, UnitCards.Tr(Texts, "STORAGE_TAKE").ToUpperInvariant(), ButtonKind.Primary, IconKind.Coin, 140);
         UnitCards.PlaceAt(takeGoldButton, 10, 126, 140, UiStyle.ButtonHeight);
         filledAdsTakeButton = UiStyle.Button(p, "", ButtonKind.Secondary, null, 140);
         UnitCards.PlaceAt(filledAdsTakeButton, PanelWidth - 150, 126, 140, UiStyle.ButtonHeight);
@@ -148,7 +148,7 @@ public sealed class StorageScreen : Screen
         UnitCards.PlaceAt(adsIconImage.rectTransform, 8, 8, 20, 20);
         adsProgressIconImage = UiStyle.Icon(face, IconKind.Star, 20, Palette.Paper);
         UnitCards.PlaceAt(adsProgressIconImage.rectTransform, 8, 8, 20, 20);
-        adsButtonText = UnitCards.Place(UiStyle.Label(face, UnitCards.Tr("STORAGE_TAKE_ADS").ToUpperInvariant(), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter), 30, 4, 104, 28);
+        adsButtonText = UnitCards.Place(UiStyle.Label(face, UnitCards.Tr(Texts, "STORAGE_TAKE_ADS").ToUpperInvariant(), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter), 30, 4, 104, 28);
         parentToSpawnAdsPlane = new UIObject("Ads plane", filledAdsTakeButton.rectTransform()).rectTransform;
         parentToSpawnAdsPlane.Stretch();
         waitForAdsButton = UiStyle.Button(p, "", ButtonKind.Neutral, null, 140);
@@ -158,19 +158,19 @@ public sealed class StorageScreen : Screen
         var wait = UiStyle.Panel(p, PanelKind.Dark, "Wait for the advert");
         waitForAdsButtonPlane = wait.rectTransform;
         UnitCards.PlaceAt(waitForAdsButtonPlane, PanelWidth - 250, 96, 240, 28);
-        UnitCards.Place(UiStyle.Label(waitForAdsButtonPlane, UnitCards.Tr("STORAGE_WAIT_ADS"), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 4, 4, 232, 20);
+        UnitCards.Place(UiStyle.Label(waitForAdsButtonPlane, UnitCards.Tr(Texts, "STORAGE_WAIT_ADS"), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 4, 4, 232, 20);
         waitForAdsButtonPlane.gameObject.SetActive(false);
         var pro = UiStyle.Panel(p, PanelKind.Dark, "Subscription");
         proPlane = pro.rectTransform;
         UnitCards.PlaceAt(proPlane, 10, 170, PanelWidth - 20, 20);
-        UnitCards.Place(UiStyle.Label(proPlane, UnitCards.Tr("STORAGE_PRO"), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 4, 2, PanelWidth - 28, 16);
+        UnitCards.Place(UiStyle.Label(proPlane, UnitCards.Tr(Texts, "STORAGE_PRO"), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 4, 2, PanelWidth - 28, 16);
 
         // The level up.
         upgradeContainer = new UIObject("Upgrade", p).rectTransform;
         UnitCards.PlaceAt(upgradeContainer, 10, 196, PanelWidth - 20, 98);
         capacityText = UnitCards.Place(UiStyle.Label(upgradeContainer, "", TextStyle.Body, Palette.Ink), 0, 0, 180, 20);
         upgradeCapacityText = UnitCards.Place(UiStyle.Label(upgradeContainer, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleRight), 180, 0, PanelWidth - 200, 20);
-        UnitCards.Place(UiStyle.Label(upgradeContainer, UnitCards.Tr("STORAGE_UPGRADE").ToUpperInvariant(), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 24, PanelWidth - 20, 16);
+        UnitCards.Place(UiStyle.Label(upgradeContainer, UnitCards.Tr(Texts, "STORAGE_UPGRADE").ToUpperInvariant(), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 24, PanelWidth - 20, 16);
         upgradeStorageButton = UnitCards.PriceButton(upgradeContainer, IconKind.Coin, 140);
         UnitCards.PlaceAt(upgradeStorageButton.rectTransform(), 0, 46, 140, UiStyle.ButtonHeight);
         upgradeStorageButton.useGoldAndCrystalsBuy = true;
@@ -179,7 +179,7 @@ public sealed class StorageScreen : Screen
         var max = UiStyle.Panel(p, PanelKind.Inset, "Top level");
         maxLevelInfoContainer = max.rectTransform;
         UnitCards.PlaceAt(maxLevelInfoContainer, 10, 220, PanelWidth - 20, 40);
-        UnitCards.Place(UiStyle.Label(maxLevelInfoContainer, UnitCards.Tr("STORAGE_MAX_LEVEL").ToUpperInvariant(), TextStyle.Heading, Palette.Accent, TextAnchor.MiddleCenter), 4, 8, PanelWidth - 28, 24);
+        UnitCards.Place(UiStyle.Label(maxLevelInfoContainer, UnitCards.Tr(Texts, "STORAGE_MAX_LEVEL").ToUpperInvariant(), TextStyle.Heading, Palette.Accent, TextAnchor.MiddleCenter), 4, 8, PanelWidth - 28, 24);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -259,8 +259,8 @@ public sealed class StorageScreen : Screen
     public void UpdateInfo(MineWarehouse warehouse)
     {
         var capacity = warehouse.baseData?.capacity ?? CurrencyAmount.zero;
-        storageLevelText.text = UnitCards.Tr(levelKeyFormat, warehouse.level?.level ?? 0).ToUpperInvariant();
-        capacityText.text = UnitCards.Tr("STORAGE_CAPACITY") + " " + Pretty(capacity);
+        storageLevelText.text = UnitCards.Tr(Texts, levelKeyFormat, warehouse.level?.level ?? 0).ToUpperInvariant();
+        capacityText.text = UnitCards.Tr(Texts, "STORAGE_CAPACITY") + " " + Pretty(capacity);
         var next = game.GameConfiguration?.collections.mineWarehouses.GetByLevel((warehouse.level?.level ?? 0) + 1);
         upgradeStorageButton.gameObject.SetActive(next != null);
         upgradeByCrystalsStorageButton.gameObject.SetActive(next != null);

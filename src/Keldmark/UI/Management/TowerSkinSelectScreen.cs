@@ -43,7 +43,7 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
     {
         this.lessons = tutorial;
         this.game = game;
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
     }
 
     public override ScreenType Type => ScreenType.TowerSkinSelect;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
@@ -48,7 +49,7 @@ public sealed class FairItemController : FairItemControllerBase
 
     private const float CardSize = 72f;
 
-    public FairItemController(Transform parent, string name, FairViews? views = null)
+    public FairItemController(Transform parent, string name, LocalizationTables texts, FairViews? views = null)
         : base(parent, name)
     {
         this.views = views ?? new FairViews();
@@ -72,7 +73,7 @@ public sealed class FairItemController : FairItemControllerBase
         unitCard.button.interactable = false;
         unitCard.border.raycastTarget = false;
         unitCard.useLockedUnitColor = false;
-        skinCard = BuildSkinCard(Root, captionText);
+        skinCard = BuildSkinCard(Root, captionText, texts);
         artifactCard = ArtifactCards.Bordered(Root, CardSize);
         UnitCards.PlaceAt(artifactCard.rectTransform(), 10, 10, CardSize, CardSize);
         artifactCard.bordersImage!.raycastTarget = false;
@@ -102,7 +103,7 @@ public sealed class FairItemController : FairItemControllerBase
     public string RarityText => rarityPlate.gameObject.activeSelf ? rarityText.text : string.Empty;
 
     /// <summary>A floor-tower skin's card: its figure in a frame with the rarity plate under it; its name is the caption.</summary>
-    private static FloorTowerSkinInfoController BuildSkinCard(RectTransform parent, Text caption)
+    private static FloorTowerSkinInfoController BuildSkinCard(RectTransform parent, Text caption, LocalizationTables texts)
     {
         var frame = UiStyle.Panel(parent, PanelKind.Inset, "Skin card");
         frame.raycastTarget = false;
@@ -111,6 +112,7 @@ public sealed class FairItemController : FairItemControllerBase
         inner.raycastTarget = false;
         inner.rectTransform.Stretch(3, 3, 3, 14);
         var card = frame.gameObject.AddComponent<FloorTowerSkinInfoController>();
+        card.texts = texts;
         card.skeletonGraphic = UnitFigure.Create(inner.rectTransform);
         card.towerSkinName = caption;
         card.rarityBG = UiStyle.Panel(frame.rectTransform, PanelKind.Dark, "Rarity plate");

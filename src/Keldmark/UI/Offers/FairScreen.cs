@@ -181,7 +181,7 @@ public sealed class FairScreen : Screen
             }
 
             var name = string.Format(CultureInfo.InvariantCulture, "FairItem_{0}_{1}", item.Id, shopItem.offerView);
-            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds) : new FairItemController(list, name, views?.Invoke());
+            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds) : new FairItemController(list, name, Texts, views?.Invoke());
             Top(tile.Root, 0, tiles.Count * (FairItemControllerBase.Height + RowGap), FairItemControllerBase.Width, FairItemControllerBase.Height);
             var canBuy = id == fair.canByItemId;
             var canBuyNext = tiles.Count < 2 || tiles[^1].CanBuy;

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -26,6 +27,7 @@ public sealed class HellModePlayerTopController : Behaviour
     /// <summary>The player icon's side, left of the name.</summary>
     private const float IconSize = 30;
 
+    private LocalizationTables texts = null!;
     private Text placeText = null!;
     private PredefinedIconView iconView = null!;
     private Text nameText = null!, clanNameText = null!, winCountText = null!, waveLevelText = null!;
@@ -37,12 +39,13 @@ public sealed class HellModePlayerTopController : Behaviour
 
     public Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 
-    public static HellModePlayerTopController Create(RectTransform parent, string name = "Top line")
+    public static HellModePlayerTopController Create(RectTransform parent, LocalizationTables texts, string name = "Top line")
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, name);
         panel.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var rt = panel.rectTransform;
         var row = panel.gameObject.AddComponent<HellModePlayerTopController>();
+        row.texts = texts;
         row.backgrounds.Add(panel);
         row.button = panel.gameObject.AddComponent<Button>();
         row.button.targetGraphic = panel;
@@ -92,7 +95,7 @@ public sealed class HellModePlayerTopController : Behaviour
 
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         winCountText.text = points.ToString(CultureInfo.InvariantCulture);
-        waveLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(WaveLevelKey), wave);
+        waveLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, WaveLevelKey), wave);
         nameText.text = string.IsNullOrEmpty(nick) ? PVPArenaSelectEnemyController.TempNick(playerId) : nick;
         foreach (var b in backgrounds)
         {

@@ -83,7 +83,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
     protected override void OnCreated()
     {
         var root = rectTransform;
-        PvpPageHead.Build(root, TitleKey, CloseCurrentScreen);
+        PvpPageHead.Build(root, Texts, TitleKey, CloseCurrentScreen);
 
         scrollRect = UiStyle.ScrollView(root, true, true, 4);
         viewport = scrollRect.rectTransform();
@@ -92,10 +92,10 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
         viewport.offsetMin = new Vector2(8, PinnedBottom + HellModePlayerTopController.Height + 12);
         viewport.offsetMax = new Vector2(-8, -84);
         topParent = scrollRect.content!;
-        emptyText = UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(EmptyKey), TextStyle.Body, Palette.Paper), 10, 100, 300, 22);
+        emptyText = UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(Texts, EmptyKey), TextStyle.Body, Palette.Paper), 10, 100, 300, 22);
         emptyText.raycastTarget = false;
 
-        selectedUserController = HellModePlayerTopController.Create(root, "Own line");
+        selectedUserController = HellModePlayerTopController.Create(root, Texts, "Own line");
         var prt = selectedUserController.rectTransform();
         prt.anchorMin = new Vector2(0, 0);
         prt.anchorMax = new Vector2(1, 0);
@@ -163,7 +163,7 @@ public sealed class HellModeTopScreen : Screens.Screen, ITakesArgs<PendingScreen
         var ordered = top.hellModePlayerData.OrderBy(p => p.place).ToList();
         foreach (var entry in ordered)
         {
-            var row = HellModePlayerTopController.Create(topParent);
+            var row = HellModePlayerTopController.Create(topParent, Texts);
             row.SetData(entry.playerId, string.Empty, string.Empty, 0, top, entry.playerId == localId, Icons, -1, -1, -1);
             row.OnClick.Subscribe((this, row), static (_, s) => s.Item1.OnRowClick(s.row.PlayerId)).AddTo(ref rowSubscriptions);
             controllerList.Add(row);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -26,6 +27,9 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
 
     /// <summary>A request is on its way: a second press waits for it.</summary>
     public bool Pending { get; private set; }
+
+    /// <summary>The tables of the alerts' texts, from the screen system the arena opens through.</summary>
+    private LocalizationTables Texts => screens.Services.Texts;
 
     public void Open()
     {
@@ -109,7 +113,7 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
             }
 
             // Between two seasons no energy would help: the alert says when fights come back.
-            alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), UnitCards.Tr(SeasonOverKey), UnitCards.Tr(OkKey), static () => { }, code));
+            alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(Texts, UnavailableTitleKey), UnitCards.Tr(Texts, SeasonOverKey), UnitCards.Tr(Texts, OkKey), static () => { }, code));
             return;
         }
 
@@ -120,6 +124,6 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens, 
             return;
         }
 
-        alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), message ?? string.Empty, UnitCards.Tr(OkKey), static () => { }, code));
+        alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(Texts, UnavailableTitleKey), message ?? string.Empty, UnitCards.Tr(Texts, OkKey), static () => { }, code));
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -19,6 +20,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
 {
     private const string PvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
 
+    private LocalizationTables texts = null!;
     private GameObject currentLeagueObject = null!;
     private PVPArenaLeagueIcon currentLeagueImage = null!;
     private GameObject badgeImage = null!;
@@ -32,13 +34,14 @@ public sealed class PVPArenaLeagueItemController : Behaviour
 
     public PVPArenaLeague League { get; private set; }
 
-    public static PVPArenaLeagueItemController Create(RectTransform parent, float x, float width, float height)
+    public static PVPArenaLeagueItemController Create(RectTransform parent, float x, float width, float height, LocalizationTables texts)
     {
         var holder = new UIObject("League", parent).rectTransform;
         holder.anchorMin = holder.anchorMax = holder.pivot = new Vector2(0, 1);
         holder.sizeDelta = new Vector2(width, height);
         holder.anchoredPosition = new Vector2(x, 0);
         var c = holder.gameObject.AddComponent<PVPArenaLeagueItemController>();
+        c.texts = texts;
         var mark = UiStyle.Panel(holder, PanelKind.Light, "Current league");
         mark.rectTransform.Stretch(2, 2, 2, 2);
         mark.color = Palette.Gold;
@@ -108,7 +111,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
         currentLeagueImage.Set(baseData.league);
         badgeImage.SetActive(isBadgeLeague);
         seasonImage.ShowLook(seasonSprite, 0, showLevel: false);
-        leagueText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, PvpArenaNameKey, (int)baseData.league)).ToUpper(CultureInfo.InvariantCulture);
+        leagueText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, PvpArenaNameKey, (int)baseData.league)).ToUpper(CultureInfo.InvariantCulture);
         leaguePoints.text = baseData.points.ToString(CultureInfo.InvariantCulture);
     }
 }

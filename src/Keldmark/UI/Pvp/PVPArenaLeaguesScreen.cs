@@ -101,7 +101,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     protected override void OnCreated()
     {
         var root = rectTransform;
-        PvpPageHead.Build(root, TitleKey, CloseCurrentScreen);
+        PvpPageHead.Build(root, Texts, TitleKey, CloseCurrentScreen);
 
         var box = new UIObject("Ladder", root);
         viewport = box.rectTransform;
@@ -253,8 +253,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
 
     private static float Clamp(float v) => Math.Clamp(v, 0, 1);
 
-    private static string LeagueName(PVPArenaLeague league) =>
-        UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+    private string LeagueName(PVPArenaLeague league) =>
+        UnitCards.Tr(Texts, "PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
 
     /// <summary>Builds the rows and sets the bars from the arena's data now.</summary>
     private void Fill()
@@ -276,7 +276,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         for (var i = 0; i < leagues.Count; i++)
         {
             var record = leagues[i];
-            var row = PVPArenaLeagueItemController.Create(parentToSpawn, i * CellWidth, CellWidth, RowHeight);
+            var row = PVPArenaLeagueItemController.Create(parentToSpawn, i * CellWidth, CellWidth, RowHeight, Texts);
             var eliteBadge = record.league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
             row.SetData(record, SeasonPicture(seasonConfig, arenaBadges, data.season, eliteBadge), record.league == data.playerLeague,
                 record.league == arena.leagueToGetBadge || eliteBadge);
@@ -294,7 +294,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
             + (showAnimation ? ", the bar running from the former points" : string.Empty));
         var points = data.playerPoints;
         var best = game.World?.GameState?.events.pvpEventInfo?.maxSeasonPoints ?? points;
-        currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(CurrentPointsKey), points);
+        currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Texts, CurrentPointsKey), points);
         seasonLine.Set("PVP_ARENA_PAGE_SEASON", data.season.ToString(CultureInfo.InvariantCulture));
         leagueLine.Set("PVP_ARENA_PAGE_LEAGUE", LeagueName(data.playerLeague));
         if (data.playerLeague == PVPArenaLeague.Elite || pvp.LeagueData(data.playerLeague + 1) is not { } next)

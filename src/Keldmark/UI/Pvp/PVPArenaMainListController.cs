@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views.Lists;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Pvp;
@@ -18,6 +19,7 @@ public sealed class PVPArenaMainListController : InfiniteAdapter
     private readonly Subject<int> onUnitTakeFromTower = new();
     private readonly Subject<int> onUnitClick = new();
     private readonly Func<string, string> localize;
+    private readonly LocalizationTables texts;
     private readonly Dictionary<GameObject, int> live = new();
     private IReadOnlyList<PVPArenaSlot> slots = [];
     private Func<int, string> names = static id => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -25,7 +27,7 @@ public sealed class PVPArenaMainListController : InfiniteAdapter
     private VerticalInfiniteController? scroller;
     private Transform? cellParent;
 
-    public PVPArenaMainListController(Func<string, string> localize) => this.localize = localize;
+    public PVPArenaMainListController(Func<string, string> localize, LocalizationTables texts) => (this.localize, this.texts) = (localize, texts);
 
     public Observable<int> OnUnitSetOnTower => onUnitSetOnTower;
 
@@ -162,7 +164,7 @@ public sealed class PVPArenaMainListController : InfiniteAdapter
 
     public override GameObject InstantiateTemplate(GameObject template)
     {
-        var cell = PVPArenaUnitElementController.Create(cellParent ?? template.transform.parent!, localize);
+        var cell = PVPArenaUnitElementController.Create(cellParent ?? template.transform.parent!, localize, texts);
         return cell.gameObject;
     }
 

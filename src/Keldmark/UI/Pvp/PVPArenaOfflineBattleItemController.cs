@@ -27,6 +27,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     /// <summary>The opponent's icon's size, in layout units.</summary>
     private const float IconSize = 24;
 
+    private LocalizationTables texts = null!;
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
     private PredefinedIconView playerImage = null!;
@@ -38,12 +39,13 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     /// <summary>The row's taps: the whole row is a button.</summary>
     public R3.Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 
-    public static PVPArenaOfflineBattleItemController Create(RectTransform parent)
+    public static PVPArenaOfflineBattleItemController Create(RectTransform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "History fight");
         panel.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var rt = panel.rectTransform;
         var row = panel.gameObject.AddComponent<PVPArenaOfflineBattleItemController>();
+        row.texts = texts;
         row.button = panel.gameObject.AddComponent<Button>();
         row.button.targetGraphic = panel;
         row.placeText = Label(rt, TextStyle.Heading, Palette.InkSoft, 4, 12, 24);
@@ -78,16 +80,14 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;
         battleTypeImage.rectTransform.localRotation = data.attack ? 0 : 180;
-        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, UnitCards.Tr);
+        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, key => UnitCards.Tr(texts, key));
         enemyPointsText.text = data.points.ToString(CultureInfo.InvariantCulture);
-        enemyTowerLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey), player.TowerLevel);
+        enemyTowerLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, PVPArenaSelectEnemyController.TowerLevelKey), player.TowerLevel);
         resultPointsText.text = data.Won ? "+" + data.resultChange.ToString(CultureInfo.InvariantCulture) : data.resultChange.ToString(CultureInfo.InvariantCulture);
         resultPointsText.color = data.Won ? Palette.Success : Palette.Danger;
-        battleTimeText.text = TimeAgo(now, data.battleTime, static (key, n) =>
-        {
-            var tables = LocalizationTables.Instance;
-            return tables.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture);
-        }, UnitCards.Tr);
+        battleTimeText.text = TimeAgo(now, data.battleTime, (key, n) =>
+            texts.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, texts.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture),
+            key => UnitCards.Tr(texts, key));
     }
 
     /// <summary>

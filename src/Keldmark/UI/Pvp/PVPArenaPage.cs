@@ -302,8 +302,11 @@ public sealed class PVPArenaPage : Fragment
         if (!Disposed) noticeText.Set("PVP_ARENA_PAGE_FAILED");
     }
 
-    private static string LeagueName(PVPArenaLeague league) =>
-        UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+    /// <summary>The tables of the page's texts, from the page system the page was built under.</summary>
+    private LocalizationTables Texts => PageTexts ?? throw new InvalidOperationException("the arena page reads its texts outside a page system");
+
+    private string LeagueName(PVPArenaLeague league) =>
+        UnitCards.Tr(Texts, "PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
 
     /// <summary>Draws the page from the arena manager's data.</summary>
     private void UpdateData()

@@ -97,7 +97,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         perks = owners.Perks;
         artifacts = owners.Artifacts;
         this.views = views ?? (static () => null);
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
     }
 
     public override ScreenType Type => ScreenType.PVPArenaSelectEnemy;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -29,6 +30,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
     private Button fullInfoButton = null!, setUnitOnTowerButton = null!, takeUnitFromTowerButton = null!;
     private CanvasGroup fadeImageCanvasGroup = null!;
     private IReadOnlyList<PVPArenaSlot> slots = [];
+    private LocalizationTables texts = null!;
     private Func<int, string> unitName = static id => id.ToString(CultureInfo.InvariantCulture);
     private UnitsViewConfig? viewConfig;
     private IDisposable? subscription;
@@ -49,7 +51,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
     public Button TakeUnitFromTower => takeUnitFromTowerButton;
 
     /// <summary>A new row under <paramref name="parent"/>, as wide as its parent.</summary>
-    public static PVPArenaUnitElementController Create(Transform parent, Func<string, string> localize)
+    public static PVPArenaUnitElementController Create(Transform parent, Func<string, string> localize, LocalizationTables texts)
     {
         var row = UiStyle.Panel(parent, PanelKind.Light, "Arena unit");
         var rt = row.rectTransform;
@@ -58,6 +60,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, Height);
         var c = row.gameObject.AddComponent<PVPArenaUnitElementController>();
+        c.texts = texts;
         c.background = row;
         var box = UiStyle.Panel(rt, PanelKind.Inset, "Full info");
         UnitCards.PlaceAt(box.rectTransform, 4, 4, 40, 40);
@@ -129,7 +132,7 @@ public sealed class PVPArenaUnitElementController : Behaviour
         background.color = onTower ? UnitCards.OnTowerColor : Palette.Panel;
         gameObject.name = "Unit " + info.unitId.ToString(CultureInfo.InvariantCulture);
         nameText.text = unitName(info.unitId);
-        levelText.text = UnitCards.Tr(PVPArenaUnitSelectScreen.LevelKey, info.level);
+        levelText.text = UnitCards.Tr(texts, PVPArenaUnitSelectScreen.LevelKey, info.level);
         if (viewConfig != null)
         {
             var data = viewConfig.GetDataById(info.unitId);

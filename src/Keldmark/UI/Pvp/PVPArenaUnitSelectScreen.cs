@@ -69,7 +69,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         pvp = arena;
         this.players = players;
         this.views = views ?? (static () => null);
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
     }
 
     public override ScreenType Type => ScreenType.PVPArenaUnitSelect;
@@ -118,7 +118,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         content.pivot = new Vector2(0.5f, 1);
         scroll.viewport = viewport.rectTransform;
         scroll.content = content;
-        mainListController = new PVPArenaMainListController(localize);
+        mainListController = new PVPArenaMainListController(localize, Texts);
         mainListController.Attach(scroll);
     }
 
@@ -155,7 +155,7 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private Func<int, string> UnitNames()
     {
         var units = game.UnitsConfig;
-        return units == null ? static id => id.ToString(CultureInfo.InvariantCulture) : id => UnitCards.UnitName(units, id);
+        return units == null ? static id => id.ToString(CultureInfo.InvariantCulture) : id => UnitCards.UnitName(Texts, units, id);
     }
 
     /// <summary>

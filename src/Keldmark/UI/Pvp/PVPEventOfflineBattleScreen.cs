@@ -80,7 +80,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         var back = new UIObject("Background", root).AddComponent<Image>();
         back.rectTransform.Stretch();
         back.color = Palette.Backdrop;
-        UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 300, 24).raycastTarget = false;
+        UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(Texts, TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 300, 24).raycastTarget = false;
         (winsObject, winCountText) = Count(root, 10, Palette.Success, WinsKey);
         (defeatsObject, defeatCountText) = Count(root, 165, Palette.Danger, DefeatsKey);
         var scroll = UiStyle.ScrollView(root, true, true, 4);
@@ -103,12 +103,12 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         continueButtonText = continueButton.gameObject.GetComponentInChildren<Text>(true)!;
     }
 
-    private static (GameObject, Text) Count(RectTransform root, float x, Color32 colour, string key)
+    private (GameObject, Text) Count(RectTransform root, float x, Color32 colour, string key)
     {
         var panel = UiStyle.Panel(root, PanelKind.Dark, key);
         UnitCards.PlaceAt(panel.rectTransform, x, 80, 145, 30);
         panel.raycastTarget = false;
-        var caption = UiStyle.Label(panel.rectTransform, UnitCards.Tr(key), TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        var caption = UiStyle.Label(panel.rectTransform, UnitCards.Tr(Texts, key), TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
         caption.rectTransform.Stretch(8, 0, 40, 0);
         caption.raycastTarget = false;
         var count = UiStyle.Label(panel.rectTransform, string.Empty, TextStyle.Heading, colour, TextAnchor.MiddleRight);
@@ -192,7 +192,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         defeatsObject.SetActive(defeats > 0);
         winCountText.text = wins.ToString(CultureInfo.InvariantCulture);
         defeatCountText.text = defeats.ToString(CultureInfo.InvariantCulture);
-        continueButtonText.text = UnitCards.Tr(haveWins ? TakeRewardKey : ContinueKey).ToUpper(CultureInfo.InvariantCulture);
+        continueButtonText.text = UnitCards.Tr(Texts, haveWins ? TakeRewardKey : ContinueKey).ToUpper(CultureInfo.InvariantCulture);
         if (haveWins && game.World?.GameState is { } state)
         {
             spawnedItem = ExperienceRewardItemController.Create(rewardSpawnTransform, ExperienceRewardItemController.ExperienceRewardItemType.Experience, Texts);
@@ -215,7 +215,7 @@ public sealed class PVPEventOfflineBattleScreen : Screen
         foreach (var (playerId, win) in info.offlinePlayers)
         {
             var player = info.offlinePlayersServerList.Find(p => p.Id == playerId) ?? new KeldmarkServerPlayer { Id = playerId };
-            var row = PVPEventOfflineBattleTower.Create(towerSkinContainer, RowHeight);
+            var row = PVPEventOfflineBattleTower.Create(towerSkinContainer, RowHeight, Texts);
             row.SetData(player, game.UnitsConfig, views(), win, fullUnitViewList);
             towerSkinControllers.Add(row);
         }

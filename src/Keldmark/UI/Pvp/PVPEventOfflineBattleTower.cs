@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
@@ -21,6 +22,7 @@ public sealed class PVPEventOfflineBattleTower : Behaviour
     private const int UnitViews = 5;
     private const float FigureSize = 30;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitFigure> unitContainer = new();
     private Text playerNameText = null!, winDefeatText = null!;
     private Image winDefeatImage = null!;
@@ -28,12 +30,13 @@ public sealed class PVPEventOfflineBattleTower : Behaviour
     /// <summary>The unit ids the row shows, in order.</summary>
     private List<int> ShownUnits { get; } = new();
 
-    public static PVPEventOfflineBattleTower Create(RectTransform parent, float height)
+    public static PVPEventOfflineBattleTower Create(RectTransform parent, float height, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Offline fight");
         panel.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
         var rt = panel.rectTransform;
         var row = panel.gameObject.AddComponent<PVPEventOfflineBattleTower>();
+        row.texts = texts;
         row.playerNameText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 8, 4, 170, 20);
         row.playerNameText.raycastTarget = false;
         for (var i = 0; i < UnitViews; i++)
@@ -61,8 +64,8 @@ public sealed class PVPEventOfflineBattleTower : Behaviour
 
     public void SetData(KeldmarkServerPlayer player, IUnitsConfig? units, UnitsViewConfig? views, bool win, IReadOnlyList<UnitViewInfo> fullUnitViewList)
     {
-        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, UnitCards.Tr);
-        winDefeatText.text = UnitCards.Tr(win ? WinKey : DefeatKey);
+        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, key => UnitCards.Tr(texts, key));
+        winDefeatText.text = UnitCards.Tr(texts, win ? WinKey : DefeatKey);
         winDefeatImage.color = win ? Palette.Success : Palette.Danger;
         ShownUnits.Clear();
         var fielded = units == null ? [] : player.GetPVPUnits(units, false).OrderByDescending(u => u.level).ToList();

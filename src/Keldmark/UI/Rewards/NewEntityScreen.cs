@@ -127,8 +127,10 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
 
         towerInfo = LookCard("Castle look", out towerContainer, out var towerFigure).AddComponent<TowerSkinInfoController>();
         (towerInfo.towerSkinName, towerInfo.rarityBG, towerInfo.rarityText, towerInfo.spriteView) = LookParts(towerContainer, towerFigure);
+        towerInfo.texts = Texts;
         floorTowerInfo = LookCard("Floor tower look", out floorTowerContainer, out var floorTowerFigure).AddComponent<FloorTowerSkinInfoController>();
         (floorTowerInfo.towerSkinName, floorTowerInfo.rarityBG, floorTowerInfo.rarityText, floorTowerInfo.skeletonGraphic) = LookParts(floorTowerContainer, floorTowerFigure);
+        floorTowerInfo.texts = Texts;
 
         pointParentContainer = new UIObject("Points", box).rectTransform;
         UnitCards.PlaceAt(pointParentContainer, 8, 218, 240, 14);
@@ -143,9 +145,9 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
     }
 
     /// <summary>The new floor's card: its place, and its skill's picture, name, level and description.</summary>
-    private static SkillInfoController SkillInfoCard(RectTransform parent)
+    private SkillInfoController SkillInfoCard(RectTransform parent)
     {
-        var card = SkillInfoController.Create(parent, 240);
+        var card = SkillInfoController.Create(parent, 240, Texts);
         card.gameObject.SetActive(false);
         return card;
     }

@@ -147,7 +147,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
         UnitCards.PlaceAt(unitView.rectTransform(), (Width - 160) / 2, 76, 160, 160);
         unitView.button.interactable = false;
         BuildPreviewAnchors();
-        stats = UnitStatRows.Create(mainContainer, Width - 40);
+        stats = UnitStatRows.Create(mainContainer, Width - 40, Texts);
         UnitCards.PlaceAt(stats.rectTransform(), 20, StatsTop, Width - 40, UnitStatRows.RowHeight * UnitStatRows.RowKeys.Length);
         closeButton = UiStyle.IconButton(mainContainer, IconKind.Close, ButtonKind.Danger, 30);
         var crt = closeButton.rectTransform();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -25,6 +26,7 @@ public sealed class ArtifactDetailsPanel
     private const string BackKey = "ARTIFACT_BACK";
     private const float FlightTime = 0.5f;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform screenRoot;
     private readonly ArtifactInfoWithBordersController card;
     private readonly Text nameText, descText, levelText;
@@ -42,8 +44,9 @@ public sealed class ArtifactDetailsPanel
     private ArtifactSlotButtonsController? slots;
     private ArtifactViewInfo? selected;
 
-    public ArtifactDetailsPanel(RectTransform parent, RectTransform screenRoot, Vector2 at, Vector2 size)
+    public ArtifactDetailsPanel(RectTransform parent, RectTransform screenRoot, Vector2 at, Vector2 size, LocalizationTables texts)
     {
+        this.texts = texts;
         this.screenRoot = screenRoot;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Artifact details");
         Root = panel.rectTransform;
@@ -61,13 +64,13 @@ public sealed class ArtifactDetailsPanel
         UnitCards.PlaceAt(setButton, 12, 262, size.X - 24, UiStyle.ButtonHeight);
         setText = setButton.gameObject.GetComponentInChildren<Text>(true)!;
         var y = size.Y - UiStyle.ButtonHeight - 14;
-        TakeOnButton = UiStyle.Button(Root, UnitCards.Tr(ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 150);
+        TakeOnButton = UiStyle.Button(Root, UnitCards.Tr(texts, ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 150);
         UnitCards.PlaceAt(TakeOnButton, size.X - 162, y, 150, UiStyle.ButtonHeight);
-        TakeOffButton = UiStyle.Button(Root, UnitCards.Tr(ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 150);
+        TakeOffButton = UiStyle.Button(Root, UnitCards.Tr(texts, ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 150);
         UnitCards.PlaceAt(TakeOffButton, size.X - 162, y, 150, UiStyle.ButtonHeight);
-        SprayButton = UiStyle.Button(Root, UnitCards.Tr(SprayKey), ButtonKind.Danger, null, 150);
+        SprayButton = UiStyle.Button(Root, UnitCards.Tr(texts, SprayKey), ButtonKind.Danger, null, 150);
         UnitCards.PlaceAt(SprayButton, (size.X - 150) / 2, y, 150, UiStyle.ButtonHeight);
-        BackButton = UiStyle.Button(Root, UnitCards.Tr(BackKey), ButtonKind.Neutral, null, 150);
+        BackButton = UiStyle.Button(Root, UnitCards.Tr(texts, BackKey), ButtonKind.Neutral, null, 150);
         UnitCards.PlaceAt(BackButton, 12, y, 150, UiStyle.ButtonHeight);
 
         touchBlock = new UIObject("Touch block", screenRoot).AddComponent<Image>();
@@ -167,9 +170,9 @@ public sealed class ArtifactDetailsPanel
         card.SetData(selected, world);
         card.UpdateData();
         var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
-        nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.TypeKeyFormat, slot));
-        descText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.ArtifactSlotDescriptionKeyFormat, slot));
-        levelText.text = UnitCards.Tr(ArtifactInfoController.LevelKeyFormat).Replace("{0}", a.level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        nameText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.TypeKeyFormat, slot));
+        descText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.ArtifactSlotDescriptionKeyFormat, slot));
+        levelText.text = UnitCards.Tr(texts, ArtifactInfoController.LevelKeyFormat).Replace("{0}", a.level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
         var factor = configuration?.collections.artifacts.artifactRarity.GetById(a.rarity)?.statsFactor ?? 1f;
         var y = 0f;
@@ -179,7 +182,7 @@ public sealed class ArtifactDetailsPanel
             var stat = stats[i];
             var key = statContainer?.statContainerList.Find(c => c.statType == stat.baseData.type)?.descKey ?? string.Empty;
             var value = ArtifactViewInfo.StatPercent(stat, a.level, factor).ToString("0.0", CultureInfo.InvariantCulture);
-            var text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(key), value) : value;
+            var text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, key), value) : value;
             StatTexts.Add(text);
             var line = UnitCards.Place(UiStyle.Label(statParent, text, TextStyle.Body, Palette.Ink), 0, y, statParent.sizeDelta.X, 20);
             spawned.Add(line.gameObject);
@@ -215,7 +218,7 @@ public sealed class ArtifactDetailsPanel
         setButton.gameObject.SetActive(a.InSet);
         if (a.InSet && a.setBase is { } set)
         {
-            setText.text = UnitCards.Tr(setsViewConfig?.GetViewContainer(set.Id)?.nameKey ?? string.Empty).ToUpperInvariant();
+            setText.text = UnitCards.Tr(texts, setsViewConfig?.GetViewContainer(set.Id)?.nameKey ?? string.Empty).ToUpperInvariant();
         }
 
         TakeOffButton.gameObject.SetActive(selected.isOnStatue);

@@ -49,7 +49,7 @@ public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs
         header.anchorMin = header.anchorMax = header.pivot = new Vector2(0, 1);
         header.sizeDelta = new Vector2(Width - 32, 130);
         header.anchoredPosition = new Vector2(16, -56);
-        infoController = new ArtifactSetInfoController(header, Width - 32);
+        infoController = new ArtifactSetInfoController(header, Width - 32, Texts);
         continueButton = BoxButton(Box, ContinueKey, ButtonKind.Primary);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -22,6 +23,7 @@ public sealed class ArtifactSetInfoController : IDisposable
     private const float CellHeight = 84;
     public const float StatLineHeight = 18;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform? contentParent;
     private readonly float cellWidth;
     private readonly Text nameText, descText;
@@ -36,10 +38,12 @@ public sealed class ArtifactSetInfoController : IDisposable
 
     /// <param name="header">Where the emblem, the texts and the bonus lines go (laid from its top left).</param>
     /// <param name="width">The header's width.</param>
+    /// <param name="texts">The tables the set's name, description and bonus lines are written from.</param>
     /// <param name="cells">The parent of the artifact cells (a list's content), or none for a header alone.</param>
     /// <param name="cellWidth">The width of an artifact cell.</param>
-    public ArtifactSetInfoController(RectTransform header, float width, RectTransform? cells = null, float cellWidth = 500)
+    public ArtifactSetInfoController(RectTransform header, float width, LocalizationTables texts, RectTransform? cells = null, float cellWidth = 500)
     {
+        this.texts = texts;
         contentParent = cells;
         this.cellWidth = cellWidth;
         Emblem = UiStyle.Icon(header, IconKind.Star, 40, Palette.Accent);
@@ -71,11 +75,11 @@ public sealed class ArtifactSetInfoController : IDisposable
     public Observable<Artifact> OnArtifactFind => onArtifactFind;
 
     /// <summary>A bonus line: the stat's text with the value in per cent ("0.##": 0.15 gives 15, 0.125 gives 12.5).</summary>
-    public static string StatText(PlayerTowerBase.Stat stat, ArtifactStatContainer? stats)
+    public static string StatText(LocalizationTables texts, PlayerTowerBase.Stat stat, ArtifactStatContainer? stats)
     {
         var key = stats?.statContainerList.Find(c => c.statType == stat.type)?.descKey ?? string.Empty;
         var value = (stat.value * 100).ToString("0.##", CultureInfo.InvariantCulture);
-        return key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(key), value) : value;
+        return key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, key), value) : value;
     }
 
     public void SetData(ArtifactSetViewInfo view, GameWorld? gameWorld, ArtifactStatContainer? stats, GameConfiguration? configuration)
@@ -89,7 +93,7 @@ public sealed class ArtifactSetInfoController : IDisposable
         var y = 0f;
         foreach (var stat in view.SetBase.stats)
         {
-            statItems.Add(UnitCards.Place(UiStyle.Label(statContainer, StatText(stat, stats), TextStyle.Body, Palette.Ink), 0, y, statContainer.sizeDelta.X, StatLineHeight));
+            statItems.Add(UnitCards.Place(UiStyle.Label(statContainer, StatText(texts, stat, stats), TextStyle.Body, Palette.Ink), 0, y, statContainer.sizeDelta.X, StatLineHeight));
             y += StatLineHeight;
         }
     }
@@ -124,8 +128,8 @@ public sealed class ArtifactSetInfoController : IDisposable
         }
 
         var data = view.ViewData;
-        nameText.text = data?.nameKey is { Length: > 0 } n ? UnitCards.Tr(n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
-        descText.text = data?.descKey is { Length: > 0 } d ? UnitCards.Tr(d) : string.Empty;
+        nameText.text = data?.nameKey is { Length: > 0 } n ? UnitCards.Tr(texts, n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
+        descText.text = data?.descKey is { Length: > 0 } d ? UnitCards.Tr(texts, d) : string.Empty;
     }
 
     /// <summary>Destroys the cells and the bonus lines and forgets the set.</summary>

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -25,6 +26,7 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
     private static readonly Color32 EquipSetTextNormalColor = Palette.Paper;
     private static readonly Color32 EquipSetTextUnavailableColor = Palette.InkSoft;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly ScrollRect scrollRect;
     private readonly Button backButton, equipSetButton, unequipSetButton;
@@ -33,12 +35,13 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
     private GameWorld? world;
     private ArtifactManager? artifacts;
 
-    public ArtifactSetSelectedContainer(RectTransform parent, float x, float y, float width, float height)
+    public ArtifactSetSelectedContainer(RectTransform parent, float x, float y, float width, float height, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Set details");
         root = panel.rectTransform;
         UnitCards.PlaceAt(root, x, y, width, height);
-        backButton = UiStyle.Button(root, UnitCards.Tr(BackKey), ButtonKind.Neutral, null, 110);
+        backButton = UiStyle.Button(root, UnitCards.Tr(texts, BackKey), ButtonKind.Neutral, null, 110);
         UnitCards.PlaceAt(backButton, 10, 8, 110, UiStyle.ButtonHeight);
         var header = new UIObject("Set", root).rectTransform;
         UnitCards.PlaceAt(header, 12, HeaderTop, width - 24, 120);
@@ -46,14 +49,14 @@ public sealed class ArtifactSetSelectedContainer : IDisposable
         var buttonsTop = height - UiStyle.ButtonHeight - 12;
         scrollRect = UiStyle.ScrollView(root, vertical: true, withScrollbar: true, spacing: 6);
         UnitCards.PlaceAt(scrollRect.rectTransform(), 6, listTop, width - 12, buttonsTop - listTop - 8);
-        SetInfo = new ArtifactSetInfoController(header, width - 24, scrollRect.content!, width - 36);
-        equipSetButton = UiStyle.Button(root, UnitCards.Tr(StatueSetsTab.EquipKey), ButtonKind.Primary, null, 180);
+        SetInfo = new ArtifactSetInfoController(header, width - 24, texts, scrollRect.content!, width - 36);
+        equipSetButton = UiStyle.Button(root, UnitCards.Tr(texts, StatueSetsTab.EquipKey), ButtonKind.Primary, null, 180);
         UnitCards.PlaceAt(equipSetButton, (width - 180) / 2, buttonsTop, 180, UiStyle.ButtonHeight);
         equipButtonText = equipSetButton.gameObject.GetComponentInChildren<Text>(true)!;
         EquipButtonIcon = UiStyle.Icon(equipSetButton.rectTransform(), IconKind.Check, 18, Palette.Paper);
         UnitCards.PlaceAt(EquipButtonIcon.rectTransform, 10, (UiStyle.ButtonHeight - 18) / 2, 18, 18);
         EquipButtonIcon.raycastTarget = false;
-        unequipSetButton = UiStyle.Button(root, UnitCards.Tr(StatueSetsTab.UnequipKey), ButtonKind.Neutral, null, 180);
+        unequipSetButton = UiStyle.Button(root, UnitCards.Tr(texts, StatueSetsTab.UnequipKey), ButtonKind.Neutral, null, 180);
         UnitCards.PlaceAt(unequipSetButton, (width - 180) / 2, buttonsTop, 180, UiStyle.ButtonHeight);
         equipSetButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.Publish(c.onEquipSetClick));
         unequipSetButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.Publish(c.onUnequipSetClick));

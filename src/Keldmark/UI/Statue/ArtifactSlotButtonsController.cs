@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -16,6 +17,9 @@ public sealed class ArtifactSlotButtonsController : Behaviour
     public readonly List<ArtifactPageController> slotPageButtonList = new();
     public Text typeOfArtifactSlotText = null!;
     public Text? descriptionText;
+
+    /// <summary>The tables the slot's texts are written from.</summary>
+    public LocalizationTables texts = null!;
     private readonly Subject<ArtifactsPage.Type> onPageSelected = new();
 
     public Observable<ArtifactsPage.Type> OnPageSelected => onPageSelected;
@@ -41,10 +45,10 @@ public sealed class ArtifactSlotButtonsController : Behaviour
         var n = ((int)slot).ToString(CultureInfo.InvariantCulture);
         if (descriptionText != null)
         {
-            descriptionText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactSlotDescriptionKeyFormat, n));
+            descriptionText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, ArtifactSlotDescriptionKeyFormat, n));
         }
 
-        typeOfArtifactSlotText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeOfArtifactSlotTextKeyFormat, n)).ToUpperInvariant();
+        typeOfArtifactSlotText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TypeOfArtifactSlotTextKeyFormat, n)).ToUpperInvariant();
     }
 
     public void SetActive(bool active)

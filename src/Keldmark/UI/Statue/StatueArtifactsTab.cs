@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -29,6 +30,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     private const string NoArtifactsKey = "STATUE_NO_ARTIFACTS";
     private const string ToForgeKey = "STATUE_TO_FORGE";
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly RectTransform screenRoot;
     private readonly ScrollRect scroll;
@@ -49,12 +51,14 @@ public sealed class StatueArtifactsTab : IStatueTab
     private TutorialManager? lessons;
     private TypeOfArtifactSlot currentType = TypeOfArtifactSlot.RightArm;
 
-    public StatueArtifactsTab(RectTransform parent, RectTransform screenRoot, float top)
+    public StatueArtifactsTab(RectTransform parent, RectTransform screenRoot, float top, LocalizationTables texts)
     {
+        this.texts = texts;
         this.screenRoot = screenRoot;
         root = new UIObject("Artifacts tab", parent).rectTransform;
         root.Stretch();
         Slots = new UIObject("Slot buttons", root).AddComponent<ArtifactSlotButtonsController>();
+        Slots.texts = texts;
         Slots.rectTransform().Stretch();
         foreach (var page in ArtifactsPage.Pages)
         {
@@ -73,7 +77,7 @@ public sealed class StatueArtifactsTab : IStatueTab
         for (var i = 0; i < ArtifactsPage.Pages.Count; i++)
         {
             var page = ArtifactsPage.Pages[i];
-            var b = UiStyle.Button(pageRow.rectTransform, UnitCards.Tr("TYPE_OF_ARTIFACT_" + (int)page), ButtonKind.Neutral, null, 100);
+            var b = UiStyle.Button(pageRow.rectTransform, UnitCards.Tr(texts, "TYPE_OF_ARTIFACT_" + (int)page), ButtonKind.Neutral, null, 100);
             UnitCards.PlaceAt(b, i * 104, 0, 100, 32);
             Pages.Add(page, b);
         }
@@ -84,10 +88,10 @@ public sealed class StatueArtifactsTab : IStatueTab
         var listTop = top + StatueLayout.PageRowY + 80;
         scroll = UiStyle.ScrollView(root, vertical: true, withScrollbar: true, spacing: 6);
         UnitCards.PlaceAt(scroll.rectTransform(), 8, listTop, 524, StatueLayout.Height - listTop - 8);
-        emptyNotice = UnitCards.Place(UiStyle.Label(scroll.rectTransform(), UnitCards.Tr(NoArtifactsKey), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 20, 500, 40).gameObject;
-        toForgeButton = UiStyle.Button(scroll.rectTransform(), UnitCards.Tr(ToForgeKey), ButtonKind.Secondary, null, 160);
+        emptyNotice = UnitCards.Place(UiStyle.Label(scroll.rectTransform(), UnitCards.Tr(texts, NoArtifactsKey), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 20, 500, 40).gameObject;
+        toForgeButton = UiStyle.Button(scroll.rectTransform(), UnitCards.Tr(texts, ToForgeKey), ButtonKind.Secondary, null, 160);
         UnitCards.PlaceAt(toForgeButton, 182, 70, 160, UiStyle.ButtonHeight);
-        Details = new ArtifactDetailsPanel(root, screenRoot, new Vector2(8, listTop), new Vector2(524, StatueLayout.Height - listTop - 8));
+        Details = new ArtifactDetailsPanel(root, screenRoot, new Vector2(8, listTop), new Vector2(524, StatueLayout.Height - listTop - 8), texts);
         Details.Root.gameObject.SetActive(false);
 
         Slots.OnPageSelected.Subscribe(this, static (p, t) => t.SelectPage(p));

@@ -107,12 +107,12 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         notBlockedContainer.rectTransform().Stretch();
         tabsRow = new UIObject("Tabs", notBlockedContainer.rectTransform()).rectTransform;
         UnitCards.PlaceAt(tabsRow, 100, 76, 340, 38);
-        artifactsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(ArtifactsTabKey), ButtonKind.Secondary, null, 166);
+        artifactsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(Texts, ArtifactsTabKey), ButtonKind.Secondary, null, 166);
         UnitCards.PlaceAt(artifactsTabButton, 0, 0, 166, 36);
-        setsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(SetsTabKey), ButtonKind.Neutral, null, 166);
+        setsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(Texts, SetsTabKey), ButtonKind.Neutral, null, 166);
         UnitCards.PlaceAt(setsTabButton, 174, 0, 166, 36);
-        ArtifactsTab = new StatueArtifactsTab(notBlockedContainer.rectTransform(), root, TabTop);
-        SetsTab = new StatueSetsTab(notBlockedContainer.rectTransform(), TabTop);
+        ArtifactsTab = new StatueArtifactsTab(notBlockedContainer.rectTransform(), root, TabTop, Texts);
+        SetsTab = new StatueSetsTab(notBlockedContainer.rectTransform(), TabTop, Texts);
         artifactsTabButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectTab(StatueTab.Artifacts, ArtifactsPage.Type.NotInitialized, null));
         setsTabButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectTab(StatueTab.Sets, ArtifactsPage.Type.NotInitialized, null));
         ArtifactsTab.OnGoToSetClick.Subscribe(this, static (a, s) => s.SelectTab(StatueTab.Sets, ArtifactsPage.Type.NotInitialized, a));
@@ -129,7 +129,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
         blockedDescText = UnitCards.Place(UiStyle.Label(notice.rectTransform, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 16, 64, 388, 80);
         blockedDescText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        blockedInBattleButton = UiStyle.Button(notice.rectTransform, UnitCards.Tr("CUSTOM_ALERT_OK"), ButtonKind.Primary, null, 140);
+        blockedInBattleButton = UiStyle.Button(notice.rectTransform, UnitCards.Tr(Texts, "CUSTOM_ALERT_OK"), ButtonKind.Primary, null, 140);
         UnitCards.PlaceAt(blockedInBattleButton, 140, 160, 140, UiStyle.ButtonHeight);
     }
 
@@ -168,7 +168,7 @@ public sealed class StatueScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
             t.text = wave;
         }
 
-        blockedDescText.text = UnitCards.Tr(blockedDescKey, wave);
+        blockedDescText.text = UnitCards.Tr(Texts, blockedDescKey, wave);
         var tab = PendingKeys.Require<StatueTab>(args, Type, selectedTabKey);
         var page = PendingKeys.Require<ArtifactsPage.Type>(args, Type, selectedPageKey);
         var artifact = PendingKeys.Require<Artifact?>(args, Type, artifactToShowKey);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -33,6 +34,7 @@ public sealed class StatueSetsTab : IStatueTab
     private const float CardHeight = 150;
     private const int NoThreeStarsAlert = 22;
 
+    private readonly LocalizationTables texts;
     private readonly RectTransform root;
     private readonly ScrollRect scroll;
     private readonly List<ArtifactSetViewInfo> sets = new();
@@ -48,13 +50,14 @@ public sealed class StatueSetsTab : IStatueTab
     private ArtifactStatContainer? statContainer;
     private Func<SwipeViewController?> swipe = static () => null;
 
-    public StatueSetsTab(RectTransform parent, float top)
+    public StatueSetsTab(RectTransform parent, float top, LocalizationTables texts)
     {
+        this.texts = texts;
         root = new UIObject("Sets tab", parent).rectTransform;
         root.Stretch();
         scroll = UiStyle.ScrollView(root, vertical: true, withScrollbar: true, spacing: 8);
         UnitCards.PlaceAt(scroll.rectTransform(), 8, top + 4, 524, StatueLayout.Height - top - 12);
-        selectedContainer = new ArtifactSetSelectedContainer(root, 8, top + 4, 524, StatueLayout.Height - top - 12);
+        selectedContainer = new ArtifactSetSelectedContainer(root, 8, top + 4, 524, StatueLayout.Height - top - 12, texts);
         root.gameObject.SetActive(false);
     }
 
@@ -100,7 +103,7 @@ public sealed class StatueSetsTab : IStatueTab
         {
             var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig, artifacts);
             sets.Add(view);
-            var card = new SetCard(scroll.content!, view, world, statContainer);
+            var card = new SetCard(scroll.content!, view, world, statContainer, texts);
             card.Equip.Subscribe(this, static (v, t) => t.EquipSet(v)).AddTo(bag);
             card.Unequip.Subscribe(this, static (v, t) => t.UnequipSet(v)).AddTo(bag);
             card.Find.Subscribe(this, static (s, t) => t.FindSet(s)).AddTo(bag);
@@ -288,7 +291,7 @@ public sealed class StatueSetsTab : IStatueTab
         private readonly Subject<ArtifactSetViewInfo> equip = new(), unequip = new();
         private readonly Subject<ArtifactSetBase> find = new(), click = new(), lockClick = new();
 
-        public SetCard(RectTransform parent, ArtifactSetViewInfo view, GameWorld? world, ArtifactStatContainer? stats)
+        public SetCard(RectTransform parent, ArtifactSetViewInfo view, GameWorld? world, ArtifactStatContainer? stats, LocalizationTables texts)
         {
             View = view;
             background = UiStyle.Panel(parent, PanelKind.Light, "Set " + view.Id);
@@ -297,13 +300,13 @@ public sealed class StatueSetsTab : IStatueTab
             mainButton = background.gameObject.AddComponent<Button>();
             mainButton.targetGraphic = background;
             mainButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.click.OnNext(c.View.SetBase));
-            var name = view.ViewData?.nameKey is { Length: > 0 } n ? UnitCards.Tr(n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
+            var name = view.ViewData?.nameKey is { Length: > 0 } n ? UnitCards.Tr(texts, n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
             UnitCards.Place(UiStyle.Label(Root, name.ToUpperInvariant(), TextStyle.Heading, Palette.Ink), 12, 8, 330, 22);
-            UnitCards.Place(UiStyle.Label(Root, view.ViewData?.descKey is { Length: > 0 } d ? UnitCards.Tr(d) : "", TextStyle.Small, Palette.InkSoft), 12, 30, 480, 18);
+            UnitCards.Place(UiStyle.Label(Root, view.ViewData?.descKey is { Length: > 0 } d ? UnitCards.Tr(texts, d) : "", TextStyle.Small, Palette.InkSoft), 12, 30, 480, 18);
             var y = 50f;
             foreach (var stat in view.SetBase.stats)
             {
-                var text = ArtifactSetInfoController.StatText(stat, stats);
+                var text = ArtifactSetInfoController.StatText(texts, stat, stats);
                 StatTexts.Add(text);
                 UnitCards.Place(UiStyle.Label(Root, text, TextStyle.Small, Palette.Ink), 12, y, 330, 16);
                 y += 16;
@@ -320,24 +323,24 @@ public sealed class StatueSetsTab : IStatueTab
                 x += 58;
             }
 
-            equipButton = Button(EquipKey, ButtonKind.Primary);
-            unequipButton = Button(UnequipKey, ButtonKind.Neutral);
-            findButton = Button(FindKey, ButtonKind.Secondary);
+            equipButton = Button(texts, EquipKey, ButtonKind.Primary);
+            unequipButton = Button(texts, UnequipKey, ButtonKind.Neutral);
+            findButton = Button(texts, FindKey, ButtonKind.Secondary);
             equipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.equip.OnNext(c.View));
             unequipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.unequip.OnNext(c.View));
             findButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.find.OnNext(c.View.SetBase));
             // A limited set carries a lock badge; its tap says what the set is limited to.
             if (view.SetBase.IsLimited)
             {
-                lockButton = UiStyle.Button(Root, UnitCards.Tr(LimitedKey), ButtonKind.Neutral, IconKind.Lock, 130);
+                lockButton = UiStyle.Button(Root, UnitCards.Tr(texts, LimitedKey), ButtonKind.Neutral, IconKind.Lock, 130);
                 UnitCards.PlaceAt(lockButton, 356, CardHeight - 52, 130, UiStyle.ButtonHeight);
                 lockButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.lockClick.OnNext(c.View.SetBase));
             }
         }
 
-        private Button Button(string key, ButtonKind kind)
+        private Button Button(LocalizationTables texts, string key, ButtonKind kind)
         {
-            var b = UiStyle.Button(Root, UnitCards.Tr(key), kind, null, 130);
+            var b = UiStyle.Button(Root, UnitCards.Tr(texts, key), kind, null, 130);
             UnitCards.PlaceAt(b, 356, 10, 130, UiStyle.ButtonHeight);
             return b;
         }

@@ -59,16 +59,16 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         var prt = panel.rectTransform;
         prt.anchorMin = prt.anchorMax = new Vector2(0.5f, 0.5f);
         prt.sizeDelta = new Vector2(Width, Height);
-        UnitCards.Place(UiStyle.Label(prt, UnitCards.Tr(TrainingKeys.EndTitle).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 10, Width - 16, 28);
+        UnitCards.Place(UiStyle.Label(prt, UnitCards.Tr(Texts, TrainingKeys.EndTitle).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 10, Width - 16, 28);
         unitView = BorderedUnitView.Create(prt, 100);
         UnitCards.PlaceAt(unitView.rectTransform(), (Width - 100) / 2, 44, 100, 100);
         unitView.button.interactable = false;
         nameText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 150, Width - 16, 22);
         descText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 8, 174, Width - 16, 40);
         descText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        closeButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.Close).ToUpperInvariant(), ButtonKind.Neutral, null, 120);
+        closeButton = UiStyle.Button(prt, UnitCards.Tr(Texts, TrainingKeys.Close).ToUpperInvariant(), ButtonKind.Neutral, null, 120);
         UnitCards.PlaceAt(closeButton, 14, Height - 54, 120, UiStyle.ButtonHeight);
-        toUnitsButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.ToUnits).ToUpperInvariant(), ButtonKind.Primary, null, 120);
+        toUnitsButton = UiStyle.Button(prt, UnitCards.Tr(Texts, TrainingKeys.ToUnits).ToUpperInvariant(), ButtonKind.Primary, null, 120);
         UnitCards.PlaceAt(toUnitsButton, Width - 134, Height - 54, 120, UiStyle.ButtonHeight);
     }
 
@@ -126,8 +126,8 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
             info.UpdateViewData();
             info.RecalculateInfo();
             unitView.SetData(info);
-            nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
-            descText.text = UnitCards.Tr(TrainingKeys.EndDescription, info.level);
+            nameText.text = UnitCards.UnitName(Texts, units, unitGlobalId).ToUpperInvariant();
+            descText.text = UnitCards.Tr(Texts, TrainingKeys.EndDescription, info.level);
             StopAllRoutines();
             StartRoutine(Trained(info));
         }

@@ -94,7 +94,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         var back = UiStyle.Panel(root, PanelKind.Dark, "Background");
         back.rectTransform.Stretch(0, 0, 0, TopBarController.Height);
         back.color = Palette.Backdrop;
-        var title = UiStyle.Label(root, UnitCards.Tr(TrainingKeys.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter);
+        var title = UiStyle.Label(root, UnitCards.Tr(Texts, TrainingKeys.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter);
         title.rectTransform.anchorMin = new Vector2(0, 1);
         title.rectTransform.anchorMax = new Vector2(1, 1);
         title.rectTransform.pivot = new Vector2(0.5f, 1);
@@ -107,11 +107,11 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         bottom.anchorMax = new Vector2(1, 1);
         bottom.offsetMin = new Vector2(Inset, Inset);
         bottom.offsetMax = new Vector2(-Inset, -BottomAreaY);
-        slotsPanel = TrainingSlotsPanel.Create(top);
-        startPanel = TrainingStartPanel.Create(top);
-        progressPanel = TrainingProgressPanel.Create(top, n => game.World?.Random.Range(0, n) ?? 0);
-        levelPanel = TrainingLevelPanel.Create(bottom);
-        unitList = TrainingUnitList.Create(bottom);
+        slotsPanel = TrainingSlotsPanel.Create(top, Texts);
+        startPanel = TrainingStartPanel.Create(top, Texts);
+        progressPanel = TrainingProgressPanel.Create(top, n => game.World?.Random.Range(0, n) ?? 0, Texts);
+        levelPanel = TrainingLevelPanel.Create(bottom, Texts);
+        unitList = TrainingUnitList.Create(bottom, Texts);
         dragLayer = new UIObject("Drag layer", root).rectTransform;
         dragLayer.Stretch();
     }

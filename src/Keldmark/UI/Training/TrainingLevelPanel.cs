@@ -1,6 +1,7 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
@@ -22,6 +23,7 @@ public sealed class TrainingLevelPanel : Behaviour
 {
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<R3.Unit> needWaveClick = new();
     private readonly Subject<R3.Unit> upgradeClick = new();
     private Text levelText = null!, maxLevelText = null!, upLevelLimitText = null!, maxLevelMark = null!, actionText = null!;
@@ -42,16 +44,17 @@ public sealed class TrainingLevelPanel : Behaviour
 
     public bool MaxLevelShown => maxLevelMark.gameObject.activeSelf;
 
-    public static TrainingLevelPanel Create(RectTransform parent)
+    public static TrainingLevelPanel Create(RectTransform parent, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Training field level");
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingLevelPanel>();
+        p.texts = texts;
         var rt = plate.rectTransform;
         p.levelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 10, Width - 16, 24);
         p.maxLevelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 40, Width - 16, 20);
         p.upLevelLimitText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 8, 62, Width - 16, 20);
-        p.maxLevelMark = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.MaxLevel).ToUpperInvariant(), TextStyle.Body, Palette.Accent, TextAnchor.MiddleCenter), 8, 62, Width - 16, 20);
+        p.maxLevelMark = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(texts, TrainingKeys.MaxLevel).ToUpperInvariant(), TextStyle.Body, Palette.Accent, TextAnchor.MiddleCenter), 8, 62, Width - 16, 20);
         p.actionText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 8, 96, Width - 16, 20);
         p.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, 140);
         UnitCards.PlaceAt(p.upgradeButton, (Width - 140) / 2, 122, 140, UiStyle.ButtonHeight);
@@ -87,17 +90,17 @@ public sealed class TrainingLevelPanel : Behaviour
 
         var built = field.cUnlockPrice == null;
         levelText.text = built
-            ? UnitCards.Tr(TrainingKeys.FieldLevel, field.level?.level ?? 0).ToUpperInvariant()
-            : UnitCards.Tr(TrainingKeys.NotBuilt).ToUpperInvariant();
-        maxLevelText.text = UnitCards.Tr(TrainingKeys.TrainsTo, Math.Max(0, field.unitLevel - 1)).ToUpperInvariant();
+            ? UnitCards.Tr(texts, TrainingKeys.FieldLevel, field.level?.level ?? 0).ToUpperInvariant()
+            : UnitCards.Tr(texts, TrainingKeys.NotBuilt).ToUpperInvariant();
+        maxLevelText.text = UnitCards.Tr(texts, TrainingKeys.TrainsTo, Math.Max(0, field.unitLevel - 1)).ToUpperInvariant();
         var next = NextLevel(config, field);
         var wave = world.GameState.WaveLevel;
         upLevelLimitText.gameObject.SetActive(next != null && built);
         maxLevelMark.gameObject.SetActive(next == null && built);
         if (next != null)
         {
-            upLevelLimitText.text = UnitCards.Tr(TrainingKeys.NextLimit, next.unitLevel - field.unitLevel).ToUpperInvariant();
-            needWaveLevelText.text = UnitCards.Tr(TrainingKeys.NeedWave, next.needWave).ToUpperInvariant();
+            upLevelLimitText.text = UnitCards.Tr(texts, TrainingKeys.NextLimit, next.unitLevel - field.unitLevel).ToUpperInvariant();
+            needWaveLevelText.text = UnitCards.Tr(texts, TrainingKeys.NeedWave, next.needWave).ToUpperInvariant();
         }
 
         // The field is built from here as from its plane in the city; the next level waits for its wave.
@@ -105,7 +108,7 @@ public sealed class TrainingLevelPanel : Behaviour
         needWaveLevelButton.gameObject.SetActive(built && next != null && wave < next.needWave);
         upgradeButton.gameObject.SetActive(canRaise);
         actionText.gameObject.SetActive(canRaise);
-        actionText.text = UnitCards.Tr(built ? TrainingKeys.Upgrade : TrainingKeys.Build).ToUpperInvariant();
+        actionText.text = UnitCards.Tr(texts, built ? TrainingKeys.Upgrade : TrainingKeys.Build).ToUpperInvariant();
         UpdatePriceInfo(field);
     }
 

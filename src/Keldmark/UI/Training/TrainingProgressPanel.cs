@@ -1,6 +1,7 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
@@ -24,6 +25,7 @@ public sealed class TrainingProgressPanel : Behaviour
 {
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<TrainingFieldSlot> finishClick = new();
     private Text timerText = null!, titleText = null!;
     private Image progress = null!;
@@ -43,13 +45,14 @@ public sealed class TrainingProgressPanel : Behaviour
 
     public float Progress => progress.fillAmount;
 
-    public static TrainingProgressPanel Create(RectTransform parent, Func<int, int> random)
+    public static TrainingProgressPanel Create(RectTransform parent, Func<int, int> random, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Training in progress");
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingProgressPanel>();
+        p.texts = texts;
         var rt = plate.rectTransform;
-        p.titleText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.InTraining).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
+        p.titleText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(texts, TrainingKeys.InTraining).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
         var ground = UiStyle.Panel(rt, PanelKind.Inset, "Training plane");
         UnitCards.PlaceAt(ground.rectTransform, 12, 100, Width - 24, 12);
         ground.color = WorldPalette.Road;

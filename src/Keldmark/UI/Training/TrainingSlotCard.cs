@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -25,6 +26,7 @@ public sealed class TrainingSlotCard : Behaviour
     private static readonly Color32 SelectedBorder = Palette.Accent;
     private static readonly Color32 BlockedBorder = WorldPalette.StoneDark;
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();
     private Image border = null!, background = null!, plusImage = null!, blockImage = null!;
@@ -74,7 +76,7 @@ public sealed class TrainingSlotCard : Behaviour
     /// <summary>The count of units waiting for training on the card's badge, 0 when the badge is hidden.</summary>
     public int WaitingShown => notification.gameObject.activeSelf ? int.Parse(notificationText.text, CultureInfo.InvariantCulture) : 0;
 
-    public static TrainingSlotCard Create(RectTransform parent, int index)
+    public static TrainingSlotCard Create(RectTransform parent, int index, LocalizationTables texts)
     {
         var frame = new UIObject("Slot card " + (index + 1).ToString(CultureInfo.InvariantCulture), parent).AddComponent<Image>();
         frame.sprite = UiSprites.Rounded();
@@ -84,6 +86,7 @@ public sealed class TrainingSlotCard : Behaviour
         UnitCards.PlaceAt(frame.rectTransform, column * (TrainingSlotsPanel.CardWidth + TrainingSlotsPanel.Gap),
             row * (TrainingSlotsPanel.CardHeight + TrainingSlotsPanel.Gap), TrainingSlotsPanel.CardWidth, TrainingSlotsPanel.CardHeight);
         var card = frame.gameObject.AddComponent<TrainingSlotCard>();
+        card.texts = texts;
         card.border = frame;
         card.fullButton = frame.gameObject.AddComponent<Button>();
         card.fullButton.targetGraphic = frame;
@@ -148,11 +151,11 @@ public sealed class TrainingSlotCard : Behaviour
         blockImage.color = firstlySelected ? SelectedBorder : BlockedBorder;
         blockImage.gameObject.SetActive(!bought);
         plusImage.gameObject.SetActive(bought && !withUnit);
-        stateText.text = withUnit ? UnitCards.Tr(TrainingKeys.InTraining).ToUpperInvariant() : string.Empty;
+        stateText.text = withUnit ? UnitCards.Tr(texts, TrainingKeys.InTraining).ToUpperInvariant() : string.Empty;
         var canBuy = !bought && !SelectingMode && wave >= slotBase.needWave;
         buyNewSlot.gameObject.SetActive(canBuy);
         waveLockText.gameObject.SetActive(!bought && !SelectingMode && wave < slotBase.needWave);
-        waveLockText.text = UnitCards.Tr(TrainingKeys.NeedWave, slotBase.needWave);
+        waveLockText.text = UnitCards.Tr(texts, TrainingKeys.NeedWave, slotBase.needWave);
         buyNewSlot.UpdatePrice(slotBase.cost, false, true, true, true);
         buyNewSlot.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         var field = world?.GameState?.City?.trainingField;

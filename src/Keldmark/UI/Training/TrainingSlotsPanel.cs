@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -24,6 +25,7 @@ public sealed class TrainingSlotsPanel : Behaviour
     public const float CardHeight = 100f;
     public const float Gap = 6f;
 
+    private LocalizationTables texts = null!;
     private readonly List<TrainingSlotCard> cards = new();
     private readonly Subject<int> slotSelected = new();
     private readonly Subject<int> buySlot = new();
@@ -53,12 +55,13 @@ public sealed class TrainingSlotsPanel : Behaviour
         }
     }
 
-    public static TrainingSlotsPanel Create(RectTransform parent)
+    public static TrainingSlotsPanel Create(RectTransform parent, LocalizationTables texts)
     {
         var root = new UIObject("Training slots", parent);
         root.rectTransform.Stretch();
         var panel = root.AddComponent<TrainingSlotsPanel>();
-        panel.upperText = UiStyle.Label(root.rectTransform, UnitCards.Tr(ChooseUnitKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        panel.texts = texts;
+        panel.upperText = UiStyle.Label(root.rectTransform, UnitCards.Tr(texts, ChooseUnitKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         UnitCards.Place(panel.upperText, 0, 0, (2 * CardWidth) + Gap, 20);
         panel.upperText.raycastTarget = false;
         panel.upperText.gameObject.SetActive(false);
@@ -88,7 +91,7 @@ public sealed class TrainingSlotsPanel : Behaviour
             }
 
             var slot = field?.slotList.Find(s => s.id == id);
-            var card = TrainingSlotCard.Create(cardsParent, cards.Count);
+            var card = TrainingSlotCard.Create(cardsParent, cards.Count, texts);
             card.SetData(slot, world, viewConfig, record, fullUnitViewList, wallet);
             card.OnSlotSelected.Subscribe(slotSelected.OnNext).AddTo(card.Subscriptions);
             card.OnBuySlot.Subscribe(buySlot.OnNext).AddTo(card.Subscriptions);

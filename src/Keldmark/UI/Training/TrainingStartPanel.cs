@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
@@ -19,6 +20,7 @@ public sealed class TrainingStartPanel : Behaviour
 {
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private Text nameText = null!, leftLevel = null!, rightLevel = null!;
     private BorderedUnitView leftUnit = null!, rightUnit = null!;
     private UpgradeButtonController trainButton = null!;
@@ -36,11 +38,12 @@ public sealed class TrainingStartPanel : Behaviour
 
     public string RightLevelText => rightLevel.text;
 
-    public static TrainingStartPanel Create(RectTransform parent)
+    public static TrainingStartPanel Create(RectTransform parent, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Unit to train");
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingStartPanel>();
+        p.texts = texts;
         var rt = plate.rectTransform;
         p.nameText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
         p.leftUnit = BorderedUnitView.Create(rt, 76);
@@ -66,14 +69,14 @@ public sealed class TrainingStartPanel : Behaviour
         world = gameWorld;
         shopping = wallet;
         trainButton.Setup(wallet, config, null, null);
-        nameText.text = UnitCards.UnitName(units, unit.unitId).ToUpperInvariant();
+        nameText.text = UnitCards.UnitName(texts, units, unit.unitId).ToUpperInvariant();
         leftUnit.SetData(unit);
         var level = unit.level;
-        leftLevel.text = UnitCards.Tr(TrainingKeys.Level, level).ToUpperInvariant();
+        leftLevel.text = UnitCards.Tr(texts, TrainingKeys.Level, level).ToUpperInvariant();
         unit.levelOverride = level + 1;
         unit.RecalculateInfo();
         rightUnit.SetData(unit);
-        rightLevel.text = UnitCards.Tr(TrainingKeys.Level, unit.level).ToUpperInvariant();
+        rightLevel.text = UnitCards.Tr(texts, TrainingKeys.Level, unit.level).ToUpperInvariant();
         unit.levelOverride = 0;
         unit.RecalculateInfo();
         leftUnit.UpdateData();

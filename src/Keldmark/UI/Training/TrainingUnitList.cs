@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -26,6 +27,7 @@ public sealed class TrainingUnitList : Behaviour
     public const int Columns = 5;
     private const float Width = 312f;
 
+    private LocalizationTables texts = null!;
     private readonly List<BorderedUnitView> cells = new();
     private readonly CompositeDisposable cellSubscriptions = new();
     private readonly Subject<UnitViewInfo> tryToTrain = new();
@@ -67,16 +69,17 @@ public sealed class TrainingUnitList : Behaviour
 
     public bool SelectedUnitShown => selectedPanel.gameObject.activeSelf;
 
-    public static TrainingUnitList Create(RectTransform parent)
+    public static TrainingUnitList Create(RectTransform parent, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Units to train");
         plate.rectTransform.Stretch();
         var l = plate.gameObject.AddComponent<TrainingUnitList>();
+        l.texts = texts;
         var rt = plate.rectTransform;
         l.cellsParent = new UIObject("Cells", rt).rectTransform;
         l.cellsParent.Stretch(8, 8, 8, 8);
-        l.noUnitsText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.NoUnits).ToUpperInvariant(), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 30, Width - 16, 30);
-        l.toTowerButton = UiStyle.Button(rt, UnitCards.Tr(TrainingKeys.ToTower).ToUpperInvariant(), ButtonKind.Secondary, null, 130);
+        l.noUnitsText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(texts, TrainingKeys.NoUnits).ToUpperInvariant(), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 30, Width - 16, 30);
+        l.toTowerButton = UiStyle.Button(rt, UnitCards.Tr(texts, TrainingKeys.ToTower).ToUpperInvariant(), ButtonKind.Secondary, null, 130);
         UnitCards.PlaceAt(l.toTowerButton, Width - 138, 124, 130, UiStyle.ButtonHeight);
         l.toTowerButton.OnClickAsObservable().Subscribe(l, static (_, s) => s.toTower.OnNext(R3.Unit.Default));
 
@@ -89,12 +92,12 @@ public sealed class TrainingUnitList : Behaviour
         l.notAvailableBadge = badge.gameObject.GetComponentInChildren<Text>(true)!;
         l.notAvailableText = UnitCards.Place(UiStyle.Label(l.notAvailablePanel.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft), 46, 8, Width - 176, 54);
         l.notAvailableText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        l.inBattleButton = UiStyle.Button(l.notAvailablePanel.rectTransform, UnitCards.Tr(TrainingKeys.InBattle).ToUpperInvariant(), ButtonKind.Primary, IconKind.Sword, 110);
+        l.inBattleButton = UiStyle.Button(l.notAvailablePanel.rectTransform, UnitCards.Tr(texts, TrainingKeys.InBattle).ToUpperInvariant(), ButtonKind.Primary, IconKind.Sword, 110);
         UnitCards.PlaceAt(l.inBattleButton, Width - 126, 15, 110, UiStyle.ButtonHeight);
         l.inBattleButton.OnClickAsObservable().Subscribe(l, static (_, s) => s.inBattle.OnNext(R3.Unit.Default));
 
         l.buyPanel = DetailPanel(rt, "Buy a slot");
-        UnitCards.Place(UiStyle.Label(l.buyPanel.rectTransform, UnitCards.Tr(TrainingKeys.BuySlot).ToUpperInvariant(), TextStyle.Body, Palette.Paper), 10, 24, Width - 150, 22);
+        UnitCards.Place(UiStyle.Label(l.buyPanel.rectTransform, UnitCards.Tr(texts, TrainingKeys.BuySlot).ToUpperInvariant(), TextStyle.Body, Palette.Paper), 10, 24, Width - 150, 22);
         l.buySlotButton = UnitCards.PriceButton(l.buyPanel.rectTransform, IconKind.Crystal, 110);
         UnitCards.PlaceAt(l.buySlotButton, Width - 126, 15, 110, UiStyle.ButtonHeight);
         l.buySlotButton.UpgradeButtonClick.Subscribe(l, static (_, s) => s.buyNewSlot.OnNext(R3.Unit.Default));
@@ -191,15 +194,15 @@ public sealed class TrainingUnitList : Behaviour
         if (slot == null && slotBase != null)
         {
             notAvailableBadge.text = needWave.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            notAvailableText.text = UnitCards.Tr(TrainingKeys.SlotUnavailable, needWave);
+            notAvailableText.text = UnitCards.Tr(texts, TrainingKeys.SlotUnavailable, needWave);
             buySlotButton.UpdatePrice(slotBase.cost, false, true, true, true);
             buySlotButton.UpdatePlayerCurrencyAmount(shopping?.Crystals ?? CurrencyAmount.zero);
         }
         else if (slot is { currentUnitId: not -1 } busy)
         {
             var level = world?.GameState?.units.availableUnits.TryGetValue(busy.currentUnitId, out var owned) == true ? owned.level : 1;
-            selectedLevelText.text = UnitCards.Tr(TrainingKeys.Reaches, level + 1).ToUpperInvariant();
-            selectedNameText.text = units != null ? UnitCards.UnitName(units, busy.currentUnitId).ToUpperInvariant() : string.Empty;
+            selectedLevelText.text = UnitCards.Tr(texts, TrainingKeys.Reaches, level + 1).ToUpperInvariant();
+            selectedNameText.text = units != null ? UnitCards.UnitName(texts, units, busy.currentUnitId).ToUpperInvariant() : string.Empty;
             if (viewConfig != null)
             {
                 var data = viewConfig.GetDataById(busy.currentUnitId);

@@ -86,7 +86,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
         this.lessons = tutorial;
         this.shopping = shopping;
         this.game = game;
-        this.localize = localize ?? UnitCards.Tr;
+        this.localize = localize ?? (key => UnitCards.Tr(Texts, key));
         this.showTowerTop = showTowerTop;
     }
 

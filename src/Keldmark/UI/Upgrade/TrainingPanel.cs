@@ -1,6 +1,7 @@
 using System.Text;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -27,6 +28,7 @@ public sealed class TrainingPanel : Behaviour
     private const string BuildFieldKey = "UNIT_TRAINING_BUILD_FIELD";
     private const string RaiseFieldKey = "UNIT_TRAINING_RAISE_FIELD";
 
+    private LocalizationTables texts = null!;
     private Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
     public UpgradeButtonController trainUnitButton = null!;
     private readonly Subject<int> toTrainScreenClicked = new();
@@ -41,13 +43,14 @@ public sealed class TrainingPanel : Behaviour
 
     public Observable<int> ToTrainScreenClicked => toTrainScreenClicked;
 
-    public static TrainingPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
+    public static TrainingPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Dark, "Training panel");
         UnitCards.PlaceAt(panel, 0, 0, width, 116);
         var t = panel.gameObject.AddComponent<TrainingPanel>();
+        t.texts = texts;
         t.descriptions = descriptions;
-        t.titleText = UnitCards.Place(UiStyle.Label(panel.rectTransform, UnitCards.Tr(TitleKey), TextStyle.Heading, Palette.Paper), 8, 6, width - 16, 22);
+        t.titleText = UnitCards.Place(UiStyle.Label(panel.rectTransform, UnitCards.Tr(texts, TitleKey), TextStyle.Heading, Palette.Paper), 8, 6, width - 16, 22);
         t.levelText = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Body, Palette.Accent), 8, 28, width - 16);
         t.descriptionInfo = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft), 8, 48, width - 130, 60);
         t.descriptionInfo.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -72,7 +75,7 @@ public sealed class TrainingPanel : Behaviour
     public void SetData(UnitViewInfo unit)
     {
         newUnitInfo = unit;
-        levelText.text = UnitCards.Tr(NextLevelKey, unit.level + 1).ToUpperInvariant();
+        levelText.text = UnitCards.Tr(texts, NextLevelKey, unit.level + 1).ToUpperInvariant();
         trainUnitButton.SetTrainTime(unit.trainTime);
         var text = new StringBuilder();
         if (descriptions != null)
@@ -118,13 +121,13 @@ public sealed class TrainingPanel : Behaviour
         var needed = State == TrainState.NeedTrainFieldLevel ? NeededLevel(u) : null;
         stateText.text = State switch
         {
-            TrainState.TrainFieldFull => UnitCards.Tr(FieldFullKey),
-            TrainState.NeedTrainFieldLevel => needed is { } level ? UnitCards.Tr(NeedFieldLevelKey, level).ToUpperInvariant() : UnitCards.Tr(MaxLevelKey),
+            TrainState.TrainFieldFull => UnitCards.Tr(texts, FieldFullKey),
+            TrainState.NeedTrainFieldLevel => needed is { } level ? UnitCards.Tr(texts, NeedFieldLevelKey, level).ToUpperInvariant() : UnitCards.Tr(texts, MaxLevelKey),
             _ => string.Empty,
         };
         // What holds the level back and where to lift it: the training field of the city, to build or to raise.
         var why = needed is { } fieldLevel && field != null
-            ? field.cUnlockPrice != null ? UnitCards.Tr(BuildFieldKey, u.level + 1) : UnitCards.Tr(RaiseFieldKey, u.level + 1, fieldLevel)
+            ? field.cUnlockPrice != null ? UnitCards.Tr(texts, BuildFieldKey, u.level + 1) : UnitCards.Tr(texts, RaiseFieldKey, u.level + 1, fieldLevel)
             : string.Empty;
         descriptionInfo.text = why.Length == 0 ? nextLevelLines : nextLevelLines.Length == 0 ? why : why + "\n" + nextLevelLines;
         if (trainUnitButton.gameObject.activeSelf)

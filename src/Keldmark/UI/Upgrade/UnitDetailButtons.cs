@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -28,6 +29,7 @@ public sealed class UnitDetailButtons : Behaviour
     private const float ButtonWidth = 100;
     private const float GoldButtonDelay = 0.15f;
 
+    private LocalizationTables texts = null!;
     public Button takeFromTowerButton = null!, takeOnTowerButton = null!, trainButton = null!;
     public UpgradeButtonController upgradeButton = null!, upgradeByCrystalsButton = null!, buyButton = null!, buyByCrystalsButton = null!, buyByScrollsButton = null!;
     private Text waveLockText = null!;
@@ -48,23 +50,25 @@ public sealed class UnitDetailButtons : Behaviour
 
     /// <param name="parent">Where the buttons are built.</param>
     /// <param name="width">The host's width.</param>
+    /// <param name="texts">The tables the captions are written from.</param>
     /// <param name="buttonWidth">Each button's width (<see cref="ButtonWidth"/> unless the host is narrower).</param>
-    public static UnitDetailButtons Create(RectTransform parent, float width, float buttonWidth = ButtonWidth)
+    public static UnitDetailButtons Create(RectTransform parent, float width, LocalizationTables texts, float buttonWidth = ButtonWidth)
     {
         var holder = new UIObject("Detail buttons", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, UiStyle.ButtonHeight);
         var b = holder.AddComponent<UnitDetailButtons>();
+        b.texts = texts;
         b.buttonWidth = buttonWidth;
         var rt = holder.rectTransform;
-        b.takeFromTowerButton = Plain(rt, TakeOffKey, ButtonKind.Neutral, buttonWidth);
-        b.takeOnTowerButton = Plain(rt, TakeOnKey, ButtonKind.Secondary, buttonWidth);
+        b.takeFromTowerButton = Plain(rt, texts, TakeOffKey, ButtonKind.Neutral, buttonWidth);
+        b.takeOnTowerButton = Plain(rt, texts, TakeOnKey, ButtonKind.Secondary, buttonWidth);
         b.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
         b.upgradeButton.useGoldAndCrystalsBuy = true;
         b.upgradeButton.SetDelayBetweenClicks(GoldButtonDelay);
         b.upgradeByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, buttonWidth);
         b.upgradeByCrystalsButton.usePurchareTimer = true;
         b.upgradeByCrystalsButton.gameObject.name = "Level up by crystals";
-        b.trainButton = Plain(rt, TrainKey, ButtonKind.Secondary, buttonWidth);
+        b.trainButton = Plain(rt, texts, TrainKey, ButtonKind.Secondary, buttonWidth);
         b.buyButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
         b.buyButton.useGoldAndCrystalsBuy = true;
         b.buyButton.isBuy = true;
@@ -86,9 +90,9 @@ public sealed class UnitDetailButtons : Behaviour
         return b;
     }
 
-    private static Button Plain(RectTransform parent, string key, ButtonKind kind, float width)
+    private static Button Plain(RectTransform parent, LocalizationTables texts, string key, ButtonKind kind, float width)
     {
-        var button = UiStyle.Button(parent, UnitCards.Tr(key), kind, null, width);
+        var button = UiStyle.Button(parent, UnitCards.Tr(texts, key), kind, null, width);
         return button;
     }
 
@@ -151,7 +155,7 @@ public sealed class UnitDetailButtons : Behaviour
 
         if (waveLockText.gameObject.activeSelf)
         {
-            waveLockText.text = UnitCards.Tr(WaveLockKey, u.locks.waveLevelLockLevel);
+            waveLockText.text = UnitCards.Tr(texts, WaveLockKey, u.locks.waveLevelLockLevel);
         }
 
         var n = 0;

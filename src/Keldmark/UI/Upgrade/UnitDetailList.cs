@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -19,6 +20,7 @@ public sealed class UnitDetailList : Behaviour
 {
     public const float Gap = 8;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitDetailPanel> summonPanels = new();
     private readonly Subject<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private readonly Subject<string> toSetPageClicked = new();
@@ -55,14 +57,15 @@ public sealed class UnitDetailList : Behaviour
     /// <summary>Where the summons' panels begin, from the list's top (its height when there are none).</summary>
     public float SummonsTop { get; private set; }
 
-    public static UnitDetailList Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
+    public static UnitDetailList Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, LocalizationTables texts)
     {
         var holder = new UIObject("Detail list", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, 10);
         var list = holder.AddComponent<UnitDetailList>();
+        list.texts = texts;
         list.width = width;
         list.descriptions = descriptions;
-        list.main = UnitDetailPanel.Create(holder.rectTransform, width, descriptions);
+        list.main = UnitDetailPanel.Create(holder.rectTransform, width, descriptions, texts);
         list.main.OnShowUnitRangeClicked.Subscribe(list.onShowUnitRangeClicked.OnNext);
         list.main.ToSetPageClicked.Subscribe(list.toSetPageClicked.OnNext);
         return list;
@@ -99,7 +102,7 @@ public sealed class UnitDetailList : Behaviour
             {
                 if (shownSummons == summonPanels.Count)
                 {
-                    var panel = UnitDetailPanel.Create(this.rectTransform(), width, descriptions);
+                    var panel = UnitDetailPanel.Create(this.rectTransform(), width, descriptions, texts);
                     panel.gameObject.name = "Summon details";
                     panel.Setup(world, configuration, sets, kinds);
                     panel.OnShowUnitRangeClicked.Subscribe(onShowUnitRangeClicked.OnNext);

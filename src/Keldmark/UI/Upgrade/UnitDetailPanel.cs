@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -27,6 +28,7 @@ public sealed class UnitDetailPanel : Behaviour
     private const float TitleHeight = 18;
     private const float CardGap = 4;
 
+    private LocalizationTables texts = null!;
     public UnitHeaderController header = null!;
     public UnitStatRows stats = null!;
 
@@ -64,17 +66,18 @@ public sealed class UnitDetailPanel : Behaviour
     /// <summary>The floor and slot context of the last update.</summary>
     private UnitStatContext Context { get; set; } = UnitStatContext.None;
 
-    public static UnitDetailPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
+    public static UnitDetailPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, LocalizationTables texts)
     {
         var holder = new UIObject("Unit details", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, HeaderHeight);
         var panel = holder.AddComponent<UnitDetailPanel>();
+        panel.texts = texts;
         panel.width = width;
         panel.descriptions = descriptions;
-        panel.header = UnitHeaderController.Create(holder.rectTransform, width, HeaderHeight);
+        panel.header = UnitHeaderController.Create(holder.rectTransform, width, HeaderHeight, texts);
         panel.attackRangeButton = UiStyle.Button(panel.header.rectTransform(), RangeKey, ButtonKind.Secondary, width: 70);
         UnitCards.PlaceAt(panel.attackRangeButton.rectTransform(), width - 76, 6, 70, 24);
-        panel.attackRangeButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(RangeKey).ToUpperInvariant();
+        panel.attackRangeButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(texts, RangeKey).ToUpperInvariant();
         panel.attackRangeButton.OnClickAsObservable().Subscribe(_ =>
         {
             if (panel.unitInfo is { figures.attackRange: { } range } u)
@@ -82,9 +85,9 @@ public sealed class UnitDetailPanel : Behaviour
                 panel.onShowUnitRangeClicked.OnNext((u.unitId, range));
             }
         });
-        panel.stats = UnitStatRows.Create(holder.rectTransform, width);
+        panel.stats = UnitStatRows.Create(holder.rectTransform, width, texts);
         panel.stats.rectTransform().anchoredPosition = new Vector2(0, -(HeaderHeight + 4));
-        panel.secondaryAttackInfoController = UnitSecondaryAttackInfoController.Create(holder.rectTransform, width);
+        panel.secondaryAttackInfoController = UnitSecondaryAttackInfoController.Create(holder.rectTransform, width, texts);
         panel.features = UiStyle.Label(holder.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
         UnitCards.Place(panel.features, 2, HeaderHeight + 4, width - 4, TitleHeight);
         return panel;
@@ -153,7 +156,7 @@ public sealed class UnitDetailPanel : Behaviour
         }
 
         features.gameObject.SetActive(shownCards > 0);
-        features.text = UnitCards.Tr(info.currentType == TypesOfSlots.Type.Unit ? UnitFeaturesKey : OtherFeaturesKey).ToUpperInvariant();
+        features.text = UnitCards.Tr(texts, info.currentType == TypesOfSlots.Type.Unit ? UnitFeaturesKey : OtherFeaturesKey).ToUpperInvariant();
         if (shownCards > 0)
         {
             UnitCards.Place(features, 2, top, width - 4, TitleHeight);
@@ -185,7 +188,7 @@ public sealed class UnitDetailPanel : Behaviour
 
             if (shownCards == cards.Count)
             {
-                cards.Add(UnitFeatureController.Create(this.rectTransform(), width));
+                cards.Add(UnitFeatureController.Create(this.rectTransform(), width, texts));
             }
 
             var card = cards[shownCards++];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.View;
@@ -23,6 +24,7 @@ public sealed class UnitFeatureController : Behaviour
     private static readonly Color32 RectInBorderActiveColor = Palette.Panel;
     private static readonly Color32 RectInBorderInactiveColor = Palette.Inset;
 
+    private LocalizationTables texts = null!;
     public Image borderImage = null!;
     private Image rectInBorder = null!;
     public UnitFigure figure = null!;
@@ -43,7 +45,7 @@ public sealed class UnitFeatureController : Behaviour
     /// <summary>The player's unit has not reached the card's level (or is still to be bought).</summary>
     public bool Locked { get; private set; }
 
-    public static UnitFeatureController Create(RectTransform parent, float width)
+    public static UnitFeatureController Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var frame = new UIObject("Feature card", parent).AddComponent<Image>();
         frame.sprite = UiSprites.Rounded();
@@ -51,6 +53,7 @@ public sealed class UnitFeatureController : Behaviour
         UnitCards.PlaceAt(frame.rectTransform, 0, 0, width, Height);
         frame.raycastTarget = false;
         var card = frame.gameObject.AddComponent<UnitFeatureController>();
+        card.texts = texts;
         card.borderImage = frame;
         card.rectInBorder = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Inner");
         card.rectInBorder.rectTransform.Stretch(3, 3, 3, 3);
@@ -114,7 +117,7 @@ public sealed class UnitFeatureController : Behaviour
         }
 
         descriptionText.text = line.Text;
-        levelText.text = UnitCards.Tr(LevelKeyFormat, Level).ToUpperInvariant();
+        levelText.text = UnitCards.Tr(texts, LevelKeyFormat, Level).ToUpperInvariant();
         levelContainer.SetActive(u.currentType is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit);
         Locked = IsLocked(u, Level);
         unitLockedIcon.SetActive(Locked);

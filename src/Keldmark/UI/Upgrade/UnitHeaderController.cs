@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.View;
 using R3;
@@ -19,6 +20,7 @@ public sealed class UnitHeaderController : Behaviour
     public const string OnTowerKey = "UNIT_CARD_ON_TOWER";
     private const string SlotKeyFormat = "UNIT_CARD_SLOT_{0}";
 
+    private LocalizationTables texts = null!;
     public Image background = null!;
     public Text nameText = null!, levelText = null!, typeText = null!, statusText = null!;
     private Image lockIcon = null!, setIcon = null!;
@@ -28,11 +30,12 @@ public sealed class UnitHeaderController : Behaviour
     private IUnitsConfig? units;
     private IDisposable? levelUps;
 
-    public static UnitHeaderController Create(RectTransform parent, float width, float height)
+    public static UnitHeaderController Create(RectTransform parent, float width, float height, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Unit header");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
         var header = panel.gameObject.AddComponent<UnitHeaderController>();
+        header.texts = texts;
         header.background = panel;
         var figureBox = UiStyle.Panel(panel.rectTransform, PanelKind.Inset, "Figure frame");
         UnitCards.PlaceAt(figureBox, 8, 8, height - 16, height - 16);
@@ -50,7 +53,7 @@ public sealed class UnitHeaderController : Behaviour
         header.setIcon = UiStyle.Icon(figureBox.rectTransform, IconKind.Star, 18, Palette.Accent);
         header.setIcon.rectTransform.anchorMin = header.setIcon.rectTransform.anchorMax = new Vector2(0, 1);
         header.setIcon.rectTransform.anchoredPosition = new Vector2(12, -12);
-        header.typeBadge = UnitTypeController.Create(panel.rectTransform, 18);
+        header.typeBadge = UnitTypeController.Create(panel.rectTransform, 18, texts);
         var badge = header.typeBadge.rectTransform();
         badge.anchorMin = badge.anchorMax = badge.pivot = new Vector2(0, 1);
         badge.anchoredPosition = new Vector2(left, -78);
@@ -79,10 +82,10 @@ public sealed class UnitHeaderController : Behaviour
             return;
         }
 
-        nameText.text = NameLines(UnitCards.UnitName(units, u.unitId).ToUpperInvariant());
-        levelText.text = UnitCards.Tr(LevelKey, u.level);
-        typeText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, SlotKeyFormat, (int)u.currentType));
-        statusText.text = u.isLocked ? UnitCards.Tr(LockedKey) : u.isOnTower ? UnitCards.Tr(OnTowerKey) : string.Empty;
+        nameText.text = NameLines(UnitCards.UnitName(texts, units, u.unitId).ToUpperInvariant());
+        levelText.text = UnitCards.Tr(texts, LevelKey, u.level);
+        typeText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, SlotKeyFormat, (int)u.currentType));
+        statusText.text = u.isLocked ? UnitCards.Tr(texts, LockedKey) : u.isOnTower ? UnitCards.Tr(texts, OnTowerKey) : string.Empty;
         lockIcon.gameObject.SetActive(u.isLocked);
         setIcon.gameObject.SetActive(u.isInSet);
         typeBadge.SetData(u, true, null);

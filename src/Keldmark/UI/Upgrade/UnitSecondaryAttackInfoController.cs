@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -21,6 +22,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitSecondaryAttackInfoController : Behaviour
 {
+    private LocalizationTables texts = null!;
     private const string TitleKey = "UNIT_SECONDARY_ATTACK";
     private const string DamageKey = "UNIT_STAT_DAMAGE";
     private const string SpeedKey = "UNIT_STAT_SPEED";
@@ -84,17 +86,18 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
         return new SecondaryValues(current, next, speed, targets, kind);
     }
 
-    public static UnitSecondaryAttackInfoController Create(RectTransform parent, float width)
+    public static UnitSecondaryAttackInfoController Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var holder = UiStyle.Panel(parent, PanelKind.Dark, "Secondary attack");
         UnitCards.PlaceAt(holder, 0, 0, width, RowHeight * (RowKeys.Length + 1) + 4);
         var block = holder.gameObject.AddComponent<UnitSecondaryAttackInfoController>();
-        UnitCards.Place(UiStyle.Label(holder.rectTransform, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Small, Palette.Accent), 6, 2, width - 12, RowHeight - 2);
+        block.texts = texts;
+        UnitCards.Place(UiStyle.Label(holder.rectTransform, UnitCards.Tr(texts, TitleKey).ToUpperInvariant(), TextStyle.Small, Palette.Accent), 6, 2, width - 12, RowHeight - 2);
         for (var i = 0; i < RowKeys.Length; i++)
         {
             var row = new UIObject("Row " + RowKeys[i], holder.rectTransform);
             UnitCards.PlaceAt(row.rectTransform, 0, (i + 1) * RowHeight, width, RowHeight);
-            UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.Neutral), 6, 1, width * 0.4f, RowHeight - 4);
+            UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(texts, RowKeys[i]), TextStyle.Small, Palette.Neutral), 6, 1, width * 0.4f, RowHeight - 4);
             var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), width * 0.4f, 1, width * 0.6f - 6, RowHeight - 4);
             block.rows.Add((row, value));
         }
@@ -126,7 +129,7 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
         var values = ValuesOf(unit, mode, config.data.defenderBase.rechargeSpeeds);
         var buffs = world?.GameState?.GetFloor(1)?.GetBuffs(false);
         var c = 1 + UnitStatContext.Matched(buffs?.AttackPowerFactors, unit.unitType);
-        var language = StatFormats.Language;
+        var language = StatFormats.LanguageOf(texts);
         string? damage = null;
         if (values.NextLevelDamage >= 1)
         {
@@ -138,7 +141,7 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
         }
 
         Set(0, damage);
-        Set(1, values.Speed == AttackSpeed.None ? null : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, DamageSpeedFormat, (int)values.Speed)).ToUpperInvariant());
+        Set(1, values.Speed == AttackSpeed.None ? null : UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, DamageSpeedFormat, (int)values.Speed)).ToUpperInvariant());
         Set(2, values.Targets.Count == 0 ? null : Targets(values.Targets));
         Set(3, values.AttackKind == null ? null : AttackKindName(values.AttackKind, unit.unitId));
         var y = RowHeight;
@@ -159,14 +162,14 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
     {
         if (unitId is 213 or 217)
         {
-            return UnitCards.Tr("SKILL_ATTACK_TYPE_8").ToUpperInvariant();
+            return UnitCards.Tr(texts, "SKILL_ATTACK_TYPE_8").ToUpperInvariant();
         }
 
         var key = attackKinds?.Find(kind)?.descKey is { Length: > 0 } configured ? configured : string.Format(CultureInfo.InvariantCulture, AttackKindKeyFormat, kind.Name);
-        return UnitCards.Tr(key).ToUpperInvariant();
+        return UnitCards.Tr(texts, key).ToUpperInvariant();
     }
 
-    private static string Targets(List<TypesOfUnits.Type> targets)
+    private string Targets(List<TypesOfUnits.Type> targets)
     {
         var text = new StringBuilder();
         foreach (var mask in targets)
@@ -178,7 +181,7 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
                     text.Append(", ");
                 }
 
-                text.Append(UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, AttackTargetsFormat, (int)type)).ToUpperInvariant());
+                text.Append(UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, AttackTargetsFormat, (int)type)).ToUpperInvariant());
             }
         }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Effects;
@@ -28,6 +29,7 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// </summary>
 public sealed class UnitStatRows : Behaviour
 {
+    private LocalizationTables texts = null!;
     public const float RowHeight = 20;
 
     /// <summary>The height of a row named by a skill's description (and of a skill row): two lines.</summary>
@@ -176,11 +178,12 @@ public sealed class UnitStatRows : Behaviour
 
     public Observable<string> ToSetPageClicked => toSetPageClicked;
 
-    public static UnitStatRows Create(RectTransform parent, float width)
+    public static UnitStatRows Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var holder = new UIObject("Stat rows", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, RowHeight * RowKeys.Length);
         var rows = holder.AddComponent<UnitStatRows>();
+        rows.texts = texts;
         rows.width = width;
         for (var i = 0; i < RowKeys.Length; i++)
         {
@@ -194,7 +197,7 @@ public sealed class UnitStatRows : Behaviour
             var icon = UiStyle.Icon(row.rectTransform, kind, IconSize, colour);
             UnitCards.PlaceAt(icon, 4, (height - 2 - IconSize) / 2, IconSize, IconSize);
             rows.icons.Add(icon);
-            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.InkSoft), IconSize + 8, 1, nameWidth - IconSize - 8, height - 4);
+            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(texts, RowKeys[i]), TextStyle.Small, Palette.InkSoft), IconSize + 8, 1, nameWidth - IconSize - 8, height - 4);
             name.horizontalOverflow = HorizontalWrapMode.Wrap;
             var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), nameWidth, 1, width * 0.86f - nameWidth, height - 4);
             var bonus = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, BonusColor, TextAnchor.MiddleRight), width * 0.86f, 1, width * 0.14f - 4, height - 4);
@@ -206,7 +209,7 @@ public sealed class UnitStatRows : Behaviour
         // The set row's way to the sets page stands at its right end, the set's name before it.
         var setRow = rows.rows[(int)Row.Set];
         UnitCards.Place(setRow.value, width * 0.25f, 1, width * 0.75f - 70, RowHeight - 4);
-        rows.setButton = UiStyle.Button(setRow.row.rectTransform(), UnitCards.Tr(ToSetKey), ButtonKind.Secondary, width: 60);
+        rows.setButton = UiStyle.Button(setRow.row.rectTransform(), UnitCards.Tr(texts, ToSetKey), ButtonKind.Secondary, width: 60);
         UnitCards.PlaceAt(rows.setButton.rectTransform(), width - 62, 0, 60, RowHeight - 2);
         rows.setButton.gameObject.name = "To the set";
         rows.setButton.OnClickAsObservable().Subscribe(rows, static (_, r) => r.toSetPageClicked.OnNext(r.setId));
@@ -228,7 +231,7 @@ public sealed class UnitStatRows : Behaviour
     /// <summary>The rows of <paramref name="u"/> with what its floor and slot add (<see cref="UnitStatContext.None"/>: nothing).</summary>
     public void SetData(UnitViewInfo u, UnitStatContext context)
     {
-        var language = StatFormats.Language;
+        var language = StatFormats.LanguageOf(texts);
         var type = u.unitType;
         var level = u.level;
         skills.Clear();
@@ -266,7 +269,7 @@ public sealed class UnitStatRows : Behaviour
                 s = strike.factor;
             }
 
-            Set(Row.CriticalStrikeChance, s == 0 ? null : StatFormats.Percent(s * 100, language), null, UnitCards.Tr(CriticalStrikeDescKey, NamesA(strike.units)).ToUpperInvariant());
+            Set(Row.CriticalStrikeChance, s == 0 ? null : StatFormats.Percent(s * 100, language), null, UnitCards.Tr(texts, CriticalStrikeDescKey, NamesA(strike.units)).ToUpperInvariant());
         }
         else
         {
@@ -286,7 +289,7 @@ public sealed class UnitStatRows : Behaviour
             speed = UnitViewInfo.SpeedOf(inner2.rechargeSpeed, configuration.data.defenderBase.rechargeSpeeds);
         }
 
-        Set(Row.Speed, speed is { } sp ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, SpeedKeyFormat, (int)sp)) : null, null);
+        Set(Row.Speed, speed is { } sp ? UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, SpeedKeyFormat, (int)sp)) : null, null);
         var targets = u.figures.targetList.Count == 0 || u.isNonAttacking ? null : u.figures.targetList;
         if (spawn != null && Component<TypesOfTargets>(spawn.unitId, level) is { } innerTargets)
         {
@@ -314,7 +317,7 @@ public sealed class UnitStatRows : Behaviour
             var now = Leveled(shield.startHealth, shield.levelFactorHealth, level - 1);
             var then = Leveled(nextShield.startHealth, nextShield.levelFactorHealth, level);
             healthText = then > now ? Plain(now) + " > " + Plain(then) : Plain(now);
-            Set(Row.Cooldown, UnitCards.Tr(CooldownFormatKey, Plain(shield.rechargeTime * 0.5f)), null);
+            Set(Row.Cooldown, UnitCards.Tr(texts, CooldownFormatKey, Plain(shield.rechargeTime * 0.5f)), null);
         }
 
         Set(Row.Health, healthText, healthText != null && health > 1 ? Plus(StatFormats.R(health - 1), language) : null);
@@ -325,7 +328,7 @@ public sealed class UnitStatRows : Behaviour
             {
                 var e = healthSkills[k];
                 var n = next != null && k < next.Count ? next[k] : e;
-                AddSkill(Row.Health, UnitCards.Tr(IncreaseHealthKey, NamesA(e.units)).ToUpperInvariant(),
+                AddSkill(Row.Health, UnitCards.Tr(texts, IncreaseHealthKey, NamesA(e.units)).ToUpperInvariant(),
                     PercentChange(Leveled(e.factor, e.levelFactor, level - 1), Leveled(n.factor, n.levelFactor, level), language));
             }
         }
@@ -336,7 +339,7 @@ public sealed class UnitStatRows : Behaviour
         var inSet = Component<UnitInSet>(u.unitId, level);
         setId = inSet?.setId ?? u.setId;
         var setName = !u.isInSet || string.IsNullOrEmpty(setId) ? null
-            : setViews?.Find(setId) is { setNameKey.Length: > 0 } view ? UnitCards.Tr(view.setNameKey) : setId;
+            : setViews?.Find(setId) is { setNameKey.Length: > 0 } view ? UnitCards.Tr(texts, view.setNameKey) : setId;
         Set(Row.Set, setName, null);
         setButton.gameObject.SetActive(setName != null && (world?.GameState?.WaveLevel ?? 0) >= (configuration?.data.unlocks.unitSetsWave ?? 0));
 
@@ -346,7 +349,7 @@ public sealed class UnitStatRows : Behaviour
             {
                 if (e.factor != 0)
                 {
-                    AddSkill(Row.RechargeSkills, UnitCards.Tr(IncreaseAttackSpeedKey, NamesB(e.units)).ToUpperInvariant(), StatFormats.Percent(e.factor * 100, language));
+                    AddSkill(Row.RechargeSkills, UnitCards.Tr(texts, IncreaseAttackSpeedKey, NamesB(e.units)).ToUpperInvariant(), StatFormats.Percent(e.factor * 100, language));
                 }
             }
         }
@@ -367,7 +370,7 @@ public sealed class UnitStatRows : Behaviour
                     : e.factor != 0 ? StatFormats.Percent(e.factor * 100, language) : null;
                 if (value != null)
                 {
-                    AddSkill(Row.AttackSkills, UnitCards.Tr(IncreaseAttackKey, NamesB(e.units)).ToUpperInvariant(), value);
+                    AddSkill(Row.AttackSkills, UnitCards.Tr(texts, IncreaseAttackKey, NamesB(e.units)).ToUpperInvariant(), value);
                 }
             }
         }
@@ -389,7 +392,7 @@ public sealed class UnitStatRows : Behaviour
 
         if (Component<IncreaseCriticalDamagePassiveSkill>(u.unitId, level) is { factor: not 0 } critSkill)
         {
-            Set(Row.CriticalDamageIncrease, StatFormats.Percent(critSkill.factor * 100, language), null, UnitCards.Tr(IncreaseCriticalDamageDescKey, NamesA(critSkill.units)).ToUpperInvariant());
+            Set(Row.CriticalDamageIncrease, StatFormats.Percent(critSkill.factor * 100, language), null, UnitCards.Tr(texts, IncreaseCriticalDamageDescKey, NamesA(critSkill.units)).ToUpperInvariant());
         }
         else
         {
@@ -479,13 +482,13 @@ public sealed class UnitStatRows : Behaviour
 
         if (exception)
         {
-            return UnitCards.Tr("SKILL_ATTACK_TYPE_8").ToUpperInvariant();
+            return UnitCards.Tr(texts, "SKILL_ATTACK_TYPE_8").ToUpperInvariant();
         }
 
         var key = attackKinds?.Find(kind)?.descKey is { Length: > 0 } configured
             ? configured
             : string.Format(CultureInfo.InvariantCulture, UnitSecondaryAttackInfoController.AttackKindKeyFormat, kind.Name);
-        return UnitCards.Tr(key).ToUpperInvariant();
+        return UnitCards.Tr(texts, key).ToUpperInvariant();
     }
 
     /// <summary>The nine attack kinds, in the order a unit is asked for them.</summary>
@@ -527,30 +530,30 @@ public sealed class UnitStatRows : Behaviour
 
     private static string Plain(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static string Seconds(float seconds) => UnitCards.Tr(CooldownFormatKey, seconds.ToString("0.0", CultureInfo.InvariantCulture));
+    private string Seconds(float seconds) => UnitCards.Tr(texts, CooldownFormatKey, seconds.ToString("0.0", CultureInfo.InvariantCulture));
 
     /// <summary>Target names of a skill: all as one word, the tower by its own key, every other kind by the targets' names.</summary>
-    private static string NamesA(TypesOfUnits.Type mask)
+    private string NamesA(TypesOfUnits.Type mask)
     {
         if (mask == TypesOfUnits.Type.All)
         {
-            return UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, 1)).ToUpperInvariant();
+            return UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, 1)).ToUpperInvariant();
         }
 
         return string.Join(", ", TypesOfUnits.DivideIntoTypes(mask).Select(t => (t == TypesOfUnits.Type.Tower
-            ? UnitCards.Tr(AttackTowerTargetKey)
-            : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TargetKeyFormat, (int)t))).ToUpperInvariant()));
+            ? UnitCards.Tr(texts, AttackTowerTargetKey)
+            : UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TargetKeyFormat, (int)t))).ToUpperInvariant()));
     }
 
     /// <summary>Target names of a skill, every kind (the tower too) by the skills' own names.</summary>
-    private static string NamesB(TypesOfUnits.Type mask)
+    private string NamesB(TypesOfUnits.Type mask)
     {
         if (mask == TypesOfUnits.Type.All)
         {
-            return UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, 1)).ToUpperInvariant();
+            return UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, 1)).ToUpperInvariant();
         }
 
-        return string.Join(", ", TypesOfUnits.DivideIntoTypes(mask).Select(t => UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, (int)t)).ToUpperInvariant()));
+        return string.Join(", ", TypesOfUnits.DivideIntoTypes(mask).Select(t => UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, AttackTargetsAnotherFormat, (int)t)).ToUpperInvariant()));
     }
 
     private string Targets(List<TypesOfUnits.Type> targets)
@@ -565,7 +568,7 @@ public sealed class UnitStatRows : Behaviour
                     builder.Append(", ");
                 }
 
-                builder.Append(UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TargetKeyFormat, (int)single)));
+                builder.Append(UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TargetKeyFormat, (int)single)));
             }
         }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.View;
 
@@ -13,18 +14,20 @@ public sealed class UnitTypeController : Behaviour
 {
     private const string ModuleTypeKeyFormat = "MODULE_TYPE_{0}";
 
+    private LocalizationTables texts = null!;
     public Image? background, iconImage;
     public Text? moduleTypeText;
     public readonly Color32 activeColor = UnitCards.OnTowerColor, inactiveColor = UnitCards.NotOnTowerColor;
     private UnitViewInfo? unitInfo;
     private bool useColors;
 
-    public static UnitTypeController Create(RectTransform parent, float size)
+    public static UnitTypeController Create(RectTransform parent, float size, LocalizationTables texts)
     {
         var badge = new UIObject("Unit type", parent).AddComponent<Image>();
         badge.sprite = UiSprites.Circle;
         badge.rectTransform.sizeDelta = new Vector2(size, size);
         var controller = badge.gameObject.AddComponent<UnitTypeController>();
+        controller.texts = texts;
         controller.background = badge;
         controller.iconImage = UiStyle.Icon(badge.rectTransform, IconKind.Sword, size * 0.6f, Palette.Paper);
         controller.moduleTypeText = UiStyle.Label(badge.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
@@ -49,7 +52,7 @@ public sealed class UnitTypeController : Behaviour
         {
             moduleTypeText.text = info.moduleType == TypesOfModule.Type.None
                 ? string.Empty
-                : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ModuleTypeKeyFormat, (int)info.moduleType)).ToUpperInvariant();
+                : UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, ModuleTypeKeyFormat, (int)info.moduleType)).ToUpperInvariant();
         }
 
         UpdateData();

@@ -160,7 +160,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         EnsureBuilt();
         bar?.UpdateSelectedSlot(a.Slot);
         slots.SelectedSlot = a.Slot;
-        header.text = UnitCards.Tr(string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)(a.Slot?.type ?? PageSlot(a.Page)))).ToUpperInvariant();
+        header.text = UnitCards.Tr(Texts, string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)(a.Slot?.type ?? PageSlot(a.Page)))).ToUpperInvariant();
         if (ScreenSystem is { } s)
         {
             s.HasDropFromScreen = false;
@@ -197,7 +197,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         takeOffArea.anchoredPosition = new Vector2(0, 4);
         var takeOffText = UiStyle.Label(takeOffArea, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
         takeOffText.rectTransform.Stretch();
-        takeOffText.text = UnitCards.Tr(TakeOffAreaKey);
+        takeOffText.text = UnitCards.Tr(Texts, TakeOffAreaKey);
         takeOffArea.gameObject.SetActive(false);
         slots.TakeOffArea = takeOffArea;
         dragLayer = new UIObject("Drag layer", root).rectTransform;
@@ -219,7 +219,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         var width = panel.rect.width > 0 ? panel.rect.width : 312;
         var holder = new UIObject("Bar", panel).rectTransform;
         holder.Stretch(4, 4, 4, 26);
-        bar = UnitsBar.Create(holder, width - 8, units, world, config, descriptions, shopping);
+        bar = UnitsBar.Create(holder, width - 8, units, world, config, descriptions, Texts, shopping);
         bar.Slots = slots;
         bar.DragLayer = dragLayer;
         try
@@ -302,7 +302,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         args = args with { Slot = slot, Page = (UpgradePage)(int)slot.type };
         bar?.UpdateSelectedSlot(slot);
         slots.SelectedSlot = slot;
-        header.text = UnitCards.Tr(string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)slot.type)).ToUpperInvariant();
+        header.text = UnitCards.Tr(Texts, string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)slot.type)).ToUpperInvariant();
         bar?.ShowMainScrollList();
         SelectPage(args.Page);
         MoveWorldCameraToSlot();

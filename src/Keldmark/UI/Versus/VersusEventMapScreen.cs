@@ -116,9 +116,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         var srt = statusText.gameObject.rectTransform();
         srt.anchorMax = new Vector2(0.55f, 1);
         srt.sizeDelta = new Vector2(-12, 22);
-        energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), UnitCards.Tr(PVPEventEnergyController.EnergyKey));
+        energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), UnitCards.Tr(Texts, PVPEventEnergyController.EnergyKey));
         // The abyss's happy hours at the title's left, shown for an abyss event only.
-        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), UnitCards.Tr);
+        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), key => UnitCards.Tr(Texts, key));
         happyHours.gameObject.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
@@ -132,7 +132,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         standingsButton.rectTransform().anchoredPosition = new Vector2(0, 30);
         standingsButton.rectTransform().sizeDelta = new Vector2(200, standingsButton.rectTransform().sizeDelta.Y);
         standingsLabel = standingsButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
-        attackSubMenuController = VersusEventAttackSubMenuController.Create(Box, SubMenuTop, UnitCards.Tr);
+        attackSubMenuController = VersusEventAttackSubMenuController.Create(Box, SubMenuTop, key => UnitCards.Tr(Texts, key));
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -23,6 +24,7 @@ namespace Halvorn.Keldmark.UI.Statue.Forge;
 /// </summary>
 public sealed class ForgeCraftPage
 {
+    private readonly LocalizationTables texts;
     private const string PaidModeInfoKey = "FORGE_PAID_MODE_INFO";
     private const float ShiftColorDuration = 0.3f;
     public static readonly Color32 NormalCraftButtonColor = Palette.Primary;
@@ -41,8 +43,9 @@ public sealed class ForgeCraftPage
 
     private readonly ShoppingManager shopping;
 
-    public ForgeCraftPage(RectTransform stage, ShoppingManager shopping)
+    public ForgeCraftPage(RectTransform stage, ShoppingManager shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         Root = new UIObject("Craft page", stage).rectTransform;
         Root.Stretch();
@@ -53,7 +56,7 @@ public sealed class ForgeCraftPage
         for (var i = 0; i < pages.Length; i++)
         {
             var (rare, inSet) = pages[i];
-            var b = UiStyle.Button(row, inSet ? UnitCards.Tr("FORGE_SETS_PAGE") : ForgeTexts.Stars((int)rare), ButtonKind.Neutral, null, 110);
+            var b = UiStyle.Button(row, inSet ? UnitCards.Tr(texts, "FORGE_SETS_PAGE") : ForgeTexts.Stars((int)rare), ButtonKind.Neutral, null, 110);
             UnitCards.PlaceAt(b, 14 + i * 120, 14, 110, UiStyle.ButtonHeight);
             rarityButtons.Add((rare, inSet, b));
             b.OnClickAsObservable().Subscribe((this, rare, inSet), static (_, s) => s.Item1.TapRarity(s.rare, s.inSet));
@@ -64,12 +67,12 @@ public sealed class ForgeCraftPage
         levelText = ForgeTexts.Label(panel.rectTransform, 0, 272, 500, 24, TextStyle.Body, Palette.InkSoft);
         costText = ForgeTexts.Label(panel.rectTransform, 20, 300, 460, 60, TextStyle.Body, Palette.Ink);
         costText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        PaidModeToggle = UiStyle.Toggle(panel.rectTransform, UnitCards.Tr("FORGE_PAID_MODE"));
+        PaidModeToggle = UiStyle.Toggle(panel.rectTransform, UnitCards.Tr(texts, "FORGE_PAID_MODE"));
         UnitCards.PlaceAt(PaidModeToggle.rectTransform(), 100, 340, 300, 28);
         PaidModeToggle.onValueChanged.AddListener(_ => UpdatePriceAndGold());
-        IncreasedResourceInfo = UiStyle.Button(panel.rectTransform, UnitCards.Tr(PaidModeInfoKey), ButtonKind.Secondary, null, 32);
+        IncreasedResourceInfo = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, PaidModeInfoKey), ButtonKind.Secondary, null, 32);
         UnitCards.PlaceAt(IncreasedResourceInfo, 404, 338, 32, 32);
-        CraftButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200);
+        CraftButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "FORGE_CRAFT"), ButtonKind.Primary, null, 200);
         UnitCards.PlaceAt(CraftButton, 150, 370, 200, UiStyle.ButtonHeight);
         progressContainer = new UIObject("Progress", panel.rectTransform);
         UnitCards.PlaceAt(progressContainer.rectTransform(), 50, 370, 400, 20);
@@ -79,15 +82,15 @@ public sealed class ForgeCraftPage
         SkipButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
         UnitCards.PlaceAt(SkipButton.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
         // The first-craft lesson's look-alikes: they do nothing themselves, the lesson's tap does the work.
-        FreeCraftButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200).gameObject;
+        FreeCraftButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "FORGE_CRAFT"), ButtonKind.Primary, null, 200).gameObject;
         UnitCards.PlaceAt(FreeCraftButtonObject.rectTransform(), 150, 370, 200, UiStyle.ButtonHeight);
-        FreeSkipButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_SKIP"), ButtonKind.Secondary, null, 200).gameObject;
+        FreeSkipButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "FORGE_SKIP"), ButtonKind.Secondary, null, 200).gameObject;
         UnitCards.PlaceAt(FreeSkipButtonObject.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
         slotsText = ForgeTexts.Label(panel.rectTransform, 20, 520, 460, 26, TextStyle.Body, Palette.Ink);
         slotTimerText = ForgeTexts.Label(panel.rectTransform, 20, 548, 460, 22, TextStyle.Small, Palette.InkSoft);
         ChangeSlotButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
         UnitCards.PlaceAt(ChangeSlotButton.rectTransform(), 150, 580, 200, UiStyle.ButtonHeight);
-        BackButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("ARTIFACT_BACK"), ButtonKind.Neutral, null, 160);
+        BackButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "ARTIFACT_BACK"), ButtonKind.Neutral, null, 160);
         UnitCards.PlaceAt(BackButton, 170, 690, 160, UiStyle.ButtonHeight);
     }
 
@@ -173,10 +176,10 @@ public sealed class ForgeCraftPage
         var slot = thisPage ? crafting!.slot : (TypeOfArtifactSlot)slots.GetValueOrDefault((int)rare, 1);
         picture.Slot = slot;
         picture.Rarity = (int)rare;
-        nameText.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)slot).ToString(CultureInfo.InvariantCulture)) + "  " + ForgeTexts.Stars((int)rare);
+        nameText.text = UnitCards.Tr(texts, "TYPE_OF_ARTIFACT_" + ((int)slot).ToString(CultureInfo.InvariantCulture)) + "  " + ForgeTexts.Stars((int)rare);
         var range = current?.rarity.GetValueOrDefault((int)rare);
-        levelText.text = inSet ? ForgeTexts.Range(forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
-            : range != null ? ForgeTexts.Range(range.minLevel, range.maxLevel) : string.Empty;
+        levelText.text = inSet ? ForgeTexts.Range(texts, forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
+            : range != null ? ForgeTexts.Range(texts, range.minLevel, range.maxLevel) : string.Empty;
         var lessonDone = lessons?.State.City.ArtifactCraftedFirstTime ?? true;
         CraftButton.gameObject.SetActive(crafting == null && lessonDone);
         FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
@@ -212,13 +215,13 @@ public sealed class ForgeCraftPage
         if (IncreasedResourceSpend && forge.baseData is { } data)
         {
             resources = ResourceManager.CalculateIncreasedSpendResources(resources, data.paidResourceKoef);
-            parts.Add(AmountUtils.ToPrettyString(data.paidAmount.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_SCROLLS"));
+            parts.Add(AmountUtils.ToPrettyString(data.paidAmount.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr(texts, "FORGE_SCROLLS"));
         }
 
         foreach (var (id, amount) in resources)
         {
             var have = owned?.GetValueOrDefault(id) ?? 0;
-            parts.Add(UnitCards.Tr("RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + AmountUtils.ToPrettyString(have, false, AmountUtils.DefaultFormat)
+            parts.Add(UnitCards.Tr(texts, "RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + AmountUtils.ToPrettyString(have, false, AmountUtils.DefaultFormat)
                 + "/" + AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat));
         }
 
@@ -238,8 +241,8 @@ public sealed class ForgeCraftPage
         }
 
         var next = forge.nextSlotsInRarities?.GetValueOrDefault((int)selected.Rare) ?? 0;
-        slotsText.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)picture.Slot).ToString(CultureInfo.InvariantCulture)) + "  >  "
-            + (next > 0 ? UnitCards.Tr("TYPE_OF_ARTIFACT_" + next.ToString(CultureInfo.InvariantCulture)) : "-");
+        slotsText.text = UnitCards.Tr(texts, "TYPE_OF_ARTIFACT_" + ((int)picture.Slot).ToString(CultureInfo.InvariantCulture)) + "  >  "
+            + (next > 0 ? UnitCards.Tr(texts, "TYPE_OF_ARTIFACT_" + next.ToString(CultureInfo.InvariantCulture)) : "-");
     }
 
     /// <summary>The craft button's face turns to the colour of the mode (paid or not) in a short tween.</summary>
@@ -255,7 +258,7 @@ public sealed class ForgeCraftPage
         face.DOColor(target, ShiftColorDuration).SetLink(face.gameObject);
     }
 
-    private static string UpdateButtonText(CurrencyAmount price) => AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_GOLD");
+    private string UpdateButtonText(CurrencyAmount price) => AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr(texts, "FORGE_GOLD");
 
     public void UpdateTimer()
     {
@@ -263,13 +266,13 @@ public sealed class ForgeCraftPage
         if (forge?.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifacts.artifactRarity.GetById(crafting.rarity) is { } r)
         {
             var left = (long)Math.Ceiling(Math.Max(0, timer.timeLeft));
-            timerText.text = UnitCards.Tr("FORGE_CRAFTING", DateUtils.SecondsToHHMMSS(left));
+            timerText.text = UnitCards.Tr(texts, "FORGE_CRAFTING", DateUtils.SecondsToHHMMSS(left));
             progress.fillAmount = r.craftTime <= 0 ? 1 : Math.Clamp((r.craftTime - timer.timeLeft) / r.craftTime, 0, 1);
         }
 
         if (forge?.changeSlotTimer is { } change)
         {
-            slotTimerText.text = UnitCards.Tr("FORGE_NEXT_SLOT", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(Math.Max(0, change.timeLeft))));
+            slotTimerText.text = UnitCards.Tr(texts, "FORGE_NEXT_SLOT", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(Math.Max(0, change.timeLeft))));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -25,6 +26,7 @@ public sealed class ForgeDismantlePage : IDisposable
     private const float PanelWidth = 500, MenuHeight = 110;
     public const int Columns = 7;
 
+    private readonly LocalizationTables texts;
     private readonly Text emptyText;
     private readonly List<(TypeOfArtifactSlot Slot, Button Button, Image Face)> tabs = new();
     private readonly Subject<Artifact> dismantle = new();
@@ -37,21 +39,22 @@ public sealed class ForgeDismantlePage : IDisposable
     private ArtifactSetViewConfig? sets;
     private ArtifactViewInfo? selected;
 
-    public ForgeDismantlePage(RectTransform stage, ShoppingManager? shopping = null)
+    public ForgeDismantlePage(RectTransform stage, LocalizationTables texts, ShoppingManager? shopping = null)
     {
+        this.texts = texts;
         Root = new UIObject("Dismantle page", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
         UnitCards.PlaceAt(panel.rectTransform, 20, 130, PanelWidth, 640);
         var p = panel.rectTransform;
-        ForgeTexts.Label(p, 0, 12, PanelWidth, 34, TextStyle.Title, Palette.Ink).text = UnitCards.Tr(TitleKey);
+        ForgeTexts.Label(p, 0, 12, PanelWidth, 34, TextStyle.Title, Palette.Ink).text = UnitCards.Tr(texts, TitleKey);
         var slots = Enum.GetValues<TypeOfArtifactSlot>();
         var tabWidth = (PanelWidth - 20 - 4 * (slots.Length - 1)) / slots.Length;
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
             var key = string.Format(CultureInfo.InvariantCulture, ArtifactInfoController.TypeKeyFormat, (int)slot);
-            var tab = UiStyle.Button(p, UnitCards.Tr(key), ButtonKind.Secondary, null, tabWidth);
+            var tab = UiStyle.Button(p, UnitCards.Tr(texts, key), ButtonKind.Secondary, null, tabWidth);
             UnitCards.PlaceAt(tab, 10 + i * (tabWidth + 4), 56, tabWidth, 36);
             tab.OnClickAsObservable().Subscribe((this, slot), static (_, s) => s.Item1.SelectSlot(s.slot)).AddTo(subscription);
             tabs.Add((slot, tab, (Image)tab.targetGraphic!));
@@ -61,7 +64,7 @@ public sealed class ForgeDismantlePage : IDisposable
         UnitCards.PlaceAt(scroll.rectTransform(), 10, 102, PanelWidth - 20, 330);
         List = SmallArtifactListController.InScroll(scroll, Columns);
         emptyText = ForgeTexts.Label(p, 20, 240, PanelWidth - 40, 40, TextStyle.Body, Palette.InkSoft);
-        emptyText.text = UnitCards.Tr(EmptyKey);
+        emptyText.text = UnitCards.Tr(texts, EmptyKey);
         var menuHolder = new UIObject("Dismantle menu holder", p).rectTransform;
         UnitCards.PlaceAt(menuHolder, 10, 444, PanelWidth - 20, MenuHeight);
         Menu = ArtifactCards.SprayMenu(menuHolder, PanelWidth - 20, MenuHeight);
@@ -69,7 +72,7 @@ public sealed class ForgeDismantlePage : IDisposable
         Menu.CloseMenuClick.Subscribe(this, static (_, s) => s.Select(null)).AddTo(subscription);
         Menu.SprayArtifactClick.Subscribe(dismantle, static (a, d) => d.OnNext(a)).AddTo(subscription);
         Menu.gameObject.SetActive(false);
-        BackButton = UiStyle.Button(p, UnitCards.Tr("FORGE_CANCEL"), ButtonKind.Neutral, null, 150);
+        BackButton = UiStyle.Button(p, UnitCards.Tr(texts, "FORGE_CANCEL"), ButtonKind.Neutral, null, 150);
         UnitCards.PlaceAt(BackButton, (PanelWidth - 150) / 2, 574, 150, UiStyle.ButtonHeight);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -11,6 +12,7 @@ namespace Halvorn.Keldmark.UI.Statue.Forge;
 /// <summary>The forge's main menu: its level, a cell per rarity the level crafts, the way to the next level and the dismantle page.</summary>
 public sealed class ForgeMainMenu
 {
+    private readonly LocalizationTables texts;
     private readonly Text levelText;
     private readonly List<Text> ranges = new();
     private readonly GameObject maxLevelInfoContainer;
@@ -20,8 +22,9 @@ public sealed class ForgeMainMenu
 
     private readonly ShoppingManager shopping;
 
-    public ForgeMainMenu(RectTransform stage, ShoppingManager shopping)
+    public ForgeMainMenu(RectTransform stage, ShoppingManager shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         Root = new UIObject("Main menu", stage).rectTransform;
         Root.Stretch();
@@ -36,14 +39,14 @@ public sealed class ForgeMainMenu
             Cells.Add(cell);
         }
 
-        DismantleButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(DismantleKey), ButtonKind.Secondary, null, 220);
+        DismantleButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, DismantleKey), ButtonKind.Secondary, null, 220);
         UnitCards.PlaceAt(DismantleButton, 140, 420, 220, UiStyle.ButtonHeight);
-        UpgradeButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_UPGRADE"), ButtonKind.Primary, null, 220);
+        UpgradeButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "FORGE_UPGRADE"), ButtonKind.Primary, null, 220);
         UnitCards.PlaceAt(UpgradeButton, 140, 520, 220, UiStyle.ButtonHeight);
         upgradeNotification = UiStyle.Badge(UpgradeButton.rectTransform(), "!");
         upgradeNotification.rectTransform.anchorMin = upgradeNotification.rectTransform.anchorMax = new Vector2(1, 1);
         maxLevelInfoContainer = ForgeTexts.Label(panel.rectTransform, 0, 520, 500, 34, TextStyle.Heading, Palette.InkSoft).gameObject;
-        maxLevelInfoContainer.GetComponent<Text>()!.text = UnitCards.Tr("FORGE_MAX_LEVEL");
+        maxLevelInfoContainer.GetComponent<Text>()!.text = UnitCards.Tr(texts, "FORGE_MAX_LEVEL");
     }
 
     public RectTransform Root { get; }
@@ -73,13 +76,13 @@ public sealed class ForgeMainMenu
     {
         var forge = world?.GameState?.City?.forge;
         var level = forge?.level?.level ?? 0;
-        levelText.text = ForgeTexts.Level(level);
+        levelText.text = ForgeTexts.Level(texts, level);
         var current = config?.collections.artifacts.forgeLevels.GetByLevel(level);
         for (var i = 0; i < Cells.Count; i++)
         {
             var offered = current?.rarity.TryGetValue(i + 1, out var r) == true ? r : null;
             Cells[i].gameObject.SetActive(offered != null);
-            ranges[i].text = offered != null ? ForgeTexts.Range(offered.minLevel, offered.maxLevel) : string.Empty;
+            ranges[i].text = offered != null ? ForgeTexts.Range(texts, offered.minLevel, offered.maxLevel) : string.Empty;
         }
 
         var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);

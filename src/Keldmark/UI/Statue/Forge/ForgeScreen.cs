@@ -91,10 +91,10 @@ public sealed class ForgeScreen : Screens.Screen, ITakesArgs<PendingScreenArgs>
         bg.rectTransform.Stretch();
         bg.color = Palette.PanelDarkShade;
         stage = StatueLayout.Stage(rectTransform);
-        MainMenu = new ForgeMainMenu(stage, shopping);
-        UpgradeMenu = new ForgeUpgradeMenu(stage, shopping);
-        CraftPage = new ForgeCraftPage(stage, shopping);
-        DismantlePage = new ForgeDismantlePage(stage, shopping);
+        MainMenu = new ForgeMainMenu(stage, shopping, Texts);
+        UpgradeMenu = new ForgeUpgradeMenu(stage, shopping, Texts);
+        CraftPage = new ForgeCraftPage(stage, shopping, Texts);
+        DismantlePage = new ForgeDismantlePage(stage, Texts, shopping);
     }
 
     protected override void Update() => StatueLayout.Fit(stage, rectTransform);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Statue.Forge;
@@ -12,10 +13,10 @@ public static class ForgeTexts
     private const string LevelKey = "LEVEL_FULL";
 
     /// <summary>"LEVELS 1-5": a rarity's artifact levels at a forge level.</summary>
-    public static string Range(int min, int max) => UnitCards.Tr(LevelRangeKey).ToUpperInvariant().Replace("{0}", min.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+    public static string Range(LocalizationTables texts, int min, int max) => UnitCards.Tr(texts, LevelRangeKey).ToUpperInvariant().Replace("{0}", min.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("{1}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-    public static string Level(int level) => UnitCards.Tr(LevelKey).ToUpperInvariant().Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public static string Level(LocalizationTables texts, int level) => UnitCards.Tr(texts, LevelKey).ToUpperInvariant().Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public static string Stars(int rarity) => new('*', Math.Max(0, rarity));
 

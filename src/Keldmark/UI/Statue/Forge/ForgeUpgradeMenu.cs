@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
@@ -13,14 +14,16 @@ namespace Halvorn.Keldmark.UI.Statue.Forge;
 /// <summary>The forge's upgrade menu: the next level's rarities and its price in gold and in crystals.</summary>
 public sealed class ForgeUpgradeMenu
 {
+    private readonly LocalizationTables texts;
     private readonly Text levelText, nextText;
     private GameWorld? world;
     private GameConfiguration? config;
 
     private readonly ShoppingManager shopping;
 
-    public ForgeUpgradeMenu(RectTransform stage, ShoppingManager shopping)
+    public ForgeUpgradeMenu(RectTransform stage, ShoppingManager shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         Root = new UIObject("Upgrade menu", stage).rectTransform;
         Root.Stretch();
@@ -33,7 +36,7 @@ public sealed class ForgeUpgradeMenu
         UnitCards.PlaceAt(GoldButton.rectTransform(), 80, 260, 150, UiStyle.ButtonHeight);
         CrystalsButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 150);
         UnitCards.PlaceAt(CrystalsButton.rectTransform(), 270, 260, 150, UiStyle.ButtonHeight);
-        CancelButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CANCEL"), ButtonKind.Neutral, null, 150);
+        CancelButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(texts, "FORGE_CANCEL"), ButtonKind.Neutral, null, 150);
         UnitCards.PlaceAt(CancelButton, 175, 340, 150, UiStyle.ButtonHeight);
     }
 
@@ -55,10 +58,10 @@ public sealed class ForgeUpgradeMenu
     public void UpdateData()
     {
         var level = world?.GameState?.City?.forge?.level?.level ?? 0;
-        levelText.text = ForgeTexts.Level(level);
+        levelText.text = ForgeTexts.Level(texts, level);
         var next = config?.collections.artifacts.forgeLevels.GetByLevel(level + 1);
         nextText.text = next == null ? string.Empty
-            : string.Join("\n", next.rarity.OrderBy(p => p.Key).Select(p => ForgeTexts.Stars(p.Key) + "  " + ForgeTexts.Range(p.Value.minLevel, p.Value.maxLevel)));
+            : string.Join("\n", next.rarity.OrderBy(p => p.Key).Select(p => ForgeTexts.Stars(p.Key) + "  " + ForgeTexts.Range(texts, p.Value.minLevel, p.Value.maxLevel)));
         UpdatePriceAndGold();
     }
 

@@ -87,7 +87,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
         var x = -((manager!.SprayArtifactArray[entry].Count - 1) * 80) / 2f;
         foreach (var (id, amount) in manager.SprayArtifactArray[entry])
         {
-            var t = UiStyle.Label(resourceItemContainer, UnitCards.Tr("RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + ArtifactDetailsPanel.ResourceText(amount),
+            var t = UiStyle.Label(resourceItemContainer, UnitCards.Tr(Texts, "RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + ArtifactDetailsPanel.ResourceText(amount),
                 TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
             t.rectTransform.sizeDelta = new Vector2(78, 24);
             t.rectTransform.anchoredPosition = new Vector2(x, 0);

@@ -109,7 +109,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
     {
         state.Slot = (TypeOfArtifactSlot)Math.Max(1, slot);
         state.Rarity = rarity;
-        name.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + Math.Max(1, slot).ToString(CultureInfo.InvariantCulture));
+        name.text = UnitCards.Tr(Texts, "TYPE_OF_ARTIFACT_" + Math.Max(1, slot).ToString(CultureInfo.InvariantCulture));
     }
 
     private void UpdatePrice()

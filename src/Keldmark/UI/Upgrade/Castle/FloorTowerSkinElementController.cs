@@ -32,7 +32,7 @@ public sealed class FloorTowerSkinElementController : SkinCardController
     /// <summary>Every tap that leads to the detail pop-up: the star and the buy buttons.</summary>
     public Observable<R3.Unit> OnDetailsClick => OnInfoClick.Merge(OnBuyTowerSkin);
 
-    public static FloorTowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
+    public static FloorTowerSkinElementController Create(Transform parent, Func<string, string> localize) =>
         Build<FloorTowerSkinElementController>(parent, localize, OnFloorKey);
 
     public void SetData(GameWorld? gameWorld, Floor? selectedFloor, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig, ShoppingManager? shopping = null)

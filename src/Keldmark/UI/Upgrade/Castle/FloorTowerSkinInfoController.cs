@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -22,7 +23,10 @@ public class FloorTowerSkinInfoController : Behaviour
     public Image? rarityBG;
     public Text? rarityText;
     public UnitFigure? skeletonGraphic;
-    protected Func<string, string> localize = UnitCards.Tr;
+
+    /// <summary>The tables the look's name and description are written from, set by the widget's maker.</summary>
+    public LocalizationTables texts = null!;
+
     protected TowerSkinsViewConfig? towerSkinsViewConfig;
     protected ArtifactStatContainer? artifactStatContainer;
     protected GameWorld? world;
@@ -54,12 +58,12 @@ public class FloorTowerSkinInfoController : Behaviour
         CarryingFloor = FloorCarrying(world?.GameState?.floors ?? [], record.visualId);
         if (towerSkinName != null)
         {
-            towerSkinName.text = localize(string.Format(CultureInfo.InvariantCulture, FloorTowerSkinElementController.NameKeyFormat, record.visualId));
+            towerSkinName.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, FloorTowerSkinElementController.NameKeyFormat, record.visualId));
         }
 
         if (towerSkinDesc != null)
         {
-            towerSkinDesc.text = localize(string.Format(CultureInfo.InvariantCulture, DescKeyFormat, record.visualId));
+            towerSkinDesc.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, DescKeyFormat, record.visualId));
         }
 
         if (rarityBG != null && rarityText != null)

@@ -26,7 +26,7 @@ public abstract class SkinCardController : Behaviour
     private static readonly Color32 OnTowerColor = Color32.FromHex(0xFFF1C4);
     private static readonly Color32 NotOnTowerColor = Palette.Panel;
 
-    protected Func<string, string> localize = UnitCards.Tr;
+    protected Func<string, string> localize = null!;
     public Image background = null!;
     private Text nameText = null!;
     private Image rarityBG = null!;
@@ -68,12 +68,12 @@ public abstract class SkinCardController : Behaviour
     public Observable<R3.Unit> OnBuyTowerSkin => byCrystalsButton.Button!.OnClickAsObservable().Merge(buyByMoneyButton.OnClickAsObservable());
 
     /// <summary>A card of kind <typeparamref name="T"/> under <paramref name="parent"/>; <paramref name="onKey"/> names its mark.</summary>
-    protected static T Build<T>(Transform parent, Func<string, string>? localize, string onKey) where T : SkinCardController, new()
+    protected static T Build<T>(Transform parent, Func<string, string> localize, string onKey) where T : SkinCardController, new()
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Look card").Height(CardHeight);
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<T>();
-        c.localize = localize ?? UnitCards.Tr;
+        c.localize = localize;
         c.background = panel;
 
         var box = UiStyle.Panel(rt, PanelKind.Inset, "Look picture");

@@ -22,7 +22,7 @@ public sealed class TowerSkinElementController : SkinCardController
 
     protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.visuals.unlockedVisualIds ?? [];
 
-    public static TowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
+    public static TowerSkinElementController Create(Transform parent, Func<string, string> localize) =>
         Build<TowerSkinElementController>(parent, localize, OnTowerKey);
 
     public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig, ShoppingManager? shopping = null) =>

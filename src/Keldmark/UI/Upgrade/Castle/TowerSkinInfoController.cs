@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
@@ -17,7 +18,10 @@ public class TowerSkinInfoController : Behaviour
     public Image? rarityBG;
     public Text? rarityText;
     public UnitFigure? spriteView;
-    protected Func<string, string> localize = UnitCards.Tr;
+
+    /// <summary>The tables the look's name and description are written from, set by the widget's maker.</summary>
+    public LocalizationTables texts = null!;
+
     protected TowerComponent? towerComponent;
     protected TowerSkinsViewConfig? towerSkinsViewConfig;
 
@@ -43,7 +47,7 @@ public class TowerSkinInfoController : Behaviour
 
         if (towerSkinName != null)
         {
-            towerSkinName.text = localize(string.Format(CultureInfo.InvariantCulture, TowerSkinElementController.NameKeyFormat, record.visualId));
+            towerSkinName.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TowerSkinElementController.NameKeyFormat, record.visualId));
         }
 
         if (rarityBG != null && rarityText != null)

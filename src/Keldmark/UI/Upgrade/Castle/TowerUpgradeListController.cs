@@ -22,7 +22,7 @@ public sealed class TowerUpgradeListController : Behaviour
     private readonly Subject<PlayerTowerBase> onInfoClick = new();
     private readonly Subject<int> onSetupClick = new();
     private readonly Subject<int> onBuyClick = new();
-    private Func<string, string> localize = UnitCards.Tr;
+    private Func<string, string> localize = null!;
     private RectTransform parentToSpawn = null!;
     private GameWorld? world;
     private TowerSkinsViewConfig? towerSkinsViewConfig;
@@ -40,12 +40,12 @@ public sealed class TowerUpgradeListController : Behaviour
 
     public Observable<R3.Unit> OnBackClick => backButton.OnClickAsObservable();
 
-    public static TowerUpgradeListController Create(RectTransform parent, Func<string, string>? localize = null)
+    public static TowerUpgradeListController Create(RectTransform parent, Func<string, string> localize)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Castle looks");
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<TowerUpgradeListController>();
-        c.localize = localize ?? UnitCards.Tr;
+        c.localize = localize;
         var title = UnitCards.Place(UiStyle.Label(rt, c.localize(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Ink), 14, 8, 300, 26);
         title.raycastTarget = false;
         c.backButton = UiStyle.IconButton(rt, IconKind.Close, ButtonKind.Danger, 34);

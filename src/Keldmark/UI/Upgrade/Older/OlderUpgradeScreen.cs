@@ -221,12 +221,12 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         row.childForceExpandWidth = true;
         foreach (var page in TabPages)
         {
-            var tab = TabButton.Create(tabRow, page.ToString(), UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)page)).ToUpperInvariant(), 48);
+            var tab = TabButton.Create(tabRow, page.ToString(), UnitCards.Tr(Texts, string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)page)).ToUpperInvariant(), 48);
             tab.OnButtonSelected.Subscribe(this, static (p, s) => s.SelectPage(Enum.Parse<UpgradePage>(p))).AddTo(lifetime);
             tabs.Add(tab);
         }
 
-        statueTab = TabButton.Create(tabRow, UpgradePage.NotInitialized.ToString(), UnitCards.Tr(StatueTabKey).ToUpperInvariant(), 48);
+        statueTab = TabButton.Create(tabRow, UpgradePage.NotInitialized.ToString(), UnitCards.Tr(Texts, StatueTabKey).ToUpperInvariant(), 48);
         statueTab.OnButtonSelected.Subscribe(this, static (_, s) => s.OnStatueTab()).AddTo(lifetime);
 
         var below = TabHeight + 8;
@@ -234,14 +234,14 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         towerPage.Stretch(4, 4, 4, below);
         preview = WorldTowerController.Create(towerPage);
         UnitCards.PlaceAt(preview.rectTransform(), 0, 0, PreviewWidth, InfoHeight);
-        towerInfo = TowerInfoController.Create(towerPage, UnitCards.Tr);
+        towerInfo = TowerInfoController.Create(towerPage, key => UnitCards.Tr(Texts, key));
         var info = towerInfo.rectTransform();
         info.anchorMin = new Vector2(0, 1);
         info.anchorMax = new Vector2(1, 1);
         info.pivot = new Vector2(0, 1);
         info.offsetMin = new Vector2(PreviewWidth + 4, -InfoHeight);
         info.offsetMax = Vector2.Zero;
-        floorList = UpgradeScreenFloorListController.Create(towerPage);
+        floorList = UpgradeScreenFloorListController.Create(towerPage, Texts);
         UnitCards.PlaceAt(floorList.rectTransform(), 0, InfoHeight + 4, UpgradeScreenFloorElementController.Width, 200);
 
         unitsPage = new UIObject("Units page", panel).rectTransform;
@@ -281,7 +281,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         towerPage.gameObject.SetActive(false);
         unitsPage.gameObject.SetActive(false);
 
-        statsButton = UiStyle.Button(root, UnitCards.Tr(FinishBattleScreen.StatsKey), ButtonKind.Neutral, null, StatsButtonSize.X);
+        statsButton = UiStyle.Button(root, UnitCards.Tr(Texts, FinishBattleScreen.StatsKey), ButtonKind.Neutral, null, StatsButtonSize.X);
         var srt = statsButton.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(1, PanelShare);
         srt.pivot = new Vector2(1, 0);
@@ -315,7 +315,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
 
         built = true;
         var width = unitsPage.rect.width > 0 ? unitsPage.rect.width : 300;
-        bar = UnitsBar.Create(unitsPage, width, units, world, config, null, shopping);
+        bar = UnitsBar.Create(unitsPage, width, units, world, config, null, Texts, shopping);
         // A card dragged from the list goes onto the world's slots.
         bar.Slots = slots;
         bar.DragLayer = dragLayer;
@@ -594,12 +594,12 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
         }
 
         PlacingUnit = globalId;
-        placeCaption.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(ChooseSlotKey),
-            game.UnitsConfig is { } units ? UnitCards.UnitName(units, globalId) : globalId.ToString(CultureInfo.InvariantCulture));
+        placeCaption.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Texts, ChooseSlotKey),
+            game.UnitsConfig is { } units ? UnitCards.UnitName(Texts, units, globalId) : globalId.ToString(CultureInfo.InvariantCulture));
         foreach (var slot in slots)
         {
             var held = slot.unit?.cGlobalId?.globalId;
-            var caption = held is { } h && game.UnitsConfig is { } u ? UnitCards.UnitName(u, h) : UnitCards.Tr(FreeSlotKey);
+            var caption = held is { } h && game.UnitsConfig is { } u ? UnitCards.UnitName(Texts, u, h) : UnitCards.Tr(Texts, FreeSlotKey);
             var button = UiStyle.Button(placeSlots, caption, held == null ? ButtonKind.Primary : ButtonKind.Neutral, null, SlotButtonWidth);
             button.rectTransform().sizeDelta = new Vector2(SlotButtonWidth, 34);
             button.gameObject.AddComponent<LayoutElement>().preferredWidth = SlotButtonWidth;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
@@ -22,6 +23,7 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
     public const float Width = 300f;
     private const float Height = 52f;
 
+    private LocalizationTables texts = null!;
     private Image backgroundImage = null!;
     public Text text = null!;
     private Button upButton = null!;
@@ -44,12 +46,13 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
 
     public Observable<R3.Unit> LevelUpByCrystalButtonClick => levelUpByCrystalButton.UpgradeButtonClick;
 
-    public static UpgradeScreenFloorElementController Create(RectTransform parent)
+    public static UpgradeScreenFloorElementController Create(RectTransform parent, LocalizationTables texts)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Floor row");
         plate.rectTransform.sizeDelta = new System.Numerics.Vector2(Width, Height);
         plate.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var c = plate.gameObject.AddComponent<UpgradeScreenFloorElementController>();
+        c.texts = texts;
         var rt = plate.rectTransform;
         c.backgroundImage = plate;
         c.text = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink), 8, 4, 110, 44);
@@ -88,7 +91,7 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
         FloorNumber = floor.number;
         var level = FloorSkillGate.LevelOf(floor);
         backgroundImage.color = floor.number == 1 ? Palette.PanelShade : Palette.Panel;
-        text.text = UnitCards.Tr(TextFormat, floor.number, level);
+        text.text = UnitCards.Tr(texts, TextFormat, floor.number, level);
         levelUpButton.gameObject.SetActive(floor.number != 1);
         levelUpByCrystalButton.gameObject.SetActive(floor.number != 1);
         if (floor.number == 1)
@@ -105,7 +108,7 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
             levelUpByCrystalButton.gameObject.SetActive(false);
             needWaveLevelButton.gameObject.SetActive(true);
             needWaveLevelIconText.text = (wave + 1).ToString(CultureInfo.InvariantCulture);
-            needWaveLevelText.text = UnitCards.Tr(needWaveLevelKeyFormat, wave + 1).ToUpperInvariant();
+            needWaveLevelText.text = UnitCards.Tr(texts, needWaveLevelKeyFormat, wave + 1).ToUpperInvariant();
             return;
         }
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
@@ -23,18 +24,21 @@ public sealed class UpgradeScreenFloorListController : Behaviour
     private GameWorld? world;
     private ShoppingManager? shopping;
     private IGameProvider? game;
+    private LocalizationTables texts = null!;
     private EcsFilter<Floor, UpdateInfo>? changed;
 
     public IReadOnlyList<UpgradeScreenFloorElementController> Rows => rows;
 
-    public static UpgradeScreenFloorListController Create(RectTransform parent)
+    public static UpgradeScreenFloorListController Create(RectTransform parent, LocalizationTables texts)
     {
         var column = new UIObject("Floor list", parent);
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.spacing = 4;
         group.childForceExpandWidth = true;
         group.childForceExpandHeight = false;
-        return column.AddComponent<UpgradeScreenFloorListController>();
+        var list = column.AddComponent<UpgradeScreenFloorListController>();
+        list.texts = texts;
+        return list;
     }
 
     /// <summary>A row per floor of the world's tower, the rows' price buttons set up with <paramref name="shop"/>.</summary>
@@ -54,7 +58,7 @@ public sealed class UpgradeScreenFloorListController : Behaviour
 
         foreach (var floor in state.floors)
         {
-            var row = UpgradeScreenFloorElementController.Create(this.rectTransform());
+            var row = UpgradeScreenFloorElementController.Create(this.rectTransform(), texts);
             row.SetData(floor, gameWorld, config, shopping);
             rows.Add(row);
             rowSubscriptions.Add(row.OnUpButtonClick.Subscribe(_ => OnSiblingUp(row)));

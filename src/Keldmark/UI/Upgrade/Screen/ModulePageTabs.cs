@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.View;
 using R3;
@@ -23,6 +24,7 @@ public sealed class ModulePageTabs : Behaviour
     /// <summary>The rows in their order on the strip.</summary>
     public static readonly TypesOfModule.Type[] Rows = [TypesOfModule.Type.Down, TypesOfModule.Type.Middle, TypesOfModule.Type.Top];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<TypesOfModule.Type> selected = new();
     private readonly List<TabButton> tabs = new();
     private bool quiet;
@@ -43,7 +45,7 @@ public sealed class ModulePageTabs : Behaviour
     /// <summary>The height the tabs (and the line, when shown) take over the list.</summary>
     public float Height => TabHeight + 4 + (needLevelText.gameObject.activeSelf ? LineHeight + 2 : 0);
 
-    public static ModulePageTabs Create(RectTransform parent, float width)
+    public static ModulePageTabs Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var root = new UIObject("Module rows", parent);
         var rt = root.rectTransform;
@@ -53,12 +55,13 @@ public sealed class ModulePageTabs : Behaviour
         rt.sizeDelta = new Vector2(0, TabHeight + LineHeight + 6);
         rt.anchoredPosition = Vector2.Zero;
         var bar = root.AddComponent<ModulePageTabs>();
+        bar.texts = texts;
         var tabWidth = (width - ((Rows.Length - 1) * 4)) / Rows.Length;
         for (var i = 0; i < Rows.Length; i++)
         {
             var row = Rows[i];
             var tab = TabButton.Create(rt, ((int)row).ToString(CultureInfo.InvariantCulture),
-                UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)row)).ToUpperInvariant(), tabWidth);
+                UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)row)).ToUpperInvariant(), tabWidth);
             tab.gameObject.name = "Module row " + row;
             UnitCards.PlaceAt(tab.rectTransform(), i * (tabWidth + 4), 0, tabWidth, TabHeight);
             tab.OnButtonSelected.Subscribe(bar, static (page, b) => b.Tapped((TypesOfModule.Type)int.Parse(page, CultureInfo.InvariantCulture)));
@@ -85,7 +88,7 @@ public sealed class ModulePageTabs : Behaviour
         quiet = false;
         NeedLevel = needLevel > towerLevel ? needLevel : 0;
         needLevelText.gameObject.SetActive(NeedLevel > 0);
-        needLevelText.text = NeedLevel > 0 ? UnitCards.Tr(NeedTowerLevelKey, NeedLevel.ToString(CultureInfo.InvariantCulture)) : string.Empty;
+        needLevelText.text = NeedLevel > 0 ? UnitCards.Tr(texts, NeedTowerLevelKey, NeedLevel.ToString(CultureInfo.InvariantCulture)) : string.Empty;
     }
 
     private void Tapped(TypesOfModule.Type page)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -21,6 +22,7 @@ public sealed class SelectedUnitPage : Behaviour
 {
     private const float ButtonsTop = 36;
 
+    private LocalizationTables texts = null!;
     private Button backButton = null!;
     public UnitDetailButtons buttons = null!;
     private UnitDetailList detailList = null!;
@@ -47,19 +49,20 @@ public sealed class SelectedUnitPage : Behaviour
     /// <summary>The set row's button of the unit's details: the unit's set id.</summary>
     public Observable<string> ToSetPageClicked => detailList.ToSetPageClicked;
 
-    public static SelectedUnitPage Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, IUnitsConfig units, GameWorld world,
-        GameConfiguration config)
+    public static SelectedUnitPage Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, IUnitsConfig units, GameWorld world, GameConfiguration config,
+        LocalizationTables texts)
     {
         var root = new UIObject("Selected unit", parent);
         root.rectTransform.Stretch();
         var page = root.AddComponent<SelectedUnitPage>();
+        page.texts = texts;
         page.units = units;
         page.backButton = UiStyle.IconButton(root.rectTransform, IconKind.Arrow, ButtonKind.Secondary, 28);
         page.backButton.gameObject.name = "Back to the list";
         UnitCards.PlaceAt(page.backButton, 4, 4, 28, 28);
         page.backButton.rectTransform().localScale = new Vector3(-1, 1, 1);
         page.backButton.rectTransform().anchoredPosition = new Vector2(32, -4);
-        page.buttons = UnitDetailButtons.Create(root.rectTransform, width - 8);
+        page.buttons = UnitDetailButtons.Create(root.rectTransform, width - 8, texts);
         page.buttons.rectTransform().anchoredPosition = new Vector2(4, -ButtonsTop);
         page.buttons.Setup(world, config, null, null);
         page.detailScroll = UiStyle.ScrollView(root.transform, vertical: true, withScrollbar: true, spacing: 4);
@@ -75,13 +78,13 @@ public sealed class SelectedUnitPage : Behaviour
             fitter.enabled = false;
         }
 
-        page.detailList = UnitDetailList.Create(content, width - 28, descriptions);
+        page.detailList = UnitDetailList.Create(content, width - 28, descriptions, texts);
         page.detailList.rectTransform().anchoredPosition = new Vector2(4, -4);
         page.detailList.Setup(world, config);
-        page.summonSelector = SummonSelector.Create(root.rectTransform);
+        page.summonSelector = SummonSelector.Create(root.rectTransform, texts);
         page.summonSelector.OnUnitSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Unit));
         page.summonSelector.OnSummonSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Summon));
-        page.training = TrainingPanel.Create(root.rectTransform, width - 8, descriptions);
+        page.training = TrainingPanel.Create(root.rectTransform, width - 8, descriptions, texts);
         page.training.rectTransform().anchoredPosition = new Vector2(4, -ButtonsTop);
         page.training.Setup(world, config, null);
         page.training.gameObject.SetActive(false);

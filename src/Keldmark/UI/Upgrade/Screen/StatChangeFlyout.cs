@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Effects;
@@ -24,6 +25,7 @@ public sealed class StatChangeFlyout : Behaviour
     private const string AttackKey = "UPGRADE_SCREEN_FLYOUT_ATTACK";
     private const string ExperienceKey = "UPGRADE_SCREEN_FLYOUT_EXPERIENCE";
 
+    private LocalizationTables texts = null!;
     public Text text = null!;
     private float left;
     private Vector2 start;
@@ -59,12 +61,13 @@ public sealed class StatChangeFlyout : Behaviour
         };
     }
 
-    public static StatChangeFlyout Create(RectTransform parent)
+    public static StatChangeFlyout Create(RectTransform parent, LocalizationTables texts)
     {
         var label = UiStyle.Label(parent, "", TextStyle.Small, Palette.Gold, TextAnchor.MiddleRight);
         label.gameObject.name = "Stat change";
         label.raycastTarget = false;
         var f = label.gameObject.AddComponent<StatChangeFlyout>();
+        f.texts = texts;
         f.text = label;
         label.gameObject.SetActive(false);
         return f;
@@ -121,7 +124,7 @@ public sealed class StatChangeFlyout : Behaviour
         }
 
         Shown = change;
-        text.text = UnitCards.Tr(change.Key, change.AmountText);
+        text.text = UnitCards.Tr(texts, change.Key, change.AmountText);
         var rt = text.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
         rt.sizeDelta = new Vector2(150, 18);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -25,6 +26,7 @@ public sealed class SummonSelector : Behaviour
         Summon = 2,
     }
 
+    private LocalizationTables texts = null!;
     public Button unitButton = null!, summonButton = null!;
 
     public SelectedScrollType State { get; private set; } = SelectedScrollType.None;
@@ -33,7 +35,7 @@ public sealed class SummonSelector : Behaviour
 
     public Observable<R3.Unit> OnSummonSelected => summonButton.OnClickAsObservable();
 
-    public static SummonSelector Create(RectTransform parent)
+    public static SummonSelector Create(RectTransform parent, LocalizationTables texts)
     {
         var root = new UIObject("Summon selector", parent);
         var rt = root.rectTransform;
@@ -41,10 +43,11 @@ public sealed class SummonSelector : Behaviour
         rt.sizeDelta = new Vector2(Width, Height);
         rt.anchoredPosition = new Vector2(-6, -6);
         var selector = root.AddComponent<SummonSelector>();
-        selector.unitButton = UiStyle.Button(rt, UnitCards.Tr(UnitKey).ToUpperInvariant(), ButtonKind.Neutral, null, Width / 2);
+        selector.texts = texts;
+        selector.unitButton = UiStyle.Button(rt, UnitCards.Tr(texts, UnitKey).ToUpperInvariant(), ButtonKind.Neutral, null, Width / 2);
         selector.unitButton.gameObject.name = "To the unit";
         UnitCards.PlaceAt(selector.unitButton.rectTransform(), 0, 0, (Width / 2) - 2, Height);
-        selector.summonButton = UiStyle.Button(rt, UnitCards.Tr(SummonKey).ToUpperInvariant(), ButtonKind.Neutral, null, Width / 2);
+        selector.summonButton = UiStyle.Button(rt, UnitCards.Tr(texts, SummonKey).ToUpperInvariant(), ButtonKind.Neutral, null, Width / 2);
         selector.summonButton.gameObject.name = "To the summons";
         UnitCards.PlaceAt(selector.summonButton.rectTransform(), (Width / 2) + 2, 0, (Width / 2) - 2, Height);
         root.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
@@ -24,6 +25,7 @@ public sealed class UnitCell : Behaviour
     private const string HireHereKey = "UPGRADE_SCREEN_HIRE_HERE";
     private const string HireKey = "UPGRADE_SCREEN_HIRE";
 
+    private LocalizationTables texts = null!;
     private readonly Subject<int> click = new();
     private readonly Subject<int> upgrade = new();
     private readonly Subject<int> buy = new();
@@ -78,11 +80,12 @@ public sealed class UnitCell : Behaviour
 
     public Observable<UnitToSlotDragInfo> OnUnitToSlotDrop => drop;
 
-    public static UnitCell Create(RectTransform parent, float width)
+    public static UnitCell Create(RectTransform parent, float width, LocalizationTables texts)
     {
         var bg = UiStyle.Panel(parent, PanelKind.Dark, "Unit cell");
         bg.rectTransform.sizeDelta = new Vector2(width, Height);
         var cell = bg.gameObject.AddComponent<UnitCell>();
+        cell.texts = texts;
         bg.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         cell.card = BorderedUnitView.Create(bg.rectTransform, Height - 8);
         UnitCards.PlaceAt(cell.card, 4, 4, Height - 8, Height - 8);
@@ -137,14 +140,14 @@ public sealed class UnitCell : Behaviour
         }
 
         card.SetData(u);
-        nameText.text = UnitCards.UnitName(units, u.unitId);
-        levelText.text = u.isNeedToBuy ? string.Empty : UnitCards.Tr(UnitHeaderController.LevelKey, u.level);
+        nameText.text = UnitCards.UnitName(texts, units, u.unitId);
+        levelText.text = u.isNeedToBuy ? string.Empty : UnitCards.Tr(texts, UnitHeaderController.LevelKey, u.level);
         var inThisSlot = u.isOnTower && slot != null && u.slot?.eId == slot.eId;
-        statusText.text = u.isOnTrain ? UnitCards.Tr(InTrainingKey)
-            : inThisSlot ? UnitCards.Tr(UnitHeaderController.OnTowerKey)
-            : u.isOnTower ? UnitCards.Tr(OtherSlotKey)
-            : u.isLocked ? UnitCards.Tr(UnitHeaderController.LockedKey)
-            : u.isNeedToBuy ? UnitCards.Tr(HiresOnto(u, slot) ? HireHereKey : HireKey)
+        statusText.text = u.isOnTrain ? UnitCards.Tr(texts, InTrainingKey)
+            : inThisSlot ? UnitCards.Tr(texts, UnitHeaderController.OnTowerKey)
+            : u.isOnTower ? UnitCards.Tr(texts, OtherSlotKey)
+            : u.isLocked ? UnitCards.Tr(texts, UnitHeaderController.LockedKey)
+            : u.isNeedToBuy ? UnitCards.Tr(texts, HiresOnto(u, slot) ? HireHereKey : HireKey)
             : string.Empty;
 
         kind = u.isLocked ? Kind.None
@@ -169,7 +172,7 @@ public sealed class UnitCell : Behaviour
         actionButton.gameObject.SetActive(action != null);
         if (action != null)
         {
-            actionText.text = UnitCards.Tr(action).ToUpperInvariant();
+            actionText.text = UnitCards.Tr(texts, action).ToUpperInvariant();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
@@ -16,6 +17,7 @@ public sealed class UnitMainList : Behaviour
 {
     public const float Spacing = 4;
 
+    private LocalizationTables texts = null!;
     private readonly List<UnitCell> cells = new();
     private readonly List<UnitViewInfo> page = new();
     private ScrollRect scroll = null!;
@@ -59,7 +61,7 @@ public sealed class UnitMainList : Behaviour
     /// <summary>The cells that exist (bound or spare).</summary>
     public IReadOnlyList<UnitCell> Cells => cells;
 
-    public static UnitMainList Create(RectTransform parent, float width, UnitsFilter filter)
+    public static UnitMainList Create(RectTransform parent, float width, UnitsFilter filter, LocalizationTables texts)
     {
         var scroll = UiStyle.ScrollView(parent, vertical: true, withScrollbar: true, spacing: Spacing);
         scroll.gameObject.name = "Units list";
@@ -75,10 +77,12 @@ public sealed class UnitMainList : Behaviour
         }
 
         var list = scroll.gameObject.AddComponent<UnitMainList>();
+
+        list.texts = texts;
         list.scroll = scroll;
         list.width = width - 20;
         list.Filter = filter;
-        list.Flyout = StatChangeFlyout.Create(scroll.viewport!);
+        list.Flyout = StatChangeFlyout.Create(scroll.viewport!, texts);
         var plane = UiStyle.Panel(content, PanelKind.Light, "Gold unit plane");
         plane.color = Palette.Gold with { A = 110 };
         plane.raycastTarget = false;
@@ -286,7 +290,7 @@ public sealed class UnitMainList : Behaviour
         var content = scroll.content!;
         while (cells.Count < needed)
         {
-            var cell = UnitCell.Create(content, width);
+            var cell = UnitCell.Create(content, width, texts);
             var rt = cell.rectTransform();
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
             cells.Add(cell);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -21,6 +22,7 @@ public sealed class UnitsBar : Behaviour
 {
     private readonly Subject<int> upgrade = new(), upgradeByCrystals = new(), buy = new(), toTrain = new(), completeTrain = new(), train = new(),
         takeFrom = new(), takeOn = new(), swap = new(), showShop = new(), showRedShop = new();
+    private LocalizationTables texts = null!;
     private readonly Subject<UnitToSlotDragInfo> drop = new();
     private readonly Subject<UnitPage> pageChanged = new();
     private UnitPage openedPage;
@@ -99,26 +101,27 @@ public sealed class UnitsBar : Behaviour
     public Observable<(int UnitId, Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
 
     public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions,
-        ShoppingManager? shopping = null)
+        LocalizationTables texts, ShoppingManager? shopping = null)
     {
         var root = new UIObject("Units bar", parent);
         root.rectTransform.Stretch();
         var bar = root.AddComponent<UnitsBar>();
+        bar.texts = texts;
         bar.units = units;
         bar.world = world;
         bar.shopping = shopping;
         bar.config = config;
-        bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(units, v.unitId).ToUpperInvariant()));
+        bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(texts, units, v.unitId).ToUpperInvariant()), texts);
         bar.List.rectTransform().Stretch(0, 0, 0, 0);
         bar.List.Units = units;
-        bar.FilterBar = UnitsFilterBar.Create(root.rectTransform, width, bar.List.Filter);
+        bar.FilterBar = UnitsFilterBar.Create(root.rectTransform, width, bar.List.Filter, texts);
         bar.FilterBar.OnChanged.Subscribe(bar, static (_, b) => b.Sort());
         bar.FilterBar.gameObject.SetActive(false);
-        bar.ModuleTabs = ModulePageTabs.Create(root.rectTransform, width);
+        bar.ModuleTabs = ModulePageTabs.Create(root.rectTransform, width, texts);
         bar.ModuleTabs.gameObject.SetActive(false);
         bar.List.SetBinding(bar.Hook, bar.Refresh);
         bar.List.Bound = bar.Bind;
-        bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config);
+        bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config, texts);
         bar.Selected.buttons.UpgradeUnitClick.Subscribe(bar.upgrade.OnNext);
         bar.Selected.buttons.UpgradeUnitByCrystalsClick.Subscribe(bar.upgradeByCrystals.OnNext);
         bar.Selected.buttons.BuyUnitClick.Subscribe(bar.buy.OnNext);

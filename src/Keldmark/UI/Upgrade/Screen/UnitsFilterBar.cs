@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.View;
 using R3;
@@ -39,6 +40,7 @@ public sealed class UnitsFilterBar : Behaviour
     /// <summary>The sort items in their order on the row.</summary>
     private static readonly FilterType[] SortTypes = [FilterType.Level, FilterType.Price, FilterType.Name];
 
+    private LocalizationTables texts = null!;
     private readonly Subject<R3.Unit> changed = new();
     private readonly List<TabButton> tabs = new();
     private readonly List<(FilterType Type, Button Item, Button Order, Image Arrow)> items = new();
@@ -54,7 +56,7 @@ public sealed class UnitsFilterBar : Behaviour
 
     public UnitsFilter Filter => filter;
 
-    public static UnitsFilterBar Create(RectTransform parent, float width, UnitsFilter filter)
+    public static UnitsFilterBar Create(RectTransform parent, float width, UnitsFilter filter, LocalizationTables texts)
     {
         var root = new UIObject("Units filter", parent);
         var rt = root.rectTransform;
@@ -64,6 +66,7 @@ public sealed class UnitsFilterBar : Behaviour
         rt.sizeDelta = new Vector2(0, Height);
         rt.anchoredPosition = Vector2.Zero;
         var bar = root.AddComponent<UnitsFilterBar>();
+        bar.texts = texts;
         bar.filter = filter;
 
         var tabWidth = (width - ((TabTypes.Length - 1) * 2)) / TabTypes.Length;
@@ -71,7 +74,7 @@ public sealed class UnitsFilterBar : Behaviour
         {
             var type = TabTypes[i];
             var key = type == UnitsFilter.AllUnitsType ? AllTabKey : string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)type);
-            var tab = TabButton.Create(rt, ((int)type).ToString(CultureInfo.InvariantCulture), UnitCards.Tr(key).ToUpperInvariant(), tabWidth);
+            var tab = TabButton.Create(rt, ((int)type).ToString(CultureInfo.InvariantCulture), UnitCards.Tr(texts, key).ToUpperInvariant(), tabWidth);
             tab.gameObject.name = "Tab " + type;
             UnitCards.PlaceAt(tab.rectTransform(), i * (tabWidth + 2), 0, tabWidth, TabHeight);
             tab.OnButtonSelected.Subscribe(bar, static (page, b) => b.SelectTab((TypesOfUnits.Type)int.Parse(page, CultureInfo.InvariantCulture)));
@@ -85,7 +88,7 @@ public sealed class UnitsFilterBar : Behaviour
         foreach (var type in SortTypes)
         {
             var key = type switch { FilterType.Level => LevelKey, FilterType.Name => NameKey, _ => PriceKey };
-            var item = UiStyle.Button(rt, UnitCards.Tr(key).ToUpperInvariant(), ButtonKind.Neutral, null, itemWidth);
+            var item = UiStyle.Button(rt, UnitCards.Tr(texts, key).ToUpperInvariant(), ButtonKind.Neutral, null, itemWidth);
             item.gameObject.name = "Sort by " + type;
             UnitCards.PlaceAt(item.rectTransform(), x, TabHeight + RowGap, itemWidth, TabHeight);
             var order = UiStyle.IconButton(rt, IconKind.Arrow, ButtonKind.Neutral, orderWidth);
@@ -100,7 +103,7 @@ public sealed class UnitsFilterBar : Behaviour
             x += itemWidth + orderWidth + 4;
         }
 
-        bar.resetButton = UiStyle.Button(rt, UnitCards.Tr(ResetKey).ToUpperInvariant(), ButtonKind.Secondary, null, resetWidth);
+        bar.resetButton = UiStyle.Button(rt, UnitCards.Tr(texts, ResetKey).ToUpperInvariant(), ButtonKind.Secondary, null, resetWidth);
         bar.resetButton.gameObject.name = "Reset the filter";
         UnitCards.PlaceAt(bar.resetButton.rectTransform(), width - resetWidth, TabHeight + RowGap, resetWidth, TabHeight);
         bar.resetButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.ResetFilter(withTabs: false));
