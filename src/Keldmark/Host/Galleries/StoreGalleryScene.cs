@@ -149,7 +149,7 @@ public static class StoreGalleryScene
                     continue;
                 }
 
-                var tile = new StoreItemControllerNew(column, shopping);
+                var tile = new StoreItemControllerNew(column, shopping, Texts);
                 Top(tile.Root, Margin + n % 2 * (StoreItemControllerNew.Width + Gap), bottom + n / 2 * (StoreItemControllerNew.Height + Gap),
                     StoreItemControllerNew.Width, StoreItemControllerNew.Height);
                 tile.SetData(kind, item, world, config, game.Units);
@@ -160,7 +160,7 @@ public static class StoreGalleryScene
 
             bottom += (n + 1) / 2 * (StoreItemControllerNew.Height + Gap);
 
-            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world, shopping);
+            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world, shopping, Texts);
             Place(free.Root, FreeCrystalsItemController.Width, FreeCrystalsItemController.Height);
             parts.Add(free);
 

@@ -70,7 +70,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
 
         progressScrollBar = Fill(BuildRows(root, BadgeRowY), "Open items");
 
-        var all = UiStyle.Badge(root, UnitCards.Tr(AllTakenKey));
+        var all = UiStyle.Badge(root, UnitCards.Tr(Texts, AllTakenKey));
         all.rectTransform.anchorMin = all.rectTransform.anchorMax = new Vector2(0.5f, 1);
         all.rectTransform.anchoredPosition = new Vector2(0, -(RowsTop + RowsHeight + 24));
         fullItemTaken = all.gameObject;
@@ -96,8 +96,8 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
             return;
         }
 
-        title.text = UnitCards.Tr(pass.name).ToUpperInvariant();
-        description.text = UnitCards.Tr(pass.description);
+        title.text = UnitCards.Tr(Texts, pass.name).ToUpperInvariant();
+        description.text = UnitCards.Tr(Texts, pass.description);
         var shopItem = shopping.Catalogue.GetShopItemById(pass.shopItemId);
         Caption(leftNotBoughtButtonBuy).text = shopItem?.ShownPrice ?? string.Empty;
         var spawner = rewardsSpawner();
