@@ -17,7 +17,7 @@ public sealed class NewEntityScreenTests
 {
     private static NewEntityScreen Open(TowerGame game, NewEntityArgs args)
     {
-        var screen = new UIObject("New entity", Canvas.Create("c").rectTransform).AttachComponent(new NewEntityScreen(game.Controller, game.Game.Tutorial));
+        var screen = new UIObject("New entity", ScreensFixture.BareScreens()).AttachComponent(new NewEntityScreen(game.Controller, game.Game.Tutorial));
         ((ITakesArgs)screen).Take(args);
         screen.Show(false, null);
         return screen;

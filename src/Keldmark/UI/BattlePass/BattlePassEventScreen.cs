@@ -111,7 +111,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
             var x = 8 + (i * ColumnWidth);
             foreach (var free in new[] { true, false })
             {
-                var cell = BattlePassEventCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
+                var cell = BattlePassEventCellController.Create(rowsContent, x, free ? 8 : BottomRowY, Texts);
                 cell.SetData(item, free, Element, ItemOpen, spawner);
                 cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Item.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
                 cells.Add(cell);
@@ -208,7 +208,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
         RequestTake(world, component.eId, itemId, paid, onSuccess);
         if (paid && !element.PassWasBuyed)
         {
-            PassPurchase.PulseBuyButton(cells, leftNotBoughtButtonBuy, gameObject);
+            PassPurchase.PulseBuyButton(Texts, cells, leftNotBoughtButtonBuy, gameObject);
         }
     }
 

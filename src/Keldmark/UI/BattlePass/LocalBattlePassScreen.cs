@@ -138,7 +138,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
             var x = 8 + (i * ColumnWidth);
             foreach (var free in new[] { true, false })
             {
-                var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
+                var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY, Texts);
                 cell.SetData(stage, free, element, spawner);
                 cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Wave.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
                 cells.Add(cell);
@@ -149,7 +149,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
                 }
             }
 
-            var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY);
+            var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY, Texts);
             badge.SetData(stage, element);
             badge.OnSkipClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowLocalBattlePassSkipWaveAlert(s.passId)).AddTo(ref rowSubscriptions);
             badges.Add(badge);
@@ -313,7 +313,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         RequestTake(world, component.eId, waveId, paid, onSuccess);
         if (paid && !element.PassWasBuyed)
         {
-            PassPurchase.PulseBuyButton(cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
+            PassPurchase.PulseBuyButton(Texts, cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
         }
     }
 
