@@ -482,7 +482,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 }
 
                 // The game's own alerts are shown by the game's windows.
-                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
+                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { texts = HVGC.Features.Tables() }));
                 // The core's rewards (the update news' reward) are drawn by the game's views of the content.
                 if ((HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null) is { } rewardViews)
                 {

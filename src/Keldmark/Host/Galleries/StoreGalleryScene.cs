@@ -164,7 +164,7 @@ public static class StoreGalleryScene
             Place(free.Root, FreeCrystalsItemController.Width, FreeCrystalsItemController.Height);
             parts.Add(free);
 
-            var status = new PlayerStatusItemController(column);
+            var status = new PlayerStatusItemController(column, Texts);
             status.SetDataNew(world, looks, shopping);
             Place(status.Root, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
             parts.Add(status);
@@ -173,7 +173,7 @@ public static class StoreGalleryScene
             message.SetData(new CurrencyAmount(500), UI.Store.StoreScreenNew.CurrencyType.Gold, -1);
             Place(message.Root, MessageControllerNew.Width, MessageControllerNew.Height);
 
-            var chest = new AdsChestItemController(column);
+            var chest = new AdsChestItemController(column, Texts);
             chest.SetData(world, config);
             Place(chest.Root, AdsChestItemController.Width, AdsChestItemController.Height);
             parts.Add(chest);

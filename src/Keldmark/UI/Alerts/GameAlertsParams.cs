@@ -1,5 +1,6 @@
 
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 
@@ -13,6 +14,11 @@ public sealed class GameAlertsParams
     public Func<CompositionRoot?>? arenaServices;
 
     public Func<CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
+
+    /// <summary>The tables the game's alert windows write their texts from.</summary>
+    public LocalizationTables? texts;
+
+    public LocalizationTables Texts => texts ?? throw new InvalidOperationException("The game's alert windows were given no texts to write in");
 
     private static CompositionRoot? WorldContainer() =>
         DInjector.HasRootWithTag("world") ? DInjector.GetCompositionRoot("world") : null;

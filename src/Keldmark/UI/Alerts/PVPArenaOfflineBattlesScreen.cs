@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
@@ -43,13 +44,16 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
     public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
 
-    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services));
+    private LocalizationTables texts = null!;
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services, texts));
 
-    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from)
+    private string Tr(string key) => UnitCards.Tr(texts, key);
+
+    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
         var content = FlatAlertPanel.Panel(Root, 300, 420);
         FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 378, 30, "Title");

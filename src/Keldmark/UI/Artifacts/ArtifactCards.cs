@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
@@ -36,13 +37,17 @@ public static class ArtifactCards
     }
 
     /// <summary>A bordered artifact card of <paramref name="size"/>: frame, background, picture, stars, level and its marks.</summary>
-    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size)
+    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size) => Bordered(parent, size, null);
+
+    /// <summary>A bordered artifact card of <paramref name="size"/> that writes its texts in <paramref name="texts"/> (none: the current language's).</summary>
+    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size, LocalizationTables? texts)
     {
         var frame = new UIObject("Artifact card", parent).AddComponent<Image>();
         frame.sprite = UiSprites.Rounded();
         frame.type = ImageType.Sliced;
         frame.rectTransform.sizeDelta = new Vector2(size, size);
         var card = frame.gameObject.AddComponent<ArtifactInfoWithBordersController>();
+        card.Texts = texts;
         card.bordersImage = frame;
         var bg = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Background");
         bg.rectTransform.Stretch(4, 4, 4, 4);

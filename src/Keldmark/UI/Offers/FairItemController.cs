@@ -74,7 +74,7 @@ public sealed class FairItemController : FairItemControllerBase
         unitCard.border.raycastTarget = false;
         unitCard.useLockedUnitColor = false;
         skinCard = BuildSkinCard(Root, captionText);
-        artifactCard = ArtifactCards.Bordered(Root, CardSize);
+        artifactCard = ArtifactCards.Bordered(Root, CardSize, texts);
         UnitCards.PlaceAt(artifactCard.rectTransform(), 10, 10, CardSize, CardSize);
         artifactCard.bordersImage!.raycastTarget = false;
         rarityPlate = UiStyle.Panel(Root, PanelKind.Dark, "Rarity plate");

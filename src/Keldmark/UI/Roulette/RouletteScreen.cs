@@ -149,7 +149,7 @@ public sealed class RouletteScreen : Screens.Screen
         block.color = new Color32(0, 0, 0, 0);
         blockClick = block.gameObject;
         blockClick.SetActive(false);
-        buttonContainer = RouletteButtonController.Create(root);
+        buttonContainer = RouletteButtonController.Create(root, Texts);
         var brt = buttonContainer.rectTransform();
         brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0);
         brt.pivot = new Vector2(0.5f, 0);
@@ -728,7 +728,7 @@ public sealed class RouletteScreen : Screens.Screen
             }
 
             var centre = new Vector2((column * (TileSize + Gap)) + (TileSize / 2), -((row * (TileSize + Gap)) + (TileSize / 2)));
-            var tile = RouletteSlotTile.Create(container, centre, TileSize);
+            var tile = RouletteSlotTile.Create(container, centre, TileSize, Texts);
             tile.SetData(world, grid, null, null, tickets, season.Id, shop: shopping);
             tile.SetLooks(game.GameConfiguration, looks.Towers, looks.FloorTowers, looks.Rarities);
             var saved = feature!.GetSlotInfo().TryGetValue(config.Id, out var state);

@@ -107,7 +107,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
 
         artifactTitleText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -12, 28);
         artifactDescriptionText = OfferRibbon.Line(mainContainer, TextStyle.Small, Palette.InkSoft, -40, 18);
-        artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize);
+        artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize, Texts);
         artifacParentSkeleton = artifactCard.rectTransform();
         artifacParentSkeleton.anchorMin = artifacParentSkeleton.anchorMax = new Vector2(0.5f, 1);
         artifacParentSkeleton.pivot = new Vector2(0.5f, 1);

@@ -116,7 +116,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
         links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe, analytics);
         purchases = new StorePurchases(this, game, () => ScreenSystem, () => topBarController, () => services, () => args, AfterAdditionalPurchase);
-        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem, shopping);
+        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem, () => Texts, shopping);
         subOffers = new StoreSubOfferPages(this, game, () => ScreenSystem, () => services, purchases, Rewards);
         fair = new StoreFairButton(this, game, () => ScreenSystem);
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
@@ -242,7 +242,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         storeInfoController = StoreInfoController.Create(pages.Content(StorePageNew.Subscription), SubscriptionPageController.Width);
         StorePageSet.Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
         storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
-        adsChestItemController = new AdsChestItemController(pages.Content(StorePageNew.Free));
+        adsChestItemController = new AdsChestItemController(pages.Content(StorePageNew.Free), Texts);
         StorePageSet.Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
         inviteItemController = new InviteStoreItemController(pages.Content(StorePageNew.Free));
