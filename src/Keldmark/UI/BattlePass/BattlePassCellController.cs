@@ -55,7 +55,7 @@ public sealed class BattlePassCellController : BattlePassCellBase
 
     protected override void NotReachedPressed()
     {
-        var text = UnitCards.Tr(NotReachedKey, element.WaveNumber(wave));
+        var text = UnitCards.Tr(texts, NotReachedKey, element.WaveNumber(wave));
         Logger.Log("BattlePass", "a stage pressed before it is reached: " + text);
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
     }
