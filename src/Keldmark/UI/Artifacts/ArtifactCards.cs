@@ -104,11 +104,13 @@ public static class ArtifactCards
     }
 
     /// <summary>A list cell: the bordered card on the left, the stat lines and the buttons on the right.</summary>
-    public static ArtifactElementController Element(RectTransform parent, float width, float height)
+    /// <remarks>The cell writes its texts in <paramref name="texts"/>; none: the current language's.</remarks>
+    public static ArtifactElementController Element(RectTransform parent, float width, float height, LocalizationTables? texts = null)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Artifact cell");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
         var cell = panel.gameObject.AddComponent<ArtifactElementController>();
+        cell.Texts = texts;
         cell.background = panel;
         cell.unitController = Bordered(panel.rectTransform, height - 8);
         UnitCards.PlaceAt(cell.unitController, 4, 4, height - 8, height - 8);
@@ -119,9 +121,9 @@ public static class ArtifactCards
             cell.statLines.Add(line);
         }
 
-        cell.takeOnButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 80);
-        cell.takeOffButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 80);
-        cell.findButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.FindKey), ButtonKind.Secondary, null, 80);
+        cell.takeOnButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 80);
+        cell.takeOffButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 80);
+        cell.findButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.FindKey), ButtonKind.Secondary, null, 80);
         foreach (var b in new[] { cell.takeOnButton, cell.takeOffButton, cell.findButton })
         {
             UnitCards.PlaceAt(b, width - 86, (height - UiStyle.ButtonHeight) / 2, 80, UiStyle.ButtonHeight);
