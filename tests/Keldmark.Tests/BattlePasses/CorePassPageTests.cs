@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Platform;
@@ -50,7 +51,7 @@ public sealed class CorePassPageTests
         var screens = new ScreensFixture();
         var system = startScreens?.Invoke(screens);
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system, Texts = LocalizationTables.Instance });
         screens.Frames(3);
         return (game, season, screens, page);
     }
@@ -283,7 +284,7 @@ public sealed class CorePassPageTests
         pass.AddPoints(5);
         using var screens = new ScreensFixture();
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = LocalizationTables.Instance });
         screens.Frames(3);
         Assert.Null(page.InfoBlock);
         var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
@@ -310,7 +311,7 @@ public sealed class CorePassPageTests
         pass.AddPoints(10);
         using var screens = new ScreensFixture();
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = LocalizationTables.Instance });
         screens.Frames(3);
         var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
         Assert.True(block.gameIconView.gameObject.activeInHierarchy);

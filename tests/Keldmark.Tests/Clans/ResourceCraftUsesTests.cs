@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
@@ -49,7 +50,7 @@ public sealed class ResourceCraftUsesTests
         Assert.True(answered, "the game did not answer at once");
         Assert.Null(answer);
 
-        game.Resources.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(Config.Value, k, id, n);
+        game.Resources.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(LocalizationTables.Instance, Config.Value, k, id, n);
         answered = false;
         game.Resources.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
         Assert.True(answered, "the game did not answer at once");

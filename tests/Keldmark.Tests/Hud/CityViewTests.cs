@@ -53,7 +53,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         Assert.False(city.IsBuilt(CityBuilding.Mine));
         var plane = city.PlaneOf(CityBuilding.Mine);
@@ -85,7 +85,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         var shown = new List<string>();
         city.Lessons = new CityTutorialServices { ShowMessage = m => shown.AddRange(m.messages) };
         city.AtCity = () => atCity;
@@ -118,7 +118,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         var maps = 0;
         city.ToMap = () => maps++;
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, tutorial);
@@ -156,7 +156,7 @@ public sealed class CityViewTests : IDisposable
         game.World.GameState.City!.statue!.unlocked = built;
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(TutorialFlag.ArtifactCraftedFirstTime, crafted);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager.Shopping, tutorial);
         var plane = city.PlaneOf(CityBuilding.Statue);
         Assert.Equal(button, plane.Action.gameObject.activeSelf);
@@ -196,7 +196,7 @@ public sealed class CityViewTests : IDisposable
         }
 
         game.World!.GameState!.City!.mineWarehouse!.unlocked = built;
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, game.GameManager.Tutorial);
         var plane = city.PlaneOf(CityBuilding.Warehouse);
         Assert.Equal(button, plane.Action.gameObject.activeSelf);
@@ -260,7 +260,7 @@ public sealed class CityViewTests : IDisposable
         game.World!.GameState!.WaveLevel = Math.Max(data.unlocks.unitSetsWave, 1);
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(lesson, false);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         var shown = new List<TutorialScreenDataContainer>();
         var opened = new List<bool>();
         city.Lessons = new CityTutorialServices { ShowMessage = shown.Add };
@@ -286,7 +286,7 @@ public sealed class CityViewTests : IDisposable
     {
         // The city's planes are refreshed on every change of the purse (every kill of a battle) and every second.
         var game = NewGame();
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         city.Bind(game.World!, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         city.UpdateBuildings();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -317,7 +317,7 @@ public sealed class CityViewTests : IDisposable
         gs.store.adsChestOpenedChests = storageFull ? ads.adsChestMaxChestCount : 0;
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(TutorialFlag.AdsChestShowed, seen);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         var shown = new List<TutorialScreenDataContainer>();
         var stores = 0;
         city.Lessons = new CityTutorialServices { ShowMessage = shown.Add, OpenAdsChestLesson = () => stores++ };
@@ -352,7 +352,7 @@ public sealed class CityViewTests : IDisposable
         var fair = gs.City!.fair!;
         fair.timeToEnd = timeToEnd;
         fair.canByItemId = itemOnSale;
-        var market = CityMarket.Create(Canvas.Create("city").rectTransform);
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         var fairs = 0;
         market.FairPressed = () => fairs++;
 
@@ -381,7 +381,7 @@ public sealed class CityViewTests : IDisposable
         var fair = gs.City!.fair!;
         fair.timeToEnd = before;
         fair.canByItemId = 1;
-        var market = CityMarket.Create(Canvas.Create("city").rectTransform);
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
         market.Refresh(gs, data);
         fair.timeToEnd = after;
         var bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View.World;
@@ -167,7 +168,7 @@ public sealed class CustomScrollRectTests : IDisposable
     {
         var canvas = Canvas.Create("Canvas");
         var outer = new UIObject("Store page", canvas.rectTransform).AddComponent<ScrollRect>();
-        using var page = new PermanentOfferPageController(outer.transform, null, outer);
+        using var page = new PermanentOfferPageController(outer.transform, null, LocalizationTables.Instance, outer);
         var e = new PointerEventData();
         page.Scroll.OnBeginDrag(e);
         page.Scroll.velocity = new Vector2(velocity, 0);

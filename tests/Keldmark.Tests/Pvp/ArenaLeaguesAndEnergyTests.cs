@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
@@ -259,7 +260,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         using var f = new ScreensFixture();
         f.Start();
         AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { texts = LocalizationTables.Instance }));
         var (yes, no) = (0, 0);
         (long Code, string? Message) refusal = (0, "none");
         f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (c, m) => { no++; refusal = (c, m); } });
@@ -323,7 +324,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var container = new CompositionRoot("league-progress-tests");
         container.Add<IGameProvider>(road.Controller);
         container.Add(road.Game.Arena);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
         enemies.Clear();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
         manager.BattleEnd(enemies[0].Id, true, 10, 10, 10, -10, _ => { }, (_, m) => Assert.Fail(m)); // the texts are read when shown

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -75,7 +76,7 @@ public sealed class ArenaAlertsTests
         game.World!.GameState!.events.pvpEventInfo = new PVPEventInfo();
         var container = new CompositionRoot("arena-alerts-tests");
         container.Add<IGameProvider>(game);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
         const PVPArenaLeague league = PVPArenaLeague.Gold;
         var earned = PVPArenaSeasonEnd.BadgeEarned(league, game.GameConfiguration!.collections.pvp.pvpArenaBase);
         var (button, description) = earned
@@ -105,7 +106,7 @@ public sealed class ArenaAlertsTests
         var container = new CompositionRoot("arena-tutorial-tests");
         container.Add<IGameProvider>(game);
         container.Add(game.Tutorial);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
         f.Alerts.AddAlert(new PVPArenaTutorialAlert());
         f.Frames(20);
         var window = Assert.IsType<PVPArenaTutorialAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);

@@ -30,7 +30,7 @@ public sealed class NewEnemyScreenTests
         // The screen shows over a battle being fought.
         game.State.CurrentState = GameState.State.Battle;
         game.World.BeginBattle();
-        var screen = new UIObject("New enemy", Canvas.Create("c").rectTransform).AttachComponent(new NewEnemyScreen(game.Controller));
+        var screen = new UIObject("New enemy", ScreensFixture.BareScreens()).AttachComponent(new NewEnemyScreen(game.Controller));
         screen.Show(false, null);
         Assert.Equal(9, screen.Dots);
         Assert.True(game.World.BattleOrLast.BattleClock.Paused);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Engine.UI;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.Content.Config;
@@ -59,7 +60,7 @@ public sealed class OfferAlertTests : BootSceneTest
     public void The_two_row_layout_fills_its_top_row_with_half_the_tiles_and_one_more()
     {
         var parent = new UIObject("Pop-up").rectTransform;
-        var layout = new OfferLayoutType2(parent);
+        var layout = new OfferLayoutType2(parent, LocalizationTables.Instance);
         layout.SetRewardsCount(2, 1, 0);
         Assert.Equal(2, layout.FreeTopCells);
         Assert.Equal([layout.TopContainer, layout.TopContainer, layout.BottomContainer, layout.BottomContainer],

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
@@ -41,7 +42,7 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
         var alert = (NewStatusAlertScreen)screens.GetScreenFromQueue(ScreenType.NewStatusAlert)!;
         Assert.Equal(PlayerStatus.Wood, alert.Shown);
         // The name in whatever language the tables hold (another test may have loaded its own): the first status's.
-        Assert.Equal(StatusController.Name(PlayerStatus.Wood), alert.statusNameText.text);
+        Assert.Equal(StatusController.Name(LocalizationTables.Instance, PlayerStatus.Wood), alert.statusNameText.text);
 
         alert.understandButton.onClick.Invoke(R3.Unit.Default);
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.PlayerStatus) is PlayerStatusScreen { OnShowing: false, IsShowed: true }, 60),

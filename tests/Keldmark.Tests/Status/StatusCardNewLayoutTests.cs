@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
@@ -42,7 +43,7 @@ public sealed class StatusCardNewLayoutTests
         var status = game.World.GameState!.features.playerStatus!;
         status.currentPlayerStatus = player;
         status.chestTimer = timer;
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
         c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         Assert.Equal(active, c.buttonActive.activeSelf);
@@ -60,7 +61,7 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
         c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
@@ -81,7 +82,7 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110, LocalizationTables.Instance);
         c.SetDataNew(PlayerStatus.None, Looks, null, game.World, game.Game.Shopping);
 
         // Nothing of the way to the next status stands on the left side, and badge and name stay inside it.
@@ -113,7 +114,7 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
         var configuration = game.Controller.GameConfiguration!;
         var next = new StatusRequirements(PlayerStatus.Wood, configuration);
         c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World, game.Game.Shopping);

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
@@ -27,7 +28,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
         shop.offerTimeDictionary[7] = 3600.4;
         shop.offerPurchareTypeDictionary[7] = 2;
         game.World!.GameState!.features.shop = shop;
-        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform, game.Wallet);
+        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform, game.Wallet, LocalizationTables.Instance);
     }
 
     public void Dispose()

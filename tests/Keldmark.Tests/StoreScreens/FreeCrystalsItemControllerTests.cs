@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Kernel.Core.Common;
@@ -48,7 +49,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
     public void WaitingCreditsAreShownAndTakenAsCrystalsAndTheTileGoesBackToItsGetLookOrAway()
     {
         wall.IsAvailable = true;
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World, game.Wallet);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World, game.Wallet, LocalizationTables.Instance);
         Assert.Equal("GET", tile.ButtonText);
         Assert.False(tile.ShowsCredits);
         tile.OpenOfferwall();
@@ -83,7 +84,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
         string? failure = null;
         ads.Show("store", (_, m) => failure = m);
         Assert.Equal(AdsFailCodes.NoDistributionForOfferWall, failure);
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World, game.Wallet);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World, game.Wallet, LocalizationTables.Instance);
         Assert.False(tile.Root.gameObject.activeSelf);
         tile.Dispose();
     }

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Roulette;
@@ -20,7 +21,7 @@ public sealed class RouletteStoreItemControllerTests : IDisposable
     [Fact]
     public void TwoTapsOnTheAboutButtonWithinTheThrottleAskForTheRouletteOnceAndATileWithoutASeasonGoes()
     {
-        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform);
+        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
         var now = 10.0;
         tile.Clock = () => now;
         var asked = 0;
@@ -50,11 +51,11 @@ public sealed class RouletteStoreItemControllerTests : IDisposable
         ShopOffersGame.UseShippedTexts();
         var season = RouletteFeature.Standalone(new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
         season.TriggerRoulette(1, left);
-        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform);
+        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
         Assert.True(tile.Tick(season, null));
         Assert.Equal(text, tile.TimerText);
-        Assert.Equal(DailyLoginStoreItemController.TimerTextOf(left), tile.TimerText);
-        Assert.Equal(text, RouletteScreen.SeasonTimeText(left));
+        Assert.Equal(DailyLoginStoreItemController.TimerTextOf(LocalizationTables.Instance, left), tile.TimerText);
+        Assert.Equal(text, RouletteScreen.SeasonTimeText(LocalizationTables.Instance, left));
         tile.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
@@ -92,7 +93,7 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var reward = new RewardBase(JObject.Parse(info));
-        Assert.Equal(text, DiceRewardLook.DefaultText(reward, new GameState(), null!));
+        Assert.Equal(text, DiceRewardLook.DefaultText(LocalizationTables.Instance, reward, new GameState(), null!));
     }
 
     [Fact]
@@ -101,7 +102,7 @@ public sealed class StoreMarketLookTests
         ShopOffersGame.UseShippedTexts();
         var reward = new RewardBase(JObject.Parse("{'resources': [{'id': 1, 'count': 2}, {'id': 2, 'count': 1}, {'id': 3, 'count': 5}]}"));
         Assert.Null(DiceRewardLook.DefaultAmount(reward, new GameState(), null!));
-        Assert.DoesNotContain("+", DiceRewardLook.DefaultText(reward, new GameState(), null!));
+        Assert.DoesNotContain("+", DiceRewardLook.DefaultText(LocalizationTables.Instance, reward, new GameState(), null!));
     }
 
     [Theory]
@@ -118,8 +119,8 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var reward = new DiceReward(JObject.Parse("{'type': 5, 'probability': 1, 'additional_info': {'units_levels': 2}}"));
-        Assert.Equal("Archer + Level 2", DiceRewardLook.CustomText(reward, 1, "dice_1_1", new GameState(), static _ => "Archer"));
-        Assert.Equal("Unit levels", DiceRewardLook.CustomText(reward, -1, "dice_1_1", new GameState(), static _ => "Archer"));
+        Assert.Equal("Archer + Level 2", DiceRewardLook.CustomText(LocalizationTables.Instance, reward, 1, "dice_1_1", new GameState(), static _ => "Archer"));
+        Assert.Equal("Unit levels", DiceRewardLook.CustomText(LocalizationTables.Instance, reward, -1, "dice_1_1", new GameState(), static _ => "Archer"));
     }
 
     [Theory]
@@ -164,7 +165,7 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var record = new SectionWithChangingOffersBase(JObject.Parse(offer));
-        Assert.Equal(text, ChangingOfferLook.PriceText(record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
+        Assert.Equal(text, ChangingOfferLook.PriceText(LocalizationTables.Instance, record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
     }
 
     [Theory]
@@ -193,7 +194,7 @@ public sealed class StoreMarketLookTests
     public void TheDailyLoginTileWritesDaysAndHoursFromADayOnElseTheClock(long seconds, string text)
     {
         ShopOffersGame.UseShippedTexts();
-        Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(seconds));
+        Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(LocalizationTables.Instance, seconds));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -49,7 +50,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = 1 });
         field.slotList.Add(new TrainingFieldSlot { id = 2, currentUnitId = -1 });
         field.slotList.Add(new TrainingFieldSlot { id = 3, currentUnitId = 2 });
-        var city = CityViewController.Create(Canvas.Create("c").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
         var data = Trainee();
         var asked = new List<int>();
         city.UnitSkeleton = id => { asked.Add(id); return data; };
@@ -80,7 +81,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         var mine = game.World!.GameState!.City!.mine!;
         mine.cUnlockPrice = null;
         var cost = Content.Value.Config.collections.mineCosts.GetByLevel(mine.level!.level + 1)!.cost;
-        var city = CityViewController.Create(Canvas.Create("c").rectTransform);
+        var city = CityViewController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
         city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);

@@ -330,7 +330,7 @@ public sealed class WorldSceneController : SceneController
         // The city stands in front of the battle display and behind every screen, the top bar and the lessons' messages
         // (a screen opened from the city, the store on a shortfall or a lesson pointing into the city, draws over it);
         // the flying reward icons in front of the screens, under the loading screens and the alerts.
-        cityView = CityViewController.Create(canvas.rectTransform);
+        cityView = CityViewController.Create(canvas.rectTransform, Tables);
         if (screens != null)
         {
             cityView.transform.SetSiblingIndex(RectTransformExtensions.rectTransform(screens).GetSiblingIndex());
@@ -606,7 +606,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // A resource request in the clan chat says what the resource is forged into.
-        ResourceCraftLine.Connect(game);
+        ResourceCraftLine.Connect(game, Tables);
 
         // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
         var clanView = (gameWorld.ClanServer as ServerClanServer)?.View;

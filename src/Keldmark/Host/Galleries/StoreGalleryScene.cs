@@ -149,7 +149,7 @@ public static class StoreGalleryScene
                     continue;
                 }
 
-                var tile = new StoreItemControllerNew(column, shopping);
+                var tile = new StoreItemControllerNew(column, shopping, Texts);
                 Top(tile.Root, Margin + n % 2 * (StoreItemControllerNew.Width + Gap), bottom + n / 2 * (StoreItemControllerNew.Height + Gap),
                     StoreItemControllerNew.Width, StoreItemControllerNew.Height);
                 tile.SetData(kind, item, world, config, game.Units);
@@ -160,11 +160,11 @@ public static class StoreGalleryScene
 
             bottom += (n + 1) / 2 * (StoreItemControllerNew.Height + Gap);
 
-            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world, shopping);
+            var free = new FreeCrystalsItemController(column, new GalleryWall(), () => world, shopping, Texts);
             Place(free.Root, FreeCrystalsItemController.Width, FreeCrystalsItemController.Height);
             parts.Add(free);
 
-            var status = new PlayerStatusItemController(column);
+            var status = new PlayerStatusItemController(column, Texts);
             status.SetDataNew(world, looks, shopping);
             Place(status.Root, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
             parts.Add(status);
@@ -173,7 +173,7 @@ public static class StoreGalleryScene
             message.SetData(new CurrencyAmount(500), UI.Store.StoreScreenNew.CurrencyType.Gold, -1);
             Place(message.Root, MessageControllerNew.Width, MessageControllerNew.Height);
 
-            var chest = new AdsChestItemController(column);
+            var chest = new AdsChestItemController(column, Texts);
             chest.SetData(world, config);
             Place(chest.Root, AdsChestItemController.Width, AdsChestItemController.Height);
             parts.Add(chest);

@@ -89,7 +89,7 @@ public sealed class UnitInspectorScreen : Screen
         rectTransform.Stretch();
         var bar = UiStyle.Panel(rectTransform, PanelKind.Dark, "Title bar");
         UnitCards.PlaceAt(bar, Left, 4, Width, 32);
-        var title = UnitCards.Place(UiStyle.Label(bar.rectTransform, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 40, 4, 112, 24);
+        var title = UnitCards.Place(UiStyle.Label(bar.rectTransform, UnitCards.Tr(Texts, TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 40, 4, 112, 24);
         title.resizeTextForBestFit = true;
         title.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Heading);
         counter = UnitCards.Place(UiStyle.Label(bar.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), 150, 6, PageButtonLeft - 154, 20);
@@ -133,7 +133,7 @@ public sealed class UnitInspectorScreen : Screen
 
         for (var i = 0; i < game.Artifacts.Count; i++)
         {
-            var card = ArtifactCards.Bordered(rectTransform, ArtifactSize);
+            var card = ArtifactCards.Bordered(rectTransform, ArtifactSize, Texts);
             UnitCards.PlaceAt(card, Left + i * (ArtifactSize + 10), ArtifactsTop, ArtifactSize, ArtifactSize);
             card.SetBordersData(true, true);
             card.SetData(game.Artifacts[i], game.World);
@@ -174,7 +174,7 @@ public sealed class UnitInspectorScreen : Screen
         rangeStrip.gameObject.SetActive(false);
         coverButton = UiStyle.Button(rectTransform, CoverGoldKey, ButtonKind.Primary, IconKind.Coin, CoverWidth);
         UnitCards.PlaceAt(coverButton.rectTransform(), Left + (Width - CoverWidth) / 2, CoverTop, CoverWidth, UiStyle.ButtonHeight);
-        coverButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(CoverGoldKey).ToUpperInvariant();
+        coverButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(Texts, CoverGoldKey).ToUpperInvariant();
     }
 
     private void BuildRewardsPage()
@@ -205,7 +205,7 @@ public sealed class UnitInspectorScreen : Screen
 
     private void ShowPage()
     {
-        pageText.text = UnitCards.Tr(string.Format(System.Globalization.CultureInfo.InvariantCulture, PageKeyFormat, page)).ToUpperInvariant();
+        pageText.text = UnitCards.Tr(Texts, string.Format(System.Globalization.CultureInfo.InvariantCulture, PageKeyFormat, page)).ToUpperInvariant();
         foreach (var obj in cardPage)
         {
             obj.SetActive(page == CardPage);
@@ -363,7 +363,7 @@ public sealed class UnitInspectorScreen : Screen
 
     private void ShowUnit()
     {
-        counter.text = UnitCards.Tr(CountKey, index + 1, game.Unit.Count);
+        counter.text = UnitCards.Tr(Texts, CountKey, index + 1, game.Unit.Count);
         if (Current is not { } unit)
         {
             return;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -36,8 +37,11 @@ public sealed class AdsChestItemController : IDisposable
     private GameWorld? world;
     private long shownSecond = long.MinValue;
 
-    public AdsChestItemController(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public AdsChestItemController(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject("Ads chest", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -105,7 +109,7 @@ public sealed class AdsChestItemController : IDisposable
         openChestContainer.SetActive(Look.Remaining);
         closedChestContainer.SetActive(!Look.Remaining);
         progressContainer.SetActive(Look.ShowProgress && !Look.Ready);
-        chestOpenedCountText.text = UnitCards.Tr(ChestOpenedCountKey, opened.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture))
+        chestOpenedCountText.text = UnitCards.Tr(texts, ChestOpenedCountKey, opened.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture))
             .ToUpperInvariant();
         backgroundImage.color = Look.Remaining ? OpenedColor : ClosedColor;
         Progress.UpdateData(world, config);

@@ -16,14 +16,14 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
     public AlertController? GetController(AlertsFeature alerts, Alert alert) => alert switch
     {
         // The arena's energy refill, league progress, fights history and introduction have the game's flat windows.
-        PVPArenaBuyEnergyAlert a => PVPArenaBuyEnergyScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaLeagueProgressAlert a => PVPArenaLeagueProgressScreen.Create(alerts, a, config.ArenaServices),
-        PVPArenaOfflineBattlesAlert a when config.texts is { } texts => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices, texts),
-        PVPArenaTutorialAlert a => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
+        PVPArenaBuyEnergyAlert a => PVPArenaBuyEnergyScreen.Create(alerts, a, config.Texts, config.ArenaServices),
+        PVPArenaLeagueProgressAlert a => PVPArenaLeagueProgressScreen.Create(alerts, a, config.Texts, config.ArenaServices),
+        PVPArenaOfflineBattlesAlert a => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.Texts, config.ArenaServices),
+        PVPArenaTutorialAlert a => PVPArenaTutorialAlertController.Create(alerts, a, config.Texts, config.ArenaServices),
         // Without a template of its own, the arena's season end gets the game's flat window.
-        PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.ArenaServices),
+        PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.Texts, config.ArenaServices),
         PVPArenaSeasonEndAlert a => Make(config.pvpArenaSeasonEndScreen, alerts, a),
-        PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
+        PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a, config.Texts),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
         // The clans kit's versus explanation and energy refills have the game's flat windows.
         VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),

@@ -13,10 +13,12 @@ public sealed class GameAlertsParams
     /// <summary>Where the arena's flat windows find the game, the badges and the screens (by default the "world" container).</summary>
     public Func<CompositionRoot?>? arenaServices;
 
-    /// <summary>The tables the game's alert windows write their texts from; without them the arena's fights history is not made.</summary>
+    public Func<CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
+
+    /// <summary>The tables the game's alert windows write their texts from.</summary>
     public LocalizationTables? texts;
 
-    public Func<CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
+    public LocalizationTables Texts => texts ?? throw new InvalidOperationException("The game's alert windows were given no texts to write in");
 
     private static CompositionRoot? WorldContainer() =>
         DInjector.HasRootWithTag("world") ? DInjector.GetCompositionRoot("world") : null;

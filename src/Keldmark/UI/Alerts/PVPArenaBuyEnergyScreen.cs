@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
@@ -49,13 +50,16 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     /// <summary>The crystal price offered now; none when no crystal refill is offered.</summary>
     public double? CrystalPrice => crystalRow.activeSelf ? price : null;
 
-    public static PVPArenaBuyEnergyScreen Create(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaBuyEnergyScreen>("PVPArenaBuyEnergy", null, c => c.Build(alerts, alert, services));
+    private LocalizationTables texts = null!;
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    public static PVPArenaBuyEnergyScreen Create(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaBuyEnergyScreen>("PVPArenaBuyEnergy", null, c => c.Build(alerts, alert, services, texts));
 
-    private void Build(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> from)
+    private string Tr(string key) => UnitCards.Tr(texts, key);
+
+    private void Build(AlertsFeature alerts, PVPArenaBuyEnergyAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
         var content = FlatAlertPanel.Panel(Root, 290, 330);
         FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 286, 30, "Title");
@@ -96,7 +100,7 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
     }
 
     /// <summary>One offer row: the energy it gives on the left, its button with the price (or the advert's caption) on the right.</summary>
-    private static (GameObject Row, Text Count, Text Price, Button Button) Offer(RectTransform parent, string name, float y, IconKind? icon, Color32 priceColour)
+    private (GameObject Row, Text Count, Text Price, Button Button) Offer(RectTransform parent, string name, float y, IconKind? icon, Color32 priceColour)
     {
         var row = UiStyle.Panel(parent, PanelKind.Dark, name);
         var rt = row.rectTransform;

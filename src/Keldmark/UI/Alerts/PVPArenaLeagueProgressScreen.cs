@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Pvp;
@@ -43,13 +44,16 @@ public sealed class PVPArenaLeagueProgressScreen : FlatAlertController<PVPArenaL
 
     public bool Risen => newArenaImage.activeSelf;
 
-    public static PVPArenaLeagueProgressScreen Create(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaLeagueProgressScreen>("PVPArenaLeagueProgress", null, c => c.Build(alerts, alert, services));
+    private LocalizationTables texts = null!;
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    public static PVPArenaLeagueProgressScreen Create(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaLeagueProgressScreen>("PVPArenaLeagueProgress", null, c => c.Build(alerts, alert, services, texts));
 
-    private void Build(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<CompositionRoot?> from)
+    private string Tr(string key) => UnitCards.Tr(texts, key);
+
+    private void Build(AlertsFeature alerts, PVPArenaLeagueProgressAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 320);
         FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 278, 30, "Title");

@@ -45,15 +45,15 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
     public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
 
-    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> services, LocalizationTables texts) =>
+    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
         FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services, texts));
 
     private string Tr(string key) => UnitCards.Tr(texts, key);
 
-    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from, LocalizationTables tables)
+    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
-        texts = tables;
         var content = FlatAlertPanel.Panel(Root, 300, 420);
         FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 378, 30, "Title");
         winCountText = FlatAlertPanel.Text(content, string.Empty, TextStyle.Body, 350, 22, "Wins");

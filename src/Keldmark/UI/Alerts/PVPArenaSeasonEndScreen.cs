@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Pvp;
@@ -44,15 +45,18 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
 
     public string ButtonCaption => buttonText.text;
 
-    /// <summary>A window for <paramref name="alert"/>; its services (the game, the badges, the screens) are read from <paramref name="services"/>.</summary>
-    public static PVPArenaSeasonEndScreen Create(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaSeasonEndScreen>("PVPArenaSeasonEnd", null, c => c.Build(alerts, alert, services));
+    private LocalizationTables texts = null!;
 
-    private void Build(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<CompositionRoot?> from)
+    /// <summary>A window for <paramref name="alert"/>; its services (the game, the badges, the screens) are read from <paramref name="services"/>.</summary>
+    public static PVPArenaSeasonEndScreen Create(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaSeasonEndScreen>("PVPArenaSeasonEnd", null, c => c.Build(alerts, alert, services, texts));
+
+    private void Build(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 260);
-        FlatAlertPanel.Text(content, UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 214, 34, "Title");
+        FlatAlertPanel.Text(content, UnitCards.Tr(texts, TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 214, 34, "Title");
         backgroundImage = UiStyle.Panel(content, PanelKind.Dark, "Badge");
         var badge = backgroundImage.rectTransform;
         badge.anchorMin = badge.anchorMax = new System.Numerics.Vector2(0.5f, 0);
@@ -80,9 +84,9 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
 
         Earned = arena == null || PVPArenaSeasonEnd.BadgeEarned(alert.League, arena);
         var season = alert.Season.ToString(CultureInfo.InvariantCulture);
-        buttonText.text = UnitCards.Tr(Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
+        buttonText.text = UnitCards.Tr(texts, Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
         backgroundImage.color = Earned ? GetBadgeBGColor : NotGetBadgeBGColor;
-        descText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
+        descText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 

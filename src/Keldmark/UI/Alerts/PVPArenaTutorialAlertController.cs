@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
@@ -17,16 +18,19 @@ public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPAre
     private Func<CompositionRoot?> services = static () => null;
     private bool closed;
 
-    public static PVPArenaTutorialAlertController Create(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<CompositionRoot?> services) =>
-        FlatAlertPanel.Make<PVPArenaTutorialAlertController>("PVPArenaTutorial", null, c => c.Build(alerts, alert, services));
+    private LocalizationTables texts = null!;
 
-    private void Build(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<CompositionRoot?> from)
+    public static PVPArenaTutorialAlertController Create(AlertsFeature alerts, PVPArenaTutorialAlert alert, LocalizationTables texts, Func<CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaTutorialAlertController>("PVPArenaTutorial", null, c => c.Build(alerts, alert, services, texts));
+
+    private void Build(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<CompositionRoot?> from, LocalizationTables texts)
     {
+        this.texts = texts;
         services = from;
         var content = FlatAlertPanel.Panel(Root, 280, 220);
-        FlatAlertPanel.Text(content, UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 170, 36, "Title");
-        FlatAlertPanel.Text(content, UnitCards.Tr(DescKey), TextStyle.Body, 70, 90, "Description");
-        AddButton(content, "understand", UnitCards.Tr(UnderstandKey), ButtonKind.Primary, 0, 14, ProcessClose, 150);
+        FlatAlertPanel.Text(content, UnitCards.Tr(texts, TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 170, 36, "Title");
+        FlatAlertPanel.Text(content, UnitCards.Tr(texts, DescKey), TextStyle.Body, 70, 90, "Description");
+        AddButton(content, "understand", UnitCards.Tr(texts, UnderstandKey), ButtonKind.Primary, 0, 14, ProcessClose, 150);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
         Inject(alerts, alert);
     }

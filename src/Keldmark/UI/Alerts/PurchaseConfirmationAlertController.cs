@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
@@ -43,16 +44,19 @@ public sealed class PurchaseConfirmationAlertController : FlatAlertController<Pu
     /// <summary>The price the crystals button shows.</summary>
     public string PriceText => crystalsButton.priceText?.text ?? string.Empty;
 
-    public static PurchaseConfirmationAlertController Create(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<ShoppingManager?>? shop = null) =>
-        FlatAlertPanel.Make<PurchaseConfirmationAlertController>("PurchaseConfirmation", null, c => c.Build(alerts, alert, shop ?? DefaultShop));
+    private LocalizationTables texts = null!;
+
+    public static PurchaseConfirmationAlertController Create(AlertsFeature alerts, PurchaseConfirmationAlert alert, LocalizationTables texts, Func<ShoppingManager?>? shop = null) =>
+        FlatAlertPanel.Make<PurchaseConfirmationAlertController>("PurchaseConfirmation", null, c => c.Build(alerts, alert, shop ?? DefaultShop, texts));
 
     /// <summary>The shop the game's containers hold, or none (no game: the crystals button shows no balance).</summary>
     private static ShoppingManager? DefaultShop() => ButtonServices.Find<ShoppingManager>();
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    private string Tr(string key) => UnitCards.Tr(texts, key);
 
-    private void Build(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<ShoppingManager?> shop)
+    private void Build(AlertsFeature alerts, PurchaseConfirmationAlert alert, Func<ShoppingManager?> shop, LocalizationTables texts)
     {
+        this.texts = texts;
         shoppingManager = shop();
         bgGroup = Root.Find("Backdrop")!.gameObject.AddComponent<CanvasGroup>();
         backgroundButton = FlatAlertPanel.BackdropButton(Root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
@@ -36,13 +37,17 @@ public static class ArtifactCards
     }
 
     /// <summary>A bordered artifact card of <paramref name="size"/>: frame, background, picture, stars, level and its marks.</summary>
-    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size)
+    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size) => Bordered(parent, size, null);
+
+    /// <summary>A bordered artifact card of <paramref name="size"/> that writes its texts in <paramref name="texts"/> (none: the current language's).</summary>
+    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size, LocalizationTables? texts)
     {
         var frame = new UIObject("Artifact card", parent).AddComponent<Image>();
         frame.sprite = UiSprites.Rounded();
         frame.type = ImageType.Sliced;
         frame.rectTransform.sizeDelta = new Vector2(size, size);
         var card = frame.gameObject.AddComponent<ArtifactInfoWithBordersController>();
+        card.Texts = texts;
         card.bordersImage = frame;
         var bg = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Background");
         bg.rectTransform.Stretch(4, 4, 4, 4);
@@ -99,11 +104,13 @@ public static class ArtifactCards
     }
 
     /// <summary>A list cell: the bordered card on the left, the stat lines and the buttons on the right.</summary>
-    public static ArtifactElementController Element(RectTransform parent, float width, float height)
+    /// <remarks>The cell writes its texts in <paramref name="texts"/>; none: the current language's.</remarks>
+    public static ArtifactElementController Element(RectTransform parent, float width, float height, LocalizationTables? texts = null)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Artifact cell");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
         var cell = panel.gameObject.AddComponent<ArtifactElementController>();
+        cell.Texts = texts;
         cell.background = panel;
         cell.unitController = Bordered(panel.rectTransform, height - 8);
         UnitCards.PlaceAt(cell.unitController, 4, 4, height - 8, height - 8);
@@ -114,9 +121,9 @@ public static class ArtifactCards
             cell.statLines.Add(line);
         }
 
-        cell.takeOnButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 80);
-        cell.takeOffButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 80);
-        cell.findButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(ArtifactElementController.FindKey), ButtonKind.Secondary, null, 80);
+        cell.takeOnButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.TakeOnKey), ButtonKind.Primary, null, 80);
+        cell.takeOffButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.TakeOffKey), ButtonKind.Neutral, null, 80);
+        cell.findButton = UiStyle.Button(panel.rectTransform, cell.Tr(ArtifactElementController.FindKey), ButtonKind.Secondary, null, 80);
         foreach (var b in new[] { cell.takeOnButton, cell.takeOffButton, cell.findButton })
         {
             UnitCards.PlaceAt(b, width - 86, (height - UiStyle.ButtonHeight) / 2, 80, UiStyle.ButtonHeight);

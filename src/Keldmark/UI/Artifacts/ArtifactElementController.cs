@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -41,6 +42,9 @@ public sealed class ArtifactElementController : Behaviour
     public Observable<Artifact> OnArtifactFind => onFind;
 
     public ArtifactInfoWithBordersController UnitController => unitController;
+
+    /// <summary>The tables the cell writes its stats and buttons in; none: the current language's.</summary>
+    public LocalizationTables? Texts { get; set; }
 
     /// <summary>The forge can make the artifact's rarity.</summary>
     private bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
@@ -90,7 +94,7 @@ public sealed class ArtifactElementController : Behaviour
         if (a.level <= 0 || a.stats == null)
         {
             statLines[0].gameObject.SetActive(true);
-            statLines[0].text = UnitCards.Tr(UnknownStatKey);
+            statLines[0].text = Tr(UnknownStatKey);
             return;
         }
 
@@ -101,7 +105,7 @@ public sealed class ArtifactElementController : Behaviour
             var key = statContainer?.statContainerList.Find(c => c.statType == stat.baseData.type)?.descKey ?? string.Empty;
             var value = ArtifactViewInfo.StatPercent(stat, a.level, factor).ToString("0.0", CultureInfo.InvariantCulture);
             statLines[i].gameObject.SetActive(true);
-            statLines[i].text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(key), value) : value;
+            statLines[i].text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, Tr(key), value) : value;
         }
     }
 
@@ -142,4 +146,7 @@ public sealed class ArtifactElementController : Behaviour
         onTakeOff.Dispose();
         onFind.Dispose();
     }
+
+    /// <summary>The text of <paramref name="key"/> in the cell's tables, or in the current language's without them.</summary>
+    internal string Tr(string key) => Texts is { } texts ? UnitCards.Tr(texts, key) : UnitCards.Tr(key);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -25,6 +26,9 @@ public class ArtifactInfoController : Behaviour
 
     public ArtifactViewInfo? ArtifactInfo => artifactInfo;
 
+    /// <summary>The tables the card writes its slot name and level in; none: the current language's.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     /// <summary>The artifact last drawn.</summary>
     public Artifact? Shown => artifactInfo?.Artifact;
 
@@ -42,8 +46,8 @@ public class ArtifactInfoController : Behaviour
         }
 
         var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
-        if (nameText != null) nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
-        if (levelText != null) levelText.text = UnitCards.Tr(LevelKeyFormat, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
+        if (nameText != null) nameText.text = Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
+        if (levelText != null) levelText.text = Tr(LevelKeyFormat, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
         starContainer?.SetActive(true);
         firstStar?.gameObject.SetActive(a.rarity > 0);
         secondStar?.gameObject.SetActive(a.rarity > 1);
@@ -51,5 +55,15 @@ public class ArtifactInfoController : Behaviour
         pictureState.Slot = a.slot;
         pictureState.Rarity = a.rarity;
         pictureState.Unknown = a.level < 1;
+    }
+
+    private string Tr(string key, params object[] args)
+    {
+        if (Texts is { } texts)
+        {
+            return args.Length == 0 ? UnitCards.Tr(texts, key) : UnitCards.Tr(texts, key, args);
+        }
+
+        return args.Length == 0 ? UnitCards.Tr(key) : UnitCards.Tr(key, args);
     }
 }

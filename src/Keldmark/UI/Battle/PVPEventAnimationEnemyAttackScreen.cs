@@ -109,7 +109,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         attack.sizeDelta = new Vector2(100, 30);
         attack.anchoredPosition = new Vector2(0, -(SideTop - 28));
         attackContainer = attack.gameObject.AddComponent<CanvasGroup>();
-        var vs = UiStyle.Label(attack, UnitCards.Tr(VersusKey), TextStyle.Title, Palette.Gold, TextAnchor.MiddleCenter);
+        var vs = UiStyle.Label(attack, UnitCards.Tr(Texts, VersusKey), TextStyle.Title, Palette.Gold, TextAnchor.MiddleCenter);
         vs.rectTransform.Stretch();
         vs.raycastTarget = false;
         badge = new UIObject("Badge", root).rectTransform;
@@ -293,7 +293,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         leftLeague.text = League(data?.playerLeague);
         leftPoints.text = (data?.playerPoints ?? 0).ToString(CultureInfo.InvariantCulture);
         leftName.text = Nick(leftPlayer);
-        leftTower.text = UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey, world?.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0);
+        leftTower.text = UnitCards.Tr(Texts, PVPArenaSelectEnemyController.TowerLevelKey, world?.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0);
         var cards = Cards();
         Army(leftPlayer, true, unitContainer, cards);
         rightEmptyEnemyImage.SetActive(rightPlayer == null);
@@ -307,7 +307,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         rightLeague.text = League(offer?.league);
         rightPoints.text = (offer?.points ?? 0).ToString(CultureInfo.InvariantCulture);
         rightName.text = Nick(rightPlayer);
-        rightTower.text = UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey, rightPlayer.TowerLevel);
+        rightTower.text = UnitCards.Tr(Texts, PVPArenaSelectEnemyController.TowerLevelKey, rightPlayer.TowerLevel);
         Army(rightPlayer, false, enemyUnitContainer, cards);
     }
 
@@ -360,10 +360,10 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
         }
     }
 
-    private static string Nick(KeldmarkServerPlayer? p) =>
-        p == null ? string.Empty : PVPArenaSelectEnemyController.ShownNick(p, UnitCards.Tr);
+    private string Nick(KeldmarkServerPlayer? p) =>
+        p == null ? string.Empty : PVPArenaSelectEnemyController.ShownNick(p, key => UnitCards.Tr(Texts, key));
 
-    private static string League(PVPArenaLeague? league) =>
+    private string League(PVPArenaLeague? league) =>
         league is not { } l ? string.Empty
-            : (UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)l).ToString(CultureInfo.InvariantCulture)) + " " + UnitCards.Tr("PVP_ARENA_LEAGUE_SUBNAME")).ToUpperInvariant();
+            : (UnitCards.Tr(Texts, "PVP_ARENA_LEAGUE_NAME_" + ((int)l).ToString(CultureInfo.InvariantCulture)) + " " + UnitCards.Tr(Texts, "PVP_ARENA_LEAGUE_SUBNAME")).ToUpperInvariant();
 }

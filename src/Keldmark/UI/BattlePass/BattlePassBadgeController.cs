@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -33,7 +34,7 @@ public sealed class BattlePassBadgeController : Behaviour
 
     public bool SkipShown => skipButton.gameObject.activeSelf;
 
-    public static BattlePassBadgeController Create(Transform parent, float centreX, float y)
+    public static BattlePassBadgeController Create(Transform parent, float centreX, float y, LocalizationTables texts)
     {
         var root = new UIObject("Stage badge", parent);
         var rt = root.rectTransform;
@@ -47,7 +48,7 @@ public sealed class BattlePassBadgeController : Behaviour
         badge.disabledBadge = Circle(rt, "Unreached", Palette.Disabled);
         badge.disabledWaveLevelText = Number(badge.disabledBadge.rectTransform);
         // The skip button fills the gap to the next stage's badge, which a wider one covered.
-        badge.skipButton = UiStyle.Button(rt, UnitCards.Tr(SkipKey), ButtonKind.Secondary, null, LocalBattlePassScreen.ColumnWidth - Size - (2 * SkipGap));
+        badge.skipButton = UiStyle.Button(rt, UnitCards.Tr(texts, SkipKey), ButtonKind.Secondary, null, LocalBattlePassScreen.ColumnWidth - Size - (2 * SkipGap));
         var srt = badge.skipButton.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(0.5f, 0.5f);
         srt.pivot = new Vector2(0, 0.5f);

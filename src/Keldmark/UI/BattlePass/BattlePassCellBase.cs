@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -77,7 +78,10 @@ public abstract class BattlePassCellBase : Behaviour
 
     public IReadOnlyList<RewardItemController> Tiles => rewards;
 
-    public static T Create<T>(Transform parent, float x, float y)
+    /// <summary>The tables the cell writes its texts from.</summary>
+    protected LocalizationTables texts = null!;
+
+    public static T Create<T>(Transform parent, float x, float y, LocalizationTables texts)
         where T : BattlePassCellBase, new()
     {
         var root = new UIObject("Pass cell", parent);
@@ -86,6 +90,7 @@ public abstract class BattlePassCellBase : Behaviour
         rt.sizeDelta = new Vector2(Width, Height);
         rt.anchoredPosition = new Vector2(x, -y);
         var cell = root.AddComponent<T>();
+        cell.texts = texts;
         cell.Build(rt);
         return cell;
     }
@@ -164,7 +169,7 @@ public abstract class BattlePassCellBase : Behaviour
         }
     }
 
-    private static string Localize(string key) => UnitCards.Tr(key);
+    private string Localize(string key) => UnitCards.Tr(texts, key);
 
     /// <summary>Clears the tiles and shows the reward area (or the no-reward text): the kind's reward view stands in the area.</summary>
     protected void ShowRewardArea(RewardBase? reward, SpawnRewardsController? rewardsSpawner)

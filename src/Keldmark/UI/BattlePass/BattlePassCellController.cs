@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
@@ -22,9 +23,9 @@ public sealed class BattlePassCellController : BattlePassCellBase
 
     public Observable<WaveReward> OnTakeClick => onTakeClick;
 
-    public static BattlePassCellController Create(Transform parent, float x, float y)
+    public static BattlePassCellController Create(Transform parent, float x, float y, LocalizationTables texts)
     {
-        var cell = Create<BattlePassCellController>(parent, x, y);
+        var cell = Create<BattlePassCellController>(parent, x, y, texts);
         cell.AnswerPressesBeforeReached();
         return cell;
     }
@@ -54,7 +55,7 @@ public sealed class BattlePassCellController : BattlePassCellBase
 
     protected override void NotReachedPressed()
     {
-        var text = UnitCards.Tr(NotReachedKey, element.WaveNumber(wave));
+        var text = UnitCards.Tr(texts, NotReachedKey, element.WaveNumber(wave));
         Logger.Log("BattlePass", "a stage pressed before it is reached: " + text);
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
     }

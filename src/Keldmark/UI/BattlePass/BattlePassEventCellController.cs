@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
@@ -23,7 +24,8 @@ public sealed class BattlePassEventCellController : BattlePassCellBase
 
     public Observable<ItemReward> OnTakeClick => onTakeClick;
 
-    public static BattlePassEventCellController Create(Transform parent, float x, float y) => Create<BattlePassEventCellController>(parent, x, y);
+    public static BattlePassEventCellController Create(Transform parent, float x, float y, LocalizationTables texts) =>
+        Create<BattlePassEventCellController>(parent, x, y, texts);
 
     public void SetData(BattlePassEventItemBase eventItem, bool freeReward, BattlePassEventElement pass, Func<BattlePassEventItemBase, bool>? itemOpen,
         SpawnRewardsController? rewardsSpawner)

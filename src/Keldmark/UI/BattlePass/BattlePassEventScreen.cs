@@ -70,7 +70,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
 
         progressScrollBar = Fill(BuildRows(root, BadgeRowY), "Open items");
 
-        var all = UiStyle.Badge(root, UnitCards.Tr(AllTakenKey));
+        var all = UiStyle.Badge(root, UnitCards.Tr(Texts, AllTakenKey));
         all.rectTransform.anchorMin = all.rectTransform.anchorMax = new Vector2(0.5f, 1);
         all.rectTransform.anchoredPosition = new Vector2(0, -(RowsTop + RowsHeight + 24));
         fullItemTaken = all.gameObject;
@@ -96,8 +96,8 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
             return;
         }
 
-        title.text = UnitCards.Tr(pass.name).ToUpperInvariant();
-        description.text = UnitCards.Tr(pass.description);
+        title.text = UnitCards.Tr(Texts, pass.name).ToUpperInvariant();
+        description.text = UnitCards.Tr(Texts, pass.description);
         var shopItem = shopping.Catalogue.GetShopItemById(pass.shopItemId);
         Caption(leftNotBoughtButtonBuy).text = shopItem?.ShownPrice ?? string.Empty;
         var spawner = rewardsSpawner();
@@ -111,7 +111,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
             var x = 8 + (i * ColumnWidth);
             foreach (var free in new[] { true, false })
             {
-                var cell = BattlePassEventCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
+                var cell = BattlePassEventCellController.Create(rowsContent, x, free ? 8 : BottomRowY, Texts);
                 cell.SetData(item, free, Element, ItemOpen, spawner);
                 cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Item.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
                 cells.Add(cell);
@@ -208,7 +208,7 @@ public sealed class BattlePassEventScreen : PassScreen<BattlePassEventElement>
         RequestTake(world, component.eId, itemId, paid, onSuccess);
         if (paid && !element.PassWasBuyed)
         {
-            PassPurchase.PulseBuyButton(cells, leftNotBoughtButtonBuy, gameObject);
+            PassPurchase.PulseBuyButton(Texts, cells, leftNotBoughtButtonBuy, gameObject);
         }
     }
 

@@ -120,6 +120,8 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
         Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant = (pass as BattlePassInstance)?.GameAdapter is { } plain ? plain.CanTakeBattlePassReward
             : season?.GameAdapter is { } game ? game.CanTakeBattlePassReward : null;
         var screens = (options as CorePassPageOptions)?.Screens;
+        var texts = PageTexts ?? (options as CorePassPageOptions)?.Texts ?? screens?.Services.Texts
+            ?? throw new InvalidOperationException("The pass page was given no texts to write in");
         var views = new PassRewardViewContext
         {
             Feature = feature,
@@ -127,23 +129,23 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
             Screens = screens,
             Cards = spawner?.Cards,
             Shopping = screens?.Services.Container?.Get<ShoppingManager>(),
-            Texts = PageTexts,
+            Texts = texts,
         };
-        stagesSpawnController.Inject(pass, pass.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
+        stagesSpawnController.Inject(pass, pass.GetStagesList(), variant, spawner, () => features?.Alerts(), texts, views);
         progressLineController?.Inject(pass);
         pass.SetBattlePassViewed();
         pass.OnDataChanged += UpdateViews;
         if (season == null)
         {
             // A pass that is not a season's has its own block: time, points and purchase.
-            defaultInfoBlock = InfoBlockController.Create(infoBlockSpawnTransform);
+            defaultInfoBlock = InfoBlockController.Create(infoBlockSpawnTransform, texts);
             stagesSpawnController.OnFailToTakePaidReward.Subscribe(defaultInfoBlock, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
             defaultInfoBlock.Alerts = () => features?.Alerts();
             defaultInfoBlock.Inject(pass, feature);
             return;
         }
 
-        infoBlockController = SeasonInfoBlockController.Create(infoBlockSpawnTransform);
+        infoBlockController = SeasonInfoBlockController.Create(infoBlockSpawnTransform, texts);
         stagesSpawnController.OnFailToTakePaidReward.Subscribe(infoBlockController, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
         infoBlockController.Alerts = () => features?.Alerts();
         infoBlockController.Inject(season, feature);

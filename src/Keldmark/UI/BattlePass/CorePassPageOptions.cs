@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
@@ -15,4 +16,7 @@ public sealed class CorePassPageOptions : BattlePassFragmentOptions
 
     /// <summary>Where the cards of the rewards open (a tap on a cell); none: a tap opens none.</summary>
     public ScreenSystem? Screens { get; init; }
+
+    /// <summary>The tables the page writes in when it stands on no page stack; on one, the stack's.</summary>
+    public LocalizationTables? Texts { get; init; }
 }

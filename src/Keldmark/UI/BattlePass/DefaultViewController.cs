@@ -31,6 +31,7 @@ public sealed class DefaultViewController : PassRewardView
 
     /// <summary>The subscriber's mark, shown on subscription time only.</summary>
     private GameObject? proContainer;
+    private Text? proText;
 
     /// <summary>The mark's shadow, shown with the cell's.</summary>
     private GameObject? proBlock;
@@ -55,6 +56,12 @@ public sealed class DefaultViewController : PassRewardView
         }
 
         proContainer?.SetActive(kind == TypesOfBattlePassRewards.SubTime);
+        if (kind == TypesOfBattlePassRewards.SubTime && proText != null)
+        {
+            // The mark is written in the page's tables; a view shown with none keeps the mark's key.
+            proText.text = Context?.Texts is { } texts ? UnitCards.Tr(texts, ProKey) : ProKey;
+        }
+
         ShowCount(reward == null ? string.Empty : Amount(kind, reward, Context?.Shopping is { } shopping ? shopping.Catalogue.CalculateGoldForPack : null, Context?.Texts), rewardItemView);
     }
 
@@ -129,12 +136,13 @@ public sealed class DefaultViewController : PassRewardView
             new(TypesOfBattlePassRewards.Tickets, IconKind.Plus, Palette.Secondary),
             new(TypesOfBattlePassRewards.HellModeKeys, IconKind.Lock, Palette.RedCrystal),
         ];
-        var pro = UiStyle.Label(view.gameObject.rectTransform(), UnitCards.Tr(ProKey), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        var pro = UiStyle.Label(view.gameObject.rectTransform(), string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         var prt = pro.rectTransform;
         prt.sizeDelta = new System.Numerics.Vector2(34, 16);
         prt.anchoredPosition = new System.Numerics.Vector2(18, 26);
         pro.raycastTarget = false;
         view.proContainer = pro.gameObject;
+        view.proText = pro;
         var block = new UIObject("ProBlock", prt).AddComponent<Image>();
         block.rectTransform.Stretch();
         block.color = new Color32(0, 0, 0, 90);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -21,6 +22,7 @@ public sealed class InfoBlockController : Behaviour
 {
     private Text timeText = null!;
     private Text nameText = null!;
+    private LocalizationTables texts = null!;
     public Image background = null!;
     private Color32 defaultBgColor = Palette.Panel;
     private Color32 purchasedBgColor = Palette.Gold;
@@ -52,12 +54,13 @@ public sealed class InfoBlockController : Behaviour
     /// <summary>The purchase is being pointed out (after a press on a locked paid reward).</summary>
     public bool AnimationProcess => animationProcess;
 
-    public static InfoBlockController Create(RectTransform parent)
+    public static InfoBlockController Create(RectTransform parent, LocalizationTables texts)
     {
         // The season block's frame and counter; its season parts are taken away.
-        var season = SeasonInfoBlockController.Create(parent);
+        var season = SeasonInfoBlockController.Create(parent, texts);
         var go = season.gameObject;
         var b = go.AddComponent<InfoBlockController>();
+        b.texts = texts;
         b.timeText = season.timeText;
         b.nameText = season.eventNameText;
         b.background = go.GetComponent<Image>()!;
@@ -179,8 +182,8 @@ public sealed class InfoBlockController : Behaviour
         purchasedContainer.SetActive(bought);
         defaultContainer.SetActive(!bought);
         background.color = bought ? purchasedBgColor : defaultBgColor;
-        priceText.text = SeasonInfoBlockController.PriceText(battlePass, pass.Id);
-        nameText.text = UnitCards.Tr((pass as BattlePassInstance)?.Config?.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
+        priceText.text = SeasonInfoBlockController.PriceText(texts, battlePass, pass.Id);
+        nameText.text = UnitCards.Tr(texts, (pass as BattlePassInstance)?.Config?.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
     }
 
     protected override void Update()
@@ -193,7 +196,7 @@ public sealed class InfoBlockController : Behaviour
         var t = pass.GetSecondsToEnd();
         if (t != lastSeconds)
         {
-            timeText.text = BattlePassTimerText.Build(t, UnitCards.Tr);
+            timeText.text = BattlePassTimerText.Build(t, key => UnitCards.Tr(texts, key));
             lastSeconds = t;
         }
     }

@@ -86,15 +86,15 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
 
         // The last chance's panel.
         rightContainer = Block(root, "Last chance", out var right);
-        Line(right, TextStyle.Heading, 4, Palette.Danger).text = UnitCards.Tr(LastChanceTitleKey);
+        Line(right, TextStyle.Heading, 4, Palette.Danger).text = UnitCards.Tr(Texts, LastChanceTitleKey);
         lastChanceTimerText = Line(right, TextStyle.Heading, 26, Palette.Danger);
         rightNotBoughtPassContainer = new UIObject("Not bought", right);
         rightNotBoughtPassContainer.rectTransform().Stretch();
-        Line(rightNotBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(LastChanceBuyKey);
+        Line(rightNotBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(Texts, LastChanceBuyKey);
         rightNotBoughtButtonBuy = BuyButton(rightNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
         rightBoughtPassContainer = new UIObject("Bought", right);
         rightBoughtPassContainer.rectTransform().Stretch();
-        Line(rightBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(LastChanceTakeAllKey);
+        Line(rightBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft, 18).text = UnitCards.Tr(Texts, LastChanceTakeAllKey);
         rightBoughtButtonBuy = BuyButton(rightBoughtPassContainer.rectTransform(), ButtonKind.Secondary);
 
         // The rows, scrolled sideways.
@@ -127,7 +127,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         Caption(leftNotBoughtButtonBuy).text = price;
         Caption(rightNotBoughtButtonBuy).text = price;
         Caption(rightBoughtButtonBuy).text = AmountUtils.ToPrettyString((long)pass.takeAllRewardPrice.Value);
-        title.text = UnitCards.Tr(TitleKey).ToUpperInvariant();
+        title.text = UnitCards.Tr(Texts, TitleKey).ToUpperInvariant();
         var spawner = rewardsSpawner();
         var stages = pass.battlePassWaves;
         rowsContent.sizeDelta = new Vector2(Math.Max(1, stages.Count) * ColumnWidth + 8, RowsHeight);
@@ -138,7 +138,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
             var x = 8 + (i * ColumnWidth);
             foreach (var free in new[] { true, false })
             {
-                var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
+                var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY, Texts);
                 cell.SetData(stage, free, element, spawner);
                 cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Wave.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
                 cells.Add(cell);
@@ -149,7 +149,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
                 }
             }
 
-            var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY);
+            var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY, Texts);
             badge.SetData(stage, element);
             badge.OnSkipClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowLocalBattlePassSkipWaveAlert(s.passId)).AddTo(ref rowSubscriptions);
             badges.Add(badge);
@@ -179,7 +179,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         rightContainer.SetActive(element.Time <= 0 && !(bought && lastStage));
         rightNotBoughtPassContainer.SetActive(!bought);
         rightBoughtPassContainer.SetActive(bought && !lastStage);
-        notBoughtLeftDescText.text = UnitCards.Tr(pass.inDesc);
+        notBoughtLeftDescText.text = UnitCards.Tr(Texts, pass.inDesc);
 
         var (across, first) = ProgressFills(element, game.World?.GameState?.WaveLevel ?? 0, game.World?.GameState?.features.battlePass?.replacedMainWave ?? 0);
         progressScrollBarFirst.fillAmount = first;
@@ -313,7 +313,7 @@ public sealed class LocalBattlePassScreen : PassScreen<BattlePassElement>
         RequestTake(world, component.eId, waveId, paid, onSuccess);
         if (paid && !element.PassWasBuyed)
         {
-            PassPurchase.PulseBuyButton(cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
+            PassPurchase.PulseBuyButton(Texts, cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -18,9 +19,9 @@ public static class PassPurchase
     /// A take pressed on a pass reward not bought: the pass cells shake, <paramref name="buy"/> swells once and a notice
     /// says that the pass is bought first.
     /// </summary>
-    public static void PulseBuyButton(IEnumerable<BattlePassCellBase> cells, Button buy, GameObject link)
+    public static void PulseBuyButton(LocalizationTables texts, IEnumerable<BattlePassCellBase> cells, Button buy, GameObject link)
     {
-        var text = UnitCards.Tr(BuyFirstKey);
+        var text = UnitCards.Tr(texts, BuyFirstKey);
         Logger.Log("BattlePass", "a pass reward pressed before the pass is bought: " + text);
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
         foreach (var cell in cells)

@@ -137,7 +137,7 @@ public abstract class PassScreen<TElement> : Screen, ITakesArgs<PendingScreenArg
         leftBoughtPassContainer = new UIObject("Bought", panel);
         leftBoughtPassContainer.rectTransform().Stretch();
         leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
-        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(Texts, BoughtKey);
     }
 
     /// <summary>The main period's half of a pass bought or not.</summary>

@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
@@ -50,6 +51,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private SeasonPassBlockTimer? timer;
+    private LocalizationTables texts = null!;
     private bool purchaseInProcess;
     private bool destroyed;
 
@@ -77,7 +79,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     /// <summary>The description under the points, or null while it is hidden.</summary>
     public string? Description => descriptionText.gameObject.activeSelf ? descriptionText.text : null;
 
-    public static SeasonInfoBlockController Create(RectTransform parent)
+    public static SeasonInfoBlockController Create(RectTransform parent, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Info block");
         var rt = panel.rectTransform;
@@ -87,6 +89,7 @@ public sealed class SeasonInfoBlockController : Behaviour
         rt.sizeDelta = new Vector2(-24, Height);
         rt.anchoredPosition = new Vector2(0, -8);
         var b = panel.gameObject.AddComponent<SeasonInfoBlockController>();
+        b.texts = texts;
         b.eventNameText = Label(rt, TextStyle.Title, Palette.Ink, 10, 8, -20, 30, TextAnchor.MiddleLeft);
         b.eventNameText.rectTransform.anchorMax = new Vector2(0.6f, 1);
         b.eventNameText.rectTransform.pivot = new Vector2(0, 1);
@@ -118,13 +121,13 @@ public sealed class SeasonInfoBlockController : Behaviour
         points.pointsText = Label(rt, TextStyle.Small, Palette.Ink, 216, 50, 70, 24, TextAnchor.MiddleLeft);
         // What the season is about; once its main period is over, how to finish it.
         b.descriptionText = Label(rt, TextStyle.Small, Palette.Ink, 10, 86, 300, 18, TextAnchor.MiddleLeft);
-        b.purchaseButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
+        b.purchaseButton = UiStyle.Button(rt, UnitCards.Tr(texts, BuyKey), ButtonKind.Primary, IconKind.Star, 136);
         Place(b.purchaseButton, new Vector2(0, 0), new Vector2(10, 10));
         b.purchaseText = b.purchaseButton.gameObject.GetComponentInChildren<Text>(true)!;
         var bought = Label(rt, TextStyle.Heading, Palette.Success, 10, 104, 136, 36, TextAnchor.MiddleCenter);
-        bought.text = UnitCards.Tr(BoughtKey).ToUpper(CultureInfo.CurrentCulture);
+        bought.text = UnitCards.Tr(texts, BoughtKey).ToUpper(CultureInfo.CurrentCulture);
         b.boughtContainer = bought.gameObject;
-        b.attackButton = UiStyle.Button(rt, UnitCards.Tr(AttackKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Danger, IconKind.Sword, 136);
+        b.attackButton = UiStyle.Button(rt, UnitCards.Tr(texts, AttackKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Danger, IconKind.Sword, 136);
         Place(b.attackButton, new Vector2(1, 0), new Vector2(-10, 10));
         b.attackCounterText = Label(rt, TextStyle.Small, Palette.Ink, -146, 88, 136, 16, TextAnchor.MiddleCenter);
         b.attackCounterText.rectTransform.anchorMin = b.attackCounterText.rectTransform.anchorMax = new Vector2(1, 1);
@@ -142,7 +145,7 @@ public sealed class SeasonInfoBlockController : Behaviour
         Place(b.showInfoAlertButton, new Vector2(1, 1), new Vector2(-10, -44));
         b.showInfoAlertButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.ShowInfoAlert());
         // The closing period's two ways to finish: buy and take everything, or complete every stage for crystals.
-        b.takeAllRewardButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
+        b.takeAllRewardButton = UiStyle.Button(rt, UnitCards.Tr(texts, BuyKey), ButtonKind.Primary, IconKind.Star, 136);
         Place(b.takeAllRewardButton, new Vector2(0, 0), new Vector2(10, 10));
         b.takeAllRewardPriceText = b.takeAllRewardButton.gameObject.GetComponentInChildren<Text>(true)!;
         b.takeAllRewardHardButton = UiStyle.Button(rt, "0", ButtonKind.Secondary, IconKind.Crystal, 136);
@@ -226,7 +229,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     {
         pass = instance;
         feature = battlePass;
-        timer = new SeasonPassBlockTimer(instance, UnitCards.Tr);
+        timer = new SeasonPassBlockTimer(instance, key => UnitCards.Tr(texts, key));
         timer.OnTakeAllReward += bought => OnTakeAllReward?.Invoke(bought);
         timer.OnCloseFragment += () => OnCloseFragment?.Invoke();
         progressPointsController.Inject(instance);
@@ -234,7 +237,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     }
 
     /// <summary>The store price of the pass: the shop item of the pass's id, or the buy caption without one.</summary>
-    public static string PriceText(BattlePassFeature? feature, int passId)
+    public static string PriceText(LocalizationTables texts, BattlePassFeature? feature, int passId)
     {
         if (feature != null)
         {
@@ -247,7 +250,7 @@ public sealed class SeasonInfoBlockController : Behaviour
             }
         }
 
-        return UnitCards.Tr(BuyKey).ToUpper(CultureInfo.CurrentCulture);
+        return UnitCards.Tr(texts, BuyKey).ToUpper(CultureInfo.CurrentCulture);
     }
 
     public void UpdateViews()
@@ -264,24 +267,24 @@ public sealed class SeasonInfoBlockController : Behaviour
         purchaseButton.gameObject.SetActive(!bought && started && !ended);
         takeAllRewardButton.gameObject.SetActive(ended && started && !bought);
         takeAllRewardHardButton.gameObject.SetActive(bought && ended && started && pass.PurchasedInPrimeTime);
-        takeAllRewardPriceText.text = PriceText(feature, pass.Id);
+        takeAllRewardPriceText.text = PriceText(texts, feature, pass.Id);
         hardCurrencyText.text = AmountUtils.ToPrettyString(pass.HardCurrencyCompletePrice, false, AmountUtils.DefaultFormat);
         boughtContainer.SetActive(bought);
         attackButton.gameObject.SetActive(started && canAttack && !ended);
         attackDelayContainer.SetActive(started && !canAttack && !ended);
         attackCounterText.gameObject.SetActive(started && !ended);
         attackCounterText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.AttackCounter, pass.MaxAttackCounter);
-        purchaseText.text = PriceText(feature, pass.Id);
-        eventNameText.text = UnitCards.Tr(pass.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
+        purchaseText.text = PriceText(texts, feature, pass.Id);
+        eventNameText.text = UnitCards.Tr(texts, pass.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
         progressPointsController.UpdateViews();
         descriptionText.gameObject.SetActive(bought || ended);
         if (ended)
         {
-            descriptionText.text = UnitCards.Tr(bought ? EndTimeDescPaidKey : EndTimeDescNotPaidKey);
+            descriptionText.text = UnitCards.Tr(texts, bought ? EndTimeDescPaidKey : EndTimeDescNotPaidKey);
         }
         else if (bought && !string.IsNullOrEmpty(pass.EventDescKey))
         {
-            descriptionText.text = UnitCards.Tr(pass.EventDescKey);
+            descriptionText.text = UnitCards.Tr(texts, pass.EventDescKey);
         }
     }
 

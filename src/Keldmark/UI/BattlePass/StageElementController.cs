@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Rewards;
@@ -39,9 +40,9 @@ public sealed class StageElementController : BattlePassCellBase
     /// <summary>A take press on a locked paid reward, or a press on a paid reward with no card.</summary>
     public Observable<Unit> OnFailToTakePaidReward => onFailToTakePaidReward;
 
-    public static StageElementController Create(Transform parent, float x, float y)
+    public static StageElementController Create(Transform parent, float x, float y, LocalizationTables texts)
     {
-        var cell = Create<StageElementController>(parent, x, y);
+        var cell = Create<StageElementController>(parent, x, y, texts);
         var rt = cell.gameObject.rectTransform();
         // Under everything else: the take button stays above it.
         var press = new UIObject("Full button", rt);
@@ -182,7 +183,7 @@ public sealed class StageElementController : BattlePassCellBase
 
     private void DrawRewardView(BattlePassRewardInfo info, RewardItemView look)
     {
-        rewardNameText.text = UnitCards.Tr(look.LocalizationKey ?? string.Empty).ToUpperInvariant();
+        rewardNameText.text = UnitCards.Tr(texts, look.LocalizationKey ?? string.Empty).ToUpperInvariant();
         rewardNameText.color = Color32.FromHex(levelInfo.IsPaid ? look.PaidRewardNameTextColor : look.RewardNameTextColor);
         var template = PassRewardViews.TemplateFor(info.Type);
         var made = template.Instantiate(RewardArea);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -32,16 +33,16 @@ public sealed class StageItemController : Behaviour
 
     public Observable<Unit> OnFailToTakePaidReward => paidElementController.OnFailToTakePaidReward;
 
-    public static StageItemController Create(RectTransform parent)
+    public static StageItemController Create(RectTransform parent, LocalizationTables texts)
     {
         var root = new UIObject("Stage", parent);
         root.AddComponent<LayoutElement>().preferredHeight = Height;
         var rt = root.rectTransform;
         var row = root.AddComponent<StageItemController>();
         row.levelViewController = StageLevelController.Create(rt, MarkerX);
-        row.freeElementController = StageElementController.Create(rt, FreeX, 4);
-        row.paidElementController = StageElementController.Create(rt, PaidX, 4);
-        row.skipChangeButton = UiStyle.Button(rt, UnitCards.Tr("BATTLE_PASS_SKIP_STAGE"), ButtonKind.Secondary, null, 52);
+        row.freeElementController = StageElementController.Create(rt, FreeX, 4, texts);
+        row.paidElementController = StageElementController.Create(rt, PaidX, 4, texts);
+        row.skipChangeButton = UiStyle.Button(rt, UnitCards.Tr(texts, "BATTLE_PASS_SKIP_STAGE"), ButtonKind.Secondary, null, 52);
         var srt = row.skipChangeButton.rectTransform();
         // Under the level marker, on the left of the cells.
         srt.sizeDelta = new Vector2(52, 26);

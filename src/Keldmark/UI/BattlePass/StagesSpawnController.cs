@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Rewards;
 using R3;
@@ -22,12 +23,12 @@ public sealed class StagesSpawnController : Behaviour
     public Observable<Unit> OnFailToTakePaidReward => onFailToTakePaidReward;
 
     public void Inject(IBattlePassInstance instance, IReadOnlyList<StageConfig> stagesList, Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant,
-        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alerts, PassRewardViewContext? viewContext = null)
+        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alerts, LocalizationTables texts, PassRewardViewContext? viewContext = null)
     {
         var level = 1;
         foreach (var stage in stagesList)
         {
-            var row = StageItemController.Create(root);
+            var row = StageItemController.Create(root, texts);
             row.SetData(instance, stage, level++, variant, rewardsSpawner, alerts, viewContext);
             row.OnFailToTakePaidReward.Subscribe(this, static (_, s) => s.onFailToTakePaidReward.OnNext(Unit.Default)).AddTo(rows);
             stageItemControllers.Add(row);

@@ -34,8 +34,11 @@ public sealed class CityMarket
     /// <summary>What the fair's line shows: the seconds left it was written for, or -1 for "coming soon"; none yet.</summary>
     private long? fairLineShown;
 
-    private CityMarket(RectTransform parent)
+    private readonly LocalizationTables texts;
+
+    private CityMarket(RectTransform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         Shop = Stall(parent, "Shop stall", CityBuilding.Warehouse, DrawShop);
         Shop.OnClickAsObservable().Subscribe(this, static (_, m) => m.ShopPressed?.Invoke());
         Label(Shop.transform, ShopKey, 1);
@@ -67,7 +70,7 @@ public sealed class CityMarket
     }
 
     /// <summary>Puts the market's stalls up on the city's ground under <paramref name="parent"/>.</summary>
-    public static CityMarket Create(RectTransform parent) => new(parent);
+    public static CityMarket Create(RectTransform parent, LocalizationTables texts) => new(parent, texts);
 
     /// <summary>The shop's stall: a press opens the store.</summary>
     public Button Shop { get; }
@@ -121,8 +124,8 @@ public sealed class CityMarket
     /// <summary>The fair's time left alone ("5d 14h"): the plate is narrow, and the tent's name says what ends.</summary>
     private const long SecondsInDay = 86_400, SecondsInHour = 3_600;
 
-    private static string EndsIn(long seconds) =>
-        FairTimerText.Format(seconds, UnitCards.Tr(FairTimerText.ShortDayKey), UnitCards.Tr(FairTimerText.ShortHourKey));
+    private string EndsIn(long seconds) =>
+        FairTimerText.Format(seconds, UnitCards.Tr(texts, FairTimerText.ShortDayKey), UnitCards.Tr(texts, FairTimerText.ShortHourKey));
 
     /// <summary>
     /// A stall in the gap between the building <paramref name="leftOf"/> (on the left of its row) and its neighbour, over the high

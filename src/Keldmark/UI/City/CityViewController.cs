@@ -1,4 +1,5 @@
 using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Economy;
@@ -7,7 +8,6 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
@@ -139,7 +139,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
     }
 
     /// <summary>Builds the city's layer under <paramref name="parent"/>, hidden.</summary>
-    public static CityViewController Create(RectTransform parent)
+    public static CityViewController Create(RectTransform parent, LocalizationTables texts)
     {
         var layer = new UIObject("City", parent);
         layer.rectTransform.Stretch(0, 0, 0, TopInset);
@@ -155,7 +155,7 @@ public sealed class CityViewController : Behaviour, IBackPressListener
             city.planes[building] = new Plane(city, building, layer.rectTransform);
         }
 
-        city.market = CityMarket.Create(layer.rectTransform);
+        city.market = CityMarket.Create(layer.rectTransform, texts);
         city.backButton = UiStyle.Button(layer.rectTransform, string.Empty, ButtonKind.Primary, null, 150);
         var brt = city.backButton.rectTransform();
         brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0);

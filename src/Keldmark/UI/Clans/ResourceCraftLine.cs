@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
@@ -17,11 +18,11 @@ public static class ResourceCraftLine
     private const string CraftUsedInKey = "CLANS_RESOURCES_CRAFT_USED_IN";
 
     /// <summary>Lets <paramref name="game"/> answer the craft line from its configuration.</summary>
-    public static void Connect(GameController game) =>
-        game.Resources.ResourceDependInfoSource = (kind, id, icons) => Info(game.GameConfiguration, kind, id, icons);
+    public static void Connect(GameController game, LocalizationTables texts) =>
+        game.Resources.ResourceDependInfoSource = (kind, id, icons) => Info(texts, game.GameConfiguration, kind, id, icons);
 
     /// <summary>The answer for a resource of kind <paramref name="resType"/>; none for another kind or a resource no craft takes.</summary>
-    public static ResourceDependInfo? Info(GameConfiguration? configuration, int resType, long resId, int maxRequired)
+    public static ResourceDependInfo? Info(LocalizationTables texts, GameConfiguration? configuration, int resType, long resId, int maxRequired)
     {
         if (configuration == null || resType != (int)GameResources.GameResourceType.Resource || resId is < int.MinValue or > int.MaxValue)
         {
@@ -34,8 +35,8 @@ public static class ResourceCraftLine
             return null;
         }
 
-        var names = string.Join(", ", slots.Select(s => UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)s).ToString(CultureInfo.InvariantCulture))));
+        var names = string.Join(", ", slots.Select(s => UnitCards.Tr(texts, "TYPE_OF_ARTIFACT_" + ((int)s).ToString(CultureInfo.InvariantCulture))));
         var sprites = slots.Take(Math.Max(0, maxRequired)).Select(s => (object)UiSprites.ArtifactSlot(s)).ToList();
-        return new ResourceDependInfo(UnitCards.Tr(CraftUsedInKey, names), sprites.Count > 0 ? sprites : null);
+        return new ResourceDependInfo(UnitCards.Tr(texts, CraftUsedInKey, names), sprites.Count > 0 ? sprites : null);
     }
 }

@@ -470,7 +470,7 @@ public sealed class AttackPanelView
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))
             {
-                var tile = CustomRewardItemController.Create(rewards);
+                var tile = CustomRewardItemController.Create(rewards, texts);
                 tile.SetUnit(cell.UnitId, units, null, world, configuration, true, false);
                 var unitId = cell.UnitId;
                 // A press on the tile or on its card (which stands over the tile) tells of the unit.

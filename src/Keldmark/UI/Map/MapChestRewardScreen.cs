@@ -79,7 +79,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         BuildFrame(300);
         box = Box;
         box.sizeDelta = new Vector2(256, 300);
-        var title = UiStyle.Label(box, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
+        var title = UiStyle.Label(box, UnitCards.Tr(Texts, TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(title.rectTransform, 8, 8, 240, 28);
 
         ChestPicture.Create(box, 88, 42);
@@ -124,7 +124,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
 
     private Button FootButton(string key, ButtonKind kind, float x)
     {
-        var b = UiStyle.Button(box, UnitCards.Tr(key), kind, width: 140);
+        var b = UiStyle.Button(box, UnitCards.Tr(Texts, key), kind, width: 140);
         var rt = b.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
         rt.anchoredPosition = new Vector2(x, 12);

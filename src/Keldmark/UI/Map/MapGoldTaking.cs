@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
@@ -16,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// The map's castle gold: a castle's own take, the take-all (with an advert: doubled by the map's multiplier) and the
 /// take-all buttons, which show with enough castles full.
 /// </summary>
-internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsManager adverts, List<EntitiesOnMapBase> shownEntities)
+internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsManager adverts, List<EntitiesOnMapBase> shownEntities, Func<LocalizationTables> texts)
 {
     private const string LogTag = "MapScreen";
 
@@ -37,7 +38,7 @@ internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, AdsMan
 
         if (castle.timeToNextGiving > 0)
         {
-            var text = UnitCards.Tr(TakeLaterKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(castle.timeToNextGiving)));
+            var text = UnitCards.Tr(texts(), TakeLaterKey, DateUtils.SecondsToHHMMSS((long)Math.Ceiling(castle.timeToNextGiving)));
             Logger.Log(LogTag, "castle " + entity.Id + "'s gold not ready: " + text);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, text));
             return;

@@ -135,7 +135,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
         hellControls = new MapHellControls(this, game, hellMode, shopping);
-        goldTaking = new MapGoldTaking(this, game, adverts, boundEntities);
+        goldTaking = new MapGoldTaking(this, game, adverts, boundEntities, () => Texts);
         chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed, tutorial, shopping);
         castleUpgrade = new MapCastleUpgrade(this, game, adverts);
     }

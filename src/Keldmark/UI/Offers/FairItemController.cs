@@ -50,7 +50,7 @@ public sealed class FairItemController : FairItemControllerBase
     private const float CardSize = 72f;
 
     public FairItemController(Transform parent, string name, LocalizationTables texts, FairViews? views = null)
-        : base(parent, name)
+        : base(parent, name, texts)
     {
         this.views = views ?? new FairViews();
         unitBg = new UIObject("Unit background", Root).AddComponent<Image>();
@@ -74,7 +74,7 @@ public sealed class FairItemController : FairItemControllerBase
         unitCard.border.raycastTarget = false;
         unitCard.useLockedUnitColor = false;
         skinCard = BuildSkinCard(Root, captionText, texts);
-        artifactCard = ArtifactCards.Bordered(Root, CardSize);
+        artifactCard = ArtifactCards.Bordered(Root, CardSize, texts);
         UnitCards.PlaceAt(artifactCard.rectTransform(), 10, 10, CardSize, CardSize);
         artifactCard.bordersImage!.raycastTarget = false;
         rarityPlate = UiStyle.Panel(Root, PanelKind.Dark, "Rarity plate");
@@ -182,7 +182,7 @@ public sealed class FairItemController : FairItemControllerBase
         rewardImage.gameObject.SetActive(true);
         if (r.unitId > 0)
         {
-            Look(IconKind.Person, Palette.Paper, Game?.UnitsConfig is { } units ? UnitCards.UnitName(units, r.unitId) : "#" + r.unitId.ToString(CultureInfo.InvariantCulture), string.Empty);
+            Look(IconKind.Person, Palette.Paper, Game?.UnitsConfig is { } units ? UnitCards.UnitName(texts, units, r.unitId) : "#" + r.unitId.ToString(CultureInfo.InvariantCulture), string.Empty);
             if (Game?.UnitsConfig is { } unitsConfig && Configuration is { } configuration)
             {
                 var info = new UnitViewInfo(r.unitId, new UnitViewSources(unitsConfig, world, configuration, views.Units,
@@ -196,25 +196,25 @@ public sealed class FairItemController : FairItemControllerBase
         }
         else if (r.tickets.Value > 0)
         {
-            Look(IconKind.Star, Palette.Accent, UnitCards.Tr(TicketsKey), Amount(r.tickets.Value));
+            Look(IconKind.Star, Palette.Accent, UnitCards.Tr(texts, TicketsKey), Amount(r.tickets.Value));
         }
         else if (r.crystals.Value > 0)
         {
-            Look(IconKind.Crystal, Palette.Crystal, UnitCards.Tr(CrystalsKey), Amount(r.crystals.Value));
+            Look(IconKind.Crystal, Palette.Crystal, UnitCards.Tr(texts, CrystalsKey), Amount(r.crystals.Value));
         }
         else if (r.scrolls.Value > 0)
         {
-            Look(IconKind.Star, Palette.Scroll, UnitCards.Tr(ScrollsKey), Amount(r.scrolls.Value));
+            Look(IconKind.Star, Palette.Scroll, UnitCards.Tr(texts, ScrollsKey), Amount(r.scrolls.Value));
         }
         else if (r.artifactForOffers is { Count: > 0 })
         {
-            Look(IconKind.Star, Palette.Gold, UnitCards.Tr(RandomArtifactKey), string.Empty);
+            Look(IconKind.Star, Palette.Gold, UnitCards.Tr(texts, RandomArtifactKey), string.Empty);
             ShowRandomArtifact(r.randomArtifactRarity);
             Info(() => Screens?.ShowCustomAlertScreen(13, null, ScreenQueueType.AdditionalExtra));
         }
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
         {
-            Look(IconKind.Lock, WorldPalette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
+            Look(IconKind.Lock, WorldPalette.Roof, UnitCards.Tr(texts, FloorSkinKey), string.Empty);
             if (Configuration?.collections.towersOnFloor.GetByVisualId(r.floorTowerVisualId) is { } record)
             {
                 // The card writes the skin's name over the caption.
@@ -231,7 +231,7 @@ public sealed class FairItemController : FairItemControllerBase
             if (world.GameState?.units.artifactsThatWillBeCrafted.TryGetValue(FairRules.ArtifactKey(ShopItem.id), out var made) == true && made.Count > 0)
             {
                 var artifact = made[0];
-                Look(IconKind.Star, Palette.Gold, UnitCards.Tr(ArtifactKey), string.Empty);
+                Look(IconKind.Star, Palette.Gold, UnitCards.Tr(texts, ArtifactKey), string.Empty);
                 artifactCard.SetBordersData(false, false);
                 artifactCard.SetData(new ArtifactViewInfo(artifact, world, views.Artifacts, views.ArtifactSets), world);
                 artifactCard.UpdateData();
@@ -245,7 +245,7 @@ public sealed class FairItemController : FairItemControllerBase
         }
         else if (r.autoPlayTries >= 1)
         {
-            Look(IconKind.Arrow, Palette.Primary, UnitCards.Tr(AutoPlayKey), Amount(r.autoPlayTries));
+            Look(IconKind.Arrow, Palette.Primary, UnitCards.Tr(texts, AutoPlayKey), Amount(r.autoPlayTries));
         }
         else
         {
@@ -273,7 +273,7 @@ public sealed class FairItemController : FairItemControllerBase
         rewardImage.color = plate;
         rarityPlate.color = plate;
         var key = string.Format(CultureInfo.InvariantCulture, entry.rarityLocalKey, FairItemBase?.Id ?? 0);
-        rarityText.text = key.Length == 0 ? string.Empty : UnitCards.Tr(key).ToUpperInvariant();
+        rarityText.text = key.Length == 0 ? string.Empty : UnitCards.Tr(texts, key).ToUpperInvariant();
         ShowCard(FairCard.RandomArtifact);
     }
 

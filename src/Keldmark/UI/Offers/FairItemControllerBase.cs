@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -39,8 +40,12 @@ public abstract class FairItemControllerBase : IDisposable
     private readonly CanvasGroup lockButtonCanvas;
     private readonly IDisposable clicks;
 
-    protected FairItemControllerBase(Transform parent, string name)
+    /// <summary>The tables the tile writes its texts from.</summary>
+    protected readonly LocalizationTables texts;
+
+    protected FairItemControllerBase(Transform parent, string name, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject(name, parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -61,7 +66,7 @@ public abstract class FairItemControllerBase : IDisposable
         goldButton = PriceButton(buttons, ButtonKind.Primary, IconKind.Coin, out goldText);
         crystallButton = PriceButton(buttons, ButtonKind.Secondary, IconKind.Crystal, out crystalsText);
         freeButton = PriceButton(buttons, ButtonKind.Primary, null, out var freeText);
-        freeText.text = UnitCards.Tr(FreeKey).ToUpperInvariant();
+        freeText.text = UnitCards.Tr(texts, FreeKey).ToUpperInvariant();
         buyButton = PriceButton(buttons, ButtonKind.Danger, null, out realText);
         buttonFaces = [(Image)goldButton.targetGraphic!, (Image)crystallButton.targetGraphic!, (Image)freeButton.targetGraphic!, (Image)buyButton.targetGraphic!];
         colorList = buttonFaces.Select(static f => f.color).ToArray();
@@ -81,7 +86,7 @@ public abstract class FairItemControllerBase : IDisposable
         var padlock = UiStyle.Icon(Root, IconKind.Lock, 26, Palette.InkSoft);
         UnitCards.PlaceAt(padlock.rectTransform, Width - 38, 10, 26, 26);
         lockContainer = padlock.gameObject;
-        additionalInfoContainer = UnitCards.Place(UiStyle.Label(Root, UnitCards.Tr(FreeInfoKey), TextStyle.Small, Palette.InkSoft), 110, 8, 120, 14).gameObject;
+        additionalInfoContainer = UnitCards.Place(UiStyle.Label(Root, UnitCards.Tr(texts, FreeInfoKey), TextStyle.Small, Palette.InkSoft), 110, 8, 120, 14).gameObject;
         var line = new UIObject("Divider", Root).AddComponent<Image>();
         line.color = Palette.PanelShade;
         line.raycastTarget = false;

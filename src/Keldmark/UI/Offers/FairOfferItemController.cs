@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -27,8 +28,8 @@ public sealed class FairOfferItemController : FairItemControllerBase
 
     private readonly Func<FairBackgroundConfig?> backgrounds;
 
-    public FairOfferItemController(Transform parent, string name, Func<FairBackgroundConfig?> backgrounds)
-        : base(parent, name)
+    public FairOfferItemController(Transform parent, string name, Func<FairBackgroundConfig?> backgrounds, LocalizationTables texts)
+        : base(parent, name, texts)
     {
         this.backgrounds = backgrounds;
         nameText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink), 10, 6, 190, 20);
@@ -54,8 +55,8 @@ public sealed class FairOfferItemController : FairItemControllerBase
         BackgroundName = item.backgroundIndex >= 0 && backgrounds() is { } config
             ? config.fairItemContainerList.Find(f => f.index == item.backgroundIndex)?.assetReference ?? string.Empty
             : string.Empty;
-        nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKey, item.Id)).ToUpperInvariant();
-        descriptionText.text = item.description.Length > 0 ? FirstUpper(UnitCards.Tr(item.description)) : string.Empty;
+        nameText.text = UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, NameKey, item.Id)).ToUpperInvariant();
+        descriptionText.text = item.description.Length > 0 ? FirstUpper(UnitCards.Tr(texts, item.description)) : string.Empty;
         if (needRespawnReward)
         {
             SpawnChips();

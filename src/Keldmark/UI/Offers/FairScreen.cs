@@ -80,7 +80,7 @@ public sealed class FairScreen : Screen
         var bg = new UIObject("Background", root).AddComponent<Image>();
         bg.rectTransform.Stretch();
         bg.color = Palette.PanelShade;
-        var title = UiStyle.Label(root, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
+        var title = UiStyle.Label(root, UnitCards.Tr(Texts, TitleKey).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         Top(title.rectTransform, 0, 50, 320, 24);
         timerText = UiStyle.Label(root, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -155,7 +155,7 @@ public sealed class FairScreen : Screen
         }
 
         shownTime = left;
-        timerText.text = UnitCards.Tr(EndsInKey, FairTimerText.Format(left, UnitCards.Tr(FairTimerText.ShortDayKey), UnitCards.Tr(FairTimerText.ShortHourKey)));
+        timerText.text = UnitCards.Tr(Texts, EndsInKey, FairTimerText.Format(left, UnitCards.Tr(Texts, FairTimerText.ShortDayKey), UnitCards.Tr(Texts, FairTimerText.ShortHourKey)));
     }
 
     /// <summary>The shop item shown and sold for one fair item, as the fair itself chooses it.</summary>
@@ -181,7 +181,7 @@ public sealed class FairScreen : Screen
             }
 
             var name = string.Format(CultureInfo.InvariantCulture, "FairItem_{0}_{1}", item.Id, shopItem.offerView);
-            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds) : new FairItemController(list, name, Texts, views?.Invoke());
+            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds, Texts) : new FairItemController(list, name, Texts, views?.Invoke());
             Top(tile.Root, 0, tiles.Count * (FairItemControllerBase.Height + RowGap), FairItemControllerBase.Width, FairItemControllerBase.Height);
             var canBuy = id == fair.canByItemId;
             var canBuyNext = tiles.Count < 2 || tiles[^1].CanBuy;
@@ -301,7 +301,7 @@ public sealed class FairScreen : Screen
             hideLoader();
             Logger.Warning(LogTag, "the purchase of fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(
-                NotificationType.Warning, UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+                NotificationType.Warning, UnitCards.Tr(Texts, StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
             PurchaseEnded();
         });
     }

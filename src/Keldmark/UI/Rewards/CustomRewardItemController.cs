@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -75,7 +76,7 @@ public sealed class CustomRewardItemController : RewardItemController
     {
         if (ItemType == CustomRewardItemType.Unit && UnitInfo is { } info && !AllInOneRules.Owned(info))
         {
-            levelText.text = UnitCards.Tr(CanBeBoughtKey).ToUpperInvariant();
+            levelText.text = UnitCards.Tr(Texts, CanBeBoughtKey).ToUpperInvariant();
         }
     }
 
@@ -85,9 +86,10 @@ public sealed class CustomRewardItemController : RewardItemController
 
     public Color32 Background => background.color;
 
-    public static CustomRewardItemController Create(Transform parent)
+    public static CustomRewardItemController Create(Transform parent, LocalizationTables texts)
     {
         var tile = new UIObject("Custom reward", parent).AddComponent<CustomRewardItemController>();
+        tile.Texts = texts;
         tile.Build();
         return tile;
     }
@@ -101,7 +103,7 @@ public sealed class CustomRewardItemController : RewardItemController
         Centre(unitCard.rectTransform(), -CardTop - CardSize / 2);
         unitCard.button.interactable = false;
         unitCard.border.raycastTarget = false;
-        artifactCard = ArtifactCards.Bordered(rt, CardSize);
+        artifactCard = ArtifactCards.Bordered(rt, CardSize, Texts);
         Centre(artifactCard.rectTransform(), -CardTop - CardSize / 2);
         artifactCard.bordersImage!.raycastTarget = false;
         setImage = UiStyle.Icon(rt, IconKind.Star, CardSize - 10, Palette.Accent);
@@ -167,8 +169,8 @@ public sealed class CustomRewardItemController : RewardItemController
         unitCard.useLockedUnitColor = useLockedUnitColor;
         unitCard.silhouetteWhenNeedToBuy = true;
         unitCard.SetData(info);
-        caption.text = UnitCards.UnitName(unitsConfig, unitId).ToUpperInvariant();
-        levelText.text = UnitCards.Tr(LevelKeyFormat, info.level).ToUpperInvariant();
+        caption.text = UnitCards.UnitName(Texts, unitsConfig, unitId).ToUpperInvariant();
+        levelText.text = UnitCards.Tr(Texts, LevelKeyFormat, info.level).ToUpperInvariant();
         background.color = UnitBGColor;
         Show(CustomRewardItemType.Unit);
     }
@@ -183,7 +185,7 @@ public sealed class CustomRewardItemController : RewardItemController
         artifactCard.SetData(artifactInfo, artifactInfo.World);
         artifactCard.UpdateData();
         var slot = artifactInfo.Artifact != null ? (int)artifactInfo.Artifact.slot : 0;
-        caption.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
+        caption.text = UnitCards.Tr(Texts, string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
         background.color = ArtifactBGColor;
         Show(CustomRewardItemType.Artifact);
     }
@@ -194,7 +196,7 @@ public sealed class CustomRewardItemController : RewardItemController
         SetOnly = true;
         ArtifactInfo = artifactInfo;
         var entry = artifactInfo.SetsViewConfig?.GetViewContainer(setId);
-        var name = entry is { nameKey.Length: > 0 } ? UnitCards.Tr(entry.nameKey) : "#" + setId.ToString(CultureInfo.InvariantCulture);
+        var name = entry is { nameKey.Length: > 0 } ? UnitCards.Tr(Texts, entry.nameKey) : "#" + setId.ToString(CultureInfo.InvariantCulture);
         caption.text = name.Length > 0 ? char.ToUpperInvariant(name[0]) + name[1..] : name;
         background.color = ArtifactBGColor;
         Show(CustomRewardItemType.Artifact);

@@ -59,7 +59,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         BuildFrame(300);
         box = Box;
         box.sizeDelta = new Vector2(240, 300);
-        var title = UiStyle.Label(box, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
+        var title = UiStyle.Label(box, UnitCards.Tr(Texts, TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(title.rectTransform, 8, 10, 224, 28);
         var stage = UiStyle.Panel(box, PanelKind.Inset, "Stage");
         UnitCards.PlaceAt(stage.rectTransform, 20, 44, 200, 150);
@@ -67,7 +67,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         var figureBox = new UIObject("Figure", stage.rectTransform).rectTransform;
         figureBox.Stretch(10, 10, 10, 10);
         figure = UnitFigure.Create(figureBox);
-        var boss = UiStyle.Badge(stage.rectTransform, UnitCards.Tr(BossKey));
+        var boss = UiStyle.Badge(stage.rectTransform, UnitCards.Tr(Texts, BossKey));
         boss.color = Palette.Danger;
         boss.rectTransform.anchorMin = boss.rectTransform.anchorMax = boss.rectTransform.pivot = new Vector2(1, 1);
         boss.rectTransform.anchoredPosition = new Vector2(-6, -6);
@@ -79,7 +79,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
         row.spacing = 5;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childControlWidth = row.childControlHeight = row.childForceExpandWidth = row.childForceExpandHeight = false;
-        nextButton = UiStyle.Button(box, UnitCards.Tr(NextKey), ButtonKind.Primary, width: 140);
+        nextButton = UiStyle.Button(box, UnitCards.Tr(Texts, NextKey), ButtonKind.Primary, width: 140);
         var rt = nextButton.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
         rt.anchoredPosition = new Vector2(0, 12);
@@ -148,7 +148,7 @@ public sealed class NewEnemyScreen : NoticeScreenBase
 
         var id = CurrentEnemy;
         bossIcon.SetActive(id >= 0 && IsBoss(id));
-        enemyName.text = id >= 0 && game.UnitsConfig is { } units ? UnitCards.UnitName(units, id).ToUpperInvariant() : string.Empty;
+        enemyName.text = id >= 0 && game.UnitsConfig is { } units ? UnitCards.UnitName(Texts, units, id).ToUpperInvariant() : string.Empty;
         if (id >= 0 && views() is { } config)
         {
             var data = config.GetDataById(id);

@@ -180,7 +180,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
 
     private Button Foot(string key, ButtonKind kind)
     {
-        var b = UiStyle.Button(box, UnitCards.Tr(key), kind, width: 140);
+        var b = UiStyle.Button(box, UnitCards.Tr(Texts, key), kind, width: 140);
         var rt = b.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
         rt.anchoredPosition = new Vector2(0, 12);
@@ -213,7 +213,7 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
 
         Select(0);
         Fill();
-        newEntityName.text = UnitCards.Tr(TitleKey(newEntity)).ToUpperInvariant();
+        newEntityName.text = UnitCards.Tr(Texts, TitleKey(newEntity)).ToUpperInvariant();
         Showed();
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
@@ -259,13 +259,13 @@ public sealed class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs
                 {
                     unitContainer.gameObject.SetActive(true);
                     unitView.SetData(unitViewInfo[0]);
-                    unitName.text = game.UnitsConfig is { } units ? UnitCards.UnitName(units, unitViewInfo[0].unitId).ToUpperInvariant() : string.Empty;
+                    unitName.text = game.UnitsConfig is { } units ? UnitCards.UnitName(Texts, units, unitViewInfo[0].unitId).ToUpperInvariant() : string.Empty;
                 }
 
                 break;
             case NewEntity.Floor:
                 floorContainer.gameObject.SetActive(true);
-                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, game.World?.GameState?.FloorsCount ?? 0)).ToUpperInvariant();
+                bottomText.text = UnitCards.Tr(Texts, string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, game.World?.GameState?.FloorsCount ?? 0)).ToUpperInvariant();
                 ShowFloorSkill(NewFloorNumber());
                 // The skill's card names the floor's place itself.
                 bottomText.gameObject.SetActive(!floorSkill.gameObject.activeSelf);

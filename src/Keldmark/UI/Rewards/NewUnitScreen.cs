@@ -102,7 +102,7 @@ public sealed class NewUnitScreen(IGameProvider game, ShoppingManager shopping, 
             info = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, views?.Invoke(),
                 Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), type);
             info.UpdateViewData();
-            nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
+            nameText.text = UnitCards.UnitName(Texts, units, unitGlobalId).ToUpperInvariant();
             unitView.SetData(info);
         }
         else

@@ -61,7 +61,7 @@ public sealed class RewardCardTiles : IRewardCardTiles
             return null;
         }
 
-        var tile = CustomRewardItemController.Create(parent);
+        var tile = CustomRewardItemController.Create(parent, texts);
         tile.SetUnit(cell.UnitId, u, UnitViews, w, c, cell.LockedColour, false);
         if (cell.OpensOnly) tile.SayWhenNotOwned();
         return Sized(tile, cell);
@@ -75,7 +75,7 @@ public sealed class RewardCardTiles : IRewardCardTiles
             return null;
         }
 
-        var tile = CustomRewardItemController.Create(parent);
+        var tile = CustomRewardItemController.Create(parent, texts);
         var info = new ArtifactViewInfo(artifact, world(), ArtifactViews, ArtifactSets);
         if (cell.SetId > 0)
         {

@@ -149,13 +149,26 @@ public sealed class TowerSkinRewardController : RewardItemController
     }
 
     /// <summary>The colour and the upper-case name of a rarity: from the view configuration, else the game's own.</summary>
-    public static (Color32 Colour, string Name) RareLook(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins)
+    public static (Color32 Colour, string Name) RareLook(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins) => RareLook(rare, skins, UnitCards.Tr);
+
+    /// <summary>The colour and the upper-case name of a rarity written in <paramref name="texts"/>: from the view configuration, else the game's own.</summary>
+    public static (Color32 Colour, string Name) RareLook(LocalizationTables texts, TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins) =>
+        RareLook(rare, skins, key => UnitCards.Tr(texts, key));
+
+    /// <summary>The colour and the upper-case name of a rarity, its name translated by <paramref name="translate"/>: from the view configuration, else the game's own.</summary>
+    public static (Color32 Colour, string Name) RareLook(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins, Func<string, string> translate)
+    {
+        var entry = skins?.Find(rare);
+        var key = entry is { rareNameKey.Length: > 0 } ? entry.rareNameKey : string.Format(CultureInfo.InvariantCulture, RareKeyFormat, (int)rare);
+        return (RareColour(rare, skins), translate(key).ToUpperInvariant());
+    }
+
+    /// <summary>The colour of a rarity: from the view configuration, else the game's own.</summary>
+    public static Color32 RareColour(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins)
     {
         var entry = skins?.Find(rare);
         var index = Math.Clamp((int)rare, 0, RareColors.Length - 1);
-        var colour = entry != null && TryParse(entry.color, out var parsed) ? parsed : RareColors[index];
-        var key = entry is { rareNameKey.Length: > 0 } ? entry.rareNameKey : string.Format(CultureInfo.InvariantCulture, RareKeyFormat, (int)rare);
-        return (colour, UnitCards.Tr(key).ToUpperInvariant());
+        return entry != null && TryParse(entry.color, out var parsed) ? parsed : RareColors[index];
     }
 
     private static bool TryParse(string hex, out Color32 colour)
@@ -175,7 +188,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     private string NameOf(int visualId, bool floorTower)
     {
         var key = string.Format(CultureInfo.InvariantCulture, floorTower ? FloorTowerNameKeyFormat : TowerNameKeyFormat, visualId);
-        return Texts.HasTranslation(key) ? Texts.Translate(key) : UnitCards.Tr(floorTower ? UnnamedFloorTowerKey : UnnamedTowerKey, visualId);
+        return Texts.HasTranslation(key) ? Texts.Translate(key) : UnitCards.Tr(Texts, floorTower ? UnnamedFloorTowerKey : UnnamedTowerKey, visualId);
     }
 
     /// <summary>Shows one look of the castle (or of the floor towers): its name, rarity plate and picture.</summary>
@@ -236,7 +249,7 @@ public sealed class TowerSkinRewardController : RewardItemController
         VisualId = -1;
         IsFloorTower = false;
         IsRandom = true;
-        nameText.text = UnitCards.Tr(TowerKey);
+        nameText.text = UnitCards.Tr(Texts, TowerKey);
         ShowRare(type, towerSkinsViewConfig);
         preview.gameObject.SetActive(false);
         figure.gameObject.SetActive(false);
@@ -247,7 +260,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     private void ShowRare(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins)
     {
         Rare = rare;
-        var (colour, name) = RareLook(rare, skins);
+        var (colour, name) = RareLook(Texts, rare, skins);
         rarePlate.color = colour;
         rareText.text = name;
         roof = colour;

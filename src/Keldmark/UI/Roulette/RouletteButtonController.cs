@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
@@ -46,12 +47,12 @@ public sealed class RouletteButtonController : Behaviour
     /// <summary>The price shown on the Spin button.</summary>
     public int Price { get; private set; }
 
-    public static RouletteButtonController Create(RectTransform parent)
+    public static RouletteButtonController Create(RectTransform parent, LocalizationTables texts)
     {
         var root = new UIObject("Roulette buttons", parent).rectTransform;
         root.sizeDelta = new Vector2(Width, Height);
         var c = root.gameObject.AddComponent<RouletteButtonController>();
-        var spin = UiStyle.Button<RouletteSpinButton>(root, UnitCards.Tr(SpinKey).ToUpperInvariant(), ButtonKind.Primary, null, Width);
+        var spin = UiStyle.Button<RouletteSpinButton>(root, UnitCards.Tr(texts, SpinKey).ToUpperInvariant(), ButtonKind.Primary, null, Width);
         c.spinButton = spin;
         Fill(c.spinButton.rectTransform());
         var price = new UIObject("Price", c.spinButton.rectTransform()).AddComponent<Image>();
@@ -76,7 +77,7 @@ public sealed class RouletteButtonController : Behaviour
         c.shortTicketsButton = cover.gameObject.AddComponent<Button>();
         c.shortTicketsButton.targetGraphic = cover;
         cover.gameObject.SetActive(false);
-        c.stopButton = UiStyle.Button(root, UnitCards.Tr(StopKey).ToUpperInvariant(), ButtonKind.Danger, null, Width);
+        c.stopButton = UiStyle.Button(root, UnitCards.Tr(texts, StopKey).ToUpperInvariant(), ButtonKind.Danger, null, Width);
         Fill(c.stopButton.rectTransform());
         c.timerText = UiStyle.Label(c.stopButton.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
         c.timerText.rectTransform.Stretch(0, 0, 0, 4);

@@ -1,10 +1,10 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Views;
@@ -149,7 +149,7 @@ public sealed class RouletteScreen : Screens.Screen
         block.color = new Color32(0, 0, 0, 0);
         blockClick = block.gameObject;
         blockClick.SetActive(false);
-        buttonContainer = RouletteButtonController.Create(root);
+        buttonContainer = RouletteButtonController.Create(root, Texts);
         var brt = buttonContainer.rectTransform();
         brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0);
         brt.pivot = new Vector2(0.5f, 0);
@@ -662,7 +662,7 @@ public sealed class RouletteScreen : Screens.Screen
         }
 
         lastCountdownShown = seconds;
-        buttonContainer.SetSpinTimer(string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(AutoStopKey).ToUpperInvariant(), DateUtils.SecondsToMMSS((float)seconds)));
+        buttonContainer.SetSpinTimer(string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Texts, AutoStopKey).ToUpperInvariant(), DateUtils.SecondsToMMSS((float)seconds)));
     }
 
     private void OnViewUpdate()
@@ -677,7 +677,7 @@ public sealed class RouletteScreen : Screens.Screen
         {
             // Written once a second, not every frame.
             shownSecondsToEnd = secondsLeft;
-            timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(EndsInKey), SeasonTimeText(secondsLeft));
+            timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(Texts, EndsInKey), SeasonTimeText(Texts, secondsLeft));
         }
 
         if (!feature.IsActive && !OnHiding && State == RouletteState.Idle)
@@ -692,8 +692,8 @@ public sealed class RouletteScreen : Screens.Screen
     /// their short words ("7d 23h"), below a day hours, minutes and seconds ("05:59:59"); the screen and the store's tile
     /// both write it so.
     /// </summary>
-    public static string SeasonTimeText(long seconds) => string.Format(CultureInfo.InvariantCulture,
-        DateUtils.BuildDDHHWithPlaceholderFlexible(Math.Max(0, seconds)), UnitCards.Tr(ShortDayKey), UnitCards.Tr(ShortHourKey));
+    public static string SeasonTimeText(LocalizationTables texts, long seconds) => string.Format(CultureInfo.InvariantCulture,
+        DateUtils.BuildDDHHWithPlaceholderFlexible(Math.Max(0, seconds)), UnitCards.Tr(texts, ShortDayKey), UnitCards.Tr(texts, ShortHourKey));
 
     /// <summary>The seconds of one runner step: the season's pace, never quicker than 0.02 s.</summary>
     private static float StepTime(RouletteElementConfig season) => Math.Max(0.02f, season.SpeedChangeSlot);
@@ -728,7 +728,7 @@ public sealed class RouletteScreen : Screens.Screen
             }
 
             var centre = new Vector2((column * (TileSize + Gap)) + (TileSize / 2), -((row * (TileSize + Gap)) + (TileSize / 2)));
-            var tile = RouletteSlotTile.Create(container, centre, TileSize);
+            var tile = RouletteSlotTile.Create(container, centre, TileSize, Texts);
             tile.SetData(world, grid, null, null, tickets, season.Id, shop: shopping);
             tile.SetLooks(game.GameConfiguration, looks.Towers, looks.FloorTowers, looks.Rarities);
             var saved = feature!.GetSlotInfo().TryGetValue(config.Id, out var state);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.View;
 
@@ -13,7 +14,7 @@ public static class RouletteSlotTile
     private static readonly Color32 PreviewColor = Color32.FromHex(0x6CC04A);
     private static readonly Color32 PortalColor = Color32.FromHex(0x7A3E9D);
 
-    public static RouletteSlotController Create(RectTransform parent, Vector2 position, float size)
+    public static RouletteSlotController Create(RectTransform parent, Vector2 position, float size, LocalizationTables? texts = null)
     {
         var tile = new UIObject("Roulette slot", parent);
         var rt = tile.rectTransform;
@@ -42,7 +43,7 @@ public static class RouletteSlotTile
         slot.skeletonContainer = holder;
         slot.skeletonRect = holder.rectTransform;
         slot.unitInfoContainer = Preview(holder.rectTransform, "Unit preview").gameObject;
-        slot.artifactInfoContainer = ArtifactCard(rt, size);
+        slot.artifactInfoContainer = ArtifactCard(rt, size, texts);
         slot.towersSkinContainer = LookPreview(holder.rectTransform, "Tower skin preview");
         slot.floorTowersSkinContainer = LookPreview(holder.rectTransform, "Floor tower preview");
 
@@ -93,9 +94,9 @@ public static class RouletteSlotTile
     /// picture and stars on the card, its level on the card's own badge; it stands on the tile's foot, under the info
     /// button, where an artifact has no amount.
     /// </summary>
-    private static ArtifactInfoWithBordersController ArtifactCard(RectTransform tile, float size)
+    private static ArtifactInfoWithBordersController ArtifactCard(RectTransform tile, float size, LocalizationTables? texts)
     {
-        var card = ArtifactCards.Bordered(tile, size * ArtifactCardShare);
+        var card = ArtifactCards.Bordered(tile, size * ArtifactCardShare, texts);
         var crt = card.rectTransform();
         crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(0.5f, 0);
         crt.anchoredPosition = new Vector2(0, size * ArtifactCardFoot);

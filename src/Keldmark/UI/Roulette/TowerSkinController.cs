@@ -55,9 +55,9 @@ public sealed class TowerSkinController : Behaviour
     public Observable<R3.Unit> OnBuyButtonClick => fullItemButton?.OnClickAsObservable() ?? Observable.Empty<R3.Unit>();
 
     /// <summary>A choice card under <paramref name="parent"/>.</summary>
-    public static TowerSkinController Create(Transform parent, Func<string, string>? localize = null)
+    public static TowerSkinController Create(Transform parent, Func<string, string> localize)
     {
-        var tr = localize ?? UnitCards.Tr;
+        var tr = localize;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Look choice card");
         panel.rectTransform.sizeDelta = new Vector2(CardWidth, CardHeight);
         var c = panel.gameObject.AddComponent<TowerSkinController>();
@@ -140,7 +140,7 @@ public sealed class TowerSkinController : Behaviour
 
         if (previewPlate != null && record != null)
         {
-            previewPlate.color = TowerSkinRewardController.RareLook(record.visualRare, towerSkins).Colour;
+            previewPlate.color = TowerSkinRewardController.RareColour(record.visualRare, towerSkins);
         }
 
         var template = floorTower ? (floorTowers?.FindTower(visualId) ?? floorTowers?.defaultTowerData)?.templateAsset ?? TowerLookTemplates.FloorTower
@@ -203,9 +203,9 @@ public sealed class TowerSkinController : Behaviour
     /// the castle's walls <paramref name="walls"/>, and the get mark (choice) or the about mark (only shown).
     /// </summary>
     public void SetCard(int visualId, GameConfiguration? configuration, TowerSkinsViewConfig? towerSkins, bool withoutSelection, int walls,
-        Func<string, string>? localize = null)
+        Func<string, string> localize)
     {
-        var tr = localize ?? UnitCards.Tr;
+        var tr = localize;
         VisualId = visualId;
         IsFloorTower = true;
         getButtonObject?.SetActive(!withoutSelection);
@@ -216,7 +216,7 @@ public sealed class TowerSkinController : Behaviour
         }
 
         var record = configuration?.collections.towersOnFloor.GetByVisualId(visualId);
-        var (colour, rare) = TowerSkinRewardController.RareLook(record?.visualRare ?? TypesOfSkinRare.Type.Ordinary, towerSkins);
+        var (colour, rare) = TowerSkinRewardController.RareLook(record?.visualRare ?? TypesOfSkinRare.Type.Ordinary, towerSkins, tr);
         if (towerRareBackgroundImage != null)
         {
             towerRareBackgroundImage.color = colour;

@@ -121,7 +121,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         UnitCards.PlaceAt(pages, 0, 220, PanelWidth, UnitLevelPageButtonController.Height);
         for (var i = 0; i < LevelPages.Length; i++)
         {
-            var button = UnitLevelPageButtonController.Create(pages, LevelPages[i]);
+            var button = UnitLevelPageButtonController.Create(pages, LevelPages[i], Texts);
             button.rectTransform().anchoredPosition = new Vector2((i - (LevelPages.Length - 1) / 2f) * (UnitLevelPageButtonController.Width + 10), 0);
             button.OnButtonSelected.Subscribe(this, static (level, self) => self.SelectLevelPage(level)).AddTo(creationSubscriptions);
             changeUnitLevelButtons.Add(button);
@@ -131,7 +131,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         offerDescText.horizontalOverflow = HorizontalWrapMode.Wrap;
         defaultUnitDescContainer = new UIObject("Default unit description", mainContainer).rectTransform;
         UnitCards.PlaceAt(defaultUnitDescContainer, 16, 294, PanelWidth - 32, 36);
-        var desc = UiStyle.Label(defaultUnitDescContainer, UnitCards.Tr(DefaultUnitDescKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
+        var desc = UiStyle.Label(defaultUnitDescContainer, UnitCards.Tr(Texts, DefaultUnitDescKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
         desc.rectTransform.Stretch();
         desc.horizontalOverflow = HorizontalWrapMode.Wrap;
         offerUnitRewardsController = OfferUnitRewardsController.Create(mainContainer, PanelWidth - 32);
@@ -143,7 +143,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         buyByRealPriceButton = UiStyle.Button(mainContainer, "0", ButtonKind.Primary, width: 180);
         PlaceButton(buyByRealPriceButton, 406);
         realPriceText = buyByRealPriceButton.gameObject.GetComponentInChildren<Text>(true)!;
-        additionalInfoButton = UiStyle.Button(mainContainer, UnitCards.Tr(InfoKey), ButtonKind.Secondary, width: 140);
+        additionalInfoButton = UiStyle.Button(mainContainer, UnitCards.Tr(Texts, InfoKey), ButtonKind.Secondary, width: 140);
         PlaceButton(additionalInfoButton, 454);
         purchaseStatusText = Line(mainContainer, TextStyle.Small, Palette.Danger, 478, 36);
         purchaseStatusText.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -169,8 +169,8 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         ShowOffer();
         BuildUnitInfo();
         var offer = currentOffersBase;
-        titleText.text = offer != null ? UnitCards.Tr(offer.name) : string.Empty;
-        upperFlagText.text = UnitCards.Tr(IsDescription ? "OFFER_UNIT_FLAG_DESC" : "OFFER_UNIT_FLAG").ToUpperInvariant();
+        titleText.text = offer != null ? UnitCards.Tr(Texts, offer.name) : string.Empty;
+        upperFlagText.text = UnitCards.Tr(Texts, IsDescription ? "OFFER_UNIT_FLAG_DESC" : "OFFER_UNIT_FLAG").ToUpperInvariant();
         backgroundRect.color = Backdrop;
 
         BuyOnPress(buyByRealPriceButton);
@@ -189,7 +189,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         }
 
         offerDescText.gameObject.SetActive(HasDescription);
-        offerDescText.text = HasDescription && offer != null ? UnitCards.Tr(offer.description) : string.Empty;
+        offerDescText.text = HasDescription && offer != null ? UnitCards.Tr(Texts, offer.description) : string.Empty;
         ShowPrices();
         offerUnitRewardsController.SetData(HasRewardStrip ? currentRewardBase : null, World, game.GameConfiguration);
         offerUnitRewardsController.gameObject.SetActive(HasRewardStrip && !ShowsDefaultUnitDesc);
@@ -228,7 +228,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
             unitInfo = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, views(),
                 Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: Shopping), type);
             unitInfo.UpdateViewData();
-            unitNameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
+            unitNameText.text = UnitCards.UnitName(Texts, units, unitGlobalId).ToUpperInvariant();
         }
         else
         {
@@ -244,7 +244,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
     private void ShowPrices()
     {
         ShowOldPrice(HasUpperPrice);
-        var discount = HasDiscount ? OfferTexts.DiscountText(currentIapsBase, UnitCards.Tr) : null;
+        var discount = HasDiscount ? OfferTexts.DiscountText(currentIapsBase, (key => UnitCards.Tr(Texts, key))) : null;
         discountPlate.gameObject.SetActive(discount != null);
         discountText.text = discount ?? string.Empty;
     }

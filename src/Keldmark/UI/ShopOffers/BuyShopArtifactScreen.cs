@@ -103,11 +103,11 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         var root = rectTransform;
         (mainContainer, mainCanvas) = ShopPopUpFrame.Build(root, "Artifact panel", new Vector2(PanelWidth, PanelHeight), -14);
 
-        ribbon = OfferRibbon.Create(root, "Ribbon", Palette.Accent, Palette.Ink, new Vector2(220, 44), -4, -24);
+        ribbon = OfferRibbon.Create(root, "Ribbon", Palette.Accent, Palette.Ink, new Vector2(220, 44), -4, -24, Texts);
 
         artifactTitleText = OfferRibbon.Line(mainContainer, TextStyle.Title, Palette.Ink, -12, 28);
         artifactDescriptionText = OfferRibbon.Line(mainContainer, TextStyle.Small, Palette.InkSoft, -40, 18);
-        artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize);
+        artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize, Texts);
         artifacParentSkeleton = artifactCard.rectTransform();
         artifacParentSkeleton.anchorMin = artifacParentSkeleton.anchorMax = new Vector2(0.5f, 1);
         artifacParentSkeleton.pivot = new Vector2(0.5f, 1);
@@ -142,7 +142,7 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         tutorialPointerAnimation.gameObject.SetActive(false);
     }
 
-    private static Button Action(RectTransform parent, string key, ButtonKind kind, float x)
+    private Button Action(RectTransform parent, string key, ButtonKind kind, float x)
     {
         var b = UiStyle.Button(parent, Tr(key).ToUpperInvariant(), kind, width: 124);
         var rt = b.rectTransform();
@@ -299,5 +299,5 @@ public sealed class BuyShopArtifactScreen : Screens.Screen, ITakesArgs<BuyShopAr
         base.OnDestroyed();
     }
 
-    private static string Tr(string key) => UnitCards.Tr(key);
+    private string Tr(string key) => UnitCards.Tr(Texts, key);
 }

@@ -321,7 +321,7 @@ public sealed class BuyShopUnitScreen : Screens.Screen, ITakesArgs<BuyShopUnitAr
             unitInfo = new UnitViewInfo(unitGlobalId, new UnitViewSources(units, world, config, viewConfig,
                 Tutorial: ScreenSystem?.Services.Container?.Get<TutorialManager>()?.State, Shopping: shopping), type);
             unitInfo.UpdateViewData();
-            nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
+            nameText.text = UnitCards.UnitName(Texts, units, unitGlobalId).ToUpperInvariant();
         }
 
         var u = unitInfo;

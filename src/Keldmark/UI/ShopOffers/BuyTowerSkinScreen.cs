@@ -157,7 +157,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         (leftArrow, leftPointer, leftWing) = Arrow(-1);
         (rightArrow, rightPointer, rightWing) = Arrow(1);
 
-        newRibbon = OfferRibbon.Create(root, "New flag", Palette.Notification, Palette.Paper, new Vector2(200, 40), -2, -22);
+        newRibbon = OfferRibbon.Create(root, "New flag", Palette.Notification, Palette.Paper, new Vector2(200, 40), -2, -22, Texts);
         newRibbon.Root.gameObject.SetActive(false);
 
         statParent = new UIObject("Stats", mainContainer).rectTransform;
@@ -214,7 +214,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
     private Button Captioned(string key, ButtonKind kind, float x, float y)
     {
-        var b = UiStyle.Button(buttonContainer, UnitCards.Tr(key).ToUpperInvariant(), kind, width: 120);
+        var b = UiStyle.Button(buttonContainer, UnitCards.Tr(Texts, key).ToUpperInvariant(), kind, width: 120);
         Place(b.rectTransform(), x, y);
         return b;
     }
@@ -394,13 +394,13 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         leftPointer.gameObject.SetActive(!withoutSelection);
         rightPointer.gameObject.SetActive(!withoutSelection);
         UpdateButtons();
-        nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId));
+        nameText.text = UnitCards.Tr(Texts, string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId));
         var rarity = currentTowerBase == null ? null : towerSkinsViewConfig?.Find(currentTowerBase.visualRare);
         rarityPlate.gameObject.SetActive(rarity != null);
         if (rarity != null)
         {
             rarityPlate.color = Color.TryParseHtml(rarity.color, out var tint) ? tint : Palette.Neutral;
-            rarityText.text = UnitCards.Tr(rarity.rareNameKey).ToUpperInvariant();
+            rarityText.text = UnitCards.Tr(Texts, rarity.rareNameKey).ToUpperInvariant();
         }
 
         UpdatePrices();

@@ -105,10 +105,10 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         panel.sizeDelta = new Vector2(PanelWidth, PanelHeight);
         panel.anchoredPosition = new Vector2(0, -10);
         panelCanvas = background.gameObject.AddComponent<CanvasGroup>();
-        layouts[0] = new OfferLayoutType1(panel);
-        layouts[1] = new OfferLayoutType2(panel);
-        layouts[2] = new OfferLayoutType3(panel);
-        layouts[3] = new OfferLayoutType4(panel);
+        layouts[0] = new OfferLayoutType1(panel, Texts);
+        layouts[1] = new OfferLayoutType2(panel, Texts);
+        layouts[2] = new OfferLayoutType3(panel, Texts);
+        layouts[3] = new OfferLayoutType4(panel, Texts);
         purchaseStatusText = UiStyle.Label(panel, string.Empty, TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
         purchaseStatusText.horizontalOverflow = HorizontalWrapMode.Wrap;
         UnitCards.PlaceAt(purchaseStatusText.rectTransform, 14, PanelHeight - 40, PanelWidth - 28, 34);
@@ -336,8 +336,8 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
     {
         CurrentLayout?.BuyButtons.UpdatePrice();
         OnSecondPassed();
-        var description = UnitCards.Tr(offer.description);
-        CurrentLayout?.SetInfo(UnitCards.Tr(offer.name).ToUpperInvariant(),
+        var description = UnitCards.Tr(Texts, offer.description);
+        CurrentLayout?.SetInfo(UnitCards.Tr(Texts, offer.name).ToUpperInvariant(),
             description.Length > 0 ? char.ToUpperInvariant(description[0]) + description[1..] : description);
     }
 
@@ -429,7 +429,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             Logger.Log(LogTag, "offer " + id + " not bought: " + (message ?? "the purchase did not start"));
             if (!Disposed)
             {
-                purchaseStatusText.text = UnitCards.Tr(OfferScreenBase.PurchaseFailedKey);
+                purchaseStatusText.text = UnitCards.Tr(Texts, OfferScreenBase.PurchaseFailedKey);
             }
         }, isSub);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -40,8 +41,11 @@ public sealed class OfferButtonsController : IDisposable
     private OfferIapsBase? subIapBase;
     private CurrencyAmount crystalsPrice = CurrencyAmount.zero;
 
-    public OfferButtonsController(RectTransform parent, float top, float width = OfferLayout.Width)
+    private readonly LocalizationTables texts;
+
+    public OfferButtonsController(RectTransform parent, float top, LocalizationTables texts, float width = OfferLayout.Width)
     {
+        this.texts = texts;
         root = new UIObject("Buy buttons", parent).rectTransform;
         UnitCards.PlaceAt(root, 0, top, width, 110);
 
@@ -130,7 +134,7 @@ public sealed class OfferButtonsController : IDisposable
             profitableAdditionalPlane.gameObject.SetActive(view.profitable != -1);
             if (view.profitable != -1)
             {
-                profitablePercentText.text = ProfitableText(view.profitable, UnitCards.Tr);
+                profitablePercentText.text = ProfitableText(view.profitable, (key, args) => UnitCards.Tr(texts, key, args));
             }
 
             if (view.beforePriceMultiplyer != -1 && main != null)
@@ -220,7 +224,7 @@ public sealed class OfferButtonsController : IDisposable
         priceSub.text = subIapBase.LocalizedPrice;
         oldPriceTextSub.text = iapsBase.LocalizedPrice;
         profitableTextSub.text = SubDiscount(iapsBase.equivalent, subIapBase.equivalent) is { } d
-            ? UnitCards.Tr(SubDiscountKey, d).ToUpperInvariant()
+            ? UnitCards.Tr(texts, SubDiscountKey, d).ToUpperInvariant()
             : string.Empty;
     }
 

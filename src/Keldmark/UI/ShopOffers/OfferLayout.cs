@@ -22,19 +22,19 @@ public abstract class OfferLayout
     private readonly List<RewardItemController> rewardControllersList = [];
     private readonly CompositeDisposable tileClicks = new();
 
-    protected OfferLayout(RectTransform parent, string name)
+    protected OfferLayout(RectTransform parent, string name, LocalizationTables texts)
     {
         Root = new UIObject(name, parent).rectTransform;
         Root.Stretch();
         TitleText = Line(TextStyle.Title, Palette.Ink, 14, 28);
         DescriptionText = Line(TextStyle.Body, Palette.InkSoft, 44, 34);
         DescriptionText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(texts, OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 80, Width / 2 - 4, 24);
         TimerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         TimerText.horizontalOverflow = HorizontalWrapMode.Overflow;
         UnitCards.PlaceAt(TimerText.rectTransform, Width / 2 + 4, 80, Width / 2 - 4, 24);
-        buyButtons = new OfferButtonsController(Root, RewardsTop + RewardsHeight + 6);
+        buyButtons = new OfferButtonsController(Root, RewardsTop + RewardsHeight + 6, texts);
         Root.gameObject.SetActive(false);
     }
 

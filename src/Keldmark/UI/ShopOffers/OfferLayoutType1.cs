@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -11,8 +12,8 @@ public sealed class OfferLayoutType1 : OfferLayout
     private readonly ScrollRect scrollRect;
     private readonly RectTransform container;
 
-    public OfferLayoutType1(RectTransform parent)
-        : base(parent, "Layout 1")
+    public OfferLayoutType1(RectTransform parent, LocalizationTables texts)
+        : base(parent, "Layout 1", texts)
     {
         scrollRect = UiStyle.ScrollView(Root, vertical: false, withScrollbar: false, spacing: 6);
         scrollRect.movementType = ScrollRect.MovementType.Clamped;

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -9,8 +10,8 @@ public sealed class OfferLayoutType2 : OfferLayout
     private readonly RectTransform bottomContainer;
     private int freeTopCells;
 
-    public OfferLayoutType2(RectTransform parent)
-        : base(parent, "Layout 2")
+    public OfferLayoutType2(RectTransform parent, LocalizationTables texts)
+        : base(parent, "Layout 2", texts)
     {
         topContainer = Row("Top row", 4, 0.74f, 4);
         bottomContainer = Row("Bottom row", 108, 0.74f, 4);

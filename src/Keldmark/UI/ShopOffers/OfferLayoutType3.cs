@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -8,8 +9,8 @@ public sealed class OfferLayoutType3 : OfferLayout
     private readonly RectTransform majorContainer;
     private readonly RectTransform minorContainer;
 
-    public OfferLayoutType3(RectTransform parent)
-        : base(parent, "Layout 3")
+    public OfferLayoutType3(RectTransform parent, LocalizationTables texts)
+        : base(parent, "Layout 3", texts)
     {
         majorContainer = Row("Major row", 4, 0.95f, 3);
         minorContainer = Row("Minor row", 124, 0.72f, 4);

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
@@ -8,8 +9,8 @@ public sealed class OfferLayoutType4 : OfferLayout
     private readonly RectTransform topContainer;
     private readonly RectTransform botContainer;
 
-    public OfferLayoutType4(RectTransform parent)
-        : base(parent, "Layout 4")
+    public OfferLayoutType4(RectTransform parent, LocalizationTables texts)
+        : base(parent, "Layout 4", texts)
     {
         topContainer = Row("Top row", 4, 0.95f, 3);
         botContainer = Row("Bottom row", 124, 0.72f, 4);

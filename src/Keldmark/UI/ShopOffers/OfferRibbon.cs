@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -11,8 +12,11 @@ namespace Halvorn.Keldmark.UI.ShopOffers;
 /// </summary>
 public sealed class OfferRibbon
 {
-    private OfferRibbon(RectTransform root, Text upper, Text bottom)
+    private readonly LocalizationTables texts;
+
+    private OfferRibbon(RectTransform root, Text upper, Text bottom, LocalizationTables texts)
     {
+        this.texts = texts;
         Root = root;
         Upper = upper;
         Bottom = bottom;
@@ -25,14 +29,14 @@ public sealed class OfferRibbon
     public Text Bottom { get; }
 
     /// <summary>A band <paramref name="size"/> big under <paramref name="parent"/>'s top centre, its lines <paramref name="upperY"/> and <paramref name="bottomY"/> under its top.</summary>
-    public static OfferRibbon Create(RectTransform parent, string name, Color32 band, Color32 ink, Vector2 size, float upperY, float bottomY)
+    public static OfferRibbon Create(RectTransform parent, string name, Color32 band, Color32 ink, Vector2 size, float upperY, float bottomY, LocalizationTables texts)
     {
         var root = UiStyle.Panel(parent, PanelKind.Dark, name).rectTransform;
         root.gameObject.GetComponent<Image>()!.color = band;
         root.sizeDelta = size;
         root.anchorMin = root.anchorMax = new Vector2(0.5f, 1);
         root.pivot = new Vector2(0.5f, 1);
-        return new OfferRibbon(root, Line(root, TextStyle.Heading, ink, upperY, 20), Line(root, TextStyle.Small, ink, bottomY, 16));
+        return new OfferRibbon(root, Line(root, TextStyle.Heading, ink, upperY, 20), Line(root, TextStyle.Small, ink, bottomY, 16), texts);
     }
 
     /// <summary>Shows the band when <paramref name="shown"/>, with the translations of the two keys in capitals then.</summary>
@@ -41,8 +45,8 @@ public sealed class OfferRibbon
         Root.gameObject.SetActive(shown);
         if (shown && upperKey != null && bottomKey != null)
         {
-            Upper.text = UnitCards.Tr(upperKey).ToUpperInvariant();
-            Bottom.text = UnitCards.Tr(bottomKey).ToUpperInvariant();
+            Upper.text = UnitCards.Tr(texts, upperKey).ToUpperInvariant();
+            Bottom.text = UnitCards.Tr(texts, bottomKey).ToUpperInvariant();
         }
     }
 

@@ -146,13 +146,13 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
     {
         withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
         UnitCards.PlaceAt(withTimerContainer, 0, y, PanelWidth, 24);
-        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(Texts, TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
         bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
         withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
         UnitCards.PlaceAt(withoutTimerContainer, 0, y, PanelWidth, 24);
-        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
+        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(Texts, OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
         once.rectTransform.Stretch();
     }
 
@@ -171,7 +171,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
         strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         strike.rectTransform.sizeDelta = new Vector2(70, 2);
         upperPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, y, 22);
-        upperPriceText.text = UnitCards.Tr(UpperPriceKey);
+        upperPriceText.text = UnitCards.Tr(Texts, UpperPriceKey);
     }
 
     /// <summary>A centred line of text <paramref name="y"/> under <paramref name="parent"/>'s top, across the panel less its margins.</summary>
@@ -315,7 +315,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
             Logger.Log(LogTag, "offer " + id + " not bought: " + (message ?? "the purchase did not start"));
             if (!IsDestroyed)
             {
-                purchaseStatusText.text = UnitCards.Tr(PurchaseFailedKey);
+                purchaseStatusText.text = UnitCards.Tr(Texts, PurchaseFailedKey);
             }
         });
     }

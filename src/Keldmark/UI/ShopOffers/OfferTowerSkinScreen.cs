@@ -85,7 +85,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     {
         base.Show(false, null);
         ShowOffer();
-        upperFlagText.text = UnitCards.Tr(FlagKey).ToUpperInvariant();
+        upperFlagText.text = UnitCards.Tr(Texts, FlagKey).ToUpperInvariant();
         BuyOnPress(buyButton);
         UpdateData();
         Logger.Log(LogTag, "OfferTowerSkin shows offer " + (currentOffersBase?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (tower look "
@@ -112,14 +112,14 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
             load.Start(visualId, () => TowerFigure.Build(visualId, 3, 50, -60, 60, []));
         }
 
-        nameText.text = visualId >= 0 ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId)) : string.Empty;
+        nameText.text = visualId >= 0 ? UnitCards.Tr(Texts, string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId)) : string.Empty;
         var container = services?.Container;
         var rarity = currentTowerBase == null ? null : container?.Get<TowerSkinsViewConfig>()?.Find(currentTowerBase.visualRare);
         rarityPlate.gameObject.SetActive(rarity != null);
         if (rarity != null)
         {
             rarityPlate.color = Color.TryParseHtml(rarity.color, out var tint) ? tint : Palette.Neutral;
-            rarityText.text = UnitCards.Tr(rarity.rareNameKey).ToUpperInvariant();
+            rarityText.text = UnitCards.Tr(Texts, rarity.rareNameKey).ToUpperInvariant();
         }
 
         var icons = container?.Get<ArtifactStatContainer>();

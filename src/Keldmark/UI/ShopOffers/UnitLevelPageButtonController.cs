@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -30,9 +31,9 @@ public sealed class UnitLevelPageButtonController : Behaviour
 
     public int Page => levelPage;
 
-    public static UnitLevelPageButtonController Create(Transform parent, int level, Func<string, string>? localize = null)
+    public static UnitLevelPageButtonController Create(Transform parent, int level, LocalizationTables texts, Func<string, string>? localize = null)
     {
-        var tr = localize ?? UnitCards.Tr;
+        var tr = localize ?? (key => UnitCards.Tr(texts, key));
         var root = new UIObject("Level page " + level.ToString(CultureInfo.InvariantCulture), parent);
         root.rectTransform.sizeDelta = new Vector2(Width, Height);
         var c = root.AddComponent<UnitLevelPageButtonController>();

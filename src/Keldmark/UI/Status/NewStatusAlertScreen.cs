@@ -70,7 +70,7 @@ public sealed class NewStatusAlertScreen : NoticeScreenBase
         startPos = mainContainer.anchoredPosition;
         var status = game.World?.GameState?.features.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
         Shown = status;
-        statusNameText.text = StatusController.Name(status);
+        statusNameText.text = StatusController.Name(Texts, status);
         var look = looks()?.playerStatusContainerList.FirstOrDefault(c => c.status == status);
         badge = StatusController.Colour(look?.bgColor, Palette.Accent);
         understandButton.OnClickAsObservable().Subscribe(this, static (_, self) =>

@@ -81,16 +81,16 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         var current = new UIObject("Current status", Box).rectTransform;
         UnitCards.PlaceAt(current, 0, 40, Width, 190);
         currentStatusContainer = current.gameObject;
-        currentStatusController = StatusController.Create(current, CardWidth, CardHeight);
+        currentStatusController = StatusController.Create(current, CardWidth, CardHeight, Texts);
         UnitCards.PlaceAt(currentStatusController.rectTransform(), x, 0, CardWidth, CardHeight);
-        UnitCards.Place(UiStyle.Label(current, UnitCards.Tr(PacksBonusKey), TextStyle.Body, Palette.InkSoft), x, 114, 190, 18)
+        UnitCards.Place(UiStyle.Label(current, UnitCards.Tr(Texts, PacksBonusKey), TextStyle.Body, Palette.InkSoft), x, 114, 190, 18)
             .gameObject.AddComponent<LocalizedText>().Set(PacksBonusKey);
         packsBonusText = UnitCards.Place(UiStyle.Label(current, "", TextStyle.Heading, Palette.Success, TextAnchor.MiddleRight), x + 190, 114, CardWidth - 190, 18);
         UnitCards.Place(UiStyle.Label(current, "", TextStyle.Body, Palette.InkSoft), x, 140, 110, 30)
             .gameObject.AddComponent<LocalizedText>().Set(ChestKey);
         chestRewardInfoButton = UiStyle.IconButton(current, IconKind.Plus, ButtonKind.Secondary, 28);
         UnitCards.PlaceAt(chestRewardInfoButton.rectTransform(), x + 110, 141, 28, 28);
-        chestRewardTakeButton = UiStyle.Button(current, UnitCards.Tr(TakeKey).ToUpperInvariant(), ButtonKind.Primary, null, 110);
+        chestRewardTakeButton = UiStyle.Button(current, UnitCards.Tr(Texts, TakeKey).ToUpperInvariant(), ButtonKind.Primary, null, 110);
         UnitCards.PlaceAt(chestRewardTakeButton.rectTransform(), x + CardWidth - 110, 138, 110, 34);
         var cooldown = new UIObject("Chest cooldown", current).rectTransform;
         UnitCards.PlaceAt(cooldown, x + CardWidth - 110, 138, 110, 34);
@@ -108,7 +108,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
 
         UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), x, 234, CardWidth, 18)
             .gameObject.AddComponent<LocalizedText>().Set(NextKey);
-        nextStatusController = StatusController.Create(Box, CardWidth, CardHeight);
+        nextStatusController = StatusController.Create(Box, CardWidth, CardHeight, Texts);
         nextStatusController.ShowsCurrentLabel = false;
         UnitCards.PlaceAt(nextStatusController.rectTransform(), x, 254, CardWidth, CardHeight);
         closeButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Secondary);
@@ -129,7 +129,7 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         {
             var s = status!.currentPlayerStatus;
             currentStatusController.SetData(s, config, null, world, shopping);
-            packsBonusText.text = PacksBonus(configuration, s, StatFormats.Language);
+            packsBonusText.text = PacksBonus(configuration, s, StatFormats.LanguageOf(Texts));
             RefreshChest();
             var subscribed = shopping.IsHaveSubscription;
             var chests = subscribed ? configuration.data.playerStatus.playerStatusSubChestBonus : configuration.data.playerStatus.playerStatusChestBonus;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -63,11 +64,15 @@ public sealed class StatusController : Behaviour
     /// <summary>The status the card shows.</summary>
     public PlayerStatus Status { get; private set; }
 
-    public static StatusController Create(Transform parent, float width, float height)
+    /// <summary>The tables the card writes its texts from.</summary>
+    private LocalizationTables texts = null!;
+
+    public static StatusController Create(Transform parent, float width, float height, LocalizationTables texts)
     {
         var root = UiStyle.Panel(parent, PanelKind.Light, "Status card");
         root.rectTransform.sizeDelta = new Vector2(width, height);
         var c = root.gameObject.AddComponent<StatusController>();
+        c.texts = texts;
         c.cardWidth = width;
         c.backgroundImage = root;
         c.leftSideBackgroung = new UIObject("Left side", root.rectTransform).AddComponent<Image>();
@@ -120,7 +125,7 @@ public sealed class StatusController : Behaviour
         active.raycastTarget = false;
         active.rectTransform.Stretch(3, 3, 3, 3);
         c.buttonActive = active.gameObject;
-        c.textButton = UiStyle.Label(c.button.rectTransform, UnitCards.Tr(ChestButtonKey), TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        c.textButton = UiStyle.Label(c.button.rectTransform, UnitCards.Tr(texts, ChestButtonKey), TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         c.textButton.rectTransform.Stretch();
         c.textButton.raycastTarget = false;
         c.button.gameObject.SetActive(false);
@@ -180,14 +185,14 @@ public sealed class StatusController : Behaviour
         backgroundImage.color = background;
         badge = wings;
         currentStatusContainer.SetActive(status != PlayerStatus.None && ShowsCurrentLabel);
-        currentStatusText.text = UnitCards.Tr(status == PlayerStatus.Diamond ? MaxStatusKey : CurrentStatusKey).ToUpperInvariant();
+        currentStatusText.text = UnitCards.Tr(texts, status == PlayerStatus.Diamond ? MaxStatusKey : CurrentStatusKey).ToUpperInvariant();
         currentStatusText.color = look is { textColorOverride: true } ? Colour(look.textColorToOverride, wings) : wings;
-        statusNameText.text = Name(status).ToUpperInvariant();
+        statusNameText.text = Name(texts, status).ToUpperInvariant();
         statusNameText.color = wings;
-        beforeStatusText.text = UnitCards.Tr(NoneStatusKey);
+        beforeStatusText.text = UnitCards.Tr(texts, NoneStatusKey);
         beforeStatusText.gameObject.SetActive(status == PlayerStatus.None);
         var type = requirements?.RequirementsType;
-        anyBuyToGetStatusText.text = UnitCards.Tr(AnyBuyKey);
+        anyBuyToGetStatusText.text = UnitCards.Tr(texts, AnyBuyKey);
         anyBuyToGetStatusText.gameObject.SetActive(type == StatusRequirementsType.RealBuy);
         progressContainer.SetActive(type is StatusRequirementsType.CrystalsSpending or StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice);
         progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
@@ -216,9 +221,9 @@ public sealed class StatusController : Behaviour
         var wings = Colour(look?.wingAndTextColor, Palette.Paper);
         backgroundImage.color = Colour(look?.rightSideBackgroundColor, Palette.PanelDark);
         buttonFace.color = backgroundImage.color;
-        currentStatusText.text = UnitCards.Tr(status == PlayerStatus.None ? NoneStatusKey : CurrentAnotherKey).ToUpperInvariant();
+        currentStatusText.text = UnitCards.Tr(texts, status == PlayerStatus.None ? NoneStatusKey : CurrentAnotherKey).ToUpperInvariant();
         currentStatusText.color = Colour(look?.currentStatusText, wings);
-        statusNameText.text = (status == PlayerStatus.None ? UnitCards.Tr(NoneStatusDownKey) : Name(status)).ToUpperInvariant();
+        statusNameText.text = (status == PlayerStatus.None ? UnitCards.Tr(texts, NoneStatusDownKey) : Name(texts, status)).ToUpperInvariant();
         statusNameText.color = Colour(look?.currentStatusNameText, wings);
         badge = wings;
         leftSideBackgroung.gameObject.SetActive(true);
@@ -232,12 +237,12 @@ public sealed class StatusController : Behaviour
         textButton.color = chestReady ? new Color32(0, 0, 0) : buttonColour;
         buttonActive.SetActive(chestReady);
 
-        beforeStatusText.text = UnitCards.Tr(NoneStatusKey);
+        beforeStatusText.text = UnitCards.Tr(texts, NoneStatusKey);
         var type = requirements?.RequirementsType;
         // The line and the bar share their place: with the crystals to spend shown the line gives way.
         beforeStatusText.gameObject.SetActive(status == PlayerStatus.None && type != StatusRequirementsType.CrystalsSpending);
         anyBuyToGetStatusText.gameObject.SetActive(type == StatusRequirementsType.RealBuy || status == PlayerStatus.Diamond);
-        anyBuyToGetStatusText.text = UnitCards.Tr(status == PlayerStatus.Wood ? WoodStatusKey : MaxStatusKey).ToUpperInvariant();
+        anyBuyToGetStatusText.text = UnitCards.Tr(texts, status == PlayerStatus.Wood ? WoodStatusKey : MaxStatusKey).ToUpperInvariant();
         progressContainer.SetActive(type == StatusRequirementsType.CrystalsSpending);
         progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
         realBuyPriceText.gameObject.SetActive(false);
@@ -266,14 +271,14 @@ public sealed class StatusController : Behaviour
         {
             realBuyPriceText.gameObject.SetActive(true);
             var price = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;
-            realBuyPriceText.text = UnitCards.Tr(RealBuyPriceTextKey, price).ToUpperInvariant();
+            realBuyPriceText.text = UnitCards.Tr(texts, RealBuyPriceTextKey, price).ToUpperInvariant();
             realBuyPriceText.color = look is { textColorOverride: true } ? Colour(look.textColorToOverride, wings) : wings;
         }
     }
 
-    /// <summary>The status's name in the current language ("STORE_STATUS_STATUS_{n}").</summary>
-    public static string Name(PlayerStatus status) =>
-        UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, StatusNameKey, (int)status));
+    /// <summary>The status's name in <paramref name="texts"/> ("STORE_STATUS_STATUS_{n}").</summary>
+    public static string Name(LocalizationTables texts, PlayerStatus status) =>
+        UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, StatusNameKey, (int)status));
 
     /// <summary>A colour written "#RRGGBB" (or "#RRGGBBAA", "#RGB"); <paramref name="fallback"/> for anything else.</summary>
     public static Color32 Colour(string? text, Color32 fallback) => FlatShapes.Html(text) ?? fallback;

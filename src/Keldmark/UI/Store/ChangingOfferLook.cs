@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -30,26 +31,26 @@ public static class ChangingOfferLook
     /// The price on the button: the unit level's crystal price for a unit-level offer in crystals, the crystal price,
     /// the gold of the offer's factor, the red crystals, or the free word.
     /// </summary>
-    public static string PriceText(SectionWithChangingOffersBase offer, CurrencyAmount unitCrystalPrice, Func<float, CurrencyAmount> goldOfFactor) =>
+    public static string PriceText(LocalizationTables texts, SectionWithChangingOffersBase offer, CurrencyAmount unitCrystalPrice, Func<float, CurrencyAmount> goldOfFactor) =>
         PriceOf(offer.typeCurrency) switch
         {
             PriceKind.Crystals => PriceTexts.Pretty((offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice).Value),
             PriceKind.Gold => PriceTexts.Pretty(goldOfFactor(offer.factor).Value),
             PriceKind.RedCrystals => PriceTexts.Pretty(offer.redCrystalsPrice.Value),
-            _ => UnitCards.Tr(FreeKey).ToUpperInvariant(),
+            _ => UnitCards.Tr(texts, FreeKey).ToUpperInvariant(),
         };
 
     /// <summary>The goods' amount: the gold of the reward's factor, the first resource's count, "+level n", the scrolls, tickets or keys; the rarity's name for an artifact.</summary>
-    public static string AmountText(SectionWithChangingOffersBase offer, Func<float, CurrencyAmount> goldOfFactor)
+    public static string AmountText(LocalizationTables texts, SectionWithChangingOffersBase offer, Func<float, CurrencyAmount> goldOfFactor)
     {
         var reward = offer.shopItemReward;
         return offer.type switch
         {
-            ShopTypeForChangingSection.Artifact => UnitCards.Tr("STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
+            ShopTypeForChangingSection.Artifact => UnitCards.Tr(texts, "STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
             ShopTypeForChangingSection.Gold => PriceTexts.Pretty(goldOfFactor(reward?.goldFactor ?? 0).Value),
             ShopTypeForChangingSection.Resources => PriceTexts.Pretty(reward?.resources is { Count: > 0 } r ? r[0].count : 0),
-            ShopTypeForChangingSection.UnitsLevel => "+" + UnitCards.Tr(LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
-            ShopTypeForChangingSection.TowersLevel => "+" + UnitCards.Tr(LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.UnitsLevel => "+" + UnitCards.Tr(texts, LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.TowersLevel => "+" + UnitCards.Tr(texts, LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
             ShopTypeForChangingSection.Scrolls => PriceTexts.Pretty((reward?.scrolls ?? CurrencyAmount.zero).Value),
             ShopTypeForChangingSection.Tickets => PriceTexts.Pretty((reward?.tickets ?? CurrencyAmount.zero).Value),
             ShopTypeForChangingSection.HellModeKeys => PriceTexts.Pretty(reward?.hellModeKeys ?? 0),

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
@@ -61,8 +62,11 @@ public sealed class ChangingSectionController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public ChangingSectionController(Transform parent, float width, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public ChangingSectionController(Transform parent, float width, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         var root = new UIObject("Changing offers", parent);
         Root = root.rectTransform;
@@ -144,7 +148,7 @@ public sealed class ChangingSectionController : IDisposable
                 unitCrystalPrice = crystals;
             }
 
-            var tile = new StoreItemForChangingOffersContoller(changingOffersParentToSpawn);
+            var tile = new StoreItemForChangingOffersContoller(changingOffersParentToSpawn, texts);
             UnitCards.PlaceAt(tile.Root, i * (StoreItemForChangingOffersContoller.Width + StorePageSet.ColumnGap), 0,
                 StoreItemForChangingOffersContoller.Width, StoreItemForChangingOffersContoller.Height);
             tile.SetData(offer, bought, available, crystals, goldOfFactor);

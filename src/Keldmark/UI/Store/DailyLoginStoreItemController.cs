@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
@@ -34,8 +35,11 @@ public sealed class DailyLoginStoreItemController : IDisposable
     private DailyLoginFeature? dailyLogin;
     private long shownSecond = long.MinValue;
 
-    public DailyLoginStoreItemController(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public DailyLoginStoreItemController(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject("Daily login", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -78,9 +82,9 @@ public sealed class DailyLoginStoreItemController : IDisposable
         && (f.SecondsToEnd > 0 ? f.IsDailyLoginActive : f.TakedRewards.Count < calendar.DayTimeDuration);
 
     /// <summary>The countdown's text: days and hours from a day on, else hours, minutes and seconds; "ended" below 0.</summary>
-    public static string TimerTextOf(long secondsToEnd) => secondsToEnd < 0
-        ? UnitCards.Tr(TimerEndKey)
-        : string.Format(CultureInfo.InvariantCulture, DateUtils.BuildDDHHWithPlaceholderFlexible(secondsToEnd), UnitCards.Tr(ShortDayKey), UnitCards.Tr(ShortHourKey));
+    public static string TimerTextOf(LocalizationTables texts, long secondsToEnd) => secondsToEnd < 0
+        ? UnitCards.Tr(texts, TimerEndKey)
+        : string.Format(CultureInfo.InvariantCulture, DateUtils.BuildDDHHWithPlaceholderFlexible(secondsToEnd), UnitCards.Tr(texts, ShortDayKey), UnitCards.Tr(texts, ShortHourKey));
 
     /// <summary>Binds the calendar and draws the tile.</summary>
     public void SetData(DailyLoginFeature? feature)
@@ -105,7 +109,7 @@ public sealed class DailyLoginStoreItemController : IDisposable
         }
 
         shownSecond = seconds;
-        timer.text = TimerTextOf(seconds);
+        timer.text = TimerTextOf(texts, seconds);
         var taken = f.TakedRewards.Count;
         var waiting = seconds >= 0 ? taken < f.CurrentDay : taken < (f.CurrentElementConfig?.DayTimeDuration ?? 0);
         takeRewardButton.gameObject.SetActive(waiting);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Config;
@@ -69,21 +70,21 @@ public static class DiceRewardLook
     }
 
     /// <summary>"+ " and the amount, or the pack text with the number of resources for a resource list.</summary>
-    public static string DefaultText(RewardBase info, GameState state, GameConfiguration config) =>
+    public static string DefaultText(LocalizationTables texts, RewardBase info, GameState state, GameConfiguration config) =>
         DefaultAmount(info, state, config) is { } amount
             ? "+ " + PriceTexts.Pretty(amount)
-            : UnitCards.Tr(PackKey, info.resources!.Count);
+            : UnitCards.Tr(texts, PackKey, info.resources!.Count);
 
     /// <summary>
     /// The named prize: "+ level n" of the unit a level reward raised (when one was chosen), else the new unit, the
     /// tower or floor skin, the artifact crafted under <paramref name="artifactKey"/>, else the reward's kind.
     /// </summary>
-    public static string CustomText(DiceReward reward, int chosenUnit, string artifactKey, GameState state, Func<int, string> unitName)
+    public static string CustomText(LocalizationTables texts, DiceReward reward, int chosenUnit, string artifactKey, GameState state, Func<int, string> unitName)
     {
         var info = reward.AdditionalInfo;
         if (chosenUnit >= 1 && info.unitsLevels >= 1)
         {
-            return unitName(chosenUnit) + " + " + UnitCards.Tr(LevelKey, info.unitsLevels);
+            return unitName(chosenUnit) + " + " + UnitCards.Tr(texts, LevelKey, info.unitsLevels);
         }
 
         if (info.unitId > 0)
@@ -93,15 +94,15 @@ public static class DiceRewardLook
 
         if (info.towerSkinVisualId > 0 || info.floorTowerVisualId > 0)
         {
-            return UnitCards.Tr(KindKey(reward.Type));
+            return UnitCards.Tr(texts, KindKey(reward.Type));
         }
 
         if (state.units.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var made) && made.Count > 0)
         {
-            return UnitCards.Tr(KindKey(ShopTypeForDicesSection.Artifact));
+            return UnitCards.Tr(texts, KindKey(ShopTypeForDicesSection.Artifact));
         }
 
-        return UnitCards.Tr(KindKey(reward.Type));
+        return UnitCards.Tr(texts, KindKey(reward.Type));
     }
 
     /// <summary>The localisation key naming a kind of dice reward.</summary>

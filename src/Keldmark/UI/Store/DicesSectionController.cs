@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Pvp;
 using System.Globalization;
@@ -51,8 +52,11 @@ public sealed class DicesSectionController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public DicesSectionController(Transform parent, float width, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public DicesSectionController(Transform parent, float width, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         var root = new UIObject("Dice section", parent);
         Root = root.rectTransform;
@@ -79,7 +83,7 @@ public sealed class DicesSectionController : IDisposable
         var i = 0;
         foreach (var die in configuration.collections.sectionWithDices)
         {
-            var tile = new StoreItemDiceController(dicesParentToSpawn);
+            var tile = new StoreItemDiceController(dicesParentToSpawn, texts);
             UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StorePageSet.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
             var rarity = die.Rarity;
             tile.SetData(hellMode, die, reward => hellMode?.CanTakeMainReward(rarity, reward) ?? true);
@@ -217,7 +221,7 @@ public sealed class DicesSectionController : IDisposable
         return flying;
     }
 
-    private string UnitName(int id) => units != null ? UnitCards.UnitName(units, id) : id.ToString(CultureInfo.InvariantCulture);
+    private string UnitName(int id) => units != null ? UnitCards.UnitName(texts, units, id) : id.ToString(CultureInfo.InvariantCulture);
 
     private void Clear()
     {

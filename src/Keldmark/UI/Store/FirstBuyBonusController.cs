@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -37,8 +38,11 @@ public sealed class FirstBuyBonusController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public FirstBuyBonusController(Transform parent, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public FirstBuyBonusController(Transform parent, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         var root = new UIObject("First-buy bonus", parent);
         Root = root.rectTransform;
@@ -115,8 +119,8 @@ public sealed class FirstBuyBonusController : IDisposable
 
         rewardControllerList.Clear();
         var priceItem = shopping?.Catalogue.ShopItems.FirstOrDefault(i => i.id == configuration.data.store.userTypeForAcceptFirstBuyBonus);
-        nameText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
-        descriptionText.text = UnitCards.Tr(offer.description, priceItem?.ShownPrice ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
+        nameText.text = UnitCards.Tr(texts, offer.name).ToUpper(CultureInfo.CurrentCulture);
+        descriptionText.text = UnitCards.Tr(texts, offer.description, priceItem?.ShownPrice ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
         CheckVisualByUserType();
         OnSecondPassed();
         if (RewardBase != null)

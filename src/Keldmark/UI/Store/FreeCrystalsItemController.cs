@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.GameCore.Core.Utils;
@@ -45,8 +46,11 @@ public sealed class FreeCrystalsItemController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, ShoppingManager? shopping, AnalyticsManager? analytics = null)
+    private readonly LocalizationTables texts;
+
+    public FreeCrystalsItemController(Transform parent, IOfferWall wall, Func<GameWorld?> world, ShoppingManager? shopping, LocalizationTables texts, AnalyticsManager? analytics = null)
     {
+        this.texts = texts;
         this.shopping = shopping;
         this.wall = wall;
         this.world = world;
@@ -108,7 +112,7 @@ public sealed class FreeCrystalsItemController : IDisposable
         beforeTakeCrystalsContainer.SetActive(credits == 0);
         afterTakeCrystalsContainer.SetActive(credits != 0);
         afterTakeCrystalsText.text = FormatCredits(credits);
-        buttonText.text = UnitCards.Tr(credits == 0 ? ButtonGetKey : ButtonTakeKey).ToUpperInvariant();
+        buttonText.text = UnitCards.Tr(texts, credits == 0 ? ButtonGetKey : ButtonTakeKey).ToUpperInvariant();
         Root.gameObject.SetActive(wall.IsAvailable || credits > 0);
     }
 
@@ -147,7 +151,7 @@ public sealed class FreeCrystalsItemController : IDisposable
             Logger.Warning(LogTag, "the offer wall cannot be shown: " + code + " " + message);
             if (!destroyed)
             {
-                NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(UnavailableKey)));
+                NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(texts, UnavailableKey)));
             }
         });
     }

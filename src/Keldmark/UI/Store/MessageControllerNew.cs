@@ -47,7 +47,7 @@ public sealed class MessageControllerNew
         amountCurrency.text = MissingCurrencyText.Amount(amount);
         iconImage.sprite = UiSprites.Icon(IconKind.Crystal);
         iconImage.color = Palette.RedCrystal;
-        rightText.text = UnitCards.Tr(NeededRedCrystalsKey).ToUpperInvariant();
+        rightText.text = UnitCards.Tr(texts, NeededRedCrystalsKey).ToUpperInvariant();
     }
 
     public void SetData(CurrencyAmount amount, StoreScreenNew.CurrencyType type, int resourceId)
@@ -65,7 +65,7 @@ public sealed class MessageControllerNew
         iconImage.color = color;
         if (type is StoreScreenNew.CurrencyType.Gold or StoreScreenNew.CurrencyType.Crystals or StoreScreenNew.CurrencyType.Scrolls)
         {
-            rightText.text = UnitCards.Tr(key).ToUpperInvariant();
+            rightText.text = UnitCards.Tr(texts, key).ToUpperInvariant();
             return;
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -37,8 +38,11 @@ public sealed class PermanentOfferController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public PermanentOfferController(Transform parent, string name, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public PermanentOfferController(Transform parent, string name, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         var root = new UIObject(name, parent);
         Root = root.rectTransform;
@@ -135,12 +139,12 @@ public sealed class PermanentOfferController : IDisposable
             if ((views.Find(v => v.userType == segment) ?? views.Find(v => v.userType == 0)) is { } view)
             {
                 profitPlane.SetActive(view.profitable > 0);
-                discountText.text = UnitCards.Tr(DiscountKey, (view.profitable * 100f).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+                discountText.text = UnitCards.Tr(texts, DiscountKey, (view.profitable * 100f).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
             }
         }
 
-        nameText.text = UnitCards.Tr(permanentOffersBase.name).ToUpperInvariant();
-        var description = UnitCards.Tr(permanentOffersBase.description);
+        nameText.text = UnitCards.Tr(texts, permanentOffersBase.name).ToUpperInvariant();
+        var description = UnitCards.Tr(texts, permanentOffersBase.description);
         descriptionText.text = description.Length == 0 ? description : char.ToUpperInvariant(description[0]) + description[1..];
         PermanentOffersBase = permanentOffersBase;
         BackgroundName = backgrounds?.permanentOfferBackgroung.Find(b => b.index == permanentOffersBase.backgroundIndex)?.background ?? string.Empty;

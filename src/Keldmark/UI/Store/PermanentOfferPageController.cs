@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Rewards;
@@ -43,11 +44,15 @@ public sealed class PermanentOfferPageController : IDisposable
 
     private readonly ShoppingManager? shopping;
 
+    private readonly LocalizationTables texts;
+
     /// <param name="parent">Where the page is built.</param>
     /// <param name="shopping">The wallet the offers' prices and the subscriber's rewards are read from; none: no wallet.</param>
+    /// <param name="texts">The tables the offers' texts are written from.</param>
     /// <param name="scrollMain">The store's outer scroll that holds the page; none when the page stands alone.</param>
-    public PermanentOfferPageController(Transform parent, ShoppingManager? shopping, ScrollRect? scrollMain = null)
+    public PermanentOfferPageController(Transform parent, ShoppingManager? shopping, LocalizationTables texts, ScrollRect? scrollMain = null)
     {
+        this.texts = texts;
         this.shopping = shopping;
         this.scrollMain = scrollMain;
         var root = new UIObject("Permanent offers", parent);
@@ -66,7 +71,7 @@ public sealed class PermanentOfferPageController : IDisposable
 
         timerSecound = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, Height - 20, Width, 18).gameObject;
         timerTextSecound = timerSecound.GetComponent<Text>()!;
-        endOfferText = UnitCards.Place(UiStyle.Label(Root, UnitCards.Tr(EndOfferKey), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 60, Width, 24);
+        endOfferText = UnitCards.Place(UiStyle.Label(Root, UnitCards.Tr(texts, EndOfferKey), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 60, Width, 24);
         timer = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter), 0, 92, Width, 24).gameObject;
         timerText = timer.GetComponent<Text>()!;
         scrollListener = scroll.OnValueChangedAsObservable().Subscribe(this, static (_, s) => s.OnScroll());
@@ -130,7 +135,7 @@ public sealed class PermanentOfferPageController : IDisposable
                 continue;
             }
 
-            var tile = new PermanentOfferController(content, string.Format(CultureInfo.InvariantCulture, "PermanentOffer_{0}", offer.price), shopping);
+            var tile = new PermanentOfferController(content, string.Format(CultureInfo.InvariantCulture, "PermanentOffer_{0}", offer.price), shopping, texts);
             tile.SetData(world, item, spawnRewardsController, offer, backgrounds);
             tile.OnBuyButtonClick.Subscribe((this, tile), static (_, s) => s.Item1.onBuy.OnNext(s.tile)).AddTo(tileClicks);
             placed.Add((offer.price, tile));
@@ -179,7 +184,7 @@ public sealed class PermanentOfferPageController : IDisposable
     {
         var left = game?.World?.GameState?.City?.store?.beforeRenewPermanentOfferTimer ?? 0;
         var text = Hhmmss(left);
-        timerText.text = UnitCards.Tr(RenewKey, text);
+        timerText.text = UnitCards.Tr(texts, RenewKey, text);
         timerTextSecound.text = timerText.text;
         timer.SetActive(permanentOffersList.Count == 0);
         timerSecound.SetActive(permanentOffersList.Count > 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -23,12 +24,12 @@ public sealed class PlayerStatusItemController : IDisposable
     private readonly Subject<Unit> onClick = new();
     private readonly IDisposable clicks;
 
-    public PlayerStatusItemController(Transform parent)
+    public PlayerStatusItemController(Transform parent, LocalizationTables texts)
     {
         var root = new UIObject("Player status", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
-        StatusController = StatusController.Create(Root, Width, Height);
+        StatusController = StatusController.Create(Root, Width, Height, texts);
         StatusController.rectTransform().Stretch();
         // The card's chest button and the whole card both open the status screen: one button over all of it.
         var cover = new UIObject("Full button", Root).AddComponent<Image>();

@@ -82,13 +82,13 @@ public sealed class RenewSubPageController : SubOfferPage
         {
             OldPriceLabel.gameObject.SetActive(true);
             OldPriceLabel.text = item.LocalizedPrice;
-            anotherPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, SubscriptionLook.ReplacePrice(item.LocalizedPrice, item.SubInfo!.introductoryPrice));
-            InfoLabel.text = UnitCards.Tr(SubscriptionLook.SubPriceWithDiscountFirstKey, Plural(SubscriptionLook.MonthPluralKey, 1), item.LocalizedPrice);
+            anotherPrice.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceKey, SubscriptionLook.ReplacePrice(item.LocalizedPrice, item.SubInfo!.introductoryPrice));
+            InfoLabel.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceWithDiscountFirstKey, Plural(SubscriptionLook.MonthPluralKey, 1), item.LocalizedPrice);
             return;
         }
 
         InfoLabel.text = string.Empty;
-        BuyPriceText.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, item.LocalizedPrice);
+        BuyPriceText.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceKey, item.LocalizedPrice);
         ApplyDiscountMarks(offer, OldPriceLabel);
     }
 }

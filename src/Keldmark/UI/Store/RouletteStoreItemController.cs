@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;
@@ -31,8 +32,11 @@ public sealed class RouletteStoreItemController : IDisposable
     private double lastSmallPress = double.NegativeInfinity;
     private long shownSecond = long.MinValue;
 
-    public RouletteStoreItemController(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public RouletteStoreItemController(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Roulette");
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -100,7 +104,7 @@ public sealed class RouletteStoreItemController : IDisposable
         {
             shownSecond = left;
             // Days and hours, as the daily reward's tile under it and the roulette's own screen write their times.
-            timer.text = RouletteScreen.SeasonTimeText(left);
+            timer.text = RouletteScreen.SeasonTimeText(texts, left);
         }
 
         var spin = (tickets?.GetTickets() ?? 0) >= roulette.GetSpinPrice();

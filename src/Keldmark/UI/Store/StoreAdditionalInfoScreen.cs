@@ -74,7 +74,7 @@ public sealed class StoreAdditionalInfoScreen : NoticeScreenBase
         var name = HVGC.IsInternalInitiated
             ? LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
         title.text = string.IsNullOrEmpty(name) ? "Keldmark" : name;
-        var format = UnitCards.Tr(DescriptionKey);
+        var format = UnitCards.Tr(Texts, DescriptionKey);
         description.text = format.Replace("{0}", title.text, StringComparison.Ordinal);
         closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);

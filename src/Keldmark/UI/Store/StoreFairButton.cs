@@ -35,7 +35,7 @@ public sealed class StoreFairButton
 
     public void Create(RectTransform root, CompositeDisposable lifetime)
     {
-        button = UiStyle.Button(root, UnitCards.Tr(Key).ToUpperInvariant(), ButtonKind.Danger, IconKind.Star, 320 - 2 * Margin);
+        button = UiStyle.Button(root, UnitCards.Tr(store.StoreTexts, Key).ToUpperInvariant(), ButtonKind.Danger, IconKind.Star, 320 - 2 * Margin);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(320 - 2 * Margin, 28);

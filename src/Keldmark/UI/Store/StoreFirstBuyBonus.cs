@@ -39,7 +39,7 @@ public sealed class StoreFirstBuyBonus : IDisposable
         this.topBar = topBar;
         this.rewards = rewards;
         this.layOutAgain = layOutAgain;
-        page = new FirstBuyBonusController(pages.Content(StorePageNew.Free), store.Shopping);
+        page = new FirstBuyBonusController(pages.Content(StorePageNew.Free), store.Shopping, store.StoreTexts);
         page.OnTake.Subscribe(this, static (_, s) => s.OnTake()).AddTo(lifetime);
         page.Root.gameObject.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using StorePageNew = Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Economy;
@@ -16,10 +17,10 @@ public sealed class StoreFreeCrystalsTile : IDisposable
     private readonly FreeCrystalsItemController tile;
     private readonly AdsOfferWall adsOfferWall;
 
-    public StoreFreeCrystalsTile(IGameProvider game, StorePageSet pages, AnalyticsManager? analytics, ShoppingManager shopping)
+    public StoreFreeCrystalsTile(IGameProvider game, StorePageSet pages, AnalyticsManager? analytics, ShoppingManager shopping, LocalizationTables texts)
     {
         adsOfferWall = new AdsOfferWall(HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null);
-        tile = new FreeCrystalsItemController(pages.Content(StorePageNew.Free), adsOfferWall, () => game.World, shopping, analytics);
+        tile = new FreeCrystalsItemController(pages.Content(StorePageNew.Free), adsOfferWall, () => game.World, shopping, texts, analytics);
     }
 
     /// <summary>The tile at <paramref name="top"/> of the free page when it shows itself; the free page's next free place.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -61,8 +62,11 @@ public sealed class StoreItemControllerNew : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public StoreItemControllerNew(Transform parent, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public StoreItemControllerNew(Transform parent, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         var root = new UIObject("Store item", parent);
         Root = root.rectTransform;
@@ -203,8 +207,8 @@ public sealed class StoreItemControllerNew : IDisposable
         if (profit is { } p)
         {
             profitablePercentText.text = p.Percent is { } percent
-                ? UnitCards.Tr(p.Key, ((float)Math.Round(percent, 2)).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant()
-                : UnitCards.Tr(p.Key).ToUpperInvariant();
+                ? UnitCards.Tr(texts, p.Key, ((float)Math.Round(percent, 2)).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant()
+                : UnitCards.Tr(texts, p.Key).ToUpperInvariant();
             // The plate grows leftwards to hold its word, never narrower than its usual size nor wider than the tile.
             var width = Math.Clamp(profitablePercentText.preferredWidth + 2 * ProfitPadding, ProfitWidth, Width - 8);
             UnitCards.PlaceAt(profitPlate, Width - 4 - width, 4, width, 18);
@@ -248,7 +252,7 @@ public sealed class StoreItemControllerNew : IDisposable
                 var resource = CurrencyLooks.Resource(item.resourceId);
                 Look(resource.Icon, resource.Colour, ResourceColor);
                 Amount = item.resources;
-                currencyAmountText.text = PriceTexts.Pretty(item.resources) + " " + UnitCards.Tr("RESOURCE_" + item.resourceId.ToString(CultureInfo.InvariantCulture));
+                currencyAmountText.text = PriceTexts.Pretty(item.resources) + " " + UnitCards.Tr(texts, "RESOURCE_" + item.resourceId.ToString(CultureInfo.InvariantCulture));
                 amountResourceBuyText.text = PriceTexts.Pretty(item.crystalsPrice.Value);
                 break;
             case StoreScreenNew.CurrencyType.Scrolls:
@@ -261,7 +265,7 @@ public sealed class StoreItemControllerNew : IDisposable
                 // A unit pack: the unit's name; its button shows the store's price and opens the unit's pop-up.
                 Look(IconKind.Person, Palette.Secondary, UnitColor);
                 Amount = CurrencyAmount.one;
-                currencyAmountText.text = units != null ? UnitCards.UnitName(units, item.unitId) : "#" + item.unitId.ToString(CultureInfo.InvariantCulture);
+                currencyAmountText.text = units != null ? UnitCards.UnitName(texts, units, item.unitId) : "#" + item.unitId.ToString(CultureInfo.InvariantCulture);
                 seeUnitText.text = item.ShownPrice;
                 item.PriceUpdated += UpdatePrice;
                 break;

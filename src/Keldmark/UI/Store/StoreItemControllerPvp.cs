@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
@@ -45,8 +46,11 @@ public sealed class StoreItemControllerPvp : IDisposable
     private ShopItem? shopItem;
     private bool disposed;
 
-    public StoreItemControllerPvp(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public StoreItemControllerPvp(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject("PvP store item", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -63,7 +67,7 @@ public sealed class StoreItemControllerPvp : IDisposable
         crystalsPricePlaneText = UnitCards.Place(UiStyle.Label(main.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 4, 76, Width - 8, 12);
         crystalsBuyButton = PriceButton(main.rectTransform, ButtonKind.Secondary, out mainCrystalsBuyText);
         unitsSeeButton = PriceButton(main.rectTransform, ButtonKind.Primary, out var seeText);
-        seeText.text = UnitCards.Tr(SeeKey).ToUpperInvariant();
+        seeText.text = UnitCards.Tr(texts, SeeKey).ToUpperInvariant();
 
         var crowns = new UIObject("Crowns", Root).AddComponent<Image>();
         crowns.sprite = UiSprites.Rounded(10);
@@ -169,15 +173,15 @@ public sealed class StoreItemControllerPvp : IDisposable
                 backgroundImage.color = UnitColor;
                 Look(IconKind.Sword, Palette.Secondary);
                 Amount = CurrencyAmount.zero;
-                currencyAmountText.text = units != null ? UnitCards.UnitName(units, item.unitId) : "#" + item.unitId.ToString(CultureInfo.InvariantCulture);
+                currencyAmountText.text = units != null ? UnitCards.UnitName(texts, units, item.unitId) : "#" + item.unitId.ToString(CultureInfo.InvariantCulture);
                 break;
             default:
                 backgroundImage.color = UnitColor;
                 Amount = CurrencyAmount.zero;
                 var floorSkin = item.type == TypeShopItem.FloorTowerSkin;
                 currencyAmountText.text = floorSkin
-                    ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, item.looks.floorTowerSkinVisualId))
-                    : UnitCards.Tr(SecretTowerLootBoxKey);
+                    ? UnitCards.Tr(texts, string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, item.looks.floorTowerSkinVisualId))
+                    : UnitCards.Tr(texts, SecretTowerLootBoxKey);
                 var owned = floorSkin && state?.visuals.unlockedFloorVisualIds.Contains(item.looks.floorTowerSkinVisualId) == true;
                 Look(IconKind.Star, floorSkin && !owned ? LockedTowerColor : WorldPalette.Stone);
                 if (item.crystalsPrice != CurrencyAmount.zero)
@@ -210,7 +214,7 @@ public sealed class StoreItemControllerPvp : IDisposable
         }
         else if (lockedWithoutProgress)
         {
-            lockedNeedText.text = UnitCards.Tr(NeedCrownsKey, item.needCrownsToShop.ToString(CultureInfo.InvariantCulture));
+            lockedNeedText.text = UnitCards.Tr(texts, NeedCrownsKey, item.needCrownsToShop.ToString(CultureInfo.InvariantCulture));
         }
     }
 

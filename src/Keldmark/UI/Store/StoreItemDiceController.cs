@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
@@ -41,8 +42,11 @@ public sealed class StoreItemDiceController : IDisposable
     private Func<DiceReward, bool> canWinMain = static _ => true;
     private bool disposed;
 
-    public StoreItemDiceController(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public StoreItemDiceController(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject("Dice", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -63,7 +67,7 @@ public sealed class StoreItemDiceController : IDisposable
         openButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, Width - 24);
         UiStyle.Localized(openButton, OpenKey);
         UnitCards.PlaceAt(openButton.rectTransform(), 12, Height - 38, Width - 24, 32);
-        rewardView = new TakeDiceRewardController(Root, Width, Height);
+        rewardView = new TakeDiceRewardController(Root, Width, Height, texts);
         openButton.OnClickAsObservable().Subscribe(this, static (_, t) => t.OpenDice()).AddTo(clicks);
         rewardView.TakeButton.OnClickAsObservable().Subscribe(this, static (_, t) => t.Take()).AddTo(clicks);
     }
@@ -131,7 +135,7 @@ public sealed class StoreItemDiceController : IDisposable
         faces = DiceRoll.Sorted(dieRecord.Rewards);
         RewardWasTaked = true;
         rewardView.Show(false);
-        title.text = UnitCards.Tr("STORE_DICE_" + dieRecord.Rarity.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+        title.text = UnitCards.Tr(texts, "STORE_DICE_" + dieRecord.Rarity.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
         DiePicture.color = ColorOf(dieRecord.Rarity);
         UpdateKeys();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -37,8 +38,11 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
     private readonly IDisposable clicks, infoClicks;
     private bool disposed;
 
-    public StoreItemForChangingOffersContoller(Transform parent)
+    private readonly LocalizationTables texts;
+
+    public StoreItemForChangingOffersContoller(Transform parent, LocalizationTables texts)
     {
+        this.texts = texts;
         var root = new UIObject("Changing offer", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
@@ -131,7 +135,7 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         mainImage.sprite = UiSprites.Icon(icon);
         mainImage.color = iconColor;
         backgroundImage.color = background;
-        currencyAmountText.text = ChangingOfferLook.AmountText(offer, goldOfFactor);
+        currencyAmountText.text = ChangingOfferLook.AmountText(texts, offer, goldOfFactor);
 
         var price = ChangingOfferLook.PriceOf(offer.typeCurrency);
         (IconKind? priceIcon, Color32 buttonColor, Color32 iconTint) = price switch
@@ -149,7 +153,7 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
             iconButton.color = iconTint;
         }
 
-        textButton.text = ChangingOfferLook.PriceText(offer, unitCrystalPrice, goldOfFactor);
+        textButton.text = ChangingOfferLook.PriceText(texts, offer, unitCrystalPrice, goldOfFactor);
         textButton.color = price == ChangingOfferLook.PriceKind.Free ? new Color32(0, 0, 0, 255) : Palette.Paper;
         buttonContainer.SetActive(!bought);
         itemSoldImage.SetActive(bought);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -35,10 +36,13 @@ public sealed class StoreOffersList : IDisposable
 
     private float second;
 
+    private readonly LocalizationTables texts;
+
     /// <summary>With <paramref name="pageButtons"/>: the store's page bar, whose offers button shows while there is an offer button; <paramref name="openedFromList"/>: told before a press opens the store on an offer's own page.</summary>
     public StoreOffersList(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, IReadOnlyList<StorePageControllerNew> pageButtons,
-        Action openedFromList)
+        Action openedFromList, LocalizationTables texts)
     {
+        this.texts = texts;
         this.game = game;
         this.pages = pages;
         this.screens = screens;
@@ -74,7 +78,7 @@ public sealed class StoreOffersList : IDisposable
                 button.OfferImage.sprite = UiSprites.Icon(StoreViewController.Picture(offer.type));
                 button.CurrentOfferId = id;
                 button.IsOfferSubPromo = StoreViewController.IsSubPromo(offer.type);
-                button.OfferDescText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
+                button.OfferDescText.text = UnitCards.Tr(texts, offer.name).ToUpper(CultureInfo.CurrentCulture);
                 button.OfferButton.OnClickAsObservable().Subscribe((list: this, offer), static (_, s) => s.list.OnOfferButton(s.offer)).AddTo(buttonsLifetime);
                 buttons.Add(button);
             }

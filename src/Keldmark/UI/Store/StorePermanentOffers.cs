@@ -45,7 +45,7 @@ public sealed class StorePermanentOffers : IDisposable
         this.purchases = purchases;
         this.rewards = rewards;
         this.backgrounds = backgrounds;
-        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), store.Shopping, pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
+        page = new PermanentOfferPageController(pages.Content(StorePageNew.Free), store.Shopping, store.StoreTexts, pages.Holder(StorePageNew.Free).gameObject.GetComponent<ScrollRect>());
         StorePageSet.Top(page.Root, StorePageSet.Margin, AdsChestItemController.Height + InviteStoreItemController.Height + 2 * StorePageSet.RowGap,
             PermanentOfferPageController.Width, PermanentOfferPageController.Height);
         page.OnBuy.Subscribe(this, static (tile, s) => s.Buy(tile)).AddTo(lifetime);
@@ -154,7 +154,7 @@ public sealed class StorePermanentOffers : IDisposable
             purchases.Purchasing = false;
             Logger.Warning(LogTag, "the purchase of permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning,
-                UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+                UnitCards.Tr(store.StoreTexts, StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         });
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -24,8 +25,12 @@ public sealed class StorePlayerStatusTile
     private PlayerStatusItemController? tile;
     private Func<PlayerStatusConfig?> looks = static () => null;
 
-    public StorePlayerStatusTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, ShoppingManager? shopping = null)
+    private readonly Func<LocalizationTables> texts;
+
+    /// <summary>With <paramref name="texts"/>: the tables the tile's card writes in, read when the tile is made.</summary>
+    public StorePlayerStatusTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, Func<LocalizationTables> texts, ShoppingManager? shopping = null)
     {
+        this.texts = texts;
         this.shopping = shopping;
         this.game = game;
         this.pages = pages;
@@ -47,7 +52,7 @@ public sealed class StorePlayerStatusTile
             return 0;
         }
 
-        var made = new PlayerStatusItemController(pages.Content(StorePageNew.Currency));
+        var made = new PlayerStatusItemController(pages.Content(StorePageNew.Currency), texts());
         StorePageSet.Top(made.Root, StorePageSet.Margin, 0, PlayerStatusItemController.Width, PlayerStatusItemController.Height);
         made.SetDataNew(world, looks(), shopping);
         made.OnClick.Subscribe(this, static (_, s) => s.OnClick());

@@ -45,7 +45,7 @@ public sealed class StorePromotionPage
         this.purchases = purchases;
         this.rewards = rewards;
         pages.Make(root, StorePageNew.Promotion);
-        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion), store.Shopping);
+        page = new StorePromotionPageControllerNew(pages.Content(StorePageNew.Promotion), store.Shopping, store.StoreTexts);
         StorePageSet.Top(page.Root, StorePageSet.Margin, 0, StorePromotionPageControllerNew.Width, StorePromotionPageControllerNew.Height);
         page.OnBuyClick.Subscribe(this, static (isSub, s) => s.OnBuy(isSub)).AddTo(lifetime);
     }
@@ -175,7 +175,7 @@ public sealed class StorePromotionPage
             purchases.Purchasing = false;
             Logger.Warning(LogTag, "offer " + id + " not bought on the promotion page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning,
-                UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+                UnitCards.Tr(store.StoreTexts, StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         }, isSub);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -41,8 +42,11 @@ public sealed class StorePromotionPageControllerNew : IDisposable
 
     private readonly ShoppingManager? shopping;
 
-    public StorePromotionPageControllerNew(Transform parent, ShoppingManager? shopping)
+    private readonly LocalizationTables texts;
+
+    public StorePromotionPageControllerNew(Transform parent, ShoppingManager? shopping, LocalizationTables texts)
     {
+        this.texts = texts;
         this.shopping = shopping;
         backgroundImage = UiStyle.Panel(parent, PanelKind.Light, "Promotion page");
         Root = backgroundImage.rectTransform;
@@ -53,13 +57,13 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         titleText = Line(TextStyle.Title, Palette.Paper, 10, 28);
         descriptionText = Line(TextStyle.Body, Palette.Paper, 42, 36);
         descriptionText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(texts, OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 94, Width / 2 - 4, 24);
         timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;
         UnitCards.PlaceAt(timerText.rectTransform, Width / 2 + 4, 94, Width / 2 - 4, 24);
         rewardContainer = OfferRewardTiles.Row(Root, "Rewards", 132, 0.72f, 4);
-        buttons = new OfferButtonsController(Root, 230, Width);
+        buttons = new OfferButtonsController(Root, 230, texts, Width);
     }
 
     public RectTransform Root { get; }
@@ -109,8 +113,8 @@ public sealed class StorePromotionPageControllerNew : IDisposable
             ? products?.FirstOrDefault(p => string.Equals(p.iapTitle, r.subscriptionOfferIap, StringComparison.Ordinal)) : null;
         buttons.SetData(offer, IapsBase, SubIapBase, OfferTexts.OldProductOf(IapsBase, products), (int)(shopping?.Store.PurchaserType ?? default));
         buttons.UpdatePrice();
-        titleText.text = UnitCards.Tr(offer.name).ToUpperInvariant();
-        descriptionText.text = UnitCards.Tr(offer.description).ToUpperInvariant();
+        titleText.text = UnitCards.Tr(texts, offer.name).ToUpperInvariant();
+        descriptionText.text = UnitCards.Tr(texts, offer.description).ToUpperInvariant();
         if (RewardBase is { } reward)
         {
             var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens, shopping);

@@ -279,7 +279,7 @@ public sealed class StorePurchases
             Purchasing = false;
             onNotBought();
             Logger.Warning(LogTag, "the purchase of pack " + item.id + " failed: " + code + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(store.StoreTexts, PurchaseFailedKey, message ?? string.Empty)));
         }, () =>
         {
             hideLoader();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
@@ -35,14 +36,14 @@ public sealed class StoreRouletteTile : IDisposable
 
     /// <summary>The store's roulette tile while a season of <paramref name="season"/> runs, counting the tickets of <paramref name="tickets"/>'s wallet.</summary>
     public StoreRouletteTile(IGameProvider game, StorePageSet pages, Func<ScreenSystem?> screens, Func<RouletteManager?> tickets, CompositeDisposable lifetime,
-        Func<RouletteFeature?> season)
+        Func<RouletteFeature?> season, LocalizationTables texts)
     {
         this.game = game;
         this.pages = pages;
         this.screens = screens;
         this.tickets = tickets;
         this.season = season;
-        tile = new RouletteStoreItemController(pages.Content(StorePageNew.Free));
+        tile = new RouletteStoreItemController(pages.Content(StorePageNew.Free), texts);
         tile.OnClick.Subscribe(this, static (_, s) => s.Open()).AddTo(lifetime);
         tile.Root.gameObject.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
@@ -102,6 +103,9 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
     /// <summary>The wallet and the shop the store's parts sell through.</summary>
     internal ShoppingManager Shopping => shopping;
 
+    /// <summary>The tables the store's parts write their texts from.</summary>
+    internal LocalizationTables StoreTexts => Texts;
+
     public StoreScreenNew(IGameProvider game, ShoppingManager shopping, Func<ReferralsFeature?>? referrals = null, Func<SwipeViewController?>? swipe = null, AnalyticsManager? analytics = null)
     {
         this.shopping = shopping;
@@ -112,7 +116,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         this.referrals = referrals ?? (static () => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<ReferralsFeature>() : null);
         links = new StoreLinksOut(game, () => ScreenSystem, () => services, this.swipe, analytics);
         purchases = new StorePurchases(this, game, () => ScreenSystem, () => topBarController, () => services, () => args, AfterAdditionalPurchase);
-        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem, shopping);
+        playerStatus = new StorePlayerStatusTile(game, pages, () => ScreenSystem, () => Texts, shopping);
         subOffers = new StoreSubOfferPages(this, game, () => ScreenSystem, () => services, purchases, Rewards);
         fair = new StoreFairButton(this, game, () => ScreenSystem);
         tutorials = new StoreTutorials(this, game, pages, () => ScreenSystem);
@@ -221,10 +225,10 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
 
         promotion = new StorePromotionPage(this, game, pages, root, () => ScreenSystem, purchases, Rewards, lifetime);
         subOffers.Create(pages, root, lifetime, Texts);
-        offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true);
+        offers = new StoreOffersList(game, pages, () => ScreenSystem, pageButtonList, () => pendingFromOffers = true, Texts);
 
-        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
-        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping);
+        changingSection = new ChangingSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping, Texts);
+        dicesSection = new DicesSectionController(pages.Content(StorePageNew.Market), 320 - 2 * Margin, shopping, Texts);
         resourceSearch = new IslandsResourcesContainerController(pages.Content(StorePageNew.Market), 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.links.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages.Content(StorePageNew.Subscription),
@@ -238,19 +242,19 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
         storeInfoController = StoreInfoController.Create(pages.Content(StorePageNew.Subscription), SubscriptionPageController.Width);
         StorePageSet.Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
         storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
-        adsChestItemController = new AdsChestItemController(pages.Content(StorePageNew.Free));
+        adsChestItemController = new AdsChestItemController(pages.Content(StorePageNew.Free), Texts);
         StorePageSet.Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
         inviteItemController = new InviteStoreItemController(pages.Content(StorePageNew.Free));
         StorePageSet.Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenInvites()).AddTo(lifetime);
-        dailyLoginItemController = new DailyLoginStoreItemController(pages.Content(StorePageNew.Free));
+        dailyLoginItemController = new DailyLoginStoreItemController(pages.Content(StorePageNew.Free), Texts);
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.links.OpenDailyLogin()).AddTo(lifetime);
         permanentOffers = new StorePermanentOffers(this, game, pages, purchases, Rewards, () => permanentBackgrounds(), lifetime, analytics);
         firstBuyBonus = new StoreFirstBuyBonus(this, game, pages, () => topBarController, Rewards, Refresh, lifetime);
-        freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics, shopping);
+        freeCrystals = new StoreFreeCrystalsTile(game, pages, analytics, shopping, Texts);
         roulette = new StoreRouletteTile(game, pages, () => ScreenSystem, () => ScreenSystem?.Services.Container?.Get<RouletteManager>(), lifetime,
-            () => ScreenSystem?.Services.Container?.Get<RouletteFeature>());
+            () => ScreenSystem?.Services.Container?.Get<RouletteFeature>(), Texts);
         commerce = new StoreCommerceReport(game, () => ScreenSystem, () => subscriptionPage.ShopItem, tiles, analytics);
     }
 
@@ -589,7 +593,7 @@ public sealed class StoreScreenNew : Screens.Screen, ITakesArgs<StoreArgs>, ISho
             var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
             counts.TryGetValue(page, out var n);
             counts[page] = n + 1;
-            var tile = new StoreItemControllerNew(pages.Content(page), shopping);
+            var tile = new StoreItemControllerNew(pages.Content(page), shopping, Texts);
             var column = n % 2;
             var row = n / 2;
             StorePageSet.Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),

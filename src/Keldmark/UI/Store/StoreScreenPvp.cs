@@ -183,8 +183,8 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
         scroll.content = content;
         scroll.horizontal = false;
         scroll.vertical = true;
-        packsLabel = UiStyle.Label(content, UnitCards.Tr(PacksKey), TextStyle.Heading, Palette.Paper);
-        goodsLabel = UiStyle.Label(content, UnitCards.Tr(GoodsKey), TextStyle.Heading, Palette.Paper);
+        packsLabel = UiStyle.Label(content, UnitCards.Tr(Texts, PacksKey), TextStyle.Heading, Palette.Paper);
+        goodsLabel = UiStyle.Label(content, UnitCards.Tr(Texts, GoodsKey), TextStyle.Heading, Palette.Paper);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -321,7 +321,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
 
     private StoreItemControllerPvp MakeTile(CurrencyType kind, ShopItem item)
     {
-        var tile = new StoreItemControllerPvp(content);
+        var tile = new StoreItemControllerPvp(content, Texts);
         tile.SetData(kind, item, game.World?.GameState, game.UnitsConfig);
         tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnTileClick(t));
         return tile;
@@ -523,7 +523,7 @@ public class StoreScreenPvp : Screens.Screen, ITakesArgs<PendingScreenArgs>
         {
             purchasing = false;
             Logger.Warning(LogTag, "the purchase of red-crystal pack " + item.id + " failed: " + code + " " + message);
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(Texts, StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         }, () => purchasing = false);
     }
 

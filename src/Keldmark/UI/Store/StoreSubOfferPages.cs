@@ -226,7 +226,7 @@ public sealed class StoreSubOfferPages : IDisposable
             release();
             Logger.Warning(LogTag, "offer " + id + " not bought on the subscription-offer page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning,
-                UnitCards.Tr(StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
+                UnitCards.Tr(store.StoreTexts, StorePurchases.PurchaseFailedKey, message ?? string.Empty)));
         });
     }
 

@@ -86,7 +86,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         backToRest = BackToRest;
 
         // Beside the unit's card: the button to the unit's description (its stats by level, its summons).
-        additionalUnitInfoButton = UiStyle.Button(Root, UnitCards.Tr(UnitInfoKey), ButtonKind.Secondary, width: UnitInfoButtonWidth);
+        additionalUnitInfoButton = UiStyle.Button(Root, UnitCards.Tr(texts, UnitInfoKey), ButtonKind.Secondary, width: UnitInfoButtonWidth);
         additionalUnitInfoButton.gameObject.name = "Unit info button";
         UnitCards.PlaceAt(additionalUnitInfoButton.rectTransform(), (Width + PreviewSize) / 2 + 6, 76 + PreviewSize - 40, UnitInfoButtonWidth, 40);
         additionalUnitInfoButton.gameObject.SetActive(false);
@@ -417,7 +417,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         if (OfferTexts.OldProductOf(IapsBase, products) is { } old && IapsBase is { } product)
         {
             BadgeLabel.gameObject.SetActive(true);
-            BadgeLabel.text = UnitCards.Tr(ShopPromoFormatKey, BadgeValue(product.equivalent, old.equivalent).ToString(CultureInfo.InvariantCulture));
+            BadgeLabel.text = UnitCards.Tr(texts, ShopPromoFormatKey, BadgeValue(product.equivalent, old.equivalent).ToString(CultureInfo.InvariantCulture));
             OldPriceLabel.gameObject.SetActive(true);
             OldPriceLabel.text = old.LocalizedPrice;
         }
@@ -430,31 +430,31 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         {
             if (offer.type == OfferType.SubOnFewMonthNow)
             {
-                InfoLabel.text = UnitCards.Tr(ShopFewMonthBuyFormatKey, Plural(SubscriptionLook.MonthPluralKey, item.monthCount), item.LocalizedPrice).ToUpper(CultureInfo.CurrentCulture);
+                InfoLabel.text = UnitCards.Tr(texts, ShopFewMonthBuyFormatKey, Plural(SubscriptionLook.MonthPluralKey, item.monthCount), item.LocalizedPrice).ToUpper(CultureInfo.CurrentCulture);
             }
             else if (Discount is { } discount)
             {
                 // A discounted period: the store's discount price first, then the product's own.
-                InfoLabel.text = UnitCards.Tr(ShopSubWithDiscount, PurchaseShopItemExtensions.ReplaceLocalizedPrice(item.LocalizedPrice, discount.price), item.LocalizedPrice)
+                InfoLabel.text = UnitCards.Tr(texts, ShopSubWithDiscount, PurchaseShopItemExtensions.ReplaceLocalizedPrice(item.LocalizedPrice, discount.price), item.LocalizedPrice)
                     .ToUpper(CultureInfo.CurrentCulture);
             }
 
             OldPriceLabel.gameObject.SetActive(true);
             OldPriceLabel.text = item.LocalizedPrice;
             BadgeLabel.gameObject.SetActive(true);
-            BadgeLabel.text = UnitCards.Tr(ShopPromoFormatKey, (100 * item.discount).ToString("0.##", CultureInfo.InvariantCulture));
+            BadgeLabel.text = UnitCards.Tr(texts, ShopPromoFormatKey, (100 * item.discount).ToString("0.##", CultureInfo.InvariantCulture));
         }
 
         if (offer.type == OfferType.SubWithUnit && IapsBase is { discount: > 0 } unitProduct)
         {
             // A subscription with a unit reads its product's discount on the badge.
             BadgeLabel.gameObject.SetActive(true);
-            BadgeLabel.text = UnitCards.Tr(OfferTexts.DiscountKey, (100 * unitProduct.discount).ToString("0.##", CultureInfo.InvariantCulture));
+            BadgeLabel.text = UnitCards.Tr(texts, OfferTexts.DiscountKey, (100 * unitProduct.discount).ToString("0.##", CultureInfo.InvariantCulture));
         }
 
         if (offer.type == OfferType.SubByCrystals && RewardBase is { } reward)
         {
-            InfoLabel.text = UnitCards.Tr(ShopSubByCrystalsBuyFormatKey, Plural(SubscriptionLook.DaysPluralKey, reward.subTime / 86400)).ToUpper(CultureInfo.CurrentCulture);
+            InfoLabel.text = UnitCards.Tr(texts, ShopSubByCrystalsBuyFormatKey, Plural(SubscriptionLook.DaysPluralKey, reward.subTime / 86400)).ToUpper(CultureInfo.CurrentCulture);
         }
     }
 
@@ -473,7 +473,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
         if (IapsBase is { } item)
         {
-            BuyPriceText.text = UnitCards.Tr(SubPriceKey, PromoPrice(offer.type, item, Discount));
+            BuyPriceText.text = UnitCards.Tr(texts, SubPriceKey, PromoPrice(offer.type, item, Discount));
         }
     }
 

@@ -47,7 +47,7 @@ public abstract class SubOfferPage : IDisposable
     private readonly CompositeDisposable clicks = new();
     private readonly List<RewardItemController> tiles = [];
     private readonly Action<VarnixShopItem> priceUpdated;
-    private readonly LocalizationTables texts;
+    protected readonly LocalizationTables texts;
     private OfferIapsBase? listened;
 
     /// <summary>The wallet the page's prices, segment and subscription are read from; none: no wallet.</summary>
@@ -76,7 +76,7 @@ public abstract class SubOfferPage : IDisposable
         additionalBGImage.gameObject.SetActive(false);
         ClearBackground();
         titleText = Label(TextStyle.Title, Palette.Ink, 10, 30);
-        var left = UiStyle.Label(Root, UnitCards.Tr(OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        var left = UiStyle.Label(Root, UnitCards.Tr(texts, OfferScreenBase.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 44, Width / 2 - 4, 22);
         timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -169,7 +169,7 @@ public abstract class SubOfferPage : IDisposable
         World = world;
         RewardBase = ChooseReward(offer, world);
         IapsBase = OfferTexts.ProductOf(RewardBase, Shopping?.Catalogue.OfferIapsBases);
-        titleText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
+        titleText.text = UnitCards.Tr(texts, offer.name).ToUpper(CultureInfo.CurrentCulture);
         promoCountText.gameObject.SetActive(false);
         oldPriceText.gameObject.SetActive(false);
         profitablePercentText.gameObject.SetActive(false);
@@ -280,7 +280,7 @@ public abstract class SubOfferPage : IDisposable
         if (StoreTileLook.Profit(view.profitable) is { } profit)
         {
             profitablePercentText.gameObject.SetActive(true);
-            profitablePercentText.text = profit.Percent is { } p ? UnitCards.Tr(profit.Key, p.ToString("0.##", CultureInfo.InvariantCulture)) : UnitCards.Tr(profit.Key);
+            profitablePercentText.text = profit.Percent is { } p ? UnitCards.Tr(texts, profit.Key, p.ToString("0.##", CultureInfo.InvariantCulture)) : UnitCards.Tr(texts, profit.Key);
         }
 
         if (view.beforePriceMultiplyer != -1 && IapsBase is { } product)

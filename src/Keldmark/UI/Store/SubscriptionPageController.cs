@@ -160,8 +160,8 @@ public sealed class SubscriptionPageController
         if (introductory)
         {
             oldSubPriceText.text = price;
-            subPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, SubscriptionLook.ReplacePrice(price, info!.introductoryPrice)).ToUpperInvariant();
-            bottomAdditionalSubText.text = UnitCards.Tr(SubscriptionLook.SubPriceWithDiscountFirstKey, Plural(SubscriptionLook.MonthPluralKey, 1), price);
+            subPrice.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceKey, SubscriptionLook.ReplacePrice(price, info!.introductoryPrice)).ToUpperInvariant();
+            bottomAdditionalSubText.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceWithDiscountFirstKey, Plural(SubscriptionLook.MonthPluralKey, 1), price);
         }
         else
         {
@@ -171,13 +171,13 @@ public sealed class SubscriptionPageController
                 oldSubPriceText.text = PriceTexts.MultipliedPrice(price, view.beforePriceMultiplyer);
             }
 
-            subPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, price).ToUpperInvariant();
+            subPrice.text = UnitCards.Tr(texts, SubscriptionLook.SubPriceKey, price).ToUpperInvariant();
         }
 
         var isTrial = SubscriptionLook.IsTrialSub(info);
         if (isTrial)
         {
-            trialText.text = UnitCards.Tr(SubscriptionLook.TrialDescKey, Plural(SubscriptionLook.DaysPluralKey, SubscriptionLook.TrialDays(info!.trialSubPeriod) ?? 0), price);
+            trialText.text = UnitCards.Tr(texts, SubscriptionLook.TrialDescKey, Plural(SubscriptionLook.DaysPluralKey, SubscriptionLook.TrialDays(info!.trialSubPeriod) ?? 0), price);
         }
 
         subscribedContainer.SetActive(subscribed);

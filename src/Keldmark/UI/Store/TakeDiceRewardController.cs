@@ -1,5 +1,6 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -22,8 +23,11 @@ public sealed class TakeDiceRewardController
     private readonly GameObject container, customContainer;
     private readonly Text rewardValue;
 
-    public TakeDiceRewardController(Transform parent, float width, float height)
+    private readonly LocalizationTables texts;
+
+    public TakeDiceRewardController(Transform parent, float width, float height, LocalizationTables texts)
     {
+        this.texts = texts;
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Dice reward");
         Root = panel.rectTransform;
         panel.color = Palette.Paper;
@@ -69,11 +73,11 @@ public sealed class TakeDiceRewardController
             var (kind, color) = IconOf(reward.Type);
             icon.sprite = UiSprites.Icon(kind);
             icon.color = color;
-            value.text = DiceRewardLook.DefaultText(reward.AdditionalInfo, state, config);
+            value.text = DiceRewardLook.DefaultText(texts, reward.AdditionalInfo, state, config);
             return;
         }
 
-        rewardValue.text = DiceRewardLook.CustomText(reward, chosenUnit, artifactKey, state, unitName);
+        rewardValue.text = DiceRewardLook.CustomText(texts, reward, chosenUnit, artifactKey, state, unitName);
     }
 
     public void Show(bool shown) => Root.gameObject.SetActive(shown);
