@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Corescreens;
@@ -139,6 +140,8 @@ public sealed class ProfilePagesTests
             core.ProfileCache = new PlayerProfileCache(game, () => connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
             var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+            // The panel's texts, as the game's core panels have them: the page's cards write in them.
+            stack.Texts = LocalizationTables.Instance;
             var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
             factory.ConnectPlayers(core, null);
             var catalogue = factory.Create(stack);

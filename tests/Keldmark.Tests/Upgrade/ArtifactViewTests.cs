@@ -114,7 +114,7 @@ public sealed class ArtifactCardTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.City = new City { forge = new Forge { slotsInRarities = new Dictionary<int, int> { [1] = 1 } } };
-        var cell = ArtifactCards.Element(canvas.rectTransform, 300, 80);
+        var cell = ArtifactCards.Element(canvas.rectTransform, 300, 80, LocalizationTables.Instance);
         var unknown = new Artifact { level = -1, rarity = 1, slot = TypeOfArtifactSlot.Medalion };
         cell.SetData(new ArtifactViewInfo(unknown, world, null, null), world, null, null, true);
 
@@ -189,7 +189,7 @@ public sealed class UnitCardFrameTests : IDisposable
         var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         buttons.SetData(unit);
-        var card = ArtifactCards.Bordered(canvas.rectTransform, 70);
+        var card = ArtifactCards.Bordered(canvas.rectTransform, 70, LocalizationTables.Instance);
         card.SetData(game.Artifacts[0], game.World);
         card.UpdateData();
         host.RunHeadless(120, 1f / 60f, null);

@@ -259,7 +259,7 @@ public sealed class CustomTowerInfoController : Behaviour
         needWaveLevelText.text = string.Format(CultureInfo.InvariantCulture, localize(needWaveLevelKeyFormat), state.WaveLevel + 1).ToUpperInvariant();
         upgradeByCrystalsTowerButton.gameObject.SetActive(false);
         currentSkinText.text = localize(string.Format(CultureInfo.InvariantCulture, TowerSkinElementController.NameKeyFormat, towerBase.visualId));
-        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
+        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(tables, towerBase.visualRare, towerSkinsViewConfig);
         UpdatePriceInfo();
         UpdateStatInfo(towerBase.visualId);
     }

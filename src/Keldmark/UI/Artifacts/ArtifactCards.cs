@@ -36,10 +36,10 @@ public static class ArtifactCards
         (controller.firstStar, controller.secondStar, controller.thirdStar) = (images[0], images[1], images[2]);
     }
 
-    /// <summary>A bordered artifact card of <paramref name="size"/>: frame, background, picture, stars, level and its marks.</summary>
-    public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size) => Bordered(parent, size, null);
-
-    /// <summary>A bordered artifact card of <paramref name="size"/> that writes its texts in <paramref name="texts"/> (none: the current language's).</summary>
+    /// <summary>
+    /// A bordered artifact card of <paramref name="size"/> that writes its texts in <paramref name="texts"/> (none: in
+    /// the tables whoever fills it hands it first): frame, background, picture, stars, level and its marks.
+    /// </summary>
     public static ArtifactInfoWithBordersController Bordered(RectTransform parent, float size, LocalizationTables? texts)
     {
         var frame = new UIObject("Artifact card", parent).AddComponent<Image>();
@@ -84,13 +84,14 @@ public static class ArtifactCards
     }
 
     /// <summary>The small clickable icon of an artifact.</summary>
-    public static ArtifactIconWithBordersController Icon(RectTransform parent, float size)
+    public static ArtifactIconWithBordersController Icon(RectTransform parent, float size, LocalizationTables texts)
     {
         var frame = new UIObject("Artifact icon", parent).AddComponent<Image>();
         frame.sprite = UiSprites.Rounded();
         frame.type = ImageType.Sliced;
         frame.rectTransform.sizeDelta = new Vector2(size, size);
         var icon = frame.gameObject.AddComponent<ArtifactIconWithBordersController>();
+        icon.Texts = texts;
         icon.bordersImage = frame;
         var bg = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Background");
         bg.rectTransform.Stretch(3, 3, 3, 3);
@@ -104,15 +105,15 @@ public static class ArtifactCards
     }
 
     /// <summary>A list cell: the bordered card on the left, the stat lines and the buttons on the right.</summary>
-    /// <remarks>The cell writes its texts in <paramref name="texts"/>; none: the current language's.</remarks>
-    public static ArtifactElementController Element(RectTransform parent, float width, float height, LocalizationTables? texts = null)
+    /// <remarks>The cell writes its texts in <paramref name="texts"/>.</remarks>
+    public static ArtifactElementController Element(RectTransform parent, float width, float height, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Artifact cell");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
         var cell = panel.gameObject.AddComponent<ArtifactElementController>();
         cell.Texts = texts;
         cell.background = panel;
-        cell.unitController = Bordered(panel.rectTransform, height - 8);
+        cell.unitController = Bordered(panel.rectTransform, height - 8, texts);
         UnitCards.PlaceAt(cell.unitController, 4, 4, height - 8, height - 8);
         for (var i = 0; i < ArtifactElementController.MaxStatLines; i++)
         {
@@ -142,11 +143,12 @@ public static class ArtifactCards
     /// The dismantle menu, <paramref name="width"/> by <paramref name="height"/>: the artifact's picture, stars, name
     /// and level on the left, the gold price button that dismantles it and a close button on the right.
     /// </summary>
-    public static ArtifactSprayMenuController SprayMenu(RectTransform parent, float width, float height)
+    public static ArtifactSprayMenuController SprayMenu(RectTransform parent, float width, float height, LocalizationTables texts)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Dismantle menu");
         UnitCards.PlaceAt(panel, 0, 0, width, height);
         var menu = panel.gameObject.AddComponent<ArtifactSprayMenuController>();
+        menu.Texts = texts;
         var frame = UiStyle.Panel(panel.rectTransform, PanelKind.Inset, "Picture frame");
         UnitCards.PlaceAt(frame, 8, 8, height - 16, height - 16);
         Picture(frame.rectTransform, menu);

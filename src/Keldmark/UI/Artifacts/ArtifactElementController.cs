@@ -43,8 +43,8 @@ public sealed class ArtifactElementController : Behaviour
 
     public ArtifactInfoWithBordersController UnitController => unitController;
 
-    /// <summary>The tables the cell writes its stats and buttons in; none: the current language's.</summary>
-    public LocalizationTables? Texts { get; set; }
+    /// <summary>The tables the cell writes its stats and buttons in.</summary>
+    public LocalizationTables Texts { get; set; } = null!;
 
     /// <summary>The forge can make the artifact's rarity.</summary>
     private bool CanFindArtifact => artifactInfo?.Artifact is { } a && a.rarity - 1 < (world?.GameState?.City?.forge?.slotsInRarities?.Count ?? 0);
@@ -148,5 +148,5 @@ public sealed class ArtifactElementController : Behaviour
     }
 
     /// <summary>The text of <paramref name="key"/> in the cell's tables, or in the current language's without them.</summary>
-    internal string Tr(string key) => Texts is { } texts ? UnitCards.Tr(texts, key) : UnitCards.Tr(key);
+    internal string Tr(string key) => UnitCards.Tr(Texts, key);
 }

@@ -26,7 +26,7 @@ public class ArtifactInfoController : Behaviour
 
     public ArtifactViewInfo? ArtifactInfo => artifactInfo;
 
-    /// <summary>The tables the card writes its slot name and level in; none: the current language's.</summary>
+    /// <summary>The tables the card writes its slot name and level in, handed by its maker or, at the latest, by whoever fills it.</summary>
     public LocalizationTables? Texts { get; set; }
 
     /// <summary>The artifact last drawn.</summary>
@@ -59,11 +59,7 @@ public class ArtifactInfoController : Behaviour
 
     private string Tr(string key, params object[] args)
     {
-        if (Texts is { } texts)
-        {
-            return args.Length == 0 ? UnitCards.Tr(texts, key) : UnitCards.Tr(texts, key, args);
-        }
-
-        return args.Length == 0 ? UnitCards.Tr(key) : UnitCards.Tr(key, args);
+        var texts = Texts ?? throw new InvalidOperationException("The artifact card " + name + " is drawn before it was handed the tables to write in");
+        return args.Length == 0 ? UnitCards.Tr(texts, key) : UnitCards.Tr(texts, key, args);
     }
 }

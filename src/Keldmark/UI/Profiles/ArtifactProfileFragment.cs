@@ -131,7 +131,8 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             var row = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "Row" + i.ToString(CultureInfo.InvariantCulture)), 12, RowsTop + (i * RowPitch), 296, RowHeight);
             page.rows.Add(row.gameObject);
-            var card = ArtifactCards.Bordered(row.rectTransform, CardSize);
+            // The cards write in the tables of the panel the page stands on, handed as they are filled.
+            var card = ArtifactCards.Bordered(row.rectTransform, CardSize, null);
             ProfileLayout.Place(card, 4, 2, CardSize, CardSize);
             page.cards.Add(card);
             var stats = ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink), 66, 3, 224, 52);
@@ -255,6 +256,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         {
             if (player.SlotArtifacts?.TryGetValue(slot, out var artifact) != true || n >= MaxRows) continue;
             var info = new ArtifactViewInfo(artifact, world, null, null) { isOnStatue = true };
+            cards[n].Texts = PageTexts;
             cards[n].SetData(info, world);
             cards[n].UpdateData();
             var lines = StatLines(artifact!, configuration, PageTexts);

@@ -148,9 +148,6 @@ public sealed class TowerSkinRewardController : RewardItemController
         d.FillRect(w * 0.44f, h * 0.45f, w * 0.12f, h * 0.12f, WorldPalette.Window);
     }
 
-    /// <summary>The colour and the upper-case name of a rarity: from the view configuration, else the game's own.</summary>
-    public static (Color32 Colour, string Name) RareLook(TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins) => RareLook(rare, skins, UnitCards.Tr);
-
     /// <summary>The colour and the upper-case name of a rarity written in <paramref name="texts"/>: from the view configuration, else the game's own.</summary>
     public static (Color32 Colour, string Name) RareLook(LocalizationTables texts, TypesOfSkinRare.Type rare, TowerSkinsViewConfig? skins) =>
         RareLook(rare, skins, key => UnitCards.Tr(texts, key));

@@ -51,7 +51,7 @@ public sealed class ArtifactDetailsPanel
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Artifact details");
         Root = panel.rectTransform;
         UnitCards.PlaceAt(Root, at.X, at.Y, size.X, size.Y);
-        card = ArtifactCards.Bordered(Root, 110);
+        card = ArtifactCards.Bordered(Root, 110, texts);
         UnitCards.PlaceAt(card.rectTransform(), 12, 12, 110, 110);
         nameText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Title, Palette.Ink), 136, 14, size.X - 150, 28);
         descText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft), 136, 44, size.X - 150, 18);
@@ -246,7 +246,7 @@ public sealed class ArtifactDetailsPanel
 
         touchBlock.gameObject.SetActive(true);
         touchBlock.transform.SetAsLastSibling();
-        var copy = ArtifactCards.Bordered(screenRoot, 110);
+        var copy = ArtifactCards.Bordered(screenRoot, 110, texts);
         StatueLayout.NoRaycasts(copy.transform);
 
         copy.SetData(selected, world);

@@ -57,7 +57,8 @@ public sealed class ArtifactDragAndDropController : Behaviour, IBeginDragHandler
                 pageRectList.Add((b, ScreenRect(b.rectTransform())));
             }
 
-            dragAndDropController = ArtifactCards.Bordered(dragIconParent, DraggedSize);
+            // The dragged copy writes in the tables of the card it is dragged from.
+            dragAndDropController = ArtifactCards.Bordered(dragIconParent, DraggedSize, GetComponent<ArtifactInfoController>()?.Texts);
             var rt = dragAndDropController.rectTransform();
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
             StatueLayout.NoRaycasts(dragAndDropController.transform);

@@ -117,7 +117,7 @@ public sealed class ArtifactSetInfoController : IDisposable
                     continue;
                 }
 
-                var cell = ArtifactCards.Element(contentParent, cellWidth, CellHeight);
+                var cell = ArtifactCards.Element(contentParent, cellWidth, CellHeight, texts);
                 cell.Height(CellHeight);
                 cell.SetData(info, world, artifactStats, config, true);
                 cell.OnArtifactTakeOn.Subscribe(onArtifactTakeOn, static (a, s) => s.OnNext(a)).AddTo(subscription);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -26,12 +27,15 @@ public sealed class SmallArtifactListController : Behaviour
 
     public List<ArtifactIconWithBordersController> InstantiatedArtifacts { get; } = new();
 
+    /// <summary>The tables the icons write in.</summary>
+    private LocalizationTables texts = null!;
+
     public void SetData(IEnumerable<ArtifactViewInfo> unitViews, GameWorld? world)
     {
         ClearAllInfo();
         foreach (var view in unitViews)
         {
-            var icon = ArtifactCards.Icon(artifactContainer, IconSize);
+            var icon = ArtifactCards.Icon(artifactContainer, IconSize, texts);
             icon.SetData(view, world);
             icon.UpdateData();
             InstantiatedArtifacts.Add(icon);
@@ -120,20 +124,11 @@ public sealed class SmallArtifactListController : Behaviour
     private ArtifactIconWithBordersController? Find(Artifact? artifact) =>
         artifact == null ? null : InstantiatedArtifacts.Find(i => ReferenceEquals(i.Shown, artifact));
 
-    public static SmallArtifactListController Create(RectTransform parent)
-    {
-        var root = new UIObject("Small artifact list", parent);
-        var list = root.AddComponent<SmallArtifactListController>();
-        list.listRectTransform = root.rectTransform;
-        list.artifactContainer = root.rectTransform;
-        return list;
-    }
-
     /// <summary>
     /// The list as the content of a vertical scroll view (whose own layout it replaces), <paramref name="columns"/>
-    /// icons to a row.
+    /// icons to a row, written in <paramref name="texts"/>.
     /// </summary>
-    public static SmallArtifactListController InScroll(ScrollRect scroll, int columns)
+    public static SmallArtifactListController InScroll(ScrollRect scroll, int columns, LocalizationTables texts)
     {
         var content = scroll.content!;
         if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } group) group.enabled = false;
@@ -142,6 +137,7 @@ public sealed class SmallArtifactListController : Behaviour
         list.listRectTransform = content;
         list.artifactContainer = content;
         list.columns = columns;
+        list.texts = texts;
         return list;
     }
 }

@@ -335,7 +335,7 @@ public sealed class StatueArtifactsTab : IStatueTab
 
     private ArtifactElementController MakeCell()
     {
-        var cell = ArtifactCards.Element(scroll.content!, 500, CellHeight);
+        var cell = ArtifactCards.Element(scroll.content!, 500, CellHeight, texts);
         cell.Height(CellHeight);
         var drag = cell.UnitController.gameObject.AddComponent<ArtifactDragAndDropController>();
         drag.ownPicture = cell.UnitController.picture?.gameObject;

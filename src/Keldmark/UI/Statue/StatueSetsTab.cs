@@ -315,7 +315,7 @@ public sealed class StatueSetsTab : IStatueTab
             var x = 12f;
             foreach (var v in view.Artifacts)
             {
-                var icon = ArtifactCards.Icon(Root, 52);
+                var icon = ArtifactCards.Icon(Root, 52, texts);
                 UnitCards.PlaceAt(icon, x, CardHeight - 60, 52, 52);
                 icon.SetData(v, world);
                 icon.UpdateData();

@@ -62,12 +62,12 @@ public sealed class ForgeDismantlePage : IDisposable
 
         var scroll = UiStyle.ScrollView(p, vertical: true, withScrollbar: true);
         UnitCards.PlaceAt(scroll.rectTransform(), 10, 102, PanelWidth - 20, 330);
-        List = SmallArtifactListController.InScroll(scroll, Columns);
+        List = SmallArtifactListController.InScroll(scroll, Columns, texts);
         emptyText = ForgeTexts.Label(p, 20, 240, PanelWidth - 40, 40, TextStyle.Body, Palette.InkSoft);
         emptyText.text = UnitCards.Tr(texts, EmptyKey);
         var menuHolder = new UIObject("Dismantle menu holder", p).rectTransform;
         UnitCards.PlaceAt(menuHolder, 10, 444, PanelWidth - 20, MenuHeight);
-        Menu = ArtifactCards.SprayMenu(menuHolder, PanelWidth - 20, MenuHeight);
+        Menu = ArtifactCards.SprayMenu(menuHolder, PanelWidth - 20, MenuHeight, texts);
         Menu.Shopping = shopping;
         Menu.CloseMenuClick.Subscribe(this, static (_, s) => s.Select(null)).AddTo(subscription);
         Menu.SprayArtifactClick.Subscribe(dismantle, static (a, d) => d.OnNext(a)).AddTo(subscription);

@@ -58,7 +58,7 @@ public sealed class SprayArtifactScreen : NoticeScreenBase, ITakesArgs<PendingSc
     {
         BuildFrame(250);
         Text(Box, TextStyle.Heading, 12, 26, Palette.Ink).Set(TitleKey);
-        card = ArtifactCards.Bordered(Box, 70);
+        card = ArtifactCards.Bordered(Box, 70, Texts);
         var rt = card.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.anchoredPosition = new Vector2(0, -80);

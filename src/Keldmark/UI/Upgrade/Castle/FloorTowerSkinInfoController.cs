@@ -68,7 +68,7 @@ public class FloorTowerSkinInfoController : Behaviour
 
         if (rarityBG != null && rarityText != null)
         {
-            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
+            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(texts, record.visualRare, towerSkinsViewConfig);
         }
 
         skeletonGraphic?.Show(FloorTowerSkinElementController.FigureOf(record.visualId, world?.GameState?.MyArmy?.Tower?.visualId ?? 1), null, false);

@@ -124,7 +124,7 @@ public abstract class SkinCardController : Behaviour
         TowerBase = towerBase;
         ShopItem = FindItem(shop?.Catalogue.ShopItems, towerBase.visualId);
         nameText.text = localize(NameKey(towerBase.visualId));
-        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
+        (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig, localize);
         figure.Show(BuildFigure(towerBase.visualId), null, false);
         UpdateData();
     }

@@ -52,7 +52,7 @@ public class TowerSkinInfoController : Behaviour
 
         if (rarityBG != null && rarityText != null)
         {
-            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(record.visualRare, towerSkinsViewConfig);
+            (rarityBG.color, rarityText.text) = TowerSkinRewardController.RareLook(texts, record.visualRare, towerSkinsViewConfig);
         }
 
         spriteView?.Show(TowerSkinElementController.FigureOf(record.visualId), null, false);
