@@ -261,7 +261,7 @@ public sealed class CorePassPageTests
         Assert.Null(block.Description); // not bought, main period: the purchase offer instead
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
         game.StoreAnswers(StoreOutcome.Purchased);
         PassGame.coreClock = 10_000;
         page.UpdateViews();
@@ -270,8 +270,8 @@ public sealed class CorePassPageTests
         Assert.True(season.PurchasedInPrimeTime);
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
-        Assert.NotEqual(UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_2"), block.Description);
+        Assert.NotEqual(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
     }
 
     [Fact]

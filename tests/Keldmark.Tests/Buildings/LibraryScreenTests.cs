@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Screens;
@@ -102,7 +103,7 @@ public sealed class LibraryScreenTests
             screen.TryToUpgradePerk(cell.Perk!, null);
         }
 
-        Assert.Equal(UnitCards.Tr(LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
         Assert.False(cell.CanUpgradeShown);
         Assert.Equal("30%", cell.MaxPercentText); // 0.1 + 2 × 0.1 in single precision
         Assert.Equal(new Color32(255, 255, 255, 255), cell.BackgroundColor);

@@ -65,6 +65,6 @@ public sealed class ResourceCraftUsesTests
         Assert.Equal(icons > 0, answer.HasSprites);
         Assert.True(answer.HasText);
         foreach (var slot in ForgeSystem.SlotsCraftedWith(Config.Value, (int)resource))
-            Assert.Contains(UnitCards.Tr("TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
+            Assert.Contains(UnitCards.Tr(LocalizationTables.Instance, "TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
     }
 }

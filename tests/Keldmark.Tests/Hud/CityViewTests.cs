@@ -359,8 +359,8 @@ public sealed class CityViewTests : IDisposable
         market.Refresh(gs, data);
         market.Fair.onClick.Invoke(R3.Unit.Default);
         Assert.Equal((tent, opens, opens ? 1 : 0), (market.FairShown, market.FairOpen, fairs));
-        line = line.Replace("{day}", UnitCards.Tr(FairTimerText.ShortDayKey), StringComparison.Ordinal)
-            .Replace("{hour}", UnitCards.Tr(FairTimerText.ShortHourKey), StringComparison.Ordinal);
+        line = line.Replace("{day}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortHourKey), StringComparison.Ordinal);
         if (tent) Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
     }
 
@@ -387,8 +387,8 @@ public sealed class CityViewTests : IDisposable
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         market.Refresh(gs, data);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        line = line.Replace("{day}", UnitCards.Tr(FairTimerText.ShortDayKey), StringComparison.Ordinal)
-            .Replace("{hour}", UnitCards.Tr(FairTimerText.ShortHourKey), StringComparison.Ordinal);
+        line = line.Replace("{day}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortHourKey), StringComparison.Ordinal);
         Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
         Assert.Equal(written, bytes > 0);
     }

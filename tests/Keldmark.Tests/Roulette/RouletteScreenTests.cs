@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Roulette;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
@@ -128,7 +129,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         var screen = Open(scene);
         screen.SpinPress();
         // In whatever language the tables hold (another test may have loaded its own).
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnitCards.Tr(RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnitCards.Tr(LocalizationTables.Instance, RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
             screen.buttonContainer.timerText.text);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
         Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);

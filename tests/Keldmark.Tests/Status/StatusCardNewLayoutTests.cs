@@ -65,8 +65,8 @@ public sealed class StatusCardNewLayoutTests
         c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
-        Assert.Equal(UnitCards.Tr(label).ToUpperInvariant(), c.currentStatusText.text);
-        Assert.Equal(UnitCards.Tr(name).ToUpperInvariant(), c.statusNameText.text);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, label).ToUpperInvariant(), c.currentStatusText.text);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, name).ToUpperInvariant(), c.statusNameText.text);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusText, default), c.currentStatusText.color);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusNameText, default), c.statusNameText.color);
         Assert.Equal((Color)StatusController.Colour(look.rightSideBackgroundColor, default), c.backgroundImage.color);
@@ -118,7 +118,7 @@ public sealed class StatusCardNewLayoutTests
         var configuration = game.Controller.GameConfiguration!;
         var next = new StatusRequirements(PlayerStatus.Wood, configuration);
         c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World, game.Game.Shopping);
-        Assert.Equal(UnitCards.Tr("STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
         if (next.RequirementsType == StatusRequirementsType.CrystalsSpending)
         {
             Assert.True(c.progressContainer.activeSelf);

@@ -122,7 +122,7 @@ public sealed class ArtifactCardTests : IDisposable
         Assert.True(card.pictureState.Unknown);
         Assert.Equal(ArtifactPicture.Silhouette, card.pictureState.Color);
         Assert.Contains("?", card.levelText!.text, StringComparison.Ordinal);
-        Assert.Equal([UnitCards.Tr(ArtifactElementController.UnknownStatKey)], cell.StatTexts);
+        Assert.Equal([UnitCards.Tr(LocalizationTables.Instance, ArtifactElementController.UnknownStatKey)], cell.StatTexts);
         Assert.False(cell.takeOnButton.gameObject.activeSelf || cell.takeOffButton.gameObject.activeSelf);
         Assert.True(cell.findButton.gameObject.activeSelf);
 

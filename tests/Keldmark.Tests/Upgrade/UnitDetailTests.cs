@@ -125,7 +125,7 @@ public sealed class UnitTypeBadgeTests : IDisposable
         var badge = UnitTypeController.Create(canvas.rectTransform, 18, LocalizationTables.Instance);
         badge.SetData(module, true, null);
         Assert.Equal(TypesOfModule.Type.Middle, module.moduleType);
-        Assert.Equal(UnitCards.Tr("MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
+        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
         Assert.Equal(badge.inactiveColor, (Color32)badge.background!.color);
         badge.UpdateData(true);
         Assert.Equal(badge.activeColor, (Color32)badge.background.color);

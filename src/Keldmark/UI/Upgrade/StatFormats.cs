@@ -28,7 +28,4 @@ public static class StatFormats
 
     /// <summary>The language's name of <paramref name="tables"/>, as the bonus formats ask for it.</summary>
     public static string? LanguageOf(LocalizationTables tables) => tables.Current?.Name;
-
-    /// <summary>The current language's name, as the bonus formats ask for it.</summary>
-    public static string? Language => LocalizationTables.Instance.Current?.Name;
 }

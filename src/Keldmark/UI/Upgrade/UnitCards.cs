@@ -17,19 +17,6 @@ public static class UnitCards
     public static readonly Color32 NewColor = Palette.Notification;
     public static readonly Color32 LockedTint = new(40, 36, 52, 255);
 
-    /// <summary>The text of a key in the current language, or the key itself.</summary>
-    public static string Tr(string key)
-    {
-        var tables = LocalizationTables.Instance;
-        return tables.HasTranslation(key) ? tables.Translate(key) : key;
-    }
-
-    /// <summary>The text of a key filled with <paramref name="args"/>; without a text the key followed by the values.</summary>
-    public static string Tr(string key, params object[] args) =>
-        LocalizationTables.Instance.HasTranslation(key)
-            ? string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(key), args)
-            : key + " " + string.Join(" ", args);
-
     /// <summary>The text of a key in <paramref name="tables"/>' language, or the key itself.</summary>
     public static string Tr(LocalizationTables tables, string key) =>
         tables.HasTranslation(key) ? tables.Translate(key) : key;
@@ -43,10 +30,6 @@ public static class UnitCards
     /// <summary>A unit's name in <paramref name="tables"/>: its description's name key translated, or its number.</summary>
     public static string UnitName(LocalizationTables tables, IUnitsConfig units, int id) =>
         units.GetObjectComponent<Description>(id, 1)?.name is { Length: > 0 } key ? Tr(tables, key) : "#" + id.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A unit's name: its description's name key translated, or its number.</summary>
-    public static string UnitName(IUnitsConfig units, int id) =>
-        units.GetObjectComponent<Description>(id, 1)?.name is { Length: > 0 } key ? Tr(key) : "#" + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A price button: the coloured face with the currency's icon and the price, a countdown bar along its top edge with
