@@ -460,6 +460,26 @@ public class StructKindTests
     }
 
     [Fact]
+    public void Find_hands_out_the_value_by_ref_or_a_null_ref_for_a_slot_without_one()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var with = world.NewEntity();
+        var without = world.NewEntity();
+        places.Add(with).x = 3;
+        world.AddComponent<Health>(without);
+
+        ref var found = ref places.Find(with);
+        Assert.Equal(3f, found.x);
+        found.x = 4;
+        Assert.Equal(4f, places.Get(with).x);
+        Assert.True(System.Runtime.CompilerServices.Unsafe.IsNullRef(ref places.Find(without)));
+
+        places.Remove(with);
+        Assert.True(System.Runtime.CompilerServices.Unsafe.IsNullRef(ref places.Find(with)));
+    }
+
+    [Fact]
     public void The_object_components_of_an_entity_are_its_class_kinds_in_order_of_addition_and_box_nothing()
     {
         var world = new EcsWorld();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
@@ -151,7 +152,14 @@ public static class TypesOfUnits
     public static Type? KindOf(BattleWorld world, int entity) => KindOf(world.GetPool<TypeOfUnit>(), entity);
 
     /// <summary>The kind mask of <paramref name="entity"/> in <paramref name="kinds"/>, or null when it no longer exists or has none.</summary>
-    public static Type? KindOf(EcsPool<TypeOfUnit> kinds, int entity) => kinds.Has(entity) ? kinds.Get(entity).type : null;
+    public static Type? KindOf(EcsPool<TypeOfUnit> kinds, int entity) => kinds.World.IsEntityExists(entity) ? KindOfMember(kinds, entity) : null;
+
+    /// <summary>The kind mask of <paramref name="entity"/>, known to exist (a filter's member), or null when it has none.</summary>
+    public static Type? KindOfMember(EcsPool<TypeOfUnit> kinds, int entity)
+    {
+        ref var kind = ref kinds.Find(entity);
+        return Unsafe.IsNullRef(ref kind) ? null : kind.type;
+    }
 
     /// <summary>
     /// The ids of <paramref name="units"/>, in order, that exist, have a kind mask and are not missiles, each listed once

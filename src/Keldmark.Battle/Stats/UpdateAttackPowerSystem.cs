@@ -42,7 +42,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            if (TypesOfUnits.KindOf(kinds, units.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -54,7 +54,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
         {
-            if (TypesOfUnits.KindOf(kinds, factored.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, factored.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -68,7 +68,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
             var eid = secondModes.GetEntity(i);
-            if (TypesOfUnits.KindOf(kinds, eid) is { } kind && world.HasComponent<AttackParameters>(eid) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
+            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<AttackParameters>(eid) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
             {
                 stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
             }

@@ -40,7 +40,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            if (TypesOfUnits.KindOf(kinds, units.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -51,7 +51,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
         {
-            if (TypesOfUnits.KindOf(kinds, factored.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, factored.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -64,7 +64,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
             var eid = secondModes.GetEntity(i);
-            if (TypesOfUnits.KindOf(kinds, eid) is { } kind && world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
+            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
             {
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
                 stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Get2(i), kind, own);

@@ -92,8 +92,9 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
                 if (unit.cPosition is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
                     || (switching != null && switching.HasTarget(unit.eId))
-                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets)
-                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x))
+                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x)
+                    // The kind, read by entity, last: most units are out of range.
+                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets))
                 {
                     continue;
                 }
