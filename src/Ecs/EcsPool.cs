@@ -80,6 +80,25 @@ public sealed class EcsPool<T> : EcsComponentPoolBase
         return ref Values[position - 1];
     }
 
+    /// <summary>
+    /// The entity's component of the kind, or a null reference (<see cref="Unsafe.IsNullRef{T}(ref readonly T)"/>) when its
+    /// slot holds none: one look-up where <see cref="Has"/> and <see cref="Get"/> take two. As for <see cref="Get"/>, the id
+    /// is not checked for a removed entity (for a filter's member, or an entity known to exist).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T Find(int entity)
+    {
+        var sparse = Sparse;
+        var slot = entity & EcsWorld.IndexMask;
+        var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+        if (position == 0)
+        {
+            return ref Unsafe.NullRef<T>();
+        }
+
+        return ref Values[position - 1];
+    }
+
     /// <summary>Whether the living entity <paramref name="entity"/> has a component of the kind; false for an id that no longer exists.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Has(int entity) => _world.IsEntityExists(entity) && HasAt(entity & EcsWorld.IndexMask);

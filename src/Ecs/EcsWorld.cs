@@ -232,6 +232,43 @@ public class EcsWorld
         return count;
     }
 
+    /// <summary>
+    /// Copies the entity's components of class kinds into <paramref name="list"/> (grown when too small), in order of
+    /// addition, and returns their number; 0 for an id that no longer exists. Its struct kinds are left out, so nothing
+    /// is boxed: for a search among the component objects in a step.
+    /// </summary>
+    public int GetObjectComponents(int entity, ref object[] list)
+    {
+        if (!IsEntityExists(entity))
+        {
+            return 0;
+        }
+
+        var slot = entity & IndexMask;
+        var count = 0;
+        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
+        {
+            count += _pools[kind - 1]!.HoldsValues ? 0 : 1;
+        }
+
+        if (list.Length < count)
+        {
+            list = new object[count];
+        }
+
+        var at = count;
+        for (int kind = Head(slot).Last; kind != 0; kind = PrevKind(slot, kind))
+        {
+            var pool = _pools[kind - 1]!;
+            if (!pool.HoldsValues)
+            {
+                list[--at] = pool.GetObject(slot);
+            }
+        }
+
+        return count;
+    }
+
     // ----- components -----
 
     /// <summary>

@@ -460,6 +460,54 @@ public class StructKindTests
     }
 
     [Fact]
+    public void Find_hands_out_the_value_by_ref_or_a_null_ref_for_a_slot_without_one()
+    {
+        var world = new EcsWorld();
+        var places = world.GetPool<Place>();
+        var with = world.NewEntity();
+        var without = world.NewEntity();
+        places.Add(with).x = 3;
+        world.AddComponent<Health>(without);
+
+        ref var found = ref places.Find(with);
+        Assert.Equal(3f, found.x);
+        found.x = 4;
+        Assert.Equal(4f, places.Get(with).x);
+        Assert.True(System.Runtime.CompilerServices.Unsafe.IsNullRef(ref places.Find(without)));
+
+        places.Remove(with);
+        Assert.True(System.Runtime.CompilerServices.Unsafe.IsNullRef(ref places.Find(with)));
+    }
+
+    [Fact]
+    public void The_object_components_of_an_entity_are_its_class_kinds_in_order_of_addition_and_box_nothing()
+    {
+        var world = new EcsWorld();
+        var e = world.NewEntity();
+        world.GetPool<Place>().Add(e).x = 1;
+        var health = world.AddComponent<Health>(e);
+        world.GetPool<Pace>().Add(e).value = 2;
+        var level = world.AddComponent<Level>(e);
+        var only = world.NewEntity();
+        world.GetPool<Place>().Add(only);
+
+        var list = new object[4];
+        Assert.Equal(2, world.GetObjectComponents(e, ref list));
+        Assert.Equal(new object[] { health, level }, list.Take(2));
+        Assert.Equal(0, world.GetObjectComponents(only, ref list));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            world.GetObjectComponents(e, ref list);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.RemoveEntity(e);
+        Assert.Equal(0, world.GetObjectComponents(e, ref list));
+    }
+
+    [Fact]
     public void A_mask_of_no_included_kind_or_a_type_that_can_be_no_kind_is_refused()
     {
         var world = new EcsWorld();

@@ -163,8 +163,7 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         tower.mainBaseData = MainBase;
         tower.cHealth = world.AddComponent<Health>(entity);
         tower.cHealth.totalHealth = tower.cHealth.currentHealth = FullHealth(ground);
-        tower.cTypeOfUnit = world.AddComponent<TypeOfUnit>(entity);
-        tower.cTypeOfUnit.type = TypesOfUnits.Type.Tower;
+        world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
         world.AddComponent<RelatedEntities>(entity);
         army.Tower = tower;
         world.ProcessDelayedUpdates();

@@ -84,7 +84,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         candidates.Clear();
         foreach (var type in targets)
         {
-            Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, floor, byType);
+            Spatial.Targeting.FindUnitsByTypes(world.GetPool<TypeOfUnit>(), opposite.RoadUnits, type, floor, byType);
             foreach (var unit in byType)
             {
                 if (!candidates.Contains(unit))

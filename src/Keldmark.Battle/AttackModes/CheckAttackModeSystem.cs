@@ -94,7 +94,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
             foreach (var unit in opposite.RoadUnits)
             {
                 if (unit.invisible || unit.eId == target.eId || unit.cPosition is not { value: not null } position || position.floor != own.floor
-                    || unit.cTypeOfUnit == null || !Matches(unit.cTypeOfUnit.type, lhs.typesOfTargets.targets))
+                    || TypesOfUnits.KindOf(world, unit.eId) is not { } kind || !Matches(kind, lhs.typesOfTargets.targets))
                 {
                     continue;
                 }

@@ -241,6 +241,9 @@ public class BattleWorld
     /// <inheritdoc cref="EcsWorld.GetComponents"/>
     public int GetComponents(int entity, ref object[] list) => Entities.GetComponents(entity, ref list);
 
+    /// <inheritdoc cref="EcsWorld.GetObjectComponents"/>
+    public int GetObjectComponents(int entity, ref object[] list) => Entities.GetObjectComponents(entity, ref list);
+
     /// <inheritdoc cref="EcsWorld.RemoveOneFrameComponents"/>
     public void RemoveOneFrameComponents() => Entities.RemoveOneFrameComponents();
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -146,6 +148,19 @@ public static class TypesOfUnits
 
     public static bool HasType(Type type, Type typeToCheckFor) => (type & typeToCheckFor) != 0;
 
+    /// <summary>The kind mask of <paramref name="entity"/>, or null when it no longer exists or has none.</summary>
+    public static Type? KindOf(BattleWorld world, int entity) => KindOf(world.GetPool<TypeOfUnit>(), entity);
+
+    /// <summary>The kind mask of <paramref name="entity"/> in <paramref name="kinds"/>, or null when it no longer exists or has none.</summary>
+    public static Type? KindOf(EcsPool<TypeOfUnit> kinds, int entity) => kinds.World.IsEntityExists(entity) ? KindOfMember(kinds, entity) : null;
+
+    /// <summary>The kind mask of <paramref name="entity"/>, known to exist (a filter's member), or null when it has none.</summary>
+    public static Type? KindOfMember(EcsPool<TypeOfUnit> kinds, int entity)
+    {
+        ref var kind = ref kinds.Find(entity);
+        return Unsafe.IsNullRef(ref kind) ? null : kind.type;
+    }
+
     /// <summary>
     /// The ids of <paramref name="units"/>, in order, that exist, have a kind mask and are not missiles, each listed once
     /// for every kind of <paramref name="types"/> that matches it.
@@ -155,14 +170,14 @@ public static class TypesOfUnits
         var result = new List<int>();
         foreach (var id in units)
         {
-            if (!world.IsEntityExists(id) || world.HasComponent<Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            if (!world.IsEntityExists(id) || world.HasComponent<Missile>(id) || TypesOfUnits.KindOf(world, id) is not { } kind)
             {
                 continue;
             }
 
             for (var i = 0; i < types.Count; i++)
             {
-                if ((types[i] & kind.type) != 0)
+                if ((types[i] & kind) != 0)
                 {
                     result.Add(id);
                 }
@@ -190,14 +205,14 @@ public static class TypesOfUnits
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (world.GetComponent<TypeOfUnit>(unit.Id) is not { } kind)
+            if (TypesOfUnits.KindOf(world, unit.Id) is not { } kind)
             {
                 continue;
             }
 
             for (var t = 0; t < types.Count; t++)
             {
-                if ((types[t] & kind.type) != 0)
+                if ((types[t] & kind) != 0)
                 {
                     result.Add(unit);
                     break;

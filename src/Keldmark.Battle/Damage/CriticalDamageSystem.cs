@@ -29,8 +29,8 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
     /// </summary>
     public Func<float, bool> Roll { get; set; }
 
-    private static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypeOfUnit? cTypeOfUnit) =>
-        cTypeOfUnit == null ? 0 : BattleFactors.SumFactors(collection, cTypeOfUnit.type);
+    private static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypesOfUnits.Type? kind) =>
+        kind is { } type ? BattleFactors.SumFactors(collection, type) : 0;
 
     public void Run()
     {
@@ -41,7 +41,7 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
             var critical = hits.Get2(i);
             var attack = hits.Get3(i);
             var armies = hits.Get4(i);
-            var type = world.GetComponent<TypeOfUnit>(entity);
+            var type = TypesOfUnits.KindOf(world, entity);
             var position = world.GetComponent<Position>(entity);
             var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies.myArmy?.Enemy ?? false);
 

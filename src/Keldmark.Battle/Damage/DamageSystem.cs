@@ -13,7 +13,9 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class DamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
+    // The single requests against victims with a kind and not invulnerable, in the filter's order; read by entity.
+    private readonly EcsMaskFilter single;
+    private readonly EcsPool<TypeOfUnit> kinds;
     private readonly EcsFilter<DamageArray> arrays;
     private readonly EcsFilter<Health> struckable;
 
@@ -21,7 +23,8 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
-        single = world.GetFilter<EcsFilter<Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability>>();
+        single = world.GetFilter(new EcsFilterMask().Include<Core.Components.Damage>().Include<Armies>().Include<TypeOfUnit>().Exclude<Invulnerability>());
+        kinds = world.GetPool<TypeOfUnit>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
         struckable = world.GetFilter<EcsFilter<Health>>();
     }
@@ -40,8 +43,8 @@ public sealed class DamageSystem : IEcsRunSystem
         for (var i = 0; i < single.GetEntitiesCount(); i++)
         {
             var victim = single.GetEntity(i);
-            var request = single.Get1(i);
-            var dealt = TakeDamage(victim, single.Get2(i), single.Get3(i), request.damage, changes);
+            var request = world.GetComponent<Core.Components.Damage>(victim)!;
+            var dealt = TakeDamage(victim, world.GetComponent<Armies>(victim)!, kinds.Get(victim).type, request.damage, changes);
 
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
@@ -56,7 +59,7 @@ public sealed class DamageSystem : IEcsRunSystem
             {
                 var victim = entry.Key;
                 if (!world.IsEntityExists(victim) || world.HasComponent<Invulnerability>(victim)
-                    || world.GetComponent<Armies>(victim) is not { } armies || world.GetComponent<TypeOfUnit>(victim) is not { } type)
+                    || world.GetComponent<Armies>(victim) is not { } armies || TypesOfUnits.KindOf(kinds, victim) is not { } type)
                 {
                     continue;
                 }
@@ -70,15 +73,15 @@ public sealed class DamageSystem : IEcsRunSystem
     /// Lowers the victim's entry by the reduced sum of <paramref name="damage"/> and tells the views of the damage;
     /// returns the reduced amount.
     /// </summary>
-    public float TakeDamage(int targetEid, Armies armies, TypeOfUnit typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
+    public float TakeDamage(int targetEid, Armies armies, TypesOfUnits.Type typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
         ChangeHealthArray changeHealthArray)
     {
         var position = world.GetComponent<Position>(targetEid);
         var floor = position?.floor ?? 0;
         var buffs = BattleFactors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
         // Reductions that add up beyond the whole damage take all of it; they never turn damage into healing.
-        var slice = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.SliceDamageFactors, typeOfUnit.type));
-        var pvp = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.PVPSliceDamageFactors, typeOfUnit.type));
+        var slice = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.SliceDamageFactors, typeOfUnit));
+        var pvp = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.PVPSliceDamageFactors, typeOfUnit));
         var total = 0f;
         foreach (var amount in damage)
         {

@@ -52,8 +52,8 @@ public sealed class DelayedHitRelease
         for (var u = 0; u < delay.units.Count; u++)
         {
             var id = delay.units[u].Id;
-            if (!world.IsEntityExists(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind
-                || !MatchesAny(kind.type, delay.targets) || attacking.targetsEid.Contains(id))
+            if (!world.IsEntityExists(id) || TypesOfUnits.KindOf(world, id) is not { } kind
+                || !MatchesAny(kind, delay.targets) || attacking.targetsEid.Contains(id))
             {
                 continue;
             }

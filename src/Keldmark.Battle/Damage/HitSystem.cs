@@ -15,7 +15,9 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class HitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
+    // The strikes of attackers with a kind, in the filter's order; their components read by entity.
+    private readonly EcsMaskFilter hits;
+    private readonly EcsPool<TypeOfUnit> kinds;
     private readonly DelayedHitRelease delayedHits;
     private readonly EcsFilter<Health> struckable;
 
@@ -30,7 +32,8 @@ public sealed class HitSystem : IEcsRunSystem
     public HitSystem(BattleWorld world)
     {
         this.world = world;
-        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
+        hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
+        kinds = world.GetPool<TypeOfUnit>();
         delayedHits = new DelayedHitRelease(world);
         struckable = world.GetFilter<EcsFilter<Health>>();
     }
@@ -85,7 +88,8 @@ public sealed class HitSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
-            var total = Apply(attacker, hits.Get1(i), hits.Get2(i), hits.Get3(i), hits.Get4(i), damageArray);
+            var total = Apply(attacker, world.GetComponent<Hit>(attacker)!, world.GetComponent<Attacking>(attacker)!, world.GetComponent<AttackParameters>(attacker)!,
+                kinds.Get(attacker).type, damageArray);
             world.RemoveComponent<Hit>(attacker);
             world.GetPool<AfterHit>().Add(attacker).fullDamage = total;
         }
@@ -109,7 +113,7 @@ public sealed class HitSystem : IEcsRunSystem
         return map;
     }
 
-    private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypeOfUnit attackerType, DamageArray damageArray)
+    private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
     {
         var armies = world.GetComponent<Armies>(attacker);
         var total = 0f;
@@ -124,8 +128,7 @@ public sealed class HitSystem : IEcsRunSystem
                 continue;
             }
 
-            var victimType = world.GetComponent<TypeOfUnit>(victim);
-            var victimKind = victimType?.type ?? 0;
+            var victimKind = TypesOfUnits.KindOf(kinds, victim) ?? 0;
             var factor = 1f;
             var specific = attack.increasedAttackOnSpecificTargets?.factors;
             if (specific != null)
@@ -148,7 +151,7 @@ public sealed class HitSystem : IEcsRunSystem
                 }
             }
 
-            if (world.GetComponent<IncreaseTakePhysicalDamage>(victim) is { } physical && (attackerType.type & TypesOfUnits.Type.Physical) != 0)
+            if (world.GetComponent<IncreaseTakePhysicalDamage>(victim) is { } physical && (attackerType & TypesOfUnits.Type.Physical) != 0)
             {
                 factor += physical.factor;
             }
@@ -178,8 +181,8 @@ public sealed class HitSystem : IEcsRunSystem
                 damageArray.damage.Add(victim, byKind);
             }
 
-            byKind.TryGetValue(attackerType.type, out var stored);
-            byKind[attackerType.type] = stored + damage;
+            byKind.TryGetValue(attackerType, out var stored);
+            byKind[attackerType] = stored + damage;
             world.EnsureComponent<AttackList>(victim).list.Add(attacker);
             if (hit.critical)
             {

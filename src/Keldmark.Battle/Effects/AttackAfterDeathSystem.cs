@@ -44,7 +44,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             var sides = world.AddComponent<Armies>(attacker);
             sides.myArmy = armies.myArmy;
             sides.oppositeArmy = armies.oppositeArmy;
-            world.AddComponent<TypeOfUnit>(attacker).type = world.GetComponent<TypeOfUnit>(dead)?.type ?? 0;
+            world.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.KindOf(world, dead) ?? 0;
             var power = world.AddComponent<AttackParameters>(attacker);
             power.originPower = attack.originPower;
             power.currentPower = attack.currentPower;
@@ -81,7 +81,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             for (var k = 0; k < inReach.Count; k++)
             {
                 var unit = inReach[k].Id;
-                if (world.GetComponent<TypeOfUnit>(unit) is not { } type || world.GetComponent<Armies>(unit) is not { } unitArmies
+                if (TypesOfUnits.KindOf(world, unit) is not { } type || world.GetComponent<Armies>(unit) is not { } unitArmies
                     || attacking.targetsPosition.ContainsKey(unit))
                 {
                     continue;
@@ -90,7 +90,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
                 var side = unitArmies.myArmy == armies.myArmy ? TypesOfArmies.Type.Friendly : TypesOfArmies.Type.Enemy;
                 foreach (var entry in roadUnits.Get2(i).attackTargetUnitTypes)
                 {
-                    if ((entry.unitType & type.type) != 0 && (entry.armyType & side) != 0)
+                    if ((entry.unitType & type) != 0 && (entry.armyType & side) != 0)
                     {
                         attacking.targetsEid.Add(unit);
                         attacking.targetsPosition[unit] = inReach[k].Position.value!;

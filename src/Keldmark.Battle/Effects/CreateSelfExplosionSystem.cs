@@ -40,7 +40,7 @@ public sealed class CreateSelfExplosionSystem : IEcsRunSystem
             var position = world.AddComponent<Position>(copy);
             position.value = own?.value;
             position.floor = own?.floor ?? 0;
-            world.AddComponent<TypeOfUnit>(copy).type = request.exploderType ?? world.GetComponent<TypeOfUnit>(exploder)?.type ?? 0;
+            world.GetPool<TypeOfUnit>().Add(copy).type = request.exploderType ?? TypesOfUnits.KindOf(world, exploder) ?? 0;
             world.AddComponent<GlobalId>(copy).globalId = request.globalId ?? world.GetComponent<GlobalId>(exploder)?.globalId ?? 0;
             world.AddComponent<Level>(copy).level = request.level ?? world.GetComponent<Level>(exploder)?.level ?? 0;
             request.exploderEid = copy;

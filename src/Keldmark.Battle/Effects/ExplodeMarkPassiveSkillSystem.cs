@@ -33,7 +33,7 @@ public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
             explosion.radius = skill.radius;
             explosion.power = (skill.powerFactor + 1) * units.Get2(i).originPower;
             explosion.globalId = world.GetComponent<GlobalId>(owner)?.globalId;
-            explosion.exploderType = world.GetComponent<TypeOfUnit>(owner)?.type;
+            explosion.exploderType = TypesOfUnits.KindOf(world, owner);
             explosion.level = world.GetComponent<Level>(owner)?.level;
             var armies = world.GetComponent<Armies>(owner);
             explosion.myArmy = armies?.myArmy;

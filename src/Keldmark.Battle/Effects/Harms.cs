@@ -25,7 +25,7 @@ public static class Harms
             return true;
         }
 
-        if (world.GetComponent<TypeOfUnit>(unit) is not { } type)
+        if (TypesOfUnits.KindOf(world, unit) is not { } type)
         {
             return false;
         }
@@ -33,7 +33,7 @@ public static class Harms
         var passed = false;
         foreach (var entry in chances)
         {
-            if ((entry.Key & type.type) != 0)
+            if ((entry.Key & type) != 0)
             {
                 passed = SkillMath.Chance(world, entry.Value);
             }

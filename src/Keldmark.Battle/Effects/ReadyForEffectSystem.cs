@@ -25,7 +25,7 @@ public sealed class ReadyForEffectSystem : IEcsRunSystem
             var targets = hits.Get2(i).targetsEid;
             for (var t = 0; t < targets.Count; t++)
             {
-                if (world.GetComponent<TypeOfUnit>(targets[t]) is { } type && (type.type & kinds) != 0)
+                if (TypesOfUnits.KindOf(world, targets[t]) is { } type && (type & kinds) != 0)
                 {
                     world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, targets[t]));
                 }

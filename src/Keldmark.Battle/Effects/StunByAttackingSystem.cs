@@ -11,12 +11,15 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class StunByAttackingSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
+    // The strikes of attackers with a kind, in the filter's order; their components read by entity.
+    private readonly EcsMaskFilter hits;
+    private readonly EcsPool<TypeOfUnit> kinds;
 
     public StunByAttackingSystem(BattleWorld world)
     {
         this.world = world;
-        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
+        hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
+        kinds = world.GetPool<TypeOfUnit>();
     }
 
     public void Run()
@@ -24,7 +27,7 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
-            if (hits.Get3(i).currentPower == 0 || world.HasComponent<HitStunning>(attacker)
+            if (world.GetComponent<AttackParameters>(attacker)!.currentPower == 0 || world.HasComponent<HitStunning>(attacker)
                 || world.GetComponent<Position>(attacker) is not { } position
                 || world.GetComponent<Armies>(attacker)?.oppositeArmy is not { } attacked)
             {
@@ -38,9 +41,9 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
                 continue;
             }
 
-            foreach (var target in hits.Get2(i).targetsEid)
+            foreach (var target in world.GetComponent<Attacking>(attacker)!.targetsEid)
             {
-                if (!world.IsEntityExists(target) || world.GetComponent<TypeOfUnit>(target) is not { } type)
+                if (TypesOfUnits.KindOf(kinds, target) is not { } type)
                 {
                     continue;
                 }
@@ -48,7 +51,7 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
                 StunParameters? match = null;
                 foreach (var entry in map)
                 {
-                    if ((entry.Key & type.type) != 0)
+                    if ((entry.Key & type) != 0)
                     {
                         match = entry.Value;
                     }

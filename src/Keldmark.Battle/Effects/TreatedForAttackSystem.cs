@@ -33,7 +33,7 @@ public sealed class TreatedForAttackSystem : IEcsRunSystem
             for (var t = 0; t < targets.Count; t++)
             {
                 var target = targets[t];
-                if (world.GetComponent<TypeOfUnit>(target) is not { } type || (type.type & skill.units) == 0)
+                if (TypesOfUnits.KindOf(world, target) is not { } type || (type & skill.units) == 0)
                 {
                     continue;
                 }

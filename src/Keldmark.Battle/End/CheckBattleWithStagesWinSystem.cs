@@ -122,15 +122,13 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         var armies = world.AddComponent<Armies>(entity);
         armies.myArmy = state.EnemyArmy;
         armies.oppositeArmy = state.MyArmy;
-        var type = world.AddComponent<TypeOfUnit>(entity);
-        type.type = TypesOfUnits.GetTypeEntity(world, entity);
+        world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.GetTypeEntity(world, entity);
         world.AddComponent<RelatedEntities>(entity);
         world.AddComponent<CreateTowerSlots>(entity);
         tower.cPosition = position;
         tower.cHealth = health;
         tower.cLevel = level;
         tower.cArmies = armies;
-        tower.cTypeOfUnit = type;
         if (state.EnemyArmy != null)
         {
             state.EnemyArmy.Tower = tower;

@@ -94,13 +94,13 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
                 attack.currentPower = request.power;
             }
 
-            if (world.GetComponent<TypeOfUnit>(launcher) is { } launcherType)
+            if (TypesOfUnits.KindOf(world, launcher) is { } launcherType)
             {
-                world.EnsureComponent<TypeOfUnit>(eId).type = launcherType.type;
+                world.GetPool<TypeOfUnit>().Add(eId).type = launcherType;
             }
             else if (world.HasComponent<Floor>(launcher))
             {
-                world.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Floor;
+                world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Floor;
             }
 
             world.BattleState?.missiles.Add(missile);

@@ -71,5 +71,5 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
         }
     }
 
-    private bool Flies(int eId) => world.GetComponent<TypeOfUnit>(eId) is { } kind && (kind.type & TypesOfUnits.Type.Flying) != 0;
+    private bool Flies(int eId) => TypesOfUnits.KindOf(world, eId) is { } kind && (kind & TypesOfUnits.Type.Flying) != 0;
 }

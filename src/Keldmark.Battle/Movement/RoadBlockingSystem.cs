@@ -66,7 +66,7 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
         foreach (var unit in units)
         {
             if (unit.eId == blockerEid || unit.cPosition is not { value: not null } position || position.floor != blockerPosition.floor
-                || unit.cTypeOfUnit is not { } kind || (kind.type & blocker.targets) == 0 || !world.HasComponent<Moving>(unit.eId)
+                || TypesOfUnits.KindOf(world, unit.eId) is not { } kind || (kind & blocker.targets) == 0 || !world.HasComponent<Moving>(unit.eId)
                 || world.GetComponent<MoveParameters>(unit.eId) is not { } move
                 || !PositionUtilities.InRange(blockerPosition, position, blocker.xOffset))
             {

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
@@ -33,8 +34,8 @@ public static class SupportBuffs
     }
 
     /// <summary>Whether a road unit stands on <paramref name="floor"/> and its kind shares a flag with <paramref name="targets"/>.</summary>
-    public static bool Serves(RoadUnit unit, int floor, TypesOfUnits.Type targets) =>
-        unit.cPosition is { } position && position.floor == floor && unit.cTypeOfUnit is { } type && (type.type & targets) != 0;
+    public static bool Serves(EcsPool<TypeOfUnit> kinds, RoadUnit unit, int floor, TypesOfUnits.Type targets) =>
+        unit.cPosition is { } position && position.floor == floor && TypesOfUnits.KindOf(kinds, unit.eId) is { } type && (type & targets) != 0;
 
     /// <summary>Ends a battle timer entity and forgets it.</summary>
     public static void EndTimer(BattleWorld world, ref TimerComponent? timer)

@@ -20,7 +20,7 @@ public static class SkillKinds
     {
         // Made once with room for a caster's components, so a caster with more than any before grows no list in a step.
         var list = components ?? new object[ComponentsRoom];
-        var count = world.GetComponents(eId, ref list);
+        var count = world.GetObjectComponents(eId, ref list);
         components = list;
         var kind = ActiveSkillsList.Skills.None;
         for (var i = 0; i < count && kind == ActiveSkillsList.Skills.None; i++)

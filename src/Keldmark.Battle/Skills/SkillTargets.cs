@@ -16,7 +16,7 @@ public static class SkillTargets
     public static TypesOfUnits.Type AggregateSkillsTargets(BattleWorld world, int eId)
     {
         var list = components ?? [];
-        var count = world.GetComponents(eId, ref list);
+        var count = world.GetObjectComponents(eId, ref list);
         components = list;
         TypesOfUnits.Type union = 0;
         for (var i = 0; i < count; i++)

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Position = Halvorn.Kernel.Core.Types.Position;
@@ -45,27 +46,27 @@ public static class Targeting
         if (!world.IsEntityExists(eId) || world.HasComponent<Missile>(eId)
             || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<Targetable>(eId))
             || world.GetComponent<RoadUnit>(eId) is { invisible: true }
-            || world.GetComponent<TypeOfUnit>(eId) is not { } kind)
+            || TypesOfUnits.KindOf(world, eId) is not { } kind)
         {
             return false;
         }
 
-        return SharesType(kind.type, targets);
+        return SharesType(kind, targets);
     }
 
     /// <summary>The road unit is on <paramref name="floor"/>, visible, and shares a flag with one of <paramref name="targets"/>.</summary>
-    public static bool IsCompatibleByType(RoadUnit unit, int floor, List<TypesOfUnits.Type> targets) =>
+    public static bool IsCompatibleByType(EcsPool<TypeOfUnit> kinds, RoadUnit unit, int floor, List<TypesOfUnits.Type> targets) =>
         !unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
-        && unit.cTypeOfUnit is { } kind && SharesType(kind.type, targets);
+        && TypesOfUnits.KindOf(kinds, unit.eId) is { } kind && SharesType(kind, targets);
 
     /// <summary>The visible road units of <paramref name="units"/> on <paramref name="floor"/> sharing a flag with <paramref name="type"/>, into <paramref name="result"/>.</summary>
-    public static List<RoadUnit> FindUnitsByTypes(List<RoadUnit> units, TypesOfUnits.Type type, int floor, List<RoadUnit> result)
+    public static List<RoadUnit> FindUnitsByTypes(EcsPool<TypeOfUnit> kinds, List<RoadUnit> units, TypesOfUnits.Type type, int floor, List<RoadUnit> result)
     {
         result.Clear();
         foreach (var unit in units)
         {
             if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
-                && unit.cTypeOfUnit is { } kind && (kind.type & type) != 0)
+                && TypesOfUnits.KindOf(kinds, unit.eId) is { } kind && (kind & type) != 0)
             {
                 result.Add(unit);
             }

@@ -132,12 +132,11 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         }
 
         roadUnit.cTarget = target;
-        var type = world.AddComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world, eId);
-        roadUnit.cTypeOfUnit = type;
+        var type = TypesOfUnits.GetTypeEntity(world, eId);
+        world.GetPool<TypeOfUnit>().Add(eId).type = type;
 
         roadUnit.health = health;
-        var floorFactor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type.type);
+        var floorFactor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type);
         var modeFactor = CalculateSetsFullHealth.ModeHealthFactor(world, configuration, state.typeOfBattle, state.entityIdOnMap,
             state.waveVersusEntityId, state.waveDailyEvent);
         health.totalHealth = state.waves.enemyHealthFactor * floorFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1)) * modeFactor;

@@ -16,21 +16,25 @@ namespace Halvorn.Keldmark.Battle.Stats;
 public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
+    private readonly EcsFilter<AttackParameters, Armies, Position>.Exclude<Missile> units;
 
     // The few units with a factor of their own or a second attack mode, visited again after the loop over all of them:
-    // the loop then looks up no component by entity.
+    // the loop over all of them then reads only their kind by entity.
     private readonly EcsFilter<AttackParameters, UnitFactors, Armies, Position>.Exclude<Missile> factored;
-    private readonly EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile> secondModes;
+    private readonly EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile> secondModes;
     private readonly FloorFactorMemo memo;
+
+    // The units' kinds, read by entity: a unit without one gets no update.
+    private readonly EcsPool<TypeOfUnit> kinds;
 
     public UpdateAttackPowerSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
-        units = world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
+        kinds = world.GetPool<TypeOfUnit>();
+        units = world.GetFilter<EcsFilter<AttackParameters, Armies, Position>.Exclude<Missile>>();
         factored = world.GetFilter<EcsFilter<AttackParameters, UnitFactors, Armies, Position>.Exclude<Missile>>();
-        secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
+        secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile>>();
     }
 
     public void Run()
@@ -38,14 +42,19 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
+            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            {
+                continue;
+            }
+
             var attack = units.Get1(i);
-            var floor = FloorFactor(units.Get4(i), units.Get3(i), units.Get2(i));
+            var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
             attack.currentPower = floor * attack.originPower;
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
         {
-            if (world.GetComponent<TypeOfUnit>(factored.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, factored.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -58,13 +67,14 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         // The stored secondary mode follows the floor bonus only.
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
-            if (world.HasComponent<AttackParameters>(secondModes.GetEntity(i)) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
+            var eid = secondModes.GetEntity(i);
+            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<AttackParameters>(eid) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
             {
-                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get4(i), secondModes.Get3(i), secondModes.Get2(i));
+                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
             }
         }
     }
 
-    private float FloorFactor(Position position, Armies armies, TypeOfUnit kind) =>
-        1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.AttackPowerFactors, kind.type);
+    private float FloorFactor(Position position, Armies armies, TypesOfUnits.Type kind) =>
+        1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.AttackPowerFactors, kind);
 }

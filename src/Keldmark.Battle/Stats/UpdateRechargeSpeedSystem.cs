@@ -14,21 +14,25 @@ namespace Halvorn.Keldmark.Battle.Stats;
 public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
-    private readonly EcsFilter<Recharge, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
+    private readonly EcsFilter<Recharge, Armies, Position>.Exclude<Missile> units;
 
     // The few units with a factor of their own or a second attack mode, visited again after the loop over all of them:
-    // the loop then looks up no component by entity.
+    // the loop over all of them then reads only their kind by entity.
     private readonly EcsFilter<Recharge, UnitFactors, Armies, Position>.Exclude<Missile> factored;
-    private readonly EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile> secondModes;
+    private readonly EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile> secondModes;
     private readonly FloorFactorMemo memo;
+
+    // The units' kinds, read by entity: a unit without one gets no update.
+    private readonly EcsPool<TypeOfUnit> kinds;
 
     public UpdateRechargeSpeedSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
-        units = world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
+        kinds = world.GetPool<TypeOfUnit>();
+        units = world.GetFilter<EcsFilter<Recharge, Armies, Position>.Exclude<Missile>>();
         factored = world.GetFilter<EcsFilter<Recharge, UnitFactors, Armies, Position>.Exclude<Missile>>();
-        secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
+        secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile>>();
     }
 
     public void Run()
@@ -36,13 +40,18 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
+            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            {
+                continue;
+            }
+
             var recharge = units.Get1(i);
-            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get4(i), units.Get3(i), units.Get2(i), 0);
+            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
         {
-            if (world.GetComponent<TypeOfUnit>(factored.GetEntity(i)) is not { } kind)
+            if (TypesOfUnits.KindOfMember(kinds, factored.GetEntity(i)) is not { } kind)
             {
                 continue;
             }
@@ -55,14 +64,14 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
             var eid = secondModes.GetEntity(i);
-            if (world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
+            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
             {
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
-                stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get4(i), secondModes.Get3(i), secondModes.Get2(i), own);
+                stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Get2(i), kind, own);
             }
         }
     }
 
-    private float Speed(Position position, Armies armies, TypeOfUnit kind, float own) =>
-        1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.RechargeSpeedFactors, kind.type) + own;
+    private float Speed(Position position, Armies armies, TypesOfUnits.Type kind, float own) =>
+        1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.RechargeSpeedFactors, kind) + own;
 }

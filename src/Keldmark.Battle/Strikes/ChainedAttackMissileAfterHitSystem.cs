@@ -48,7 +48,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             }
 
             var launcher = missile.parentEid;
-            if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || !world.HasComponent<TypeOfUnit>(launcher))
+            if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || !world.GetPool<TypeOfUnit>().Has(launcher))
             {
                 continue;
             }
@@ -125,8 +125,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         {
             foreach (var unit in enemy.RoadUnits)
             {
-                if (!unit.invisible && unit.cPosition is { value: not null } p && p.floor == floor && unit.cTypeOfUnit != null
-                    && (unit.cTypeOfUnit.type & kind) != 0 && !ignoreUnits.Contains(unit.eId))
+                if (!unit.invisible && unit.cPosition is { value: not null } p && p.floor == floor && TypesOfUnits.KindOf(world, unit.eId) is { } unitKind
+                    && (unitKind & kind) != 0 && !ignoreUnits.Contains(unit.eId))
                 {
                     candidates.Add(unit);
                 }

@@ -125,15 +125,14 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             world.EnsureComponent<RenderComponent>(e);
             var target = world.EnsureComponent<Target>(e);
             roadUnit.cTarget = target;
-            var type = world.EnsureComponent<TypeOfUnit>(e);
-            type.type = TypesOfUnits.GetTypeEntity(world, e);
-            roadUnit.cTypeOfUnit = type;
+            var type = TypesOfUnits.GetTypeEntity(world, e);
+            world.GetPool<TypeOfUnit>().Add(e).type = type;
             world.EnsureComponent<UnitComponent>(e).cArmies = armies;
             RoadUnitSetUp.SetSide(world, e, roadUnit, armies, target);
             state.MyArmy.RoadUnits.Add(roadUnit);
             if (world.GetComponent<Health>(e) is { } health)
             {
-                RoadUnitSetUp.SetUpHealth(health, buffs, type.type, request.level);
+                RoadUnitSetUp.SetUpHealth(health, buffs, type, request.level);
                 roadUnit.health = health;
             }
 

@@ -73,7 +73,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
             RoadUnit? pick = null;
             foreach (var type in units.Get4(i).targets)
             {
-                Spatial.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, own.floor, candidates);
+                Spatial.Targeting.FindUnitsByTypes(world.GetPool<TypeOfUnit>(), opposite.RoadUnits, type, own.floor, candidates);
                 if (candidates.Count == 0)
                 {
                     continue;

@@ -17,6 +17,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 
     // The road units of one army (the opposite army of the tower units) by floor, built once per run on first need.
     private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+    private readonly EcsPool<TypeOfUnit> kinds;
     private Army? indexedArmy;
 
     public TowerUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
@@ -24,6 +25,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         _ = configuration;
         this.world = world;
         units = world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill>>();
+        kinds = world.GetPool<TypeOfUnit>();
     }
 
     public void Run()
@@ -90,8 +92,9 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
                 if (unit.cPosition is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
                     || (switching != null && switching.HasTarget(unit.eId))
-                    || !Spatial.Targeting.IsCompatibleByType(unit, own.floor, targets.targets)
-                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x))
+                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x)
+                    // The kind, read by entity, last: most units are out of range.
+                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets))
                 {
                     continue;
                 }

@@ -21,9 +21,7 @@ public static class TowerUnitFactory
             world.RemoveComponent<RoadUnit>(eId);
         }
 
-        var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world, eId);
-        towerUnit.cType = type;
+        world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.GetTypeEntity(world, eId);
         if (slot != null)
         {
             slot.unit = towerUnit;

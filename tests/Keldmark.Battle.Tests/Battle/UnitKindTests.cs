@@ -129,7 +129,7 @@ public class UnitKindQueryTests
         int Unit(Kind kind, bool missile = false)
         {
             var e = world.NewEntity();
-            world.AddComponent<TypeOfUnit>(e).type = kind;
+            world.GetPool<TypeOfUnit>().Add(e).type = kind;
             if (missile) world.AddComponent<Missile>(e);
             return e;
         }

@@ -129,7 +129,7 @@ public sealed class TowerRecordTests
         Assert.Same(tower, ground.MyArmy!.Tower);
         Assert.Equal(army.Tower!.cLevel!.level, tower.cLevel!.level);
         // What enemies aim at and what they hit: the tower's kind, related entities and health at its level, as the game's tower has them.
-        Assert.Equal(army.Tower.cTypeOfUnit!.type, tower.cTypeOfUnit!.type);
+        Assert.Equal(game.GetPool<TypeOfUnit>().Get(army.Tower.eId).type, world.GetPool<TypeOfUnit>().Get(tower.eId).type);
         Assert.True(world.HasComponent<RelatedEntities>(tower.eId));
         Assert.Equal(army.Tower.cHealth!.totalHealth, tower.cHealth!.totalHealth);
         Assert.Equal(army.Tower.cHealth.currentHealth, tower.cHealth.currentHealth);

@@ -76,7 +76,7 @@ public class PvPBattleTests
         var tower = road.State.MyArmy.Tower!.eId;
         var damage = new DamageSystem(road.World.BattleOrLast, road.Configuration);
 
-        float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
+        float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetPool<TypeOfUnit>().Get(victim).type,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
 
         Assert.Equal(25f, Hit(unit), 3);

@@ -40,7 +40,7 @@ public sealed class BoostViewTests : IDisposable
             false, controller.SkeletonWithFillMaterial, false, null);
         var e = world.NewEntity();
         world.AddComponent<ViewRoadUnit>(e).controller = view;
-        world.AddComponent<TypeOfUnit>(e).type = type;
+        world.GetPool<TypeOfUnit>().Add(e).type = type;
         world.AddComponent<RoadUnit>(e).cArmies = new Armies { myArmy = army };
         world.AddComponent<Position>(e).floor = floor;
         return e;
@@ -147,7 +147,7 @@ public sealed class BoostViewTests : IDisposable
             false, null, null);
         var towerUnit = world.NewEntity();
         world.AddComponent<ViewTowerUnit>(towerUnit).controller = figure;
-        world.AddComponent<TypeOfUnit>(towerUnit).type = TypesOfUnits.Type.Walking;
+        world.GetPool<TypeOfUnit>().Add(towerUnit).type = TypesOfUnits.Type.Walking;
         world.AddComponent<TowerUnit>(towerUnit).cArmies = new Armies { myArmy = mine };
         world.AddComponent<Position>(towerUnit).floor = 1;
         var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
@@ -248,7 +248,7 @@ public sealed class BoostViewTests : IDisposable
                     null, false, null, null);
                 var unit = game.NewEntity();
                 game.AddComponent<ViewTowerUnit>(unit).controller = figure;
-                game.AddComponent<TypeOfUnit>(unit).type = TypesOfUnits.Type.Walking;
+                game.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
                 game.AddComponent<TowerUnit>(unit).cArmies = new Armies { myArmy = mine };
                 game.AddComponent<Position>(unit).floor = 1;
             }

@@ -174,8 +174,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         unit.invisible = true;
         unit.cPosition = world.AddComponent<Position>(e);
         unit.cPosition.value = new Float2(5, 0);
-        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        unit.cTypeOfUnit.type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
+        world.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
         world.AddComponent<MoveParameters>(e).speed = 1;
         world.ProcessDelayedUpdates();
         system.Run();

@@ -11,7 +11,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public int id;
     public bool invisible;
     public Level? level;
-    public TypeOfUnit? cTypeOfUnit;
     public int eId = -1;
     public Position? cPosition;
     public Armies? cArmies;
@@ -29,7 +28,6 @@ public sealed class RoadUnit : IEcsAutoReset
         level = null;
         cPosition = null;
         cArmies = null;
-        cTypeOfUnit = null;
         cRange = null;
         health = null;
         cTarget = null;

@@ -12,7 +12,6 @@ public sealed class TowerComponent : IEcsAutoReset
     public Health? cHealth;
     public Level? cLevel;
     public Armies? cArmies;
-    public TypeOfUnit? cTypeOfUnit;
     public int visualId;
     public int cachedVisualId = -1;
     public PlayerTowerMainBase? mainBaseData;
@@ -34,7 +33,6 @@ public sealed class TowerComponent : IEcsAutoReset
         cHealth = null;
         cLevel = null;
         cArmies = null;
-        cTypeOfUnit = null;
         mainBaseData = null;
         playerTowerBaseData = null;
         enemyTowerBase = null;

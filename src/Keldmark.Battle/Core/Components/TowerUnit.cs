@@ -13,7 +13,6 @@ public sealed class TowerUnit : IEcsAutoReset
     public PositionInTower? cPositionInTower;
     public Range? cRange;
     public Armies? cArmies;
-    public TypeOfUnit? cType;
     public Recharge? cRecharge;
     public Module? cModule;
     public bool isPvPPlayer;
@@ -26,7 +25,6 @@ public sealed class TowerUnit : IEcsAutoReset
         cPositionInTower = null;
         cRange = null;
         cArmies = null;
-        cType = null;
         cRecharge = null;
         cModule = null;
         isPvPPlayer = false;

@@ -111,7 +111,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
         for (var i = 0; i < near.Count; i++)
         {
             var id = near[i].Id;
-            if (world.GetComponent<TypeOfUnit>(id) is not { } type || (type.type & record.targets) == 0)
+            if (TypesOfUnits.KindOf(world, id) is not { } type || (type & record.targets) == 0)
             {
                 continue;
             }

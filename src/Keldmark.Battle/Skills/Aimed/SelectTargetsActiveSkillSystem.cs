@@ -101,7 +101,7 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
             foreach (var unit in enemies.RoadUnits)
             {
                 if (!unit.invisible && unit.cPosition is { value: { } at } position && position.floor == floor
-                    && unit.cTypeOfUnit != null && (unit.cTypeOfUnit.type & mask) != 0 && MathF.Abs(at.x - aimX) < skill.xOffset)
+                    && TypesOfUnits.KindOf(world, unit.eId) is { } kind && (kind & mask) != 0 && MathF.Abs(at.x - aimX) < skill.xOffset)
                 {
                     candidates.Add(unit);
                 }

@@ -131,7 +131,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         {
             foreach (var unit in enemies.RoadUnits)
             {
-                if (unit.cPosition is { value: { } at } p && p.floor == position.floor && unit.cTypeOfUnit is { } type && (type.type & skill.typeOfTargets) != 0
+                if (unit.cPosition is { value: { } at } p && p.floor == position.floor && TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & skill.typeOfTargets) != 0
                     && (x0 - reach < at.x && at.x < x0 - inv || x0 + inv < at.x && at.x < x0 + reach))
                 {
                     inRange.Add(unit);
@@ -259,7 +259,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     /// <summary>Adds one enemy's power: a flyer's; a walker's standing at the player's tower; or a walker's on its way.</summary>
     private void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
     {
-        var flying = unit.cTypeOfUnit is { } type && (type.type & TypesOfUnits.Type.Flying) != 0;
+        var flying = TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & TypesOfUnits.Type.Flying) != 0;
         var towerId = world.Ground?.MyArmy?.Tower?.eId ?? -1;
         var atTower = !flying && unit.cTarget != null && unit.cTarget.eId == towerId && !unit.isMoving;
         sector.power += flying ? baseData.flyingEnemyPower : atTower ? baseData.attackTowerEnemyPower : baseData.runEnemyPower;

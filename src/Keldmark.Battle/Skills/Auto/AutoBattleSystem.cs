@@ -387,8 +387,8 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             var x0 = own.x;
             foreach (var unit in RoadUnitsOn(army, position.floor))
             {
-                if (unit.cPosition is not { value: { } at } p || p.floor != position.floor || unit.cTypeOfUnit is not { } type
-                    || (type.type & skill.typeOfTargets) == 0 || (towerUnit && at.x > baseData.maxXPos))
+                if (unit.cPosition is not { value: { } at } p || p.floor != position.floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type
+                    || (type & skill.typeOfTargets) == 0 || (towerUnit && at.x > baseData.maxXPos))
                 {
                     continue;
                 }

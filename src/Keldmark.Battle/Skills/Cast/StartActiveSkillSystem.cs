@@ -77,7 +77,7 @@ public sealed class StartActiveSkillSystem : IEcsRunSystem
                         continue;
                     }
 
-                    if (unit.cType == null || (unit.cType.type & request.targets) == 0)
+                    if (TypesOfUnits.KindOf(world, unit.eId) is not { } kind || (kind & request.targets) == 0)
                     {
                         continue;
                     }

@@ -39,7 +39,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
         candidates.Clear();
         foreach (var unit in army.RoadUnits)
         {
-            if (SupportBuffs.Serves(unit, floor, skill.targets) && world.IsEntityExists(unit.eId))
+            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targets) && world.IsEntityExists(unit.eId))
             {
                 candidates.Add(unit);
             }

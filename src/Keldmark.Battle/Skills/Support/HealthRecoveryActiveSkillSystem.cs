@@ -23,7 +23,7 @@ public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthR
 
         foreach (var unit in army.RoadUnits)
         {
-            if (SupportBuffs.Serves(unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
+            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
             {
                 world.EnsureComponent<ChangeHealth>(unit.eId).add += health.totalHealth * skill.hpFactor;
             }

@@ -73,7 +73,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
         RoadUnit? best = null;
         foreach (var unit in army.RoadUnits)
         {
-            if (SupportBuffs.Serves(unit, floor, skill.targetsForSuction) && unit.health is { } health
+            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targetsForSuction) && unit.health is { } health
                 && health.currentHealth - health.currentHealth * skill.hpFactor >= 1
                 && (best == null || health.currentHealth > best.health!.currentHealth))
             {
@@ -92,7 +92,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
         {
             foreach (var unit in army.RoadUnits)
             {
-                if (SupportBuffs.Serves(unit, floor, targets) && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack
+                if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, targets) && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack
                     && (best < 0 || attack.currentPower < bestPower))
                 {
                     best = unit.eId;
@@ -105,7 +105,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
 
         foreach (var unit in army.TowerUnits)
         {
-            if (unit.cPositionInTower?.cPosition is { } position && position.floor == floor && unit.cType is { } type && (type.type & targets) != 0
+            if (unit.cPositionInTower?.cPosition is { } position && position.floor == floor && TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & targets) != 0
                 && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack && (best < 0 || attack.currentPower > bestPower))
             {
                 best = unit.eId;

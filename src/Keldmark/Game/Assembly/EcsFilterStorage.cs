@@ -35,8 +35,8 @@ public sealed class EcsFilterStorage
         world.GetFilter<EcsFilter<Target>>();
         world.GetFilter<EcsFilter<Recharge>>();
         world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
-        world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
-        world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
+        world.GetFilter<EcsFilter<Recharge, Armies, Position>.Exclude<Missile>>();
+        world.GetFilter<EcsFilter<AttackParameters, Armies, Position>.Exclude<Missile>>();
         world.TowerWorld.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
         world.TowerWorld.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
         world.TowerWorld.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();

@@ -63,9 +63,8 @@ public static class BattleTowers
         armies.myArmy = gs.EnemyArmy;
         armies.oppositeArmy = gs.MyArmy;
         tower.cArmies = armies;
-        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        typeOfUnit.type = TypesOfUnits.GetTypeEntity(battle, e);
-        tower.cTypeOfUnit = typeOfUnit;
+        var type = TypesOfUnits.GetTypeEntity(battle, e);
+        world.GetPool<TypeOfUnit>().Add(e).type = type;
         world.AddComponent<RelatedEntities>(e);
         world.AddComponent<CreateTowerSlots>(e);
     }

@@ -114,8 +114,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         battle.EnsureComponent<Enemy>(eId);
         battle.EnsureComponent<CheckBleedingStat>(eId);
         tower.cArmies?.myArmy?.TowerUnits.Add(unit);
-        var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(battle, eId);
-        unit.cType = type;
+        var type = TypesOfUnits.GetTypeEntity(battle, eId);
+        world.GetPool<TypeOfUnit>().Add(eId).type = type;
     }
 }

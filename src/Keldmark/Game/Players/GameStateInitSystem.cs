@@ -579,15 +579,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         var armies = world.AddComponent<Armies>(entity);
         armies.myArmy = s.MyArmy;
         armies.oppositeArmy = s.EnemyArmy;
-        var type = world.AddComponent<TypeOfUnit>(entity);
-        type.type = TypesOfUnits.Type.Tower;
+        world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
         world.AddComponent<RelatedEntities>(entity);
         world.AddComponent<CreateTowerSlots>(entity);
         world.AddComponent<LevelUp>(entity).levels = 0;
         t.cPosition = position;
         t.cHealth = health;
         t.cArmies = armies;
-        t.cTypeOfUnit = type;
         tower = t;
         towerLevel = level;
     }

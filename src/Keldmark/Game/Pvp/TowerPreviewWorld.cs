@@ -109,8 +109,7 @@ public sealed class TowerPreviewWorld
         tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
         tower.cPosition.floor = 1;
         tower.mainBaseData = configuration.data.playerTowerMainBase;
-        tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(entity);
-        tower.cTypeOfUnit.type = TypesOfUnits.Type.Tower;
+        World.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
         Tower = tower;
         var built = false;
         RequestAnswers.Of(World.Entities).Then(ref World.AddComponent<CreateTowerSlots>(entity).answer, () => built = true);

@@ -41,7 +41,7 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
             var k = 1f;
             var enemy = tower.cArmies?.myArmy?.Enemy ?? false;
             var floor = world.GameState?.GetFloor(tower.cPosition?.floor ?? 1);
-            var towerType = tower.cTypeOfUnit?.type ?? TypesOfUnits.Type.Tower;
+            var towerType = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), tower.eId) ?? TypesOfUnits.Type.Tower;
             foreach (var (type, factor) in floor?.GetBuffs(enemy)?.HealthFactors ?? new Dictionary<TypesOfUnits.Type, float>())
             {
                 if ((type & towerType) != 0)

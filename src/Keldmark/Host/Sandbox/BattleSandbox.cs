@@ -89,8 +89,7 @@ public sealed class BattleSandbox
         Tower.cPosition.rightOffset = 1;
         Tower.cHealth = World.AddComponent<Health>(towerEntity);
         Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
-        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
-        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        World.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
         Tower.cArmies = World.AddComponent<Armies>(towerEntity);
         Tower.cArmies.myArmy = GameState.MyArmy;
         Tower.cArmies.oppositeArmy = GameState.EnemyArmy;
@@ -208,14 +207,14 @@ public sealed class BattleSandbox
         World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;
-        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(BattleWorld, eId);
+        var type = TypesOfUnits.GetTypeEntity(BattleWorld, eId);
+        World.GetPool<TypeOfUnit>().Add(eId).type = type;
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
         towerUnit.cArmies = armies;
         towerUnit.cRecharge = recharge;
         towerUnit.cLevel = level;
-        towerUnit.cType = World.GetComponent<TypeOfUnit>(eId);
         Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit, armies = armies });
         return eId;
     }

@@ -249,7 +249,7 @@ public sealed class CustomTowerInfoController : Behaviour
         additionalDurability.text = bonus != null ? "+" + bonus : string.Empty;
         var main = playerTower.mainBaseData ?? data.playerTowerMainBase;
         upgradeDurabilityText.text = AmountUtils.ToPrettyString(
-            (float)UpgradeDurability(buffs, playerTower.cTypeOfUnit?.type ?? TypesOfUnits.Type.Tower, main, level), false, AmountUtils.DefaultFormat);
+            (float)UpgradeDurability(buffs, (world == null ? null : TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), playerTower.eId)) ?? TypesOfUnits.Type.Tower, main, level), false, AmountUtils.DefaultFormat);
 
         var canUpgrade = level < state.WaveLevel;
         upgradeTowerButton.gameObject.SetActive(canUpgrade);

@@ -104,7 +104,7 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
             if (world.HasComponent<AdditionalTower>(unit.eId) && world.GetComponent<ActiveSkill>(unit.eId) is { } skill)
             {
                 var id = unit.cGlobalId?.globalId ?? -1;
-                var icon = icons?.IndicatorIcon(id, unit.cType?.type ?? 0, summons(id))?.iconSprite;
+                var icon = icons?.IndicatorIcon(id, TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), unit.eId) ?? 0, summons(id))?.iconSprite;
                 indicators.Add(new RechargeIndicator(unit, skill, icon));
             }
         }

@@ -136,7 +136,8 @@ public sealed class TowerInfoController : Behaviour
         {
             foreach (var (type, factor) in buffs.HealthFactors)
             {
-                if ((type & (tower.cTypeOfUnit?.type ?? TypesOfUnits.Type.Tower)) != 0)
+                // The player's tower is of the tower kind alone (so it is made at the game's start).
+                if ((type & TypesOfUnits.Type.Tower) != 0)
                 {
                     multiplier += factor;
                 }

@@ -340,7 +340,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             scale = 1 + (viewController.Random.Value * 2 - 1) * spread;
         }
 
-        var type = unit.cTypeOfUnit?.type ?? 0;
+        var type = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), unit.eId) ?? 0;
         var summonClass = (type & TypesOfUnits.Type.SummonClass) != 0;
         var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
         if (Handed.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)

@@ -31,7 +31,7 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
         var e = BattleWorld.NewEntity();
         var h = BattleWorld.AddComponent<Health>(e);
         h.totalHealth = h.currentHealth = health;
-        BattleWorld.AddComponent<TypeOfUnit>(e).type = type;
+        BattleWorld.GetPool<TypeOfUnit>().Add(e).type = type;
         var armies = BattleWorld.AddComponent<Armies>(e);
         armies.myArmy = army;
         armies.oppositeArmy = ReferenceEquals(army, Mine) ? Enemy : Mine;
@@ -45,7 +45,6 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
             roadUnit.cPosition = position;
             roadUnit.health = h;
             roadUnit.cArmies = armies;
-            roadUnit.cTypeOfUnit = BattleWorld.GetComponent<TypeOfUnit>(e);
             army.RoadUnits.Add(roadUnit);
             if (army.Enemy)
             {

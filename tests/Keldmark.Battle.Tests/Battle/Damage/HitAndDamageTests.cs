@@ -109,7 +109,7 @@ public class HitAndDamageTests
         var a = t.Attacker(t.Mine, 5, 5, victim);
         var b = t.Attacker(t.Mine, 7, 7, victim);
         var mage = t.Attacker(t.Mine, 3, 3, victim);
-        t.World.GetComponent<TypeOfUnit>(mage)!.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Magican;
+        t.World.GetPool<TypeOfUnit>().Get(mage).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Magican;
         t.Run(new HitSystem(t.World));
         var byKind = t.World.GetComponent<DamageArray>(t.State.eId)!.damage[victim];
         Assert.Equal(12, byKind[TypesOfUnits.Type.All]);
@@ -142,7 +142,7 @@ public class HitAndDamageTests
         var victim = t.Unit(t.Enemy);
         t.World.AddComponent<IncreaseTakePhysicalDamage>(victim).factor = 0.5f;
         var attacker = t.Attacker(t.Mine, 10, 10, victim);
-        t.World.GetComponent<TypeOfUnit>(attacker)!.type = attackerType;
+        t.World.GetPool<TypeOfUnit>().Get(attacker).type = attackerType;
         t.Run(new HitSystem(t.World));
         Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
     }
@@ -155,7 +155,7 @@ public class HitAndDamageTests
         t.Floor.enemyFloorBuffs!.SliceDamageFactors[TypesOfUnits.Type.All] = 0.25f;
         var a = t.Attacker(t.Mine, 60, 60, victim);
         var b = t.Attacker(t.Mine, 40, 40, victim);
-        t.World.GetComponent<TypeOfUnit>(b)!.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Magican;
+        t.World.GetPool<TypeOfUnit>().Get(b).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Magican;
         t.RunDamagePath(roll: _ => false);
         Assert.Equal(125, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
         Assert.Equal(-75, t.World.GetComponent<UpdateHpArray>(t.State.eId)!.hpToAddDict[victim], 3);

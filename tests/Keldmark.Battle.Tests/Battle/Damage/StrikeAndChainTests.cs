@@ -32,7 +32,7 @@ public class StrikeAndChainTests
         missile.cTarget = target;
         var attack = t.World.AddComponent<AttackParameters>(e);
         attack.originPower = attack.currentPower = power;
-        t.World.AddComponent<TypeOfUnit>(e).type = TypesOfUnits.Type.All;
+        t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
         var armies = t.World.AddComponent<Armies>(e);
         armies.myArmy = t.Mine;
         armies.oppositeArmy = t.Enemy;
@@ -67,7 +67,7 @@ public class StrikeAndChainTests
             var target = t.World.AddComponent<Target>(e);
             target.Set(request.targetEid, request.cTargetPosition);
             missile.cTarget = target;
-            t.World.AddComponent<TypeOfUnit>(e).type = TypesOfUnits.Type.All;
+            t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
             var armies = t.World.AddComponent<Armies>(e);
             armies.myArmy = request.myArmy;
             armies.oppositeArmy = request.enemyArmy;

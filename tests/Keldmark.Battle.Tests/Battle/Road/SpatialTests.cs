@@ -250,7 +250,7 @@ public class SpatialTests
         var world = new BattleWorld();
         var army = new Army(true);
         var towerEntity = world.NewEntity();
-        world.AddComponent<TypeOfUnit>(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        world.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
         army.Tower = new TowerComponent { eId = towerEntity, cPosition = At(1, 0) };
         army.Tower.cPosition.floor = 4;
         var result = PositionUtilities.GetEligibleUnitsInRadius(army, 1, null, new Float2(0, 0), 2, false, [TypesOfUnits.Type.Tower], world,
@@ -265,7 +265,7 @@ public class SpatialTests
         for (var i = 0; i < units; i++)
         {
             var entity = world.NewEntity();
-            world.AddComponent<TypeOfUnit>(entity).type = TypesOfUnits.Type.Walking;
+            world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Walking;
             var position = At(i % 10, 0);
             position.floor = 1;
             army.RoadUnits.Add(new RoadUnit { eId = entity, cPosition = position });

@@ -107,7 +107,7 @@ public sealed class AttackPassiveTests
         foreach (var kind in new[] { TypesOfUnits.Type.Walking, TypesOfUnits.Type.Flying, TypesOfUnits.Type.Walking })
         {
             var target = world.NewEntity();
-            world.AddComponent<TypeOfUnit>(target).type = kind;
+            world.GetPool<TypeOfUnit>().Add(target).type = kind;
             attacking.targetsEid.Add(target);
         }
 
@@ -128,7 +128,7 @@ public sealed class AttackPassiveTests
         (treat.factor, treat.units) = (0.5f, TypesOfUnits.Type.Walking);
         world.AddComponent<Hit>(attacker);
         var target = world.NewEntity();
-        world.AddComponent<TypeOfUnit>(target).type = TypesOfUnits.Type.Flying;
+        world.GetPool<TypeOfUnit>().Add(target).type = TypesOfUnits.Type.Flying;
         world.AddComponent<Attacking>(attacker).targetsEid.Add(target);
         var chain = world.AddComponent<ChainAttackPassiveSkill>(attacker);
         (chain.jumpsCount, chain.powerFactor) = (3, 0.5f);

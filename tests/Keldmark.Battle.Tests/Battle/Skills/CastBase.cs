@@ -109,7 +109,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         var eId = Battle.NewEntity();
         var position = Battle.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, y), 2);
-        Battle.AddComponent<TypeOfUnit>(eId).type = type;
+        Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
             Battle.AddComponent<MoveParameters>(eId).speed = speed;

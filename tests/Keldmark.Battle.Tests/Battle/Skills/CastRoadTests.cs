@@ -135,9 +135,8 @@ public sealed class CastRoadTests
         var (world, unit, skill) = Caster();
         skill.cTimer = world.CreateBattleTimer(left, -1);
         var army = new Army(false);
-        var type = world.AddComponent<TypeOfUnit>(unit);
-        type.type = TypesOfUnits.Type.MagicianClass;
-        army.TowerUnits.Add(new TowerUnit { eId = unit, cType = type });
+        world.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.MagicianClass;
+        army.TowerUnits.Add(new TowerUnit { eId = unit });
         var caster = world.NewEntity();
         var request = world.AddComponent<UpdateActiveSkillTimeFactor>(caster);
         request.activeSkillTimeFactor = 0.5f;

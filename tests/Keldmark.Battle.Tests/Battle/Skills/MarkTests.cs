@@ -19,7 +19,7 @@ public sealed class MarkTests
         var position = world.AddComponent<Position>(unit);
         position.value = new Float2(x, 1);
         position.floor = 1;
-        world.AddComponent<TypeOfUnit>(unit).type = TypesOfUnits.Type.Walking;
+        world.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
         return unit;
     }
 
@@ -155,7 +155,7 @@ public sealed class MarkTests
         world.AddComponent<AttackParameters>(owner).originPower = 40;
         world.AddComponent<GlobalId>(owner).globalId = 77;
         world.AddComponent<Level>(owner).level = 4;
-        world.GetComponent<TypeOfUnit>(owner)!.type = TypesOfUnits.Type.Tower;
+        world.GetPool<TypeOfUnit>().Get(owner).type = TypesOfUnits.Type.Tower;
         var skill = world.AddComponent<ExplodeMarkPassiveSkill>(owner);
         (skill.powerFactor, skill.radius, skill.explosionDelay, skill.probability, skill.targets) = (0.5f, 1.5f, 3, 1, TypesOfUnits.Type.Walking);
         Run(world, new ExplodeMarkPassiveSkillSystem(world));
@@ -174,7 +174,7 @@ public sealed class MarkTests
         Assert.Equal(copy, request.exploderEid);
         Assert.Same(world.GetComponent<Position>(marked)!.value, world.GetComponent<Position>(copy)!.value);
         Assert.Equal((77, 4, TypesOfUnits.Type.Tower), (world.GetComponent<GlobalId>(copy)!.globalId, world.GetComponent<Level>(copy)!.level,
-            world.GetComponent<TypeOfUnit>(copy)!.type));
+            world.GetPool<TypeOfUnit>().Get(copy).type));
         Assert.Equal((8f, 8f, 60f, true, true), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.power, missile.simpleMove,
             missile.passiveSkillMissile));
         Assert.Equal(3f, world.GetComponent<RegionMissile>(missile.eId)!.xOffset);

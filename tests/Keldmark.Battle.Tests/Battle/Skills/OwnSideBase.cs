@@ -51,8 +51,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         Tower.cPosition.floor = 2;
         Tower.cHealth = Battle.AddComponent<Health>(towerEntity);
         Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
-        Tower.cTypeOfUnit = Battle.AddComponent<TypeOfUnit>(towerEntity);
-        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        Battle.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
         Tower.cArmies = Battle.AddComponent<Armies>(towerEntity);
         Tower.cArmies.myArmy = Ground.MyArmy;
         Tower.cArmies.oppositeArmy = Ground.EnemyArmy;
@@ -84,8 +83,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         unit.eId = eId;
         unit.cArmies = armies;
         unit.cPositionInTower = inTower;
-        unit.cType = Battle.AddComponent<TypeOfUnit>(eId);
-        unit.cType.type = type;
+        Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         Battle.AddComponent<Level>(eId).level = level;
         Ground.MyArmy!.TowerUnits.Add(unit);
         return eId;
@@ -101,8 +99,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var unit = Battle.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;
-        unit.cTypeOfUnit = Battle.AddComponent<TypeOfUnit>(eId);
-        unit.cTypeOfUnit.type = type;
+        Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         unit.health = Battle.AddComponent<Health>(eId);
         unit.health.totalHealth = total;
         unit.health.currentHealth = health;

@@ -17,7 +17,7 @@ public sealed class ScatteredStrikeTests
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, Fall), floor);
-        c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
         c.World.TestGround!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
         return eId;
     }

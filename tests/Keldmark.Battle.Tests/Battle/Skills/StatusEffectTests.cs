@@ -25,7 +25,7 @@ public sealed class StatusEffectTests
         position.value = new Float2(3, 1);
         position.floor = 1;
         t.World.AddComponent<UpdatePosition>(unit).cPosition = position;
-        t.World.AddComponent<TypeOfUnit>(unit).type = TypesOfUnits.Type.Walking;
+        t.World.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
         return (t, unit);
     }
 
@@ -280,7 +280,7 @@ public sealed class StatusEffectTests
     public void A_tower_matches_no_entry_of_a_chance_map_and_an_empty_map_harms_everyone()
     {
         var (t, unit) = Unit();
-        t.World.GetComponent<TypeOfUnit>(unit)!.type = TypesOfUnits.Type.Tower;
+        t.World.GetPool<TypeOfUnit>().Get(unit).type = TypesOfUnits.Type.Tower;
         var map = new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Walking] = 1, [TypesOfUnits.Type.Flying] = 1 };
         Assert.False(Harms.PassesChance(t.World, unit, map));
         Assert.True(Harms.PassesChance(t.World, unit, new Dictionary<TypesOfUnits.Type, float>()));
@@ -358,13 +358,13 @@ public sealed class StatusEffectTests
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Walking] = new StunParameters(2, 1, TypesOfStun.Type.Froze);
         state.AddFloor(new Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
         var friend = t.World.NewEntity();
-        t.World.AddComponent<TypeOfUnit>(friend).type = TypesOfUnits.Type.Walking;
+        t.World.GetPool<TypeOfUnit>().Add(friend).type = TypesOfUnits.Type.Walking;
         var attacker = t.World.NewEntity();
         t.World.AddComponent<RelatedEntities>(attacker);
         t.World.AddComponent<Hit>(attacker);
         t.World.AddComponent<Attacking>(attacker).targetsEid.Add(friend);
         t.World.AddComponent<AttackParameters>(attacker).currentPower = power;
-        t.World.AddComponent<TypeOfUnit>(attacker).type = TypesOfUnits.Type.Walking;
+        t.World.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.Type.Walking;
         t.World.AddComponent<Position>(attacker).floor = 1;
         var armies = t.World.AddComponent<Armies>(attacker);
         (armies.myArmy, armies.oppositeArmy) = (foes, friends);

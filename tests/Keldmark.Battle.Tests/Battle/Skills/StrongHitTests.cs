@@ -74,7 +74,7 @@ public sealed class StrongHitTests
             var eId = c.World.NewEntity();
             var position = c.World.AddComponent<Position>(eId);
             (position.value, position.floor) = (new Float2(-0.1f, 0), 2);
-            c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
+            c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
             c.World.TestGround.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
         }
 

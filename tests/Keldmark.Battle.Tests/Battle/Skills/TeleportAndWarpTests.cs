@@ -20,7 +20,7 @@ public sealed class TeleportAndWarpTests
         position.value = new Float2(x, Fall);
         position.floor = floor;
         position.yOffset = 0.25f;
-        c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;

@@ -19,7 +19,7 @@ public sealed class UnitSetAndLateEffectTests
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, 0), 2);
-        c.World.AddComponent<TypeOfUnit>(eId).type = type;
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = type;
         var armies = c.World.AddComponent<Armies>(eId);
         armies.myArmy = army;
         armies.oppositeArmy = army == c.World.TestGround!.MyArmy ? c.World.TestGround.EnemyArmy : c.World.TestGround.MyArmy;

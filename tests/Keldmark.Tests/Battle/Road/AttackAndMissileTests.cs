@@ -72,8 +72,7 @@ public class AttackAndMissileTests
             roadUnit.cPosition.value = new Float2(x, y);
             roadUnit.cPosition.floor = 1;
             roadUnit.cRange = battle.World.GetComponent<Keldmark.Battle.Core.Components.Range>(eId);
-            roadUnit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(eId);
-            roadUnit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, eId);
+            battle.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, eId);
             battle.GameState.EnemyArmy!.RoadUnits.Add(roadUnit);
         }
 
@@ -109,8 +108,7 @@ public class AttackAndMissileTests
         unit.cPosition = battle.World.AddComponent<Position>(enemy);
         unit.cPosition.value = new Float2(10, 1);
         unit.cPosition.floor = 1;
-        unit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(enemy);
-        unit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, enemy);
+        battle.World.GetPool<TypeOfUnit>().Add(enemy).type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, enemy);
         battle.GameState.EnemyArmy!.RoadUnits.Add(unit);
         for (var i = 0; i < 10 && points.Count == 0; i++)
         {

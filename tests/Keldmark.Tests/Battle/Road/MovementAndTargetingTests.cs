@@ -42,8 +42,7 @@ public class MovementAndTargetingTests
         unit.cTarget = world.AddComponent<Target>(eId);
         world.AddComponent<Moving>(eId);
         world.AddComponent<UpdatePosition>(eId).cPosition = unit.cPosition;
-        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
-        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
         army.RoadUnits.Add(unit);
         world.ProcessDelayedUpdates();
         return eId;

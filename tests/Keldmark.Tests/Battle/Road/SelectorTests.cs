@@ -30,8 +30,7 @@ public class SelectorTests
         unit.cArmies = armies;
         world.AddComponent<MoveParameters>(eId);
         unit.cTarget = world.AddComponent<Target>(eId);
-        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
-        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
         world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);
         army.RoadUnits.Add(unit);
         return unit;

@@ -71,7 +71,8 @@ public sealed class AimedSkillTests
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, 0), floor);
-        var unit = new RoadUnit { eId = eId, cPosition = position, cTypeOfUnit = new TypeOfUnit { type = type }, invisible = invisible };
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = type;
+        var unit = new RoadUnit { eId = eId, cPosition = position, invisible = invisible };
         c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
         return unit;
     }
@@ -163,7 +164,7 @@ public sealed class AimedSkillTests
         var near = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(near);
         (position.value, position.floor) = (new Float2(4.5f, 0), 2);
-        c.World.AddComponent<TypeOfUnit>(near).type = TypesOfUnits.Type.Walking;
+        c.World.GetPool<TypeOfUnit>().Add(near).type = TypesOfUnits.Type.Walking;
         c.World.GameState!.MyArmy!.RoadUnits.Add(new RoadUnit { eId = near, cPosition = position });
         c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
         c.World.ProcessDelayedUpdates();

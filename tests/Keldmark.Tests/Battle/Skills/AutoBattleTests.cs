@@ -21,13 +21,18 @@ public sealed class AutoBattleTests
           "flaying_enemy_power": 3, "summoner_active_skill_probability": 1, "ads_reward_timer": 300 }
         """));
 
-    private static RoadUnit Walker(float x, int target = -1, bool moving = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking) => new()
+    private static RoadUnit Walker(BattleWorld world, float x, int target = -1, bool moving = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking)
     {
-        cPosition = new Position { value = new Float2(x, 0), floor = 1 },
-        cTypeOfUnit = new TypeOfUnit { type = type },
-        cTarget = new Target { eId = target },
-        isMoving = moving,
-    };
+        var eId = world.NewEntity();
+        world.GetPool<TypeOfUnit>().Add(eId).type = type;
+        return new RoadUnit
+        {
+            eId = eId,
+            cPosition = new Position { value = new Float2(x, 0), floor = 1 },
+            cTarget = new Target { eId = target },
+            isMoving = moving,
+        };
+    }
 
     [Fact]
     public void The_aim_sectors_score_the_enemies_by_kind_and_nearness_and_the_half_row_can_win()
@@ -35,11 +40,11 @@ public sealed class AutoBattleTests
         var f = new SkillBattleFixture(5);
         var system = new AutoBattleAimSystem(f.World.BattleOrLast, SkillBattleFixture.Configuration, Settings());
         var tower = f.Battle.GameState.MyArmy!.Tower!.eId;
-        var sectors = system.CreateSectors(10, 1, 0, [Walker(5, tower, moving: false)]);
+        var sectors = system.CreateSectors(10, 1, 0, [Walker(f.World.BattleOrLast, 5, tower, moving: false)]);
         // Main row (1,4) (4,7) (7,10) weighing 3, 2, 1; half row (2.5,5.5) (5.5,8.5) weighing 2.5, 1.5.
         Assert.Equal(new[] { 0f, 4, 0, 5, 0 }, sectors.Select(s => s.power));
         Assert.Equal((2.5f, 5.5f), (sectors[3].xMin, sectors[3].xMax));
-        Assert.Equal(9, system.CreateSectors(10, 1, 0, [Walker(2, type: TypesOfUnits.Type.Flying)])[0].power); // a flyer, whatever it does
+        Assert.Equal(9, system.CreateSectors(10, 1, 0, [Walker(f.World.BattleOrLast, 2, type: TypesOfUnits.Type.Flying)])[0].power); // a flyer, whatever it does
 
         // The worked example end to end: the caster at 0 aims at the half sector's middle, 4.
         var caster = f.World.GetComponent<Position>(f.Caster)!;

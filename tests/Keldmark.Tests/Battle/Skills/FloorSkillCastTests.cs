@@ -83,7 +83,7 @@ public sealed class FloorSkillCastTests
             var position = World.AddComponent<Position>(eId);
             position.value = new Float2(x, FallY);
             position.floor = 1;
-            World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
+            World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
             var unit = World.AddComponent<RoadUnit>(eId);
             unit.eId = eId;
             unit.cPosition = position;

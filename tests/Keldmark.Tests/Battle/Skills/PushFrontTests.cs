@@ -16,7 +16,7 @@ public sealed class PushFrontTests
         var position = c.World.AddComponent<Position>(eId);
         position.value = new Float2(x, Fall);
         position.floor = 2;
-        c.World.AddComponent<TypeOfUnit>(eId).type = kind;
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = kind;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;

@@ -46,8 +46,7 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
         var unit = world.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;
-        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
-        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking | TypesOfUnits.Type.Defender;
+        world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking | TypesOfUnits.Type.Defender;
         unit.health = world.AddComponent<Health>(eId);
         unit.health.totalHealth = 1e6f;
         unit.health.currentHealth = 5e5f;

@@ -17,7 +17,7 @@ public sealed class ThrownSkillTests
         var position = c.World.AddComponent<Position>(eId);
         position.value = new Float2(x, y);
         position.floor = 2;
-        c.World.AddComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Walking;
+        c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
         unit.cPosition = position;

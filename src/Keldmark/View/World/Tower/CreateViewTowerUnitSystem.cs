@@ -615,7 +615,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
             viewTower.towerUnitsCreated = true;
         }
 
-        var type = unit.cType?.type ?? 0;
+        var type = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), unit.eId) ?? 0;
         view.Reloads = (type & (TypesOfUnits.Type.Module | TypesOfUnits.Type.AdditionalTower)) != 0;
         attacking[view] = false;
         view.gameObject.name = "TowerUnit_" + (unit.cGlobalId?.globalId ?? 0) + "_" + eId;

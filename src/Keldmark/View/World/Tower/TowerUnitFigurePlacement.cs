@@ -140,7 +140,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
             return false;
         }
 
-        var type = unit.cType?.type ?? 0;
+        var type = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), unit.eId) ?? 0;
         const TypesOfUnits.Type free = TypesOfUnits.Type.Flying | TypesOfUnits.Type.AdditionalTower | TypesOfUnits.Type.SummonDefender
             | TypesOfUnits.Type.BatteringRamDefender;
         if ((type & free) != 0)

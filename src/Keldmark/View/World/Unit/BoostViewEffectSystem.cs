@@ -16,7 +16,9 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
 {
     private readonly GameWorld world;
     private readonly IViewController viewController;
-    private readonly EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
+    // The tower units' views; a unit without a kind is passed over.
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
+    private readonly EcsPool<TypeOfUnit> towerKinds;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, Destroy> destroyTowerUnits;
     private readonly List<int> taken = new();
     // The records of boosts that went, kept for the next ones: made with the system for as many boosted units at once as
@@ -41,7 +43,8 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             freeBoosts.Push(new ViewBoost());
         }
 
-        towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy>>();
+        towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>.Exclude<Destroy>>();
+        towerKinds = world.GetPool<TypeOfUnit>();
         destroyTowerUnits = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Destroy>>();
     }
 
@@ -56,7 +59,10 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
         public readonly EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit> showSelfRoadFilter = battle.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
         public readonly EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit> hideSelfFilter = battle.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
         public readonly EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit> hideSelfRoadFilter = battle.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
-        public readonly EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy> roadUnits = battle.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
+        public readonly EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<Destroy> roadUnits = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<Destroy>>();
+
+        // The road units' kinds; a unit without one is passed over.
+        public readonly EcsPool<TypeOfUnit> kinds = battle.GetPool<TypeOfUnit>();
         public readonly EcsFilter<ViewRoadUnit, RoadUnit, Destroy> destroyRoadUnits = battle.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
     }
 
@@ -100,18 +106,18 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
             {
                 var view = roadUnits.Get1(i);
-                if (view.viewBoost == null && view.controller != null)
+                if (view.viewBoost == null && view.controller != null && TypesOfUnits.KindOf(filters.kinds, roadUnits.GetEntity(i)) is { } kind)
                 {
-                    view.viewBoost = Broadcast(show, roadUnits.Get3(i).cArmies?.myArmy, roadUnits.Get2(i).type, view.controller, roadUnits.GetEntity(i));
+                    view.viewBoost = Broadcast(show, roadUnits.Get2(i).cArmies?.myArmy, kind, view.controller, roadUnits.GetEntity(i));
                 }
             }
 
             for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
             {
                 var view = towerUnitFilter.Get1(i);
-                if (view.viewBoost == null && view.controller != null)
+                if (view.viewBoost == null && view.controller != null && TypesOfUnits.KindOf(towerKinds, towerUnitFilter.GetEntity(i)) is { } kind)
                 {
-                    view.viewBoost = Broadcast(show, towerUnitFilter.Get3(i).cArmies?.myArmy, towerUnitFilter.Get2(i).type, view.controller,
+                    view.viewBoost = Broadcast(show, towerUnitFilter.Get2(i).cArmies?.myArmy, kind, view.controller,
                         towerUnitFilter.GetEntity(i));
                 }
             }
@@ -216,14 +222,14 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
         Count(Effects.unitBoostParticles, SummonsBoostedAhead);
         for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
         {
-            if (towerUnitFilter.Get1(i).controller is not { } view)
+            var entity = towerUnitFilter.GetEntity(i);
+            if (towerUnitFilter.Get1(i).controller is not { } view || TypesOfUnits.KindOf(towerKinds, entity) is not { } kind)
             {
                 continue;
             }
 
-            var entity = towerUnitFilter.GetEntity(i);
             var own = Look(view, TypesOfUnits.Type.Defender, entity, true, out _);
-            var broadcast = Look(view, towerUnitFilter.Get2(i).type, entity, false, out _);
+            var broadcast = Look(view, kind, entity, false, out _);
             Count(own, 1);
             if (!ReferenceEquals(own, broadcast))
             {
@@ -264,7 +270,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
             {
                 var view = roadUnits.Get1(i);
-                if (view.viewBoost != null && Matches(hide, roadUnits.Get3(i).cArmies?.myArmy, roadUnits.Get2(i).type))
+                if (view.viewBoost != null && TypesOfUnits.KindOf(filters.kinds, roadUnits.GetEntity(i)) is { } kind && Matches(hide, roadUnits.Get2(i).cArmies?.myArmy, kind))
                 {
                     GiveBack(view.viewBoost);
                     view.viewBoost = null;
@@ -274,7 +280,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
             {
                 var view = towerUnitFilter.Get1(i);
-                if (view.viewBoost != null && Matches(hide, towerUnitFilter.Get3(i).cArmies?.myArmy, towerUnitFilter.Get2(i).type))
+                if (view.viewBoost != null && TypesOfUnits.KindOf(towerKinds, towerUnitFilter.GetEntity(i)) is { } kind && Matches(hide, towerUnitFilter.Get2(i).cArmies?.myArmy, kind))
                 {
                     GiveBack(view.viewBoost);
                     view.viewBoost = null;

@@ -33,8 +33,7 @@ public sealed class FlamethrowerMissileController : BeamMissileController
             return;
         }
 
-        var type = world.GetComponent<TypeOfUnit>(target.eId);
-        if (type != null && (type.type & TypesOfUnits.Type.Flying) != 0)
+        if (TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), target.eId) is { } type && (type & TypesOfUnits.Type.Flying) != 0)
         {
             FlipX(right);
             transform.localRotation = 0;
