@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
@@ -116,6 +117,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
         ClearRows();
         var (wins, defeats, place) = (0, 0, 1);
         var icons = HVGC.IsInternalInitiated && HVGC.Features is { } features ? ClanFeatureExtensions.Clans(features)?.Core?.PlayerCore?.ProfileConfiguration.ProfileIcons : null;
+        var texts = HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null;
         foreach (var fight in history)
         {
             if (players.FirstOrDefault(p => p.Id == fight.enemyId) is not { } player)
@@ -124,6 +126,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
             }
 
             var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn);
+            row.Texts = texts;
             row.SetData(fight, place++, player, icons, now);
             row.OnClick.Subscribe((this, row.EnemyId), static (_, s) => s.Item1.OpenProfile(s.EnemyId)).AddTo(ref rowSubscriptions);
             instantiatedList.Add(row);

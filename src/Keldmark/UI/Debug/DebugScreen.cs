@@ -390,7 +390,7 @@ public sealed class DebugScreen : Behaviour
         panel.information.experimentsText.gameObject.name = "Experiments";
         panel.information.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
         panel.information.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
-        if (LocalizationTables.Instance is { } tables)
+        if (CoreTexts() is { } tables)
         {
             var row = UiStyle.Row(rows, 36);
             row.Height(36);
@@ -811,9 +811,12 @@ public sealed class DebugScreen : Behaviour
         Toast(NotificationType.Information, DebugActions.ActivePerksText(perks.ActivePerks));
     }
 
+    /// <summary>The tables of the running core's localisation, none without a core.</summary>
+    private static LocalizationTables? CoreTexts() => HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null;
+
     private static void SetLanguage(string code)
     {
-        if (LocalizationTables.Instance is { } tables && tables.FindByCode(code, enabledOnly: true) is { } language)
+        if (CoreTexts() is { } tables && tables.FindByCode(code, enabledOnly: true) is { } language)
         {
             tables.SetCurrent(language, remember: true);
         }

@@ -42,11 +42,10 @@ public static class AlertsGalleryScene
         ("wheel reward", () => new RewardAlert()),
     ];
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static Canvas Build()
+    public static Canvas Build(LocalizationTables tables)
     {
-        var tables = LocalizationTables.Instance;
         if (tables.Current == null)
         {
             tables.SetGlobalSources(["core", "game", "units"]);

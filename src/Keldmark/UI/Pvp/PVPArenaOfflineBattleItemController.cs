@@ -70,6 +70,9 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         return t;
     }
 
+    /// <summary>The tables the row's times are written from, handed by the list that made it; without them a time shows as its bare number.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player,
         PredefinedIconsContainer<Sprite>? iconsContainer, long now)
     {
@@ -83,10 +86,10 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         enemyTowerLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey), player.TowerLevel);
         resultPointsText.text = data.Won ? "+" + data.resultChange.ToString(CultureInfo.InvariantCulture) : data.resultChange.ToString(CultureInfo.InvariantCulture);
         resultPointsText.color = data.Won ? Palette.Success : Palette.Danger;
-        battleTimeText.text = TimeAgo(now, data.battleTime, static (key, n) =>
+        battleTimeText.text = TimeAgo(now, data.battleTime, (key, n) =>
         {
-            var tables = LocalizationTables.Instance;
-            return tables.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture);
+            var tables = Texts;
+            return tables is not null && tables.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture);
         }, UnitCards.Tr);
     }
 
