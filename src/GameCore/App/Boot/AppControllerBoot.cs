@@ -14,6 +14,7 @@ using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
@@ -141,7 +142,7 @@ public static class AppControllerBoot
             {
                 new MetricsAnalytics(sink),
                 new AttributionAnalytics(sink),
-                new SocialAnalytics(sink),
+                new SocialAnalytics(sink, new SocialSdkService()),
                 new PlatformAnalytics(sink),
             },
         };
