@@ -432,12 +432,13 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
-                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true),
+                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true,
+                translate: (key, count) => this.texts?.Translate(key, null, count) ?? key),
             // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
             // (a run on a save in memory keeps the stand-in in memory too).
             Store = Settings.SaveProvider is null
                 ? new ModuleStorePurchases(gameObject.Host.Paths.PersistentDataPath,
-                    LocalStoreStandIn.LaunchOutcome)
+                    LocalStoreStandIn.LaunchOutcome) { Language = () => this.texts?.CurrentLanguage ?? string.Empty }
                 : null,
             SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
