@@ -754,7 +754,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it, with the clans kit's perk icons and the game's side of its versus event.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : GameCoreAdapter(controller), IGameAdapter, IVersusEventHost
+    public sealed class KeldmarkGameAdapter(GameController controller, LocalizationTables? texts = null) : GameCoreAdapter(controller), IGameAdapter, IVersusEventHost
     {
         private KitVersusEventHost? versusHost;
 
@@ -775,17 +775,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             var rewards = new GameRewards(() => controller.GameManager?.Shopping);
             var rewardsFeature = HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
             rewardsFeature?.InitializeServices(rewards, rewards);
+            var texts = HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null;
             // The core quests' blocks come from the content before the game connects, which builds them.
             if (CoreQuests.Feature() is { } quests)
             {
                 var access = new ContentAccess(Settings.ContentFolder ?? GameHost.Current.Paths.ContentPath);
                 CoreQuests.Supply(quests, access.TextByName(KeldmarkQuestsModule.FileName),
-                    () => rewardsFeature, HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null);
+                    () => rewardsFeature, texts);
             }
 
-            return new KeldmarkGameAdapter(controller);
+            return new KeldmarkGameAdapter(controller, texts);
         }
 
         protected override object? PerkIcon => ClanPerkIconView.Template;
+
+        protected override LocalizationTables? PerkTexts => texts;
     }
 }
