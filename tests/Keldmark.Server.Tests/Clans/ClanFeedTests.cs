@@ -584,12 +584,12 @@ public sealed class ClanFeedTests
             Assert.Equal((ClanChatFeedItemType)kind, line.MessageType);
             Assert.Equal(moderator, line.NamesModerator);
             Assert.Equal(line.Line, line.lineText!.text);
-            var player = PlayerValidationHelper.PlayerIdToTempNick("member" + kind);
+            var player = PlayerValidationHelper.PlayerIdToTempNick("member" + kind, texts.Tables);
             Assert.Equal(player, line.Line.Substring(line.PlayerSpan.Start, line.PlayerSpan.Length));
             Assert.Equal(false, line.NameAt(line.PlayerSpan.Start));
             if (moderator)
             {
-                Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("mod" + kind), line.Line.Substring(line.ModeratorSpan.Start, line.ModeratorSpan.Length));
+                Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("mod" + kind, texts.Tables), line.Line.Substring(line.ModeratorSpan.Start, line.ModeratorSpan.Length));
                 Assert.Equal(true, line.NameAt(line.ModeratorSpan.Start + line.ModeratorSpan.Length - 1));
             }
             else

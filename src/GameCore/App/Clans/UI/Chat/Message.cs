@@ -132,7 +132,7 @@ public abstract class Message<T> : Behaviour
         if (name != null)
         {
             name.supportRichText = false;
-            name.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
+            name.text = PlayerValidationHelper.PlayerIdToTempNick(playerId, Texts);
         }
 
         if (iconView != null) iconView.Color = new Color(0, 0, 0, 0);
