@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Host.Galleries;
@@ -21,7 +22,7 @@ public class UnitUpgradeListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = InspectorGame.Load(BattleBenchmarks.ContentFolder());
+        game = InspectorGame.Load(BattleBenchmarks.ContentFolder(), new LocalizationTables(Path.Combine(BattleBenchmarks.ContentFolder(), "localization")));
         catalogue = Build();
         filter = new UnitsFilter(v => v.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Host.Galleries;
 
 namespace Halvorn.Keldmark.Bench;
@@ -15,7 +16,7 @@ public class UnitViewBenchmarks
     private InspectorGame game = null!;
 
     [GlobalSetup]
-    public void Setup() => game = InspectorGame.Load(BattleBenchmarks.ContentFolder());
+    public void Setup() => game = InspectorGame.Load(BattleBenchmarks.ContentFolder(), new LocalizationTables(Path.Combine(BattleBenchmarks.ContentFolder(), "localization")));
 
     [Benchmark]
     public int FullRecalculation()

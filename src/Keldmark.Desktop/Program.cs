@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Tracking;
@@ -157,7 +158,9 @@ public static class Program
             AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();
         }
-        KeldmarkScenes.RegisterAll(host.Scenes);
+        // The process's texts, made once here and handed to every scene and the core chain that read them.
+        var texts = LocalizationTables.Instance;
+        KeldmarkScenes.RegisterAll(host.Scenes, texts);
         var scene = chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");
         // With --after-ready every scripted frame number counts from the frame the marker was reached (0 before it).
@@ -282,7 +285,7 @@ public static class Program
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
-                try { AppControllerBoot.StartCoreChain<HeadlessAppController>(BootScenes.HeadlessCoreConfig(), () => bundles); }
+                try { AppControllerBoot.StartCoreChain<HeadlessAppController>(texts, BootScenes.HeadlessCoreConfig(), () => bundles); }
                 catch (Exception e)
                 {
                     throw new RunRefused(1, $"Keldmark: the game did not boot: {AppCore.CoreStep}: {e.Message}");

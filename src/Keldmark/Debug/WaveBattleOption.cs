@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Assembly;
-using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Kernel.Core.CommonUtils;
@@ -230,7 +229,7 @@ public static class WaveBattleOption
             {
                 using var forced = CaptureHistoryOption.Force();
                 using var session = WaveBattle.Begin(configuration, units, request, RandomSources.Engine);
-                var recorder = DebugBattleECSHistory.Instance;
+                var recorder = session.History;
                 if (recorder != null)
                 {
                     CaptureHistoryOption.WriteAtEnd(recorder, captureHistory);

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 
@@ -89,7 +90,7 @@ public sealed class AnalyticsServicesTests : IDisposable
     [Fact]
     public void The_seventh_day_reaches_the_social_sdk_twice_and_the_third_once()
     {
-        var social = new SocialAnalytics(sink);
+        var social = new SocialAnalytics(sink, new SocialSdkService());
         social.SendEvent("open_game_in_7_days", new Dictionary<string, object?>());
         social.SendEvent("open_game_in_3_days", new Dictionary<string, object?>());
 

@@ -391,9 +391,9 @@ public sealed class AppControllerBootTests : IDisposable
     public void The_boot_entry_builds_the_core_scene_and_reaches_the_launch_on_its_own()
     {
         using var log = new BootLog();
-        LocalizationTables.Instance = LocalizationFixtures.Tables();
+        var tables = LocalizationFixtures.Tables();
         var config = GCConfig.FromJson("""{"alerts":{"enabled":true},"localization":{"enabled":true,"paramsFileName":"../outside.json"}}""");
-        var scene = AppControllerBoot.StartCoreChain<ScriptedController>(config);
+        var scene = AppControllerBoot.StartCoreChain<ScriptedController>(tables, config);
         Assert.NotNull(config.localization!.localizator); // assigned by the boot
         Assert.True(host.FramesUntil(() => ((ScriptedController)scene.Controller).LaunchCalls > 0));
         Assert.Same(scene.Bundler, scene.Controller.Bundler);

@@ -132,7 +132,7 @@ public sealed class AnswerPreviewTests
             ui.Frames(2);
 
             control.AnswerToPlayer(3, "abcdef123456", null, "east gate");
-            Assert.StartsWith(PlayerValidationHelper.PlayerIdToTempNick("abcdef123456") + ": ", control.answerController!.Shown, StringComparison.Ordinal);
+            Assert.StartsWith(PlayerValidationHelper.PlayerIdToTempNick("abcdef123456", null) + ": ", control.answerController!.Shown, StringComparison.Ordinal);
             ui.Frames(60);
             Assert.True(control.answerContainer!.activeSelf);
             Assert.Equal(0f, control.answerFader!.alpha); // the keyboard is not up yet

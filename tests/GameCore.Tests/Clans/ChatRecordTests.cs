@@ -165,7 +165,7 @@ public class ChatRecordTests
     [InlineData("", PlayerValidationHelper.DefaultNickname + "#p7")]
     public void A_message_takes_its_sender_with_a_temporary_nickname_when_none(string nick, string sent)
     {
-        var message = new ChatMessage("hi").WithSender(new Profile("p7", nick));
+        var message = new ChatMessage("hi").WithSender(new Profile("p7", nick), null);
         Assert.Equal(("p7", sent, true, false), (message.SenderId, message.SenderNickname, message.HasMessage, message.HasMention));
     }
 }

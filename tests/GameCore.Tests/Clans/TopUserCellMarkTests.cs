@@ -29,7 +29,7 @@ public sealed class TopUserCellMarkTests
     {
         using var ui = new ViewsHost();
         var (cell, container, band) = Row(ui);
-        cell.SetData(3, 120, own, "p-3", null);
+        cell.SetData(3, 120, own, "p-3", null, null);
         ui.Frames(1);
         var outside = new Vector2(band.rect.width, 0);
         Assert.True(outside.X > 0);
@@ -48,7 +48,7 @@ public sealed class TopUserCellMarkTests
         // Drawn again (the list reuses its rows), the band is out at once.
         cell.ShowPlayerMark();
         ui.Frames(18);
-        cell.SetData(4, 100, own, "p-3", null);
+        cell.SetData(4, 100, own, "p-3", null, null);
         Assert.Equal(outside, band.anchoredPosition);
     }
 }

@@ -1,4 +1,6 @@
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Tests.Boot;
 
 namespace Halvorn.GameCore.Tests.GameServer;
 
@@ -19,10 +21,31 @@ public sealed class NicknameRulesTests
         Assert.Equal(counter, PlayerValidationHelper.LengthCounter(nick));
     }
 
-    [Fact]
-    public void A_player_without_a_nickname_is_shown_by_the_default_nickname_and_the_id()
+    [Theory]
+    [InlineData(null, "abc", "CLANS_DEFAULT_NICK#abc")]
+    [InlineData(null, "", "CLANS_DEFAULT_NICK#")]
+    [InlineData("en", "abc", "Warden#abc")]
+    [InlineData("ru", "abc", "Страж#abc")]
+    public void A_player_without_a_nickname_is_shown_by_the_default_nickname_of_the_tables_handed_in_and_the_id(string? language, string id, string shown)
     {
-        Assert.EndsWith("#abc", PlayerValidationHelper.PlayerIdToTempNick("abc"), StringComparison.Ordinal);
-        Assert.EndsWith("#", PlayerValidationHelper.PlayerIdToTempNick(""), StringComparison.Ordinal);
+        var tables = language is null ? null : Tables(language);
+        Assert.Equal(shown, PlayerValidationHelper.PlayerIdToTempNick(id, tables));
+    }
+
+    [Fact]
+    public void The_short_nickname_is_the_default_nickname_as_written_and_a_number_the_same_for_the_same_id()
+    {
+        var first = PlayerValidationHelper.PlayerIdToShortNick("abcdef", key => key == PlayerValidationHelper.DefaultNickname ? "Warden" : key);
+        Assert.Matches("^Warden#[1-9][0-9]{3}$", first);
+        Assert.Equal(first, PlayerValidationHelper.PlayerIdToShortNick("abcdef", key => key == PlayerValidationHelper.DefaultNickname ? "Warden" : key));
+    }
+
+    private static LocalizationTables Tables(string language)
+    {
+        var english = """{"code":"en","name":"English","order":0,"sources":{"core":{"CLANS_DEFAULT_NICK":"Warden"}}}""";
+        var russian = """{"code":"ru","name":"Russian","order":1,"sources":{"core":{"CLANS_DEFAULT_NICK":"Страж"}}}""";
+        var tables = LocalizationFixtures.Tables(null, null, english, russian);
+        tables.SetCurrent(tables.FindByCode(language)!, remember: false);
+        return tables;
     }
 }

@@ -169,7 +169,7 @@ public sealed class ContainersAndCommonTests : IDisposable
             complete = done;
         };
         var calls = new List<int>();
-        var service = SocialSdkService.Instance;
+        var service = new SocialSdkService();
         service.InitAndRun(null);
         service.InitAndRun(() => calls.Add(1));
         service.InitAndRun(() => calls.Add(2));

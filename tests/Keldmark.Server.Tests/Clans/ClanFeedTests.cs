@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Referrals;
 using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Clans;
@@ -52,9 +53,9 @@ public sealed class ClanFeedTests
         /// Everything from here on runs on the test's thread without awaiting: the engine host takes the thread's
         /// context, and its frames (pumped by <see cref="Until"/>) deliver the answers.
         /// </summary>
-        public static Harness Start(TestServer server, string id, string key, JObject? configuration = null, IFeatureStorage? features = null)
+        public static Harness Start(TestServer server, string id, string key, JObject? configuration = null, IFeatureStorage? features = null, LocalizationTables? texts = null)
         {
-            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 }, configuration, features);
+            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 }, configuration, features, texts: texts);
             var core = client.Core;
             var canvas = Canvas.Create("Canvas");
             var card = new UIObject("Card", canvas.rectTransform);
@@ -314,11 +315,11 @@ public sealed class ClanFeedTests
     [Fact]
     public async Task A_fight_turns_the_background_to_the_winner_whose_side_alone_shows_tower_and_health_and_a_new_leader_fills_a_slot_per_score_up_to_five()
     {
-        using var texts = ShippedTexts.English();
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         var (other, _) = await server.CreatePlayerAsync();
-        using var h = Harness.Start(server, id, key);
+        using var texts = ShippedTexts.English();
+        using var h = Harness.Start(server, id, key, texts: texts.Tables);
         h.WriteInfo(id, 318, new { win = 1, player_tower = 3, player_hp = 150, player_max_hp = 600, attacked_id = other, attacked_tower = 2, attacked_hp = 0, attacked_max_hp = 500 });
         h.WriteInfo(id, 318, new { win = 0, player_tower = 1, player_hp = 0, player_max_hp = 0, attacked_id = other, attacked_tower = 4, attacked_hp = 250, attacked_max_hp = 500 });
         object[] Scores(int n) => [.. Enumerable.Range(0, n).Select(i => new { player_id = i == 0 ? id : other, score = 100 - i })];
@@ -366,7 +367,7 @@ public sealed class ClanFeedTests
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var texts = ShippedTexts.English();
-        using var h = Harness.Start(server, id, key);
+        using var h = Harness.Start(server, id, key, texts: texts.Tables);
         h.WriteInfo(id, 321, new { perk_id = 987654, level = 3 });
         h.ShowAndSettle();
 
@@ -563,8 +564,8 @@ public sealed class ClanFeedTests
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
-        using var h = Harness.Start(server, id, key);
         using var texts = ShippedTexts.English();
+        using var h = Harness.Start(server, id, key, texts: texts.Tables);
         var cases = new (int Kind, Type View, bool Moderator)[]
         {
             (304, typeof(JoinConfirmedMessage), false), (312, typeof(UserLeftMessage), false),
@@ -583,12 +584,12 @@ public sealed class ClanFeedTests
             Assert.Equal((ClanChatFeedItemType)kind, line.MessageType);
             Assert.Equal(moderator, line.NamesModerator);
             Assert.Equal(line.Line, line.lineText!.text);
-            var player = PlayerValidationHelper.PlayerIdToTempNick("member" + kind);
+            var player = PlayerValidationHelper.PlayerIdToTempNick("member" + kind, texts.Tables);
             Assert.Equal(player, line.Line.Substring(line.PlayerSpan.Start, line.PlayerSpan.Length));
             Assert.Equal(false, line.NameAt(line.PlayerSpan.Start));
             if (moderator)
             {
-                Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("mod" + kind), line.Line.Substring(line.ModeratorSpan.Start, line.ModeratorSpan.Length));
+                Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("mod" + kind, texts.Tables), line.Line.Substring(line.ModeratorSpan.Start, line.ModeratorSpan.Length));
                 Assert.Equal(true, line.NameAt(line.ModeratorSpan.Start + line.ModeratorSpan.Length - 1));
             }
             else
@@ -611,8 +612,8 @@ public sealed class ClanFeedTests
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
-        using var h = Harness.Start(server, id, key);
         using var texts = ShippedTexts.English();
+        using var h = Harness.Start(server, id, key, texts: texts.Tables);
         h.WriteInfo(id, 322, new { badge_id = "waves", level = 3 });
         h.ShowAndSettle();
 

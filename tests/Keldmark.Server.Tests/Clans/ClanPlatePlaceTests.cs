@@ -39,7 +39,7 @@ public sealed class ClanPlatePlaceTests
             return (clan.Id, best, plain);
         });
 
-        using var client = new HeadlessClanClient(server, id, key);
+        using var client = new HeadlessClanClient(server, id, key, texts: texts.Tables);
         client.Validate();
         var canvas = Canvas.Create("Canvas");
         var plate = new UIObject("Plate", canvas.rectTransform).AddComponent<ClanInfoPlate>();
@@ -102,7 +102,7 @@ public sealed class ClanPlatePlaceTests
             return 0;
         });
 
-        using var client = new HeadlessClanClient(server, id, key);
+        using var client = new HeadlessClanClient(server, id, key, texts: texts.Tables);
         client.Validate();
         var canvas = Canvas.Create("Canvas");
         var plate = new UIObject("Plate", canvas.rectTransform).AddComponent<ClanInfoPlate>();

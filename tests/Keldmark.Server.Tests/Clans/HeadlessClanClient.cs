@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -42,10 +43,10 @@ internal sealed class HeadlessClanClient : IDisposable
     /// <summary>
     /// A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to
     /// the clan parameters, <paramref name="configuration"/> to the clans configuration; <paramref name="badges"/> are the
-    /// game's player badges.
+    /// game's player badges; <paramref name="texts"/> the tables its pages write from (none: the keys).
     /// </summary>
     public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null,
-        IFeatureStorage? features = null, PlayerBadgesStorage? badges = null)
+        IFeatureStorage? features = null, PlayerBadgesStorage? badges = null, LocalizationTables? texts = null)
     {
         var configurationJson = new JObject { ["serverApiVersion"] = "7" };
         if (configuration is not null) configurationJson.Merge(configuration);
@@ -56,7 +57,7 @@ internal sealed class HeadlessClanClient : IDisposable
         var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
         playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         Settings = new ClanFullSettings(clansConfiguration, new ClanParams(json));
-        Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner, features: features);
+        Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner, features: features, texts: texts);
         Core.ConnectWithGame(game, null);
         Host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
     }

@@ -4,8 +4,11 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 
 internal static class ShippedTexts
 {
-    /// <summary>The shipped English texts for the length of a test; the earlier tables come back after it.</summary>
-    public static IDisposable English()
+    /// <summary>
+    /// The shipped English texts for the length of a test, handed to the clan cores the test makes through
+    /// <see cref="Scope.Tables"/> and standing for the process's for what still reads those; the earlier tables come back after it.
+    /// </summary>
+    public static Scope English()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "localization"))) dir = dir.Parent;
@@ -14,11 +17,13 @@ internal static class ShippedTexts
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         LocalizationTables.Instance = tables;
-        return new Restore(() => LocalizationTables.Instance = before);
+        return new Scope(tables, () => LocalizationTables.Instance = before);
     }
 
-    private sealed class Restore(Action undo) : IDisposable
+    public sealed class Scope(LocalizationTables tables, Action undo) : IDisposable
     {
+        public LocalizationTables Tables => tables;
+
         public void Dispose() => undo();
     }
 }

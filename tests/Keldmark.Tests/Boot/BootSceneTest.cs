@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Utils;
@@ -16,16 +17,21 @@ public abstract class BootSceneTest : IDisposable
 
     /// <param name="name">Names the data folder.</param>
     /// <param name="contentDirectory">The host's shipped content folder; none keeps the one next to the tests.</param>
-    protected BootSceneTest(string name, string? contentDirectory = null)
+    /// <param name="texts">The texts the scenes are handed; none hands them the process's.</param>
+    protected BootSceneTest(string name, string? contentDirectory = null, LocalizationTables? texts = null)
     {
+        Texts = texts ?? LocalizationTables.Instance;
         DataDir = Path.Combine(Path.GetTempPath(), "keldmark-" + name + "-" + Guid.NewGuid().ToString("N"));
         HVGC.Dispose();
         Host = new GameHost(new HostOptions { Seed = 1, DataDirectory = DataDir, ContentDirectory = contentDirectory });
-        KeldmarkScenes.RegisterAll(Host.Scenes);
+        KeldmarkScenes.RegisterAll(Host.Scenes, Texts);
         Host.Scenes.LoadScene(BootPlaceholder.SceneName);
     }
 
     protected string DataDir { get; }
+
+    /// <summary>The texts the scenes were handed.</summary>
+    protected LocalizationTables Texts { get; }
 
     protected GameHost Host { get; }
 

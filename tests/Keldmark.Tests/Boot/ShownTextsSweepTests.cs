@@ -30,16 +30,16 @@ namespace Halvorn.Keldmark.Tests.Boot;
 public sealed partial class ShownTextsSweepTests : BootSceneTest
 {
     public ShownTextsSweepTests()
-        : base("texts", GameConfigurationTests.ShippedContentFolder())
+        : base("texts", GameConfigurationTests.ShippedContentFolder(), new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" })
     {
     }
 
     /// <summary>Runs <paramref name="body"/> on a device whose language is English, with the process's tables on the shipped texts.</summary>
-    private static void InEnglish(Action body)
+    private void InEnglish(Action body)
     {
         var previous = LocalizationTables.Instance;
         var alertTexts = AlertExtensions.Localize;
-        LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
+        LocalizationTables.Instance = Texts;
         try
         {
             body();

@@ -40,21 +40,13 @@ public sealed class EventLineIconsTests
         await server.Send(bo);
 
         // The shipped English texts: each kind's line names its players, so their icons stand before it.
-        var texts = LocalizationTables.Instance;
-        LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
-        LocalizationTables.Instance.SetGlobalSources(["core"]);
-        LocalizationTables.Instance.UpdateSources();
-        try
-        {
-            Show(server, local, ann, bo, kind);
-        }
-        finally
-        {
-            LocalizationTables.Instance = texts;
-        }
+        var texts = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
+        texts.SetGlobalSources(["core"]);
+        texts.UpdateSources();
+        Show(server, local, ann, bo, kind, texts);
     }
 
-    private static void Show(ProfileServer server, LocalGamePlayer local, LocalGamePlayer ann, LocalGamePlayer bo, ClanChatFeedItemType kind)
+    private static void Show(ProfileServer server, LocalGamePlayer local, LocalGamePlayer ann, LocalGamePlayer bo, ClanChatFeedItemType kind, LocalizationTables texts)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var canvas = Canvas.Create("Canvas");
@@ -63,7 +55,7 @@ public sealed class EventLineIconsTests
         var players = new PlayerCore(new GameServerParams(), new ProfileConfiguration { profileIcons = icons }) { Game = game };
         players.ProfileCache = new PlayerProfileCache(game, () => server.Connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()), new ClanParams(new JObject()));
-        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
+        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner(), texts: texts);
         var storage = new MessageStorage<ClanChatFeedItemType>(ClanMessageTemplates.Templates().Templates);
         var item = new ClanChatFeedItem(new JObject
         {

@@ -319,7 +319,7 @@ public sealed class BattleHistoryTests
             using (CaptureHistoryOption.Force())
             {
                 using var session = WaveBattle.Begin(config, units, request, new SeededSource(1));
-                recorder = DebugBattleECSHistory.Instance;
+                recorder = session.History;
                 Assert.NotNull(recorder);
                 CaptureHistoryOption.WriteAtEnd(recorder, file);
                 session.Play();

@@ -103,7 +103,7 @@ public sealed class ProfileEditPageTests
         {
             var page = Assert.IsType<PlayerInfoFragment>(pages.Catalogue.ShowPlayerInfo(other, new FragmentOptions()));
             Assert.True(pages.Until(() => page.Profile != null && !LoaderUp(page)), "the profile did not load");
-            Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick(other), page.nicknameText.text);
+            Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick(other, null), page.nicknameText.text);
             Assert.False(page.countryContainer.activeSelf);
             Assert.Null(page.countryImage.Shown);
             Assert.False(page.submitControl.Showed);

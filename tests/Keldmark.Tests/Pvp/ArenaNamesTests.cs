@@ -18,7 +18,7 @@ public sealed class ArenaNamesTests
     {
         // A player without a nick reads as the default nick and a short number of his own id; his mirror as his.
         var player = new KeldmarkServerPlayer { Id = id, Nick = nick };
-        var expected = shown.Replace("{temp}", PlayerValidationHelper.PlayerIdToShortNick("2ded81670fbf7038"), StringComparison.Ordinal);
+        var expected = shown.Replace("{temp}", PlayerValidationHelper.PlayerIdToShortNick("2ded81670fbf7038", static key => key), StringComparison.Ordinal);
         Assert.Equal(expected, PVPArenaSelectEnemyController.ShownNick(player, key => key == PVPArenaSelectEnemyController.MirrorNickKey ? "Mirror: {0}" : key));
     }
 
@@ -29,11 +29,11 @@ public sealed class ArenaNamesTests
     [InlineData("")]
     public void A_temporary_nick_is_short_readable_and_the_same_for_the_same_id_and_never_holds_the_id(string id)
     {
-        var nick = PVPArenaSelectEnemyController.TempNick(id);
-        Assert.Equal(nick, PVPArenaSelectEnemyController.TempNick(id));
+        var nick = PVPArenaSelectEnemyController.TempNick(id, static key => key);
+        Assert.Equal(nick, PVPArenaSelectEnemyController.TempNick(id, static key => key));
         Assert.Matches(@"#\d{4}$", nick);
         // The default nick (its key here, where no translation is loaded) and five characters.
-        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick(string.Empty).Length + 4, nick.Length);
+        Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick(string.Empty, null).Length + 4, nick.Length);
         Assert.True(id.Length < 3 || !nick.Contains(id, StringComparison.Ordinal), nick);
     }
 }

@@ -417,17 +417,8 @@ public class QuestsTests
         var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new English());
         tables.SetGlobalSources(new[] { "core", "game" });
         tables.UpdateSources();
-        var before = QuestKeys.Texts;
-        QuestKeys.Texts = () => tables;
-        try
-        {
-            Assert.Equal("Win waves 3 times", game.Quest(1).Description);
-            Assert.Equal("Upgrade 4 2 times", game.Quest(3).Description);
-        }
-        finally
-        {
-            QuestKeys.Texts = before;
-        }
+        Assert.Equal("Win waves 3 times", game.Quest(1).Description(tables));
+        Assert.Equal("Upgrade 4 2 times", game.Quest(3).Description(tables));
     }
 
     private sealed class English : ILanguageMemory

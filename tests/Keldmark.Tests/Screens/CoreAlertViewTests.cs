@@ -88,7 +88,7 @@ public sealed class CoreAlertViewTests
             [typeof(BadRateAlert)] = () => new BadRateAlert(null),
             [typeof(BonusAlert)] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
             [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
-            [typeof(AppUpdateAlert)] = () => AppUpdateAlert.Instance,
+            [typeof(AppUpdateAlert)] = () => new AppUpdateAlert(),
             [typeof(AppUpdateNewsAlert)] = () => new AppUpdateNewsAlert("H", "D", ["C1", "C2"]),
             [typeof(PlayerBadgeAlert)] = () => new PlayerBadgeAlert(null, "D", true),
             [typeof(ClanBadgeAlert)] = () => new ClanBadgeAlert(null, "D", false),

@@ -26,7 +26,7 @@ public sealed class QuestsButtonControllerTests
 
         public bool IsCanGetQuest => true;
 
-        public string Description => "win waves";
+        public string Description(LocalizationTables texts) => "win waves";
 
         public bool ProgressChanged { get; set; } = changed;
 
@@ -54,7 +54,7 @@ public sealed class QuestsButtonControllerTests
     {
         var button = UiStyle.Button(f.Canvas.rectTransform, " ", ButtonKind.Neutral, null, 100);
         return QuestsButtonController.Attach(button, "HUD_QUESTS", g.World, g.Controller.GameConfiguration!, g.Controller.OnViewUpdate,
-            screenOpen ?? (static () => false), static k => k switch { "WAVE_NUMBER" => "Wave {0}", "HUD_QUESTS" => "Quests", "QUEST_PROGRESS_DESC" => "{0} / {1}", _ => k },
+            screenOpen ?? (static () => false), ShippedTexts.Tables("en"),
             f.Canvas.rectTransform, System.Numerics.Vector2.Zero);
     }
 
@@ -169,7 +169,7 @@ public sealed class QuestsButtonControllerTests
         running.ProgressChanged = true;
         button.TryShowPlane();
         Assert.True(button.Plane.Shown);
-        Assert.Equal("QUESTS_FULL_COMPLETED", button.Plane.Description);
+        Assert.Equal("EVERY QUEST IS COMPLETED", button.Plane.Description);
         Assert.True(button.Plane.CompletedMarkShown);
         Assert.Equal(QuestPlaneController.FullCompletedColor, button.Plane.Tint);
 

@@ -146,7 +146,7 @@ public sealed class UnitInspectorTests : IDisposable
     [Fact]
     public void The_inspector_shows_every_shipped_tower_unit_with_its_cards_and_rows()
     {
-        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         Assert.Empty(game.Failures);
         Assert.Equal(InspectorGame.TowerUnitIds(game.Units), game.Unit.Select(u => u.unitId));
         Assert.True(game.Unit.Count >= 10, $"only {game.Unit.Count} tower units");
@@ -180,7 +180,7 @@ public sealed class UnitCardFrameTests : IDisposable
     [Fact]
     public void Shown_unit_and_artifact_cards_allocate_nothing_from_frame_to_frame()
     {
-        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         var unit = game.Unit.First(u => u.unitViewData?.skeletonDataAsset != null);
         var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, LocalizationTables.Instance);
         header.SetData(unit, game.Units);

@@ -280,7 +280,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     [InlineData(40)]
     public void The_ballistas_damage_row_shows_its_bolts_and_the_archers_lookouts_its_crews_at_every_level(int level)
     {
-        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
         rows.Setup(game.Units, game.Configuration, game.World, null, null);
         string Damage(UnitViewInfo u)
@@ -307,7 +307,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     [Fact]
     public void A_summoners_detail_list_has_a_panel_per_summon_and_a_plain_unit_only_its_own()
     {
-        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         var list = UnitDetailList.Create(canvas.rectTransform, 300, null, LocalizationTables.Instance);
         list.Setup(game.World, game.Configuration);
         var summoner = game.Unit.First(u => u.isHaveSummonUnit && u.summonUnit.Count > 0);
@@ -374,7 +374,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     [Fact]
     public void The_panels_cards_follow_the_shipped_units_blueprint_and_unlock_as_it_levels()
     {
-        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         var panel = UnitDetailPanel.Create(canvas.rectTransform, 300, game.Descriptions, LocalizationTables.Instance);
         panel.Setup(game.World, game.Configuration);
         var archer = game.Unit.First(u => u.unitId == 1);

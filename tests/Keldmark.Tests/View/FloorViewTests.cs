@@ -430,22 +430,14 @@ public sealed class FloorViewTests
     public void The_locked_floor_plate_shows_its_wave_in_upper_case_in_the_current_language()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var previous = LocalizationTables.Instance;
-        try
-        {
-            var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-            tables.SetGlobalSources(["core", "game", "units"]);
-            tables.UpdateSources();
-            tables.SetCurrentLanguageCode("en");
-            LocalizationTables.Instance = tables;
-            var plate = new GameObject("plate").AddComponent<LockedFloorController>();
-            plate.SetData(25);
-            Assert.Equal("OPENS AT WAVE 25", plate.waveLevelText);
-            Assert.Equal(25, plate.WaveLevel);
-        }
-        finally
-        {
-            LocalizationTables.Instance = previous;
-        }
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrentLanguageCode("en");
+        var plate = new GameObject("plate").AddComponent<LockedFloorController>();
+        plate.Texts = tables;
+        plate.SetData(25);
+        Assert.Equal("OPENS AT WAVE 25", plate.waveLevelText);
+        Assert.Equal(25, plate.WaveLevel);
     }
 }

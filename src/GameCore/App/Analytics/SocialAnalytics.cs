@@ -7,17 +7,18 @@ namespace Halvorn.GameCore.App.Analytics;
 
 /// <summary>
 /// The social network SDK: the app is activated at start and on each return; a few events are preceded by the SDK's
-/// standard events, and every event is then logged under its own name with null values as "null".
+/// standard events, and every event is then logged under its own name with null values as "null". The SDK's start-up
+/// is the one <paramref name="sdk"/> it is handed.
 /// </summary>
-public sealed class SocialAnalytics(ISocialClient client) : AnalyticsService, IAnalyticsClientOwner
+public sealed class SocialAnalytics(ISocialClient client, SocialSdkService sdk) : AnalyticsService, IAnalyticsClientOwner
 {
     public object Client => client;
 
     public override string ConfigKey => string.Empty;
 
-    public override void Init(JToken? config) => SocialSdkService.Instance.InitAndRun(client.ActivateApp);
+    public override void Init(JToken? config) => sdk.InitAndRun(client.ActivateApp);
 
-    public override void ResumeApp() => SocialSdkService.Instance.InitAndRun(client.ActivateApp);
+    public override void ResumeApp() => sdk.InitAndRun(client.ActivateApp);
 
     public override void SendEvent(string name, IDictionary<string, object?>? parameters)
     {

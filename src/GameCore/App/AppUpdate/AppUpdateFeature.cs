@@ -53,6 +53,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     private bool checkRun;
     private bool saveRead;
     private bool versionAnswered;
+    private readonly AppUpdateAlert updateAlert = new();
     private bool forcedFound;
     private string? newestTold;
 
@@ -221,7 +222,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     {
         forcedFound = true;
         Logger.Log(UpdateLogTag, "a forced update was found: the update alert stands");
-        alerts?.AddAlert(AppUpdateAlert.Instance);
+        alerts?.AddAlert(updateAlert);
         if (config.AutoStartUpdate && Updater.CanStartUpdate)
         {
             Updater.StartUpdate(null, (code, message) => Logger.Warning(Name, "Failed to update app: " + code + ", " + message));

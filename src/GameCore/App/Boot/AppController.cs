@@ -34,6 +34,9 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     private List<GameObject> dontDestroyOnLoadList = new();
     public bool initOnStart = true;
     public BundlerManager? bundler;
+
+    /// <summary>The process's tables, handed by the boot that made them; the start-up's language question reads the device's language there.</summary>
+    public LocalizationTables? texts;
     public CoreCanvasController? coreCanvas;
 
     /// <summary>A step that has not answered after this many seconds is reported (the language question excepted).</summary>
@@ -360,7 +363,7 @@ public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartCo
     }
 
     /// <summary>The locale compared with the regions of the start-up language question.</summary>
-    protected virtual string? CurrentLocale() => LocalizationTables.Instance.DeviceLanguage;
+    protected virtual string? CurrentLocale() => texts?.DeviceLanguage;
 
     /// <summary>Restarts the process with the same command line (the native helpers' restart).</summary>
     protected virtual void RestartApplication() => NativeUtils.RestartApplication();

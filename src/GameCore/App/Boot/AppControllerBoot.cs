@@ -14,6 +14,7 @@ using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.Jsonpatch;
@@ -36,14 +37,13 @@ public static class AppControllerBoot
 
     /// <summary>
     /// Builds the core scene in the active scene and starts the chain with <typeparamref name="TController"/>
-    /// (the chain starts on the controller's first frame). The game layer calls this once from its first scene and
-    /// gives its bundle descriptions through <paramref name="bundles"/> (none: no bundles).
+    /// (the chain starts on the controller's first frame). The game layer calls this once from its first scene with
+    /// the tables it made for the process, which go on to the localisation feature's localizator and the controller,
+    /// and gives its bundle descriptions through <paramref name="bundles"/> (none: no bundles).
     /// </summary>
-    public static CoreScene StartCoreChain<TController>(GCConfig? config = null, Func<BundleMetaConfiguration?>? bundles = null)
+    public static CoreScene StartCoreChain<TController>(LocalizationTables tables, GCConfig? config = null, Func<BundleMetaConfiguration?>? bundles = null)
         where TController : AppController, new()
     {
-        // The process's tables, handed from here to the localisation feature's localizator.
-        var tables = LocalizationTables.Instance;
         InstallLocalizationSources(tables);
         config ??= CreateDefaultConfig();
         AssignAssetReferences(config, tables);
@@ -66,6 +66,7 @@ public static class AppControllerBoot
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<TController>();
         controller.bundler = bundler;
+        controller.texts = tables;
         controllerObject.SetActive(true);
         return new CoreScene(core, bundler, controller);
     }
@@ -141,7 +142,7 @@ public static class AppControllerBoot
             {
                 new MetricsAnalytics(sink),
                 new AttributionAnalytics(sink),
-                new SocialAnalytics(sink),
+                new SocialAnalytics(sink, new SocialSdkService()),
                 new PlatformAnalytics(sink),
             },
         };

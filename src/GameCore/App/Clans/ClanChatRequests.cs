@@ -48,7 +48,7 @@ public sealed class ClanChatRequests
     public void SendMessage(ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if ((message is not { HasMessage: true } || !core.HasRole(ClanRole.None) || state.ProfileCache is null) && ClanCore.Refuse(onFail)) return;
-        var sent = message!.WithSender(state.ProfileCache!.LocalPlayer);
+        var sent = message!.WithSender(state.ProfileCache!.LocalPlayer, core.Texts);
         connection.Chat.SendMessage(sent.SenderId, sent.SenderNickname, sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId, answer =>
         {
             if (!answer.success && ClanCore.Refuse(onFail)) return;

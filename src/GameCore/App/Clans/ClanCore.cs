@@ -36,7 +36,7 @@ public sealed class ClanCore
     private readonly AlertsFeature? alerts;
     private readonly PlayerCore? playerCore;
     private readonly IFeatureStorage? features;
-    private readonly LocalizationTables? texts;
+    private readonly LocalizationTables texts;
 
     /// <summary>Time of the last score upload attempt (Unix seconds); memory only.</summary>
     private long lastScoreUpload;
@@ -44,7 +44,7 @@ public sealed class ClanCore
     public ClanCore(ClanFullSettings settings, PlayerCore? playerCore, Func<long> clock, AlertsFeature? alerts = null, ICoreScreensSystem? screensSystem = null,
         IRoutineHost? host = null, IFeatureStorage? features = null, LocalizationTables? texts = null)
     {
-        this.texts = texts;
+        this.texts = texts ?? LocalizationTables.Empty();
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
         this.playerCore = playerCore;
         this.clock = clock;
@@ -75,9 +75,9 @@ public sealed class ClanCore
 
     /// <summary>
     /// The tables the clan pages write their texts from, handed to the pages with the core: the localisation
-    /// feature's, or the process's for a core made without them.
+    /// feature's; a core made without them has tables of its own without languages, which show the keys.
     /// </summary>
-    public LocalizationTables Texts => texts ?? LocalizationTables.Instance;
+    public LocalizationTables Texts => texts;
 
     /// <summary>The player's validation with the clan server and the reloads of the player's standing.</summary>
     public ClanValidation Validation { get; }

@@ -30,6 +30,8 @@ public sealed class ClanModulesFactory
     private AlertsFeature? alerts;
     private ChronometerFeature? chronometer;
     private CoreDefaultsFeature? coreDefaults;
+    private StickersBundlerHandler? stickersBundler;
+    private bool stickersBundlerGone;
 
     public ClanModulesFactory(ClanCore core, ClanFullSettings settings, IFeatureStorage? features, ServerConnection connection)
     {
@@ -67,8 +69,22 @@ public sealed class ClanModulesFactory
 
     /// <summary>The chat's stickers over the packs the clan parameters list, their bundles from the stickers' own bundler; a change saves the game.</summary>
     public StickersStorage CreateStickersModule() =>
-        new(core, settings.parameters.stickersPacksStorageConfig, () => StickersBundlerHandler.Instance, () => Alerts, () => Notifications ?? NotificationsFeature.Notifications(),
+        new(core, settings.parameters.stickersPacksStorageConfig, StickersBundler, () => Alerts, () => Notifications ?? NotificationsFeature.Notifications(),
             key => Localization?.Get(key) ?? key, () => features?.GetFeature<SaveFeature>()?.Save());
+
+    /// <summary>The stickers' own bundler, made on first use; none once its object was destroyed.</summary>
+    private StickersBundlerHandler? StickersBundler()
+    {
+        if (stickersBundler is { Alive: true }) return stickersBundler;
+        if (stickersBundler != null || stickersBundlerGone)
+        {
+            stickersBundlerGone = true;
+            stickersBundler = null;
+            return null;
+        }
+
+        return stickersBundler = StickersBundlerHandler.Create();
+    }
 
     /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
     public PerksStorage CreatePerksModule() =>

@@ -263,7 +263,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
                 return;
             }
 
-            behaviour = PerksSyncBehaviour.Instance;
+            behaviour = PerksSyncBehaviour.Create();
             behaviour.TickBlock += storage.Tick;
         }
 
@@ -279,7 +279,11 @@ public sealed class PerksStorage : ClanModule, IDisposable
         public void Dispose()
         {
             disposed = true;
-            if (behaviour != null) behaviour.TickBlock -= storage.Tick;
+            if (behaviour != null)
+            {
+                behaviour.TickBlock -= storage.Tick;
+                GameObject.Destroy(behaviour.gameObject);
+            }
         }
     }
 }

@@ -1,22 +1,19 @@
 namespace Halvorn.GameCore.App.Clans;
 
-/// <summary>The clan perks' per-frame tick, on the hidden object "~~perksSyncBehaviour" that survives scene loads; one per process.</summary>
+/// <summary>
+/// The clan perks' per-frame tick, on the hidden object "~~perksSyncBehaviour" that survives scene loads; the perks'
+/// storage makes it when it has no routine host of its own and takes it down with itself.
+/// </summary>
 public sealed class PerksSyncBehaviour : Behaviour
 {
     public const string Name = "~~perksSyncBehaviour";
 
-    private static PerksSyncBehaviour? instance;
-
-    public static PerksSyncBehaviour Instance
+    /// <summary>A new ticker on its own hidden object that outlives scene loads.</summary>
+    public static PerksSyncBehaviour Create()
     {
-        get
-        {
-            if (instance != null) return instance;
-            var obj = new GameObject(Name);
-            GameObject.DontDestroyOnLoad(obj);
-            instance = obj.AddComponent<PerksSyncBehaviour>();
-            return instance;
-        }
+        var obj = new GameObject(Name);
+        GameObject.DontDestroyOnLoad(obj);
+        return obj.AddComponent<PerksSyncBehaviour>();
     }
 
     public event Action? TickBlock;

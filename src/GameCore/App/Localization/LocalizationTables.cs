@@ -35,6 +35,9 @@ public sealed class LocalizationTables
         Memory = memory ?? new PreferencesLanguageMemory();
     }
 
+    /// <summary>New tables without languages, for a reader made without any: every term shows as its key, and no choice of language is kept.</summary>
+    public static LocalizationTables Empty() => new(string.Empty, new NoLanguageMemory());
+
     /// <summary>
     /// The tables of the process, over the "localization" folder of the running host's content. They outlive the
     /// host that first asked for them, so the folder is looked up on each read: a later host with other content

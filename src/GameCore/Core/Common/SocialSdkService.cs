@@ -2,10 +2,12 @@ using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.GameCore.Core.Common;
 
-/// <summary>Start-up of the social network's SDK with a queue of callbacks waiting for it.</summary>
+/// <summary>
+/// Start-up of the social network's SDK with a queue of callbacks waiting for it; the social analytics that the boot
+/// makes owns one.
+/// </summary>
 public sealed class SocialSdkService
 {
-    private static SocialSdkService? instance;
     private readonly List<Block?> subscribers = new();
     private bool initializing;
 
@@ -14,8 +16,6 @@ public sealed class SocialSdkService
     /// social SDK, so by default it completes at once.
     /// </summary>
     public static Action<Action> StartSdk { get; set; } = static complete => complete();
-
-    public static SocialSdkService Instance => instance ??= new SocialSdkService();
 
     public bool Initialized { get; private set; }
 
@@ -61,7 +61,6 @@ public sealed class SocialSdkService
 
     internal static void Reset()
     {
-        instance = null;
         StartSdk = static complete => complete();
     }
 }

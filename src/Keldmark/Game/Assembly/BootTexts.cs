@@ -14,10 +14,11 @@ public sealed class BootTexts
     private const string FallbackContentDamaged = "The game's content is damaged and it cannot start:";
     private const string FallbackTitle = "Keldmark";
 
-    private readonly Func<LocalizationTables> tables;
+    private readonly Func<LocalizationTables?> tables;
     private string? language;
 
-    public BootTexts(Func<LocalizationTables>? tables = null) => this.tables = tables ?? (() => LocalizationTables.Instance);
+    /// <param name="tables">The tables the texts are read from; while it gives none, the texts stay the English fallbacks.</param>
+    public BootTexts(Func<LocalizationTables?> tables) => this.tables = tables;
 
     /// <summary>The game's name in capitals.</summary>
     public string Title { get; private set; } = FallbackTitle.ToUpperInvariant();
@@ -31,8 +32,7 @@ public sealed class BootTexts
     /// <summary>Follows the tables' current language.</summary>
     public void Refresh()
     {
-        var t = tables();
-        if (language == t.CurrentLanguageCode)
+        if (tables() is not { } t || language == t.CurrentLanguageCode)
         {
             return;
         }

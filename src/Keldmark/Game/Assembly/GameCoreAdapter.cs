@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -22,6 +23,9 @@ public class GameCoreAdapter(GameController game) : IGameAdapter, IBattlePassGam
 
     /// <summary>The icon template the clan perks are listed with; none here, the host's clans kit gives its own.</summary>
     protected virtual object? PerkIcon => null;
+
+    /// <summary>The tables the clan perks' names and bonuses are written from; none here (their keys), the host gives the core's.</summary>
+    protected virtual LocalizationTables? PerkTexts => null;
 
     string IGameAdapter.PlayerId => game.PlayerId;
 
@@ -126,7 +130,7 @@ public class GameCoreAdapter(GameController game) : IGameAdapter, IBattlePassGam
     void IGameAdapter.GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
         game.Resources.GetInGameResourceDependInfo(resType, resId, maxRequired, onSuccess);
 
-    IReadOnlyList<PerkData> IGameAdapter.CreatePerksList() => game.Perks.CreatePerksList(PerkIcon);
+    IReadOnlyList<PerkData> IGameAdapter.CreatePerksList() => game.Perks.CreatePerksList(PerkIcon, PerkTexts);
 
     bool IGameAdapter.IsAvailablePerk(long perkId) => game.Perks.IsAvailablePerk(perkId);
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
@@ -18,7 +19,8 @@ public interface IQuest
 
     bool IsCanGetQuest { get; }
 
-    string Description { get; }
+    /// <summary>What the quest asks, written from <paramref name="texts"/> in their language.</summary>
+    string Description(LocalizationTables texts);
 
     /// <summary>Set when the quest counted progress or was paid; the quests button clears it once it has shown the change.</summary>
     bool ProgressChanged { get; set; }

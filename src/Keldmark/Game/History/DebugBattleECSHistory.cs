@@ -53,13 +53,9 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     {
         this.gameProvider = gameProvider;
         this.world = world;
-        Instance = this;
         world.AddListener(this);
         listening = true;
     }
-
-    /// <summary>The recorder created last.</summary>
-    public static DebugBattleECSHistory? Instance { get; private set; }
 
     /// <summary>Records whatever the switches say (the headless capture option sets it for the game it boots).</summary>
     public static bool CaptureForced { get; set; }

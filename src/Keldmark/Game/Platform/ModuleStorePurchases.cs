@@ -129,8 +129,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
     /// <summary>The player's region: by default the one the backend client reports (the launch's <c>--region</c>, else the machine's), or none.</summary>
     public Func<string?> Region { get; init; } = static () => Varnix.Manager?.State.CurrentLocale;
 
-    /// <summary>The language the game's texts are in now.</summary>
-    private static string Language() => GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguage;
+    /// <summary>The language the game's texts are in now, which writes the web shop's prices; by default none (the invariant way).</summary>
+    public Func<string> Language { get; init; } = static () => string.Empty;
 
     /// <summary>Heard when the web shop's module is ready to sell (its first initialisation succeeded).</summary>
     public event Action? WebShopReady;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
@@ -49,6 +50,6 @@ public sealed class CraftArtifactQuest : Quest
         return json;
     }
 
-    protected override string GetDescription() => Format(Translate(DescriptionKey),
-        Translate(string.Format(CultureInfo.InvariantCulture, artifactTypeDescKey, (int)artifactSlot)), Plural(countPluralKey, maxProgress));
+    protected override string GetDescription(LocalizationTables texts) => Format(Translate(texts, DescriptionKey),
+        Translate(texts, string.Format(CultureInfo.InvariantCulture, artifactTypeDescKey, (int)artifactSlot)), Plural(texts, countPluralKey, maxProgress));
 }

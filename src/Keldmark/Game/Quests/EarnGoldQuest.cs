@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
@@ -85,6 +86,6 @@ public sealed class EarnGoldQuest : Quest
         return json;
     }
 
-    protected override string GetDescription() =>
-        Format(Translate(DescriptionKey), AmountUtils.ToPrettyString(neededGoldAmount.Value, false, "{0:0.##}{1}", false));
+    protected override string GetDescription(LocalizationTables texts) =>
+        Format(Translate(texts, DescriptionKey), AmountUtils.ToPrettyString(neededGoldAmount.Value, false, "{0:0.##}{1}", false));
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
@@ -24,10 +25,10 @@ public sealed class PlainQuest : Quest
     /// <summary>The view-ads quest only where adverts can be watched; every other plain kind always.</summary>
     public override bool IsCanGetQuest => type != QuestType.ViewAds || adverts is { CanWatchAdverts: true };
 
-    protected override string GetDescription() => type switch
+    protected override string GetDescription(LocalizationTables texts) => type switch
     {
-        QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap => Format(Translate(DescriptionKey), Plural(battlesPluralKey, maxProgress)),
-        QuestType.PlayBattleOnHellMode => Format(Translate(DescriptionKey), maxProgress.ToString(CultureInfo.InvariantCulture)),
-        _ => base.GetDescription(),
+        QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap => Format(Translate(texts, DescriptionKey), Plural(texts, battlesPluralKey, maxProgress)),
+        QuestType.PlayBattleOnHellMode => Format(Translate(texts, DescriptionKey), maxProgress.ToString(CultureInfo.InvariantCulture)),
+        _ => base.GetDescription(texts),
     };
 }

@@ -43,9 +43,6 @@ public abstract class Quest : IQuest
         maxProgress = questBase.questOptions.needCount;
     }
 
-    /// <summary>The translations the descriptions are read from; the game's tables unless a test sets its own.</summary>
-    public static Func<LocalizationTables> Texts { get; set; } = () => LocalizationTables.Instance;
-
     public abstract QuestType QuestType { get; }
 
     public QuestBase QuestBase => questBase;
@@ -58,7 +55,8 @@ public abstract class Quest : IQuest
 
     public virtual bool IsCanGetQuest => true;
 
-    public string Description => GetDescription();
+    /// <summary>What the quest asks, written from <paramref name="texts"/> in their language.</summary>
+    public string Description(LocalizationTables texts) => GetDescription(texts);
 
     public bool ProgressChanged { get; set; }
 
@@ -115,14 +113,14 @@ public abstract class Quest : IQuest
         CheckProgressEnd();
     }
 
-    protected virtual string GetDescription() => Format(Translate(DescriptionKey), Plural(countPluralKey, maxProgress));
+    protected virtual string GetDescription(LocalizationTables texts) => Format(Translate(texts, DescriptionKey), Plural(texts, countPluralKey, maxProgress));
 
     protected string DescriptionKey => string.Format(CultureInfo.InvariantCulture, descKey, (int)QuestType);
 
-    protected static string Translate(string key, long? count = null) => Texts().Translate(key, null, count);
+    protected static string Translate(LocalizationTables texts, string key, long? count = null) => texts.Translate(key, null, count);
 
     /// <summary>A plural term for <paramref name="count"/> with the count in its {0}.</summary>
-    protected static string Plural(string key, long count) => Format(Translate(key, count), count.ToString(CultureInfo.InvariantCulture));
+    protected static string Plural(LocalizationTables texts, string key, long count) => Format(Translate(texts, key, count), count.ToString(CultureInfo.InvariantCulture));
 
     protected static string Format(string format, params object[] args)
     {

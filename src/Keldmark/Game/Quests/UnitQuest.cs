@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -71,7 +72,7 @@ public sealed class UnitQuest : Quest
         return json;
     }
 
-    protected override string GetDescription()
+    protected override string GetDescription(LocalizationTables texts)
     {
         if (type == QuestType.UpgradeUnit && selectedUnitId < 1)
         {
@@ -79,9 +80,9 @@ public sealed class UnitQuest : Quest
         }
 
         var name = unitsConfig?.GetObjectComponent<Description>(selectedUnitId, 1)?.name is { Length: > 0 } key
-            ? Translate(key)
+            ? Translate(texts, key)
             : selectedUnitId.ToString(CultureInfo.InvariantCulture);
-        return Format(Translate(DescriptionKey), name, Plural(countPluralKey, maxProgress));
+        return Format(Translate(texts, DescriptionKey), name, Plural(texts, countPluralKey, maxProgress));
     }
 
     private int ChooseUnit()

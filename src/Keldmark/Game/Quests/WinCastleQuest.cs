@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config;
@@ -44,5 +45,5 @@ public sealed class WinCastleQuest(QuestBase questBase, GameWorld world, GameCon
         }
     }
 
-    protected override string GetDescription() => Format(Translate(DescriptionKey), Plural(castlesPluralKey, maxProgress));
+    protected override string GetDescription(LocalizationTables texts) => Format(Translate(texts, DescriptionKey), Plural(texts, castlesPluralKey, maxProgress));
 }

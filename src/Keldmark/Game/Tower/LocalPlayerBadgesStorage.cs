@@ -24,9 +24,11 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
     /// <param name="file">Where the progress is kept; none keeps it in memory for this run.</param>
     /// <param name="repository">The badge definitions (levels, icons, descriptions); an id without one keeps progress only.</param>
     /// <param name="hasSubscription">Whether the player has a subscription, which the choice of the shown badge needs.</param>
-    public LocalPlayerBadgesStorage(IEnumerable<string>? ids = null, string? file = null, IBadgeConfigurationRepository? repository = null, Func<bool>? hasSubscription = null)
+    /// <param name="translate">Looks the badges' texts up (with a count for plural forms); none shows their keys.</param>
+    public LocalPlayerBadgesStorage(IEnumerable<string>? ids = null, string? file = null, IBadgeConfigurationRepository? repository = null, Func<bool>? hasSubscription = null,
+        Func<string, long?, string>? translate = null)
     {
-        Core = new PlayerBadgesStorage(hasSubscription);
+        Core = new PlayerBadgesStorage(hasSubscription, translate);
         var configured = repository?.BadgeConfigurations.ToList() ?? [];
         BadgeIds = (ids ?? BadgesManager.GameBadgeIds.Concat(configured.Select(c => c.Id))).Distinct().ToList();
         // An id with no configured levels keeps its progress and never levels up.

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
@@ -317,6 +318,9 @@ public static class WaveBattle
         private float currentWaveHealth;
         private float totalWaveHealth;
         private float towerHealth;
+
+        /// <summary>The battle history recorder of the session's game.</summary>
+        public DebugBattleECSHistory? History => controller.GameManager?.History;
 
         internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, IRandomSource random)
             : this(BootThrowaway(configuration, units, request, random, out var placements), configuration, request, hosted: false)

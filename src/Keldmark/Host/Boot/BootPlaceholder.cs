@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.View;
 
@@ -9,20 +10,21 @@ public sealed class BootPlaceholder : Behaviour
 {
     public const string SceneName = "Boot";
 
-    private readonly BootTexts texts = new();
+    private BootTexts texts = new(static () => null);
     private GameHost? host;
 
     /// <summary>The texts the screen shows, in the current language.</summary>
     public BootTexts Texts => texts;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables tables) => scenes.Register(SceneName, _ => Build(tables));
 
-    /// <summary>The boot picture with the loading scene's character, bar and tips over it.</summary>
-    public static BootPlaceholder Build()
+    /// <summary>The boot picture with the loading scene's character, bar and tips over it, in <paramref name="tables"/>' language.</summary>
+    public static BootPlaceholder Build(LocalizationTables tables)
     {
         var go = new GameObject("BootPlaceholder");
         var boot = go.AddComponent<BootPlaceholder>();
-        go.AddComponent<LoadingSceneController>();
+        boot.texts = new BootTexts(() => tables);
+        go.AddComponent<LoadingSceneController>().Texts = tables;
         return boot;
     }
 

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Boot;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.UI.Core;
@@ -30,16 +31,19 @@ public static class BootScenes
         new(World, SceneType.World, WorldControllerTag),
     ];
 
-    public static void Register(SceneManager scenes)
+    /// <summary>The boot's scenes, each handed <paramref name="tables"/>, the process's texts.</summary>
+    public static void Register(SceneManager scenes, LocalizationTables tables)
     {
-        scenes.Register(Core, _ => BuildCore());
+        scenes.Register(Core, _ => BuildCore(tables));
         scenes.Register(World, _ =>
         {
             var go = new GameObject("WorldSceneController");
-            go.AddComponent<WorldSceneController>();
+            go.SetActive(false);
+            go.AddComponent<WorldSceneController>().Texts = tables;
+            go.SetActive(true);
             SceneTags.Mark(go, WorldControllerTag);
         });
-        scenes.Register(Loading, _ => BootPlaceholder.Build());
+        scenes.Register(Loading, _ => BootPlaceholder.Build(tables));
     }
 
     /// <summary>
@@ -112,9 +116,9 @@ public static class BootScenes
 
     private static QuestsFeatureConfig CoreQuestsConfig() => new() { enabled = true };
 
-    private static void BuildCore()
+    private static void BuildCore(LocalizationTables tables)
     {
-        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(tables, CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
         SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
         loader.scenes = SceneList;

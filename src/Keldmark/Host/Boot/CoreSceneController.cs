@@ -432,12 +432,13 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
-                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true),
+                hasSubscription: () => controller.GameManager?.Shopping.IsHaveSubscription == true,
+                translate: (key, count) => this.texts?.Translate(key, null, count) ?? key),
             // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
             // (a run on a save in memory keeps the stand-in in memory too).
             Store = Settings.SaveProvider is null
                 ? new ModuleStorePurchases(gameObject.Host.Paths.PersistentDataPath,
-                    LocalStoreStandIn.LaunchOutcome)
+                    LocalStoreStandIn.LaunchOutcome) { Language = () => this.texts?.CurrentLanguage ?? string.Empty }
                 : null,
             SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
@@ -753,7 +754,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it, with the clans kit's perk icons and the game's side of its versus event.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : GameCoreAdapter(controller), IGameAdapter, IVersusEventHost
+    public sealed class KeldmarkGameAdapter(GameController controller, LocalizationTables? texts = null) : GameCoreAdapter(controller), IGameAdapter, IVersusEventHost
     {
         private KitVersusEventHost? versusHost;
 
@@ -774,17 +775,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             var rewards = new GameRewards(() => controller.GameManager?.Shopping);
             var rewardsFeature = HVGC.IsInternalInitiated ? RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
             rewardsFeature?.InitializeServices(rewards, rewards);
+            var texts = HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null;
             // The core quests' blocks come from the content before the game connects, which builds them.
             if (CoreQuests.Feature() is { } quests)
             {
                 var access = new ContentAccess(Settings.ContentFolder ?? GameHost.Current.Paths.ContentPath);
                 CoreQuests.Supply(quests, access.TextByName(KeldmarkQuestsModule.FileName),
-                    () => rewardsFeature, HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null);
+                    () => rewardsFeature, texts);
             }
 
-            return new KeldmarkGameAdapter(controller);
+            return new KeldmarkGameAdapter(controller, texts);
         }
 
         protected override object? PerkIcon => ClanPerkIconView.Template;
+
+        protected override LocalizationTables? PerkTexts => texts;
     }
 }

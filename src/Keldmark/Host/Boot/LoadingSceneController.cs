@@ -40,6 +40,9 @@ public sealed class LoadingSceneController : Behaviour
 
     public LoadingTips? Tips => tips;
 
+    /// <summary>The tables the tips are read from, handed by the boot; none shows no tip text.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     public LoadingSceneSettings Settings => settings;
 
     /// <summary>The failure shown, or none.</summary>
@@ -79,10 +82,10 @@ public sealed class LoadingSceneController : Behaviour
         tips = new LoadingTips(settings.TipKeys, random.Next, Translate);
     }
 
-    private static string Translate(string key)
+    private string Translate(string key)
     {
-        var tables = LocalizationTables.Instance;
-        return tables.HasTranslation(key) ? tables.Translate(key) : string.Empty;
+        var tables = Texts;
+        return tables is not null && tables.HasTranslation(key) ? tables.Translate(key) : string.Empty;
     }
 
     protected override void OnEnable()

@@ -68,10 +68,12 @@ public sealed class WorldSceneController : SceneController
     public const string WorldContainerTag = "world";
     internal const string LogTag = "WorldScene";
 
-    private readonly BootTexts texts = new();
+    private readonly BootTexts texts;
 
-    /// <summary>The process's localisation tables, which the scene hands to its screens and its reward tiles.</summary>
-    private static LocalizationTables Tables => LocalizationTables.Instance;
+    /// <summary>The process's localisation tables, handed by the boot that made them; the scene hands them on to its screens and its reward tiles.</summary>
+    public LocalizationTables? Texts { get; set; }
+
+    private LocalizationTables Tables => Texts ?? throw new InvalidOperationException("the world scene was given no texts by the boot");
 
     private GameHost? host;
     private CompositionRoot? world;
@@ -117,6 +119,7 @@ public sealed class WorldSceneController : SceneController
     public WorldSceneController()
     {
         requests = new WorldSceneScreenRequests(() => screens, () => loader, () => alerts, ScreenAvailable);
+        texts = new BootTexts(() => Texts);
     }
 
     public CompositionRoot? World => world;
@@ -776,7 +779,7 @@ public sealed class WorldSceneController : SceneController
     public LeftBarButtonController? LeftBar { get; private set; }
 
     /// <summary>The reward tiles of units, artifacts and skins, with the view configurations the core registered.</summary>
-    private static RewardCardTiles RewardCards()
+    private RewardCardTiles RewardCards()
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
         return new RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig, Tables)

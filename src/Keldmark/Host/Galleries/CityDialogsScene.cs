@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
@@ -21,12 +22,13 @@ public static class CityDialogsScene
     private const string SceneName = "city-dialogs";
     public const double Crystals = 1000;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build()
+    public static ScreenSystem Build(LocalizationTables texts)
     {
         var content = Application.contentPath;
         return DemoSceneStage.Build(
+            texts,
             "City dialogs",
             (library, hub) =>
             {

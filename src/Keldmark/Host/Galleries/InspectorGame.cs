@@ -101,9 +101,9 @@ public sealed class InspectorGame
 
     public List<ArtifactViewInfo> Artifacts { get; } = new();
 
-    /// <summary>The game of the content folder.</summary>
+    /// <summary>The game of the content folder, its features written in <paramref name="texts"/>.</summary>
     /// <exception cref="ConfigurationException">The content is not valid.</exception>
-    public static InspectorGame Load(string content)
+    public static InspectorGame Load(string content, LocalizationTables texts)
     {
         var (configuration, units) = BattleSandbox.LoadContent(content);
         var views = File.Exists(Path.Combine(content, UnitsViewConfig.DefaultFile)) ? UnitsViewConfig.LoadFile(content) : null;
@@ -114,7 +114,7 @@ public sealed class InspectorGame
         }
 
         // The features' texts come from the tables the scene loaded; the inspector keeps them for its life.
-        DescriptionLocalization.Use(new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(LocalizationTables.Instance) }));
+        DescriptionLocalization.Use(new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(texts) }));
         var game = new InspectorGame(configuration, units, views, descriptions);
         game.ArtifactViews = ArtifactViewConfig.Load(content);
         game.ArtifactSets = ViewAssetFile.Load<ArtifactSetViewConfig>(content, ArtifactSetViewConfig.DefaultFile);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Content.Game;
@@ -22,12 +23,13 @@ public static class OlderUpgradeScene
     private const string SceneName = "older-upgrade";
     public const int Wave = 30;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build()
+    public static ScreenSystem Build(LocalizationTables texts)
     {
         var content = Application.contentPath;
         return DemoSceneStage.Build(
+            texts,
             "Older upgrade",
             (library, hub) =>
             {

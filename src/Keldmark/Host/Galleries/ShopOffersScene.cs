@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
@@ -31,18 +32,19 @@ public static class ShopOffersScene
     private const string SceneName = "shop-offers";
     private const string LogTag = "ShopOffersScene";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build()
+    public static ScreenSystem Build(LocalizationTables texts)
     {
         var content = Application.contentPath;
         SceneGame? game = null;
         var container = new CompositionRoot("shop-offers-scene");
         return DemoSceneStage.Build(
+            texts,
             "Shop offers",
             (library, hub) =>
             {
-                var inspector = InspectorGame.Load(content);
+                var inspector = InspectorGame.Load(content, texts);
                 game = new SceneGame(inspector);
                 container.Add<IGameProvider>(game);
                 if (inspector.ArtifactStats is { } stats) container.Add(stats);

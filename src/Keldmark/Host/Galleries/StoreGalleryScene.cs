@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -34,17 +35,18 @@ public static class StoreGalleryScene
 
     private const double GalleryCredits = 25.5;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build()
+    public static ScreenSystem Build(LocalizationTables texts)
     {
         var content = Application.contentPath;
         var container = new CompositionRoot("store-gallery-scene");
         return DemoSceneStage.Build(
+            texts,
             "Store gallery",
             (library, hub) =>
             {
-                var inspector = InspectorGame.Load(content);
+                var inspector = InspectorGame.Load(content, texts);
                 ScreenTemplates.Register(library, hub, ScreenType.Management, () => new Board(inspector,
                     ViewAssetFile.Load<PlayerStatusConfig>(content, PlayerStatusConfig.DefaultFile)));
             },

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -15,17 +16,18 @@ public static class UnitInspectorScene
 {
     private const string SceneName = "unit-inspector";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build()
+    public static ScreenSystem Build(LocalizationTables texts)
     {
         var content = Application.contentPath;
         return DemoSceneStage.Build(
+            texts,
             "Unit inspector",
             (library, hub) =>
             {
                 // Loaded once the stage has the texts: the features are written in them.
-                var game = InspectorGame.Load(content);
+                var game = InspectorGame.Load(content, texts);
                 ScreenTemplates.Register(library, hub, ScreenType.AllInOneManagement, () => new UnitInspectorScreen(game));
                 ScreenTemplates.Register(library, hub, ScreenType.TryToSpendCrystals, () => new TryToSpendCrystalsScreen(() => game.World, game.Wallet));
                 ScreenTemplates.Register<TryToClearFloorScreen>(library, hub, ScreenType.TryToClearFloor);

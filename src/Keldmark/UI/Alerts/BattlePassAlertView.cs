@@ -69,7 +69,7 @@ public abstract class BattlePassAlertView<T> : FlatAlertController<T>
         base.OnDestroy();
     }
 
-    protected static string Tr(string key) => BattlePassAlertTexts.Tr(key);
+    protected static string Tr(string key) => FlatAlertPanel.Tr(key);
 
     protected static string Upper(string text) => text.ToUpper(CultureInfo.CurrentCulture);
 }

@@ -10,9 +10,9 @@ public sealed class BattlePassPurchasedAlertView : FlatAlertController<BattlePas
     internal void Build(AlertsFeature alerts, BattlePassPurchasedAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 260, 150);
-        FlatAlertPanel.Text(panel, BattlePassAlertTexts.Tr("BATTLE_PASS_MAIN_TITLE").ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 96, 40, "Title");
-        FlatAlertPanel.Text(panel, BattlePassAlertTexts.Tr("BATTLE_PASS_THANKS"), TextStyle.Body, 60, 30, "Thanks");
-        AddButton(panel, "ok", BattlePassAlertTexts.Tr("BATTLE_PASS_OK"), ButtonKind.Primary, 0, 12, ProcessClose, 130);
+        FlatAlertPanel.Text(panel, FlatAlertPanel.Tr("BATTLE_PASS_MAIN_TITLE").ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 96, 40, "Title");
+        FlatAlertPanel.Text(panel, FlatAlertPanel.Tr("BATTLE_PASS_THANKS"), TextStyle.Body, 60, 30, "Thanks");
+        AddButton(panel, "ok", FlatAlertPanel.Tr("BATTLE_PASS_OK"), ButtonKind.Primary, 0, 12, ProcessClose, 130);
         Inject(alerts, alert);
     }
 

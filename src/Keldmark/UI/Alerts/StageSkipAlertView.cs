@@ -12,8 +12,8 @@ public sealed class StageSkipAlertView : BattlePassAlertView<StageSkipAlert>
         var panel = FlatAlertPanel.Panel(Root, 260, 160);
         FlatAlertPanel.Text(panel, BattlePassAlertAction.SkipPriceShown(alert.BattlePassInstance).ToString(CultureInfo.InvariantCulture), TextStyle.Heading, 100, 40, "Price");
         BuildStatus(panel);
-        AddButton(panel, "close", BattlePassAlertTexts.Tr("BATTLE_PASS_CLOSE"), ButtonKind.Neutral, -62, 12, ProcessClose);
-        AddButton(panel, "skip", BattlePassAlertTexts.Tr("BATTLE_PASS_SKIP_STAGE"), ButtonKind.Primary, 62, 12, () => Action.SkipStage(alert.BattlePassInstance, Succeeded, Failed));
+        AddButton(panel, "close", FlatAlertPanel.Tr("BATTLE_PASS_CLOSE"), ButtonKind.Neutral, -62, 12, ProcessClose);
+        AddButton(panel, "skip", FlatAlertPanel.Tr("BATTLE_PASS_SKIP_STAGE"), ButtonKind.Primary, 62, 12, () => Action.SkipStage(alert.BattlePassInstance, Succeeded, Failed));
         Inject(alerts, alert);
     }
 }

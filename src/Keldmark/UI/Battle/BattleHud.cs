@@ -120,7 +120,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize, shopping);
         Quests = QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
-            () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
+            () => aware.AnyScreenOpen, screens.Services.Texts, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
         Offers = StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize, tutorial, shopping);

@@ -27,7 +27,7 @@ public static class DailyLoginScene
     private const int CalendarId = 0;
     public const int Today = 5;
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
     /// <summary>The stand-in game: it grants by saying so, and has no advert to show.</summary>
     private sealed class SceneGame : IGameAdapter
@@ -43,9 +43,8 @@ public static class DailyLoginScene
         public void ShowAds(Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, "no advert is ready in this scene");
     }
 
-    public static Canvas Build()
+    public static Canvas Build(LocalizationTables tables)
     {
-        var tables = LocalizationTables.Instance;
         if (tables.Current == null)
         {
             tables.SetGlobalSources(["core", "game", "units"]);

@@ -11,6 +11,7 @@ using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.App.Tracking;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
@@ -100,6 +101,9 @@ public sealed class DebugScreen : Behaviour
 
     private static GameWorld? World => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The battle history recorder of the running game, none without one.</summary>
+    private static DebugBattleECSHistory? Recorder => ButtonServices.Find<IGameProvider>()?.GameManager is GameManager { History: var history } ? history : null;
+
     private static AdsManager? Adverts => ButtonServices.Find<AdsManager>();
 
     private static ShoppingManager? Shopping => ButtonServices.Find<ShoppingManager>();
@@ -125,11 +129,11 @@ public sealed class DebugScreen : Behaviour
 
         gateText.Set(Gated ? "DEBUG_GATE_PASSED" : "DEBUG_GATE_NEEDED");
         capturingEcsHistory.SetIsOnWithoutNotify(State?.switches.capturingEcsHistory == true);
-        capturingContentOfEcsComponents.SetIsOnWithoutNotify(DebugBattleECSHistory.Instance?.ContentCapture == true);
+        capturingContentOfEcsComponents.SetIsOnWithoutNotify(Recorder?.ContentCapture == true);
         capturingEcsHistory.OnValueChangedAsObservable().Subscribe(this, static (on, p) => p.SetCapture(on)).AddTo(subscriptions);
         capturingContentOfEcsComponents.OnValueChangedAsObservable().Subscribe(static on =>
         {
-            if (DebugBattleECSHistory.Instance is { } recorder) recorder.ContentCapture = on;
+            if (Recorder is { } recorder) recorder.ContentCapture = on;
         }).AddTo(subscriptions);
         captureEcsTicks.OnClickAsObservable().Subscribe(this, static (_, p) => p.CopyHistory()).AddTo(subscriptions);
         showBenchmarkStatsScreen.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowBenchmark()).AddTo(subscriptions);
@@ -174,7 +178,7 @@ public sealed class DebugScreen : Behaviour
     /// </summary>
     private void CopyHistory()
     {
-        if (DebugBattleECSHistory.Instance is not { HistoryCapturing: true } recorder)
+        if (Recorder is not { HistoryCapturing: true } recorder)
         {
             Say("no recorded battle: switch the capture on, start again and start a battle");
             return;
@@ -390,7 +394,7 @@ public sealed class DebugScreen : Behaviour
         panel.information.experimentsText.gameObject.name = "Experiments";
         panel.information.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
         panel.information.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
-        if (LocalizationTables.Instance is { } tables)
+        if (CoreTexts() is { } tables)
         {
             var row = UiStyle.Row(rows, 36);
             row.Height(36);
@@ -811,9 +815,12 @@ public sealed class DebugScreen : Behaviour
         Toast(NotificationType.Information, DebugActions.ActivePerksText(perks.ActivePerks));
     }
 
+    /// <summary>The tables of the running core's localisation, none without a core.</summary>
+    private static LocalizationTables? CoreTexts() => HVGC.IsInternalInitiated ? HVGC.Features.Tables() : null;
+
     private static void SetLanguage(string code)
     {
-        if (LocalizationTables.Instance is { } tables && tables.FindByCode(code, enabledOnly: true) is { } language)
+        if (CoreTexts() is { } tables && tables.FindByCode(code, enabledOnly: true) is { } language)
         {
             tables.SetCurrent(language, remember: true);
         }

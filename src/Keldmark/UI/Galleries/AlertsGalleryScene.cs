@@ -32,7 +32,7 @@ public static class AlertsGalleryScene
         ("clan badge", () => new ClanBadgeAlert(null, "A badge of the clan's battles", true)),
         ("new badge", () => new NewPlayerBadgeAlert("defender", 2, -1, true, new SampleBadgeSource())),
         ("update news", () => new AppUpdateNewsAlert("UPDATE_NEWS_HEADER", "UPDATE_NEWS_DESCRIPTION", ["UPDATE_NEWS_CHANGE_1", "UPDATE_NEWS_CHANGE_2"])),
-        ("forced update", () => AppUpdateAlert.Instance),
+        ("forced update", () => new AppUpdateAlert()),
         ("arena badge", () => new PVPArenaBadgeAlert(3, null)),
         ("season badge", () => new PVPArenaSeasonEndedWithBadgeAlert(4, 5)),
         ("season over", () => new PVPArenaSeasonEndedWithoutBadgeAlert(4, 2)),
@@ -42,11 +42,10 @@ public static class AlertsGalleryScene
         ("wheel reward", () => new RewardAlert()),
     ];
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static Canvas Build()
+    public static Canvas Build(LocalizationTables tables)
     {
-        var tables = LocalizationTables.Instance;
         if (tables.Current == null)
         {
             tables.SetGlobalSources(["core", "game", "units"]);

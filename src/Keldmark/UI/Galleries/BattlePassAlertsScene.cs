@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.UI.Screens;
@@ -13,9 +14,10 @@ public static class BattlePassAlertsScene
 {
     private const string SceneName = "battle-pass-alerts";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build() => DemoSceneStage.Build(
+    public static ScreenSystem Build(LocalizationTables texts) => DemoSceneStage.Build(
+        texts,
         "Battle Pass Alerts Canvas",
         (_, _) => { },
         _ => { },

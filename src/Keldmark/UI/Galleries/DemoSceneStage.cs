@@ -18,6 +18,7 @@ namespace Halvorn.Keldmark.UI.Galleries;
 /// </summary>
 internal static class DemoSceneStage
 {
+    /// <param name="tables">The process's texts, read in the scene's sources when no language is read yet.</param>
     /// <param name="canvasName">The canvas's object name.</param>
     /// <param name="registerScreens">Registers the scene's screen templates.</param>
     /// <param name="showScreens">Shows the scene's first screens once the system is initialised.</param>
@@ -25,6 +26,7 @@ internal static class DemoSceneStage
     /// <param name="showAlerts">Queues the scene's first alerts once the system is initialised.</param>
     /// <param name="container">What the scene's screens read (their configurations and game), when they read any.</param>
     public static ScreenSystem Build(
+        LocalizationTables tables,
         string canvasName,
         Action<TemplateLibrary, ScreenPrefabHub> registerScreens,
         Action<ScreenSystem> showScreens,
@@ -32,7 +34,6 @@ internal static class DemoSceneStage
         Action<AlertsFeature>? showAlerts = null,
         CompositionRoot? container = null)
     {
-        var tables = LocalizationTables.Instance;
         if (tables.Current == null)
         {
             tables.SetGlobalSources(["core", "game", "units"]);

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.UI.Galleries;
 
@@ -14,9 +15,10 @@ public static class PopupsDemoScene
 {
     private const string SceneName = "screen-popups";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
-    public static ScreenSystem Build() => DemoSceneStage.Build(
+    public static ScreenSystem Build(LocalizationTables texts) => DemoSceneStage.Build(
+        texts,
         "Pop-ups Canvas",
         (library, hub) =>
         {

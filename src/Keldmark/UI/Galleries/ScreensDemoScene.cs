@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Galleries;
@@ -10,10 +11,11 @@ public static class ScreensDemoScene
 {
     public const string SceneName = "screens";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
     /// <summary>Builds the scene; returns its screen system (its screens appear once it is initialised).</summary>
-    public static ScreenSystem Build() => DemoSceneStage.Build(
+    public static ScreenSystem Build(LocalizationTables texts) => DemoSceneStage.Build(
+        texts,
         "Screens Canvas",
         (library, hub) =>
         {

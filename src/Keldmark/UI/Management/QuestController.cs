@@ -80,7 +80,7 @@ public sealed class QuestController : Behaviour
     }
 
     /// <summary>Shows the quest; its sphere reward only while <paramref name="clanPerks"/> says the player's wins bring spheres.</summary>
-    public void SetData(IQuest quest, GameWorld world, ClanPerkManager? clanPerks)
+    public void SetData(IQuest quest, GameWorld world, ClanPerkManager? clanPerks, LocalizationTables texts)
     {
         Quest = quest;
         ClearAllData();
@@ -97,7 +97,7 @@ public sealed class QuestController : Behaviour
             QuestStatus.NotTakedReward => DivNotCollected,
             _ => DivCollected,
         };
-        questDescText.text = quest.Description;
+        questDescText.text = quest.Description(texts);
         questDescText.color = status == QuestStatus.NotTakedReward ? DescriptionNotCollected : DescriptionDefault;
         takeRewardButton.gameObject.SetActive(status == QuestStatus.NotTakedReward);
         progressFill.transform.parent!.gameObject.SetActive(status == QuestStatus.InProgress);

@@ -338,7 +338,7 @@ public sealed class QuestsMainScreen : Screen
     private void Spawn(IQuest quest, GameWorld world)
     {
         var cell = QuestController.Create(content, ColumnWidth - 28, Texts);
-        cell.SetData(quest, world, ScreenSystem?.Services.Container?.Get<ClanPerkManager>());
+        cell.SetData(quest, world, ScreenSystem?.Services.Container?.Get<ClanPerkManager>(), Texts);
         cells.Add(cell);
         var id = quest.QuestBase.Id;
         var keys = quest.QuestBase.reward.questKeys;

@@ -241,7 +241,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
             return;
         }
 
-        nameText.text = string.IsNullOrEmpty(player.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id) : player.Nick;
+        nameText.text = string.IsNullOrEmpty(player.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id, PageTexts) : player.Nick;
         iconView.SetIcon(Icon.Build(player.Icon), GameCore.App.Clans.ClansFeature.CoreOf()?.PlayerCore?.ProfileConfiguration.IconCount ?? 0);
         var world = World();
         var configuration = Configuration();

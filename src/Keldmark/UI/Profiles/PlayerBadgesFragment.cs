@@ -359,7 +359,7 @@ public sealed class PlayerBadgesFragment : ClanFragment, IPlayerBadgesPage
             return;
         }
 
-        nameText.text = string.IsNullOrEmpty(player.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id) : player.Nickname;
+        nameText.text = string.IsNullOrEmpty(player.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(player.Id, PageTexts) : player.Nickname;
         iconView.SetIcon(player.Icon, int.MaxValue);
         var shown = markBadge.Show(storage?.BadgeDataContainer, storage?.ActiveBadge);
         badgePlaceholder.SetActive(!shown);

@@ -146,7 +146,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
             return;
         }
 
-        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
+        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id, PageTexts) : profile.Nickname;
         scoreText.text = Math.Round(profile.Score).ToString("0.", CultureInfo.InvariantCulture);
         countryContainer.SetActive(!string.IsNullOrEmpty(profile.Country));
         if (!string.IsNullOrEmpty(profile.Country))

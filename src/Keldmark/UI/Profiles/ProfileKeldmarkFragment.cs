@@ -429,7 +429,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
-        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
+        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id, PageTexts) : profile.Nickname;
         iconView.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
         var user = clan?.GetUser(profile.Id);
         var score = Math.Round(user?.Score ?? profile.Score).ToString("0.", CultureInfo.InvariantCulture);
@@ -736,7 +736,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     private string NameOf(ClanUser user, IPlayerProfile? profile = null) =>
         user.Id == Profile?.Id ? nicknameText.text
         : !string.IsNullOrEmpty(profile?.Nickname) ? profile.Nickname
-        : PlayerValidationHelper.PlayerIdToTempNick(user.Id);
+        : PlayerValidationHelper.PlayerIdToTempNick(user.Id, PageTexts);
 
     /// <summary>Promotes the member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
     private void PromoteUserRequest(ClanUser user) => Rank(user, true);

@@ -96,7 +96,7 @@ public sealed class HellModePlayerTopController : Behaviour
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         winCountText.text = points.ToString(CultureInfo.InvariantCulture);
         waveLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(texts, WaveLevelKey), wave);
-        nameText.text = string.IsNullOrEmpty(nick) ? PVPArenaSelectEnemyController.TempNick(playerId) : nick;
+        nameText.text = string.IsNullOrEmpty(nick) ? PVPArenaSelectEnemyController.TempNick(playerId, key => UnitCards.Tr(texts, key)) : nick;
         foreach (var b in backgrounds)
         {
             b.color = selected ? SelectedUserColor : DefaultColor;

@@ -72,6 +72,9 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         return t;
     }
 
+    /// <summary>The tables the row's times are written from, handed by the list that made it; without them a time shows as its bare number.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player,
         PredefinedIconsContainer<Sprite>? iconsContainer, long now)
     {

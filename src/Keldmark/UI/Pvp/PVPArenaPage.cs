@@ -382,7 +382,7 @@ public sealed class PVPArenaPage : Fragment
             rowIds[i] = row.playerId;
             // A player without a nick, the player himself among them, reads as the arena names him, never by his id.
             var nick = row.playerId == me && player?.Nick is { Length: > 0 } own ? own
-                : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : PVPArenaSelectEnemyController.TempNick(row.playerId);
+                : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : PVPArenaSelectEnemyController.TempNick(row.playerId, key => UnitCards.Tr(Texts, key));
             topRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}{1}. {2}  {3}", row.playerId == me ? "> " : "", row.place, nick, row.points);
         }
 

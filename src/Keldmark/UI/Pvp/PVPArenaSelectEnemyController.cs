@@ -187,7 +187,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         clanNameText.text = string.IsNullOrEmpty(clanTitle) ? localize(WithoutClanKey).ToUpperInvariant() : clanTitle;
 
     /// <summary>The readable temporary nick of a player without one (the default nick and a short number, not the whole id).</summary>
-    public static string TempNick(string id) => PlayerValidationHelper.PlayerIdToShortNick(id);
+    public static string TempNick(string id, Func<string, string> localize) => PlayerValidationHelper.PlayerIdToShortNick(id, localize);
 
     /// <summary>The server's ids of the mirrors it makes of a player's own tower.</summary>
     private const string MirrorIdPrefix = "mirror-";
@@ -204,7 +204,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         var mirror = player.Id.StartsWith(MirrorIdPrefix, StringComparison.Ordinal) && player.Id.Length > MirrorIdPrefix.Length + 2
             && player.Id[MirrorIdPrefix.Length + 1] == '-';
         var owner = mirror ? player.Id[(MirrorIdPrefix.Length + 2)..] : player.Id;
-        var nick = string.IsNullOrEmpty(player.Nick) ? TempNick(owner) : player.Nick;
+        var nick = string.IsNullOrEmpty(player.Nick) ? TempNick(owner, localize) : player.Nick;
         return mirror ? string.Format(CultureInfo.InvariantCulture, localize(MirrorNickKey), nick) : nick;
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
@@ -36,7 +37,7 @@ public sealed class QuestPlaneController : Behaviour
     private static readonly Color32 CompletedColor = Palette.Success;
     public static readonly Color32 FullCompletedColor = Palette.Gold;
 
-    private Func<string, string> localize = static k => k;
+    private LocalizationTables texts = null!;
     private CanvasGroup canvasGroup = null!;
     private Image background = null!;
     private Text descText = null!;
@@ -73,8 +74,8 @@ public sealed class QuestPlaneController : Behaviour
     /// <summary>The plane's alpha.</summary>
     public float Alpha => canvasGroup.alpha;
 
-    /// <summary>Builds the plane under <paramref name="parent"/>, its top right corner at <paramref name="topRight"/> from the parent's top right; hidden.</summary>
-    public static QuestPlaneController Create(RectTransform parent, Vector2 topRight, Func<string, string> localize)
+    /// <summary>Builds the plane under <paramref name="parent"/>, its top right corner at <paramref name="topRight"/> from the parent's top right, its texts written from <paramref name="texts"/>; hidden.</summary>
+    public static QuestPlaneController Create(RectTransform parent, Vector2 topRight, LocalizationTables texts)
     {
         var bg = UiStyle.Panel(parent, PanelKind.Dark, "Quest plane");
         var rt = bg.rectTransform;
@@ -84,7 +85,7 @@ public sealed class QuestPlaneController : Behaviour
         rt.anchoredPosition = topRight;
         bg.raycastTarget = false;
         var plane = bg.gameObject.AddComponent<QuestPlaneController>();
-        plane.localize = localize;
+        plane.texts = texts;
         plane.background = bg;
         plane.canvasGroup = bg.gameObject.AddComponent<CanvasGroup>();
         plane.canvasGroup.blocksRaycasts = false;
@@ -135,7 +136,7 @@ public sealed class QuestPlaneController : Behaviour
             : "the quest plane shows " + (inProgress ? "the progress of" : "the completion of") + " a quest: "
                 + quest.CurrentProgress.ToString(CultureInfo.InvariantCulture) + " of " + quest.MaxProgress.ToString(CultureInfo.InvariantCulture));
         StandBeside();
-        descText.text = quest != null ? quest.Description.ToUpperInvariant() : localize(FullCompletedKey).ToUpper(CultureInfo.CurrentCulture);
+        descText.text = quest != null ? quest.Description(texts).ToUpperInvariant() : texts.Translate(FullCompletedKey).ToUpper(CultureInfo.CurrentCulture);
         progressContainer.SetActive(inProgress);
         completedImage.gameObject.SetActive(!inProgress);
         if (quest == null)
@@ -145,7 +146,7 @@ public sealed class QuestPlaneController : Behaviour
         }
 
         progressFill.fillAmount = quest.MaxProgress > 0 ? Math.Clamp((float)quest.CurrentProgress / quest.MaxProgress, 0, 1) : 0;
-        progressText.text = ProgressText(quest, localize(ProgressKey));
+        progressText.text = ProgressText(quest, texts.Translate(ProgressKey));
         background.color = inProgress ? NotCompletedColor : CompletedColor;
     }
 

@@ -64,7 +64,7 @@ public sealed class QuestsButtonController : Behaviour
     /// column's buttons).
     /// </summary>
     public static QuestsButtonController Attach(Button button, string questsKey, GameWorld world, GameConfiguration configuration,
-        Observable<Unit> viewUpdates, Func<bool> anyScreenOpen, Func<string, string> localize,
+        Observable<Unit> viewUpdates, Func<bool> anyScreenOpen, LocalizationTables texts,
         RectTransform planeParent, Vector2 planeTopRight)
     {
         var controller = button.gameObject.AddComponent<QuestsButtonController>();
@@ -83,7 +83,7 @@ public sealed class QuestsButtonController : Behaviour
         var irt = controller.iconImage.rectTransform;
         irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
         irt.anchoredPosition = new Vector2(14, 0);
-        controller.Plane = QuestPlaneController.Create(planeParent, planeTopRight, localize);
+        controller.Plane = QuestPlaneController.Create(planeParent, planeTopRight, texts);
         controller.Plane.Beside = button.rectTransform();
         controller.Plane.BesideGap = Math.Abs(planeTopRight.X);
         viewUpdates.Subscribe(controller, static (_, c) => c.OnViewUpdate()).AddTo(controller.subscriptions);

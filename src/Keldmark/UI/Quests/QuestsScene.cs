@@ -26,7 +26,7 @@ public static class QuestsScene
     private const string FileName = "core_quests_defaults.json";
     private const string LogTag = "QuestsScene";
 
-    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+    public static void Register(SceneManager scenes, LocalizationTables texts) => scenes.Register(SceneName, _ => Build(texts));
 
     /// <summary>A reward of the scene's file: its kind and amount.</summary>
     private sealed record SceneReward(string Type, double Amount) : IRewardWithAmount
@@ -69,9 +69,8 @@ public static class QuestsScene
         }
     }
 
-    public static Canvas Build()
+    public static Canvas Build(LocalizationTables tables)
     {
-        var tables = LocalizationTables.Instance;
         if (tables.Current == null)
         {
             tables.SetGlobalSources(["core", "game", "units"]);

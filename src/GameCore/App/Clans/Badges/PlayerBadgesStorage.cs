@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Adapters;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Kernel.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -32,11 +31,11 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     private ActiveBadge? activeBadge;
 
     /// <param name="hasSubscription">Whether the local player has a subscription: only then can the shown badge change.</param>
-    /// <param name="translate">Looks a text up (with a count for plural forms); the process's localisation tables when not given.</param>
+    /// <param name="translate">Looks a text up (with a count for plural forms); a storage given none shows the keys.</param>
     public PlayerBadgesStorage(Func<bool>? hasSubscription = null, Func<string, long?, string>? translate = null)
     {
         this.hasSubscription = hasSubscription ?? (() => false);
-        this.translate = translate ?? (static (key, count) => LocalizationTables.Instance.Translate(key, null, count));
+        this.translate = translate ?? (static (key, _) => key);
     }
 
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>

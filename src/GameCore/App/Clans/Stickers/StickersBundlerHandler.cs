@@ -4,36 +4,22 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.GameCore.App.Clans.Stickers;
 
 /// <summary>
-/// The sticker packs' own bundler: one view object "StickersBundlerHandler", kept across scene changes, made on first
-/// use; none once it was destroyed.
+/// The sticker packs' own bundler on its view object "StickersBundlerHandler", which the clan modules make on first use
+/// and no longer use once it was destroyed.
 /// </summary>
 public sealed class StickersBundlerHandler : IStickersBundler
 {
     private const string ObjectName = "StickersBundlerHandler";
 
-    private static StickersBundlerHandler? instance;
-    private static bool destroyed;
     private readonly BundlerManager bundler;
 
     private StickersBundlerHandler(BundlerManager manager) => bundler = manager;
 
-    public static StickersBundlerHandler? Instance
-    {
-        get
-        {
-            if (instance != null && instance.bundler.gameObject != null && !instance.bundler.IsDestroyed) return instance;
-            if (instance != null || destroyed)
-            {
-                destroyed = true;
-                instance = null;
-                return null;
-            }
+    /// <summary>Whether its view object still stands.</summary>
+    public bool Alive => bundler.gameObject != null && !bundler.IsDestroyed;
 
-            var holder = new GameObject(ObjectName);
-            instance = new StickersBundlerHandler(holder.AddComponent<BundlerManager>());
-            return instance;
-        }
-    }
+    /// <summary>A new handler on a view object of its own.</summary>
+    public static StickersBundlerHandler Create() => new(new GameObject(ObjectName).AddComponent<BundlerManager>());
 
     public void LoadAssetBundle(BundleInfo bundleInfo, Block<BundleLoadInfo> onFinish) => bundler.LoadAssetBundle(bundleInfo, onFinish);
 

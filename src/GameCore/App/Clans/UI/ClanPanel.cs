@@ -18,8 +18,13 @@ public class ClanPanel : CorePanel
 
     public ClansConfiguration? Configuration => Settings?.configuration;
 
-    /// <summary>The tables the panel's texts are written from: its clan core's, the process's before the clans window injects one.</summary>
-    protected LocalizationTables Texts => Core?.Texts ?? LocalizationTables.Instance;
+    private LocalizationTables? noTexts;
+
+    /// <summary>
+    /// The tables the panel's texts are written from: its clan core's, else its panels' controller's before the clans
+    /// window injects a core; a panel given neither shows the keys.
+    /// </summary>
+    protected LocalizationTables Texts => Core?.Texts ?? PanelTexts ?? (noTexts ??= LocalizationTables.Empty());
 
     /// <summary>Whether the panel's template is laid out for a landscape screen; none: as the application's orientation says.</summary>
     public bool? landscapeLayout;

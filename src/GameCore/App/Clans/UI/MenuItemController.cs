@@ -121,7 +121,7 @@ public sealed class ProfileMenuItemController : MenuItemController
         if (nicknameText != null)
         {
             nicknameText.supportRichText = false;
-            nicknameText.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
+            nicknameText.text = PlayerValidationHelper.PlayerIdToTempNick(playerId, menu?.Texts);
         }
 
         icon?.ClearIcon();

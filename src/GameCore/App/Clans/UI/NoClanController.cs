@@ -167,7 +167,7 @@ public sealed class NoClanController : LandingBaseController
         SetPlain(views.clanName, state.ClanTitle);
         if (views.kickerName is not { } kicker) return;
         var kickerId = state.KickerId;
-        SetPlain(kicker, PlayerValidationHelper.PlayerIdToTempNick(kickerId));
+        SetPlain(kicker, PlayerValidationHelper.PlayerIdToTempNick(kickerId, core.Texts));
         state.ProfileCache?.GetPlayerAsync(kickerId, profile =>
         {
             if (Disposed || string.IsNullOrEmpty(profile.Nickname)) return;

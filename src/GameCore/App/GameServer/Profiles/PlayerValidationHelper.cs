@@ -20,17 +20,19 @@ public static class PlayerValidationHelper
     /// <summary>The length above which the counter shows ("13/15").</summary>
     private const int CounterFrom = NicknameMaxLength - NicknameMaxLengthAlert - 1;
 
-    /// <summary>The translation of the default nickname, unchanged in case; its key when no translation is loaded.</summary>
-    private static string DefaultNick => Localize(DefaultNickname);
+    /// <summary>The default nickname as <paramref name="translate"/> writes it, unchanged in case; its key without a translation.</summary>
+    private static string DefaultNick(Func<string, string?> translate) => translate(DefaultNickname) is { Length: > 0 } text ? text : DefaultNickname;
 
-    /// <summary>The name shown for a player without a nickname: the default nickname, "#" and the id.</summary>
-    public static string PlayerIdToTempNick(string? playerId) => DefaultNick + "#" + (playerId ?? string.Empty);
+    /// <summary>The name shown for a player without a nickname: the default nickname in <paramref name="texts"/> (its key without them), "#" and the id.</summary>
+    public static string PlayerIdToTempNick(string? playerId, LocalizationTables? texts) =>
+        DefaultNick(key => texts?.Translate(key)) + "#" + (playerId ?? string.Empty);
 
     /// <summary>
     /// A short readable name for a player without a nickname, for lists of other players where the whole id is only
-    /// noise: the default nickname, "#" and a four-digit number made from the id (the same id, the same number).
+    /// noise: the default nickname as <paramref name="translate"/> writes it, "#" and a four-digit number made from the id
+    /// (the same id, the same number).
     /// </summary>
-    public static string PlayerIdToShortNick(string? playerId)
+    public static string PlayerIdToShortNick(string? playerId, Func<string, string> translate)
     {
         var hash = 2166136261u;
         foreach (var c in playerId ?? string.Empty)
@@ -38,7 +40,7 @@ public static class PlayerValidationHelper
             hash = unchecked((hash ^ c) * 16777619u);
         }
 
-        return DefaultNick + "#" + (1000 + (hash % 9000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return DefaultNick(translate) + "#" + (1000 + (hash % 9000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The error key of a nickname shorter than <see cref="NicknameMinLength"/> (UTF-16 units), none otherwise.</summary>
@@ -48,10 +50,4 @@ public static class PlayerValidationHelper
     /// <summary>The counter text of a nickname above <see cref="CounterFrom"/> characters ("13/15"), none below.</summary>
     public static string? LengthCounter(string? nickname) =>
         nickname is { Length: > CounterFrom } ? nickname.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + NicknameMaxLength.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
-
-    private static string Localize(string key)
-    {
-        var text = LocalizationTables.Instance.Translate(key);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
 }

@@ -228,6 +228,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         clan = Clans()?.Clan;
         if (clan != null && InitialSelection(clan.Users, IsViewer) is { } first) SetUserData(first.Id, first, false);
         usersController.Inject(OnUserSelected, IsViewer, IsSelectedUser);
+        usersController.Texts = PageTexts;
         selectButton.onClick.AddListener(_ => AttackSelected());
         randomSelectButton.onClick.AddListener(_ => AttackRandom());
         started = true;
@@ -337,7 +338,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     private void ShowTower()
     {
-        var name = Profile != null && user != null ? PVPUserCellController.Name(user, Profile) : user != null ? PVPUserCellController.Name(user, null) : string.Empty;
+        var name = Profile != null && user != null ? PVPUserCellController.Name(user, Profile, PageTexts) : user != null ? PVPUserCellController.Name(user, null, PageTexts) : string.Empty;
         towerNameText.text = name;
         towerPanel.SetActive(HasTower);
         noTower.SetActive(!HasTower);
@@ -368,7 +369,7 @@ public sealed class PVPKeldmarkFragment : Fragment
     {
         if (member.Id == null) return;
         noticeText.Set(string.Empty);
-        Logger.Log(LogTag, "member selected: " + PVPUserCellController.Name(member, usersController.RecordOf(member.Id)));
+        Logger.Log(LogTag, "member selected: " + PVPUserCellController.Name(member, usersController.RecordOf(member.Id), PageTexts));
         SetUserData(member.Id, member, true);
     }
 

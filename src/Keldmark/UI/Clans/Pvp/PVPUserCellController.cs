@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.Engine.UI;
 using Halvorn.Engine.Rendering;
@@ -59,9 +60,9 @@ public sealed class PVPUserCellController : Behaviour
         UpdateView();
     }
 
-    /// <summary>The row's name: the record's nickname, or the temporary one made from the member's id.</summary>
-    public static string Name(ClanUser user, KeldmarkServerPlayer? profile) =>
-        string.IsNullOrEmpty(profile?.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : profile!.Nick;
+    /// <summary>The row's name: the record's nickname, or the temporary one made from the member's id in <paramref name="texts"/>' language.</summary>
+    public static string Name(ClanUser user, KeldmarkServerPlayer? profile, LocalizationTables? texts) =>
+        string.IsNullOrEmpty(profile?.Nick) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id, texts) : profile!.Nick;
 
     private void UpdateView()
     {
@@ -69,7 +70,7 @@ public sealed class PVPUserCellController : Behaviour
         if (nameText != null)
         {
             nameText.supportRichText = false;
-            nameText.text = Name(user, Profile);
+            nameText.text = Name(user, Profile, listController?.Texts);
         }
 
         if (placeText != null) placeText.text = Place.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
@@ -26,6 +27,9 @@ public sealed class PVPUsersListController : Behaviour
     public List<KeldmarkServerPlayer> Players { get; set; } = new();
 
     public IReadOnlyList<PVPUserCellController> Items => items;
+
+    /// <summary>The tables the rows' names are written from, handed by the page that shows the list.</summary>
+    public LocalizationTables? Texts { get; set; }
 
     /// <summary>The listed members; setting them sorts them and draws the rows again.</summary>
     public IReadOnlyList<ClanUser> Users

@@ -27,6 +27,9 @@ public sealed class LockedFloorController : Behaviour
     /// <summary>The wave the plate names, or none.</summary>
     public int? WaveLevel => shownWave == int.MinValue ? null : shownWave;
 
+    /// <summary>The tables the plate reads its line from when the core has no localisation (a view on its own); without them it shows the key.</summary>
+    public LocalizationTables? Texts { get; set; }
+
     /// <summary>Names <paramref name="waveLevel"/> on the plate, in the current language, in upper case.</summary>
     public void SetData(int waveLevel)
     {
@@ -39,7 +42,7 @@ public sealed class LockedFloorController : Behaviour
         var feature = LocalizationFeatureExtensions.Localization(HVGC.Features);
         waveLevelText = feature != null
             ? feature.Get(waveLevelTextKey, waveLevel, Modificator.ToUpper)
-            : LocalizationTables.Instance.Translate(waveLevelTextKey)
+            : (Texts?.Translate(waveLevelTextKey) ?? waveLevelTextKey)
                 .Replace("{0}", waveLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpper(CultureInfo.CurrentCulture);
     }
 

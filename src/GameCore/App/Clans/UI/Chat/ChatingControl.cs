@@ -185,7 +185,7 @@ public abstract class ChatingControl<T> : Behaviour
     public void AnswerToPlayer(long messageId, string? playerId, IPlayerProfile? profile, string? playerMessage)
     {
         if (destroyed || answerContainer == null) return;
-        var name = profile is { Nickname.Length: > 0 } ? profile.Nickname : PlayerValidationHelper.PlayerIdToTempNick(playerId);
+        var name = profile is { Nickname.Length: > 0 } ? profile.Nickname : PlayerValidationHelper.PlayerIdToTempNick(playerId, core?.Texts);
         mentionedPlayer = new MentionedPlayer(playerId ?? string.Empty, messageId, name);
         if (useAnswers)
         {

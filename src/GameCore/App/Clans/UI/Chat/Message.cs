@@ -40,8 +40,10 @@ public abstract class Message<T> : Behaviour
 
     public ClanFullSettings? Settings { get; private set; }
 
-    /// <summary>The tables the item's lines are written from: the injected clan core's, the process's before one is injected.</summary>
-    protected LocalizationTables Texts => Core?.Texts ?? LocalizationTables.Instance;
+    private LocalizationTables? noTexts;
+
+    /// <summary>The tables the item's lines are written from: the injected clan core's; an item without a core shows the keys.</summary>
+    protected LocalizationTables Texts => Core?.Texts ?? (noTexts ??= LocalizationTables.Empty());
 
     public bool Disposed { get; private set; }
 
@@ -130,7 +132,7 @@ public abstract class Message<T> : Behaviour
         if (name != null)
         {
             name.supportRichText = false;
-            name.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
+            name.text = PlayerValidationHelper.PlayerIdToTempNick(playerId, Texts);
         }
 
         if (iconView != null) iconView.Color = new Color(0, 0, 0, 0);

@@ -62,7 +62,7 @@ public sealed class NewLeaderMessage : ClanChatMessage
         if (titleText != null)
         {
             titleText.supportRichText = false;
-            var leader = PlayerValidationHelper.PlayerIdToTempNick(item.playerId);
+            var leader = PlayerValidationHelper.PlayerIdToTempNick(item.playerId, Texts);
             titleText.text = titleFormat?.Invoke(Texts, leader) ?? leader;
             GetProfile(item.playerId, profile =>
             {
@@ -81,7 +81,7 @@ public sealed class NewLeaderMessage : ClanChatMessage
             icon?.gameObject.SetActive(false);
             if (j >= nicknames.Length || nicknames[j] is not { } name) continue;
             name.supportRichText = false;
-            name.text = PlayerValidationHelper.PlayerIdToTempNick(scores[j].id);
+            name.text = PlayerValidationHelper.PlayerIdToTempNick(scores[j].id, Texts);
             GetProfile(scores[j].id, profile =>
             {
                 if (profile is not { Nickname.Length: > 0 }) return;

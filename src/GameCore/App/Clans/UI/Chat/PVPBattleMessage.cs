@@ -40,7 +40,7 @@ public sealed class PVPBattleMessage : ClanChatMessage
     {
         if (FeedItem is not { info: PVPBattleFeedInfo fight } item) return;
         Turn(fight.localPlayerWin ? leftWinBGRotation : rightWinBGRotation);
-        Title(PlayerValidationHelper.PlayerIdToTempNick(item.playerId));
+        Title(PlayerValidationHelper.PlayerIdToTempNick(item.playerId, Texts));
         var icons = Core?.PlayerCore?.ProfileConfiguration.ProfileIcons;
         GetProfile(item.playerId, profile =>
         {

@@ -34,7 +34,7 @@ public sealed class PVPBattleMessageInfoController
         if (playerName != null)
         {
             playerName.supportRichText = false;
-            playerName.text = player.Nickname is { Length: > 0 } nick ? nick : PlayerValidationHelper.PlayerIdToTempNick(player.Id);
+            playerName.text = player.Nickname is { Length: > 0 } nick ? nick : PlayerValidationHelper.PlayerIdToTempNick(player.Id, texts);
             playerName.color = win ? winNameColor : defeatNameColor;
         }
 

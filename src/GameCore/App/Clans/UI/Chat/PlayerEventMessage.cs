@@ -39,9 +39,9 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
-        playerName = PlayerValidationHelper.PlayerIdToTempNick(item.playerId);
+        playerName = PlayerValidationHelper.PlayerIdToTempNick(item.playerId, Texts);
         var moderatorId = NamesModerator ? item.info.moderatorId : string.Empty;
-        moderatorName = moderatorId.Length > 0 ? PlayerValidationHelper.PlayerIdToTempNick(item.info.moderatorId) : string.Empty;
+        moderatorName = moderatorId.Length > 0 ? PlayerValidationHelper.PlayerIdToTempNick(item.info.moderatorId, Texts) : string.Empty;
         Hide(PlayerIcon);
         Hide(ModeratorIcon);
         Draw(item);

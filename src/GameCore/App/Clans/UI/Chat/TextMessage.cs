@@ -51,7 +51,7 @@ public class TextMessage : MessageWithHeader, INestedDragHelper
             answerText.supportRichText = false;
             if (answer)
             {
-                EmojiText.Show(answerText, PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId) + ": " + item.info.mentionedMessage);
+                EmojiText.Show(answerText, PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId, Texts) + ": " + item.info.mentionedMessage);
                 GetProfile(item.info.mentionedPlayerId, profile =>
                 {
                     if (profile is { Nickname.Length: > 0 }) EmojiText.Show(answerText, profile.Nickname + ": " + item.info.mentionedMessage);

@@ -432,7 +432,7 @@ public sealed class ClanInfoFragment : ClanFragment
         }
 
         var nickname = user.Id != null ? State?.ProfileCache?.GetCachedPlayer(user.Id).Nickname : null;
-        alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(string.IsNullOrEmpty(nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : nickname, () => Kick(user), null));
+        alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(string.IsNullOrEmpty(nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id, PageTexts) : nickname, () => Kick(user), null));
     }
 
     private void Kick(ClanUser user)

@@ -109,7 +109,7 @@ public sealed class JoinRequestCell : Behaviour
         if (nameText != null)
         {
             nameText.supportRichText = false;
-            nameText.text = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : profile!.Nickname;
+            nameText.text = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id, clanCore.Texts) : profile!.Nickname;
         }
 
         if (requestNumberText != null) requestNumberText.text = requestNumber.ToString(CultureInfo.InvariantCulture);

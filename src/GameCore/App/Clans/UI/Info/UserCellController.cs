@@ -152,7 +152,7 @@ public sealed class UserCellController : Behaviour
         if (nameText != null && (!ReferenceEquals(shownId, user.Id) || !ReferenceEquals(shownNickname, Profile?.Nickname)))
         {
             nameText.supportRichText = false;
-            nameText.text = string.IsNullOrEmpty(Profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : Profile!.Nickname;
+            nameText.text = string.IsNullOrEmpty(Profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id, Texts) : Profile!.Nickname;
             shownId = user.Id;
             shownNickname = Profile?.Nickname;
         }

@@ -187,7 +187,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
 
     private void ShowProfile(IPlayerProfile profile)
     {
-        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
+        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id, PageTexts) : profile.Nickname;
         scoreText.text = Math.Round(user?.Score ?? profile.Score).ToString("0.", CultureInfo.InvariantCulture);
         var now = ActualTime?.Invoke() ?? core?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         onlineContainer.SetActive(user != null);
@@ -255,7 +255,7 @@ public sealed class ProfileFragment : ProfileFragmentBase
     /// <summary>The kick's question, with the player's nickname; its yes kicks him. Without an alerts queue the kick goes at once.</summary>
     public void KickUserRequest(ClanUser shown, IPlayerProfile? profile)
     {
-        var nickname = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(shown.Id) : profile.Nickname;
+        var nickname = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(shown.Id, PageTexts) : profile.Nickname;
         if ((HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null) is not { } alerts)
         {
             KickUser(shown);

@@ -270,7 +270,7 @@ public sealed class ResourceTakeFragment : ClanFragment
         if (row.donorText != null)
         {
             row.donorText.supportRichText = false;
-            row.donorText.text = PlayerValidationHelper.PlayerIdToTempNick(donation.playerId);
+            row.donorText.text = PlayerValidationHelper.PlayerIdToTempNick(donation.playerId, PageTexts);
             profiles?.GetPlayerAsync(donation.playerId, profile =>
             {
                 if (!row.IsDestroyed && ReferenceEquals(row.Donation, donation) && profile.Nickname is { Length: > 0 } nick) row.donorText.text = nick;

@@ -64,7 +64,7 @@ public sealed class SupportFragment : ClanFragment
         if (osVersionLabel != null) osVersionLabel.text = ClansLocalization.Get(OsVersionLabelKey);
         if (cloudNameLabel != null) cloudNameLabel.text = ClansLocalization.Get(CloudNameLabelKey);
         // Another player never writes here, yet the id and the addresses come from outside: drawn as written.
-        Set(playerIdText, PlayerValidationHelper.PlayerIdToTempNick(coreDefaults?.PlayerId ?? string.Empty));
+        Set(playerIdText, PlayerValidationHelper.PlayerIdToTempNick(coreDefaults?.PlayerId ?? string.Empty, PageTexts));
         Set(gameVersionText, GameVersion());
         Set(osVersionText, NativeUtils.GetOSVersion());
         Set(deviceModelText, "desktop (" + System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture + ")");

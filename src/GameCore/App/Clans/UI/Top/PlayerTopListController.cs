@@ -90,7 +90,7 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
     private void PrepareCell(TopUserCellController cell, UserTopInfo row)
     {
         var own = userObject != null && row.PlayerId == userObject.PlayerId;
-        cell.SetData(++place, row.Score, own, row.PlayerId, row.Profile);
+        cell.SetData(++place, row.Score, own, row.PlayerId, row.Profile, core?.Texts);
         cell.gameObject.SetActive(true);
         if (own) TargetCell = cell;
     }

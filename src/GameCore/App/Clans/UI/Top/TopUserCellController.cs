@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Localization;
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
@@ -57,7 +58,7 @@ public sealed class TopUserCellController : Behaviour
         });
     }
 
-    public void SetData(long place, double score, bool isPlayer, string playerId, IPlayerProfile? player)
+    public void SetData(long place, double score, bool isPlayer, string playerId, IPlayerProfile? player, LocalizationTables? texts)
     {
         Player = player;
         PlayerId = playerId;
@@ -67,7 +68,7 @@ public sealed class TopUserCellController : Behaviour
         if (nameText != null)
         {
             nameText.supportRichText = false;
-            nameText.text = string.IsNullOrEmpty(player?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(playerId) : player!.Nickname;
+            nameText.text = string.IsNullOrEmpty(player?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(playerId, texts) : player!.Nickname;
         }
 
         if (player != null) iconView?.SetIcon(player.Icon, profileIcons);
