@@ -126,6 +126,16 @@ public abstract class StoreContract
                 t.ExchangedSaves.SetOwner("pkg", "save_ida", "a");
                 t.ExchangedSaves.SetOwner("pkg", "save_ida", "b");
                 Assert.Equal(("a", (string?)null), (t.ExchangedSaves.Owner("pkg", "save_ida"), t.ExchangedSaves.Owner("other", "save_ida")));
+                // A signed upload's first read: the signer's key and the save's owner together, each none where there is none.
+                foreach (var (signer, package, name, expected) in new[]
+                {
+                    ("a", "pkg", "save_ida", ((string?)"k-a", (string?)"a")), ("b", "other", "save_ida", ("k-b", null)),
+                    ("nobody", "pkg", "save_ida", (null, "a")), ("", "pkg", "save_idb", (null, null)),
+                })
+                {
+                    Assert.Equal(expected, t.ExchangedSaves.SignerKeyAndOwner(signer, package, name));
+                }
+
 
                 // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
                 foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
