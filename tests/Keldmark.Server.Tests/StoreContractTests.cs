@@ -577,6 +577,48 @@ public class SqliteStoreContractTests : StoreContract
         }
     }
 
+    /// <summary>
+    /// A thousand 16 KB writes stay below the log's size at which a call's commit folds it back itself: the file holds
+    /// the saves all the same, copied in beside the calls by the store's own checkpoints; the last one is folded back
+    /// at the store's end, and every save reads back from the file reopened.
+    /// </summary>
+    [Fact]
+    public void The_store_folds_its_log_back_into_the_file_beside_the_calls()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var path = Path.Combine(folder, "server.db");
+            const int names = 50, writes = 1000;
+            var store = new SqliteServerStore(path);
+            var empty = new FileInfo(path).Length;
+            for (var i = 0; i < writes; i++)
+            {
+                var archive = new byte[16 * 1024];
+                archive[0] = (byte)i;
+                store.Transact(t => t.ExchangedSaves.Put("pkg", "save" + (i % names), archive, i));
+            }
+
+            Assert.True(writes * 6 < SqliteServerStore.WritersCheckpointPages, "the calls would fold the log back themselves");
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (new FileInfo(path).Length < empty + names * 16 * 1024 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            Assert.True(new FileInfo(path).Length >= empty + names * 16 * 1024, $"the file holds {new FileInfo(path).Length} bytes, the log {new FileInfo(path + "-wal").Length}");
+            store.Dispose();
+            Assert.False(File.Exists(path + "-wal"));
+
+            using var again = new SqliteServerStore(path);
+            again.Transact(t =>
+            {
+                for (var n = 0; n < names; n++) Assert.Equal((byte)(writes - names + n), t.ExchangedSaves.Get("pkg", "save" + n)![0]);
+                return 0;
+            });
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
     [Fact]
     public void Disposing_the_store_closes_its_connection()
     {
