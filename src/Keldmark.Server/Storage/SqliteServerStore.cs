@@ -40,8 +40,8 @@ public sealed class SqliteServerStore : SqlServerStore
     private Deadline? deadline;
 
     /// <summary>
-    /// The calls between two of the store's own checkpoints. A signed save upload adds about six pages to the log, so
-    /// about 600 pages are folded back at a time, below SQLite's own 1,000.
+    /// The calls between two of the store's own checkpoints. A call that writes a 16 KB save adds about three pages to
+    /// the log, so a few hundred pages are folded back at a time, below SQLite's own 1,000.
     /// </summary>
     internal const int CallsPerCheckpoint = 100;
 
