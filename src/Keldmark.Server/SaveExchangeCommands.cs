@@ -85,11 +85,13 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         if (file.Length == 0) throw new CommandError(Envelope.BadRequest, "\"state_file\" is empty");
         var archive = Read(file);
         var now = clock();
-        // The replay key and the save in one statement: the upload's one round trip to the store.
+        var signerId = form.Optional(OwnerField, 64);
+        // The signer's key with the save's owner, then the replay key with the save: two steps at the store.
         return await store.TransactAsync(async t =>
         {
-            var signer = await SignerAsync(t, form, package + name, randKey, secret).ConfigureAwait(false);
-            var owner = await OwnerAsync(t, package, name).ConfigureAwait(false);
+            var (signerKey, kept) = await t.ExchangedSaves.SignerKeyAndOwnerAsync(signerId is { } id && ReferralsCommands.IsId(id) ? id : string.Empty, package, name).ConfigureAwait(false);
+            var signer = Signer(form, signerId, signerKey, package + name, randKey, secret);
+            var owner = kept ?? await NamedPlayerAsync(t, name).ConfigureAwait(false);
             if (owner is not null ? owner != signer : await t.ExchangedSaves.HasAsync(package, name).ConfigureAwait(false)) throw NotTheOwners(name, signer, owner);
 
             var added = await t.ExchangedSaves.PutSignedAsync("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now).ConfigureAwait(false)
@@ -107,10 +109,20 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     {
         if (form.Optional(OwnerField, 64) is not { Length: > 0 } id) return null;
         var player = ReferralsCommands.IsId(id) ? await t.GetPlayerAsync(id).ConfigureAwait(false) : null;
+        return Signer(form, id, player?.PrivateKey, keyParam, randKey, secret);
+    }
+
+    /// <summary>
+    /// <see cref="SignerAsync"/> with the signer's private key read already (<paramref name="privateKey"/>; none: no such
+    /// account).
+    /// </summary>
+    private static string? Signer(CommandForm form, string? id, string? privateKey, string keyParam, string randKey, string secret)
+    {
+        if (id is not { Length: > 0 }) return null;
         // An unknown account is checked against a key no one has, so that the answer tells nothing of which ids exist.
-        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var privk = privateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
         var expected = RequestKey.GameServer(keyParam + privk, randKey, secret);
-        if (player is null || !RequestKey.Matches(form.Optional(OwnerKeyField, 64), expected))
+        if (privateKey is null || !RequestKey.Matches(form.Optional(OwnerKeyField, 64), expected))
         {
             throw new CommandError(Envelope.BadKey, "\"owner_key\" is not the key of player " + id);
         }

@@ -220,6 +220,31 @@ public class SaveExchangeTests
         }
     }
 
+    /// <summary>
+    /// An upload's answer, new name and replaced, arrives whole under its length (not in chunks), its bytes the
+    /// envelope's exactly, on a connection the client keeps for the next upload.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task An_upload_is_answered_under_its_length_with_the_envelope_s_bytes(string store)
+    {
+        await using var server = await TestServer.StartOnAsync(store);
+        var owner = await server.CreatePlayerAsync();
+        var name = "save_id" + owner.Item1;
+        foreach (var (archive, expected) in new[] { (new byte[] { 1, 2 }, """{"response":{"status":1}}"""), (new byte[16 * 1024], """{"response":{"status":2}}""") })
+        {
+            using var form = new MultipartFormDataContent();
+            foreach (var (key, value) in SaveFields(server, name, owner: owner)) form.Add(new StringContent(value), key);
+            form.Add(new ByteArrayContent(archive), "state_file", "save");
+            using var answer = await Http.PostAsync(server.Server.Address + "/state/save", form);
+            var body = await answer.Content.ReadAsByteArrayAsync();
+            Assert.Equal((200, expected), ((int)answer.StatusCode, System.Text.Encoding.UTF8.GetString(body)));
+            Assert.Equal((long?)body.Length, answer.Content.Headers.ContentLength);
+            Assert.NotEqual(true, answer.Headers.TransferEncodingChunked);
+            Assert.Equal("application/json; charset=utf-8", answer.Content.Headers.ContentType?.ToString());
+        }
+    }
+
     /// <summary>Who may write and read a save: (who sends, save name, expected upload answer, then who reads and what he gets).</summary>
     [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]

@@ -126,6 +126,16 @@ public abstract class StoreContract
                 t.ExchangedSaves.SetOwner("pkg", "save_ida", "a");
                 t.ExchangedSaves.SetOwner("pkg", "save_ida", "b");
                 Assert.Equal(("a", (string?)null), (t.ExchangedSaves.Owner("pkg", "save_ida"), t.ExchangedSaves.Owner("other", "save_ida")));
+                // A signed upload's first read: the signer's key and the save's owner together, each none where there is none.
+                foreach (var (signer, package, name, expected) in new[]
+                {
+                    ("a", "pkg", "save_ida", ((string?)"k-a", (string?)"a")), ("b", "other", "save_ida", ("k-b", null)),
+                    ("nobody", "pkg", "save_ida", (null, "a")), ("", "pkg", "save_idb", (null, null)),
+                })
+                {
+                    Assert.Equal(expected, t.ExchangedSaves.SignerKeyAndOwner(signer, package, name));
+                }
+
 
                 // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
                 foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
@@ -560,6 +570,48 @@ public class SqliteStoreContractTests : StoreContract
             store.Transact(t => { t.SetState("count", "kept", 0, 0, "2", 2); return 0; });
             Assert.Equal("2", store.Transact(t => t.GetState("count", "kept")));
             Assert.Equal(1, store.ConnectionsOpened);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    /// <summary>
+    /// A thousand 16 KB writes stay below the log's size at which a call's commit folds it back itself: the file holds
+    /// the saves all the same, copied in beside the calls by the store's own checkpoints; the last one is folded back
+    /// at the store's end, and every save reads back from the file reopened.
+    /// </summary>
+    [Fact]
+    public void The_store_folds_its_log_back_into_the_file_beside_the_calls()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var path = Path.Combine(folder, "server.db");
+            const int names = 50, writes = 1000;
+            var store = new SqliteServerStore(path);
+            var empty = new FileInfo(path).Length;
+            for (var i = 0; i < writes; i++)
+            {
+                var archive = new byte[16 * 1024];
+                archive[0] = (byte)i;
+                store.Transact(t => t.ExchangedSaves.Put("pkg", "save" + (i % names), archive, i));
+            }
+
+            Assert.True(writes * 6 < SqliteServerStore.WritersCheckpointPages, "the calls would fold the log back themselves");
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (new FileInfo(path).Length < empty + names * 16 * 1024 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            Assert.True(new FileInfo(path).Length >= empty + names * 16 * 1024, $"the file holds {new FileInfo(path).Length} bytes, the log {new FileInfo(path + "-wal").Length}");
+            store.Dispose();
+            Assert.False(File.Exists(path + "-wal"));
+
+            using var again = new SqliteServerStore(path);
+            again.Transact(t =>
+            {
+                for (var n = 0; n < names; n++) Assert.Equal((byte)(writes - names + n), t.ExchangedSaves.Get("pkg", "save" + n)![0]);
+                return 0;
+            });
         }
         finally
         {

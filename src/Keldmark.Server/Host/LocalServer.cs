@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
@@ -307,12 +308,13 @@ public sealed class LocalServer : IAsyncDisposable
         MultipartBodyLengthLimit = MaxBodyBytes,
     };
 
-    /// <summary>The writer of the answers, one a thread: it is used from its reset to its flush without a wait between.</summary>
+    /// <summary>The writer of the answers, one a thread: it is used from its reset to its last write without a wait between.</summary>
     [ThreadStatic]
     private static Utf8JsonWriter? answerWriter;
 
-    /// <summary>What an idle answer writer points at; nothing is written to it.</summary>
-    private static readonly System.Buffers.ArrayBufferWriter<byte> NoAnswer = new();
+    /// <summary>What the thread's answer writer writes into, the answer whole before it is sent; see <see cref="Answer"/>.</summary>
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? answerBuffer;
 
     /// <summary>The command's values from the query (GET) or the form; none when the request was over the limits (refused already).</summary>
     private static async Task<CommandForm?> ReadForm(HttpContext context)
@@ -361,30 +363,42 @@ public sealed class LocalServer : IAsyncDisposable
         }
     }
 
-    /// <summary>{"response": ...}, written straight into the response's body.</summary>
-    private static async Task Answer(HttpContext context, Reply response)
+    /// <summary>
+    /// {"response": ...}: written whole into the thread's buffer, then into the response's body under its length, so
+    /// that the headers and the answer leave in one send and the body needs no chunks (written as it came, the answer
+    /// went out in two: the chunk with the headers, then the chunks' end when the command returned).
+    /// </summary>
+    private static Task Answer(HttpContext context, Reply response)
     {
-        context.Response.StatusCode = StatusCodes.Status200OK;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        var writer = answerWriter ??= new Utf8JsonWriter(NoAnswer);
-        writer.Reset(context.Response.BodyWriter);
+        var buffer = answerBuffer ??= new ArrayBufferWriter<byte>(1024);
+        var writer = answerWriter ??= new Utf8JsonWriter(buffer);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
         try
         {
             writer.WriteStartObject();
             writer.WritePropertyName(Envelope.Response);
             response.WriteTo(writer);
             writer.WriteEndObject();
+            writer.Flush();
+            context.Response.StatusCode = StatusCodes.Status200OK;
+            context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = buffer.WrittenCount;
+            // Copied into the body's pipe before anything is awaited: the buffer is the thread's, and free again at once.
+            context.Response.BodyWriter.Write(buffer.WrittenSpan);
         }
         finally
         {
-            // What was written goes to the body, as a reply that failed half-way left it; then the writer lets go of
-            // this answer's body before it waits for the next one.
-            writer.Flush();
-            writer.Reset(NoAnswer);
+            // A large answer does not keep its room on the thread.
+            if (buffer.Capacity > MaxKeptAnswerBytes) (answerBuffer, answerWriter) = (null, null);
+            else buffer.ResetWrittenCount();
         }
 
-        await context.Response.BodyWriter.FlushAsync().ConfigureAwait(false);
+        return context.Response.BodyWriter.FlushAsync().AsTask();
     }
+
+    /// <summary>The largest answer buffer a thread keeps for its next answer.</summary>
+    private const int MaxKeptAnswerBytes = 64 * 1024;
 
     /// <summary>An error answer; HTTP 200 unless told, so that clients read its code and message from the envelope.</summary>
     private static Task Error(HttpContext context, int code, string message, int status = StatusCodes.Status200OK) =>

@@ -26,6 +26,13 @@ public interface IExchangedSaveRecords
     /// <summary>The account kept as the owner of the save under a package and name; none when none is kept.</summary>
     ValueTask<string?> OwnerAsync(string package, string name);
 
+    /// <summary>
+    /// What an owner's signed upload checks first, read together: the private key of the player
+    /// <paramref name="signerId"/> (none when there is no such player, or no signer: an empty id) and the account kept
+    /// as the owner of the save under a package and name (none when none is kept).
+    /// </summary>
+    ValueTask<(string? SignerKey, string? Owner)> SignerKeyAndOwnerAsync(string signerId, string package, string name);
+
     /// <summary>Keeps <paramref name="ownerId"/> as the owner of the save under a package and name, unless one is kept already.</summary>
     ValueTask SetOwnerAsync(string package, string name, string ownerId);
 
@@ -44,6 +51,9 @@ public interface IExchangedSaveRecords
 
     /// <summary><see cref="OwnerAsync"/> at once.</summary>
     string? Owner(string package, string name) => Wait(OwnerAsync(package, name));
+
+    /// <summary><see cref="SignerKeyAndOwnerAsync"/> at once.</summary>
+    (string? SignerKey, string? Owner) SignerKeyAndOwner(string signerId, string package, string name) => Wait(SignerKeyAndOwnerAsync(signerId, package, name));
 
     /// <summary><see cref="SetOwnerAsync"/> at once.</summary>
     void SetOwner(string package, string name, string ownerId)

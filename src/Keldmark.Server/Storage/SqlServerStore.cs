@@ -739,6 +739,28 @@ public abstract class SqlServerStore : IServerStore
             public async ValueTask<string?> OwnerAsync(string package, string name) =>
                 await t.ScalarAsync("SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n", ("@p", package), ("@n", name)).ConfigureAwait(false) as string;
 
+            public async ValueTask<(string? SignerKey, string? Owner)> SignerKeyAndOwnerAsync(string signerId, string package, string name)
+            {
+                // One statement run by every signed upload: kept prepared where the store keeps commands. The key
+                // alone is read of the signer's row, not the player's whole record with his game data.
+                var command = t.KeptCommand(
+                    "SELECT (SELECT privk FROM players WHERE player_id = @id), (SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n)",
+                    out var owned, ("@id", signerId), ("@p", package), ("@n", name));
+                try
+                {
+                    var reader = await t.ReaderAsync(command).ConfigureAwait(false);
+                    await using (reader.ConfigureAwait(false))
+                    {
+                        if (!await t.NextAsync(reader).ConfigureAwait(false)) return (null, null);
+                        return (reader.IsDBNull(0) ? null : reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
+                    }
+                }
+                finally
+                {
+                    Done(command, owned);
+                }
+            }
+
             public async ValueTask SetOwnerAsync(string package, string name, string ownerId) =>
                 await t.ExecuteAsync("INSERT INTO exchanged_save_owners (package, name, owner_id) VALUES (@p, @n, @o) ON CONFLICT (package, name) DO NOTHING",
                     ("@p", package), ("@n", name), ("@o", ownerId)).ConfigureAwait(false);

@@ -39,6 +39,26 @@ public sealed class SqliteServerStore : SqlServerStore
     /// <summary>The shared end of the waits begun lately; see <see cref="SharedDeadline"/>.</summary>
     private Deadline? deadline;
 
+    /// <summary>
+    /// The calls between two of the store's own checkpoints. A call that writes a 16 KB save adds about three pages to
+    /// the log, so a few hundred pages are folded back at a time, below SQLite's own 1,000.
+    /// </summary>
+    internal const int CallsPerCheckpoint = 100;
+
+    /// <summary>
+    /// The log's pages past which a call's commit folds the log back itself, as SQLite does after 1,000 by default:
+    /// only when the store's own checkpoints fell far behind, so that the log stays bounded (about 40 MB).
+    /// </summary>
+    internal const int WritersCheckpointPages = 10_000;
+
+    /// <summary>Set when a checkpoint is due and not begun; <see cref="due"/> wakes the checkpointer once for it.</summary>
+    private int checkpointWanted;
+
+    private int callsSinceCheckpoint;
+    private readonly SemaphoreSlim due = new(0, 1);
+    private readonly CancellationTokenSource stopCheckpoints = new();
+    private readonly Task checkpoints;
+
     /// <summary>The prepared commands of each open connection; they go with their connection.</summary>
     private readonly ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> kept = new();
 
@@ -85,6 +105,7 @@ public sealed class SqliteServerStore : SqlServerStore
         }
 
         Migrate();
+        checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
     public override string Kind => "sqlite";
@@ -101,7 +122,8 @@ public sealed class SqliteServerStore : SqlServerStore
         {
             connection.Open();
             using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000";
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = "
+                + WritersCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture);
             pragma.ExecuteNonQuery();
         }
         catch
@@ -129,11 +151,63 @@ public sealed class SqliteServerStore : SqlServerStore
     }
 
     /// <summary>
+    /// The store's own checkpoints, beside the calls: the log's pages are copied back into the file and the file is
+    /// flushed to the disk on a connection of their own, without waiting for a call or making one wait (SQLite's
+    /// passive checkpoint). Left to SQLite, the call whose commit brought the log to 1,000 pages did this inside its
+    /// commit, two flushes to the disk while every other call waited for its turn at the file.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        SqliteConnection? connection = null;
+        try
+        {
+            while (true)
+            {
+                await due.WaitAsync(stopCheckpoints.Token).ConfigureAwait(false);
+                Volatile.Write(ref checkpointWanted, 0);
+                try
+                {
+                    if (connection is null)
+                    {
+                        connection = new SqliteConnection(connectionString);
+                        connection.Open();
+                    }
+
+                    using var checkpoint = connection.CreateCommand();
+                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    checkpoint.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Tried again at the next one; the calls' own checkpoint bounds the log meanwhile.
+                    connection?.Dispose();
+                    connection = null;
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    /// <summary>Counts a call; every <see cref="CallsPerCheckpoint"/>th wakes the checkpointer unless it is woken already.</summary>
+    private void CountCall()
+    {
+        if (Interlocked.Increment(ref callsSinceCheckpoint) % CallsPerCheckpoint != 0) return;
+        if (Interlocked.Exchange(ref checkpointWanted, 1) == 0) due.Release();
+    }
+
+    /// <summary>
     /// Keeps the connection for the next call when it is still open and out of any transaction (a failed call's
     /// rollback leaves it so); closes it otherwise, and once the store is disposed.
     /// </summary>
     protected override void Release(DbConnection connection, bool failed)
     {
+        CountCall();
         var sqlite = (SqliteConnection)connection;
         var usable = sqlite.State == System.Data.ConnectionState.Open
             && (!failed || SQLitePCL.raw.sqlite3_get_autocommit(sqlite.Handle) != 0);
@@ -216,6 +290,16 @@ public sealed class SqliteServerStore : SqlServerStore
 
     public override void Dispose()
     {
+        // The checkpointer lets go of its connection first: the store's last one folds the log back and deletes it.
+        stopCheckpoints.Cancel();
+        try
+        {
+            checkpoints.Wait(turnTimeout);
+        }
+        catch (AggregateException)
+        {
+        }
+
         // The call holding the file's turn ends first, so that its connection is not closed under it; its
         // connection is then closed as it is handed back. With a database's last connection SQLite folds its
         // write-ahead log back and deletes it.
