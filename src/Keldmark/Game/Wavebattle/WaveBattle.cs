@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
@@ -298,6 +299,25 @@ public static class WaveBattle
         private int castsLogged;
         private int seenCasts;
         private readonly char[] castLine = new char[256];
+
+        /// <summary>
+        /// The skills' names as a cast's line writes them, made once: a kind written into the line as itself is boxed
+        /// first (its formatting is the enumeration's), a few dozen bytes a cast, and its first formatting reads the kind's names.
+        /// </summary>
+        private static readonly Dictionary<ActiveSkillsList.Skills, string> SkillNames = NamesOfSkills();
+
+        private static Dictionary<ActiveSkillsList.Skills, string> NamesOfSkills()
+        {
+            var names = new Dictionary<ActiveSkillsList.Skills, string>();
+            foreach (var skill in Enum.GetValues<ActiveSkillsList.Skills>())
+            {
+                names.TryAdd(skill, skill.ToString());
+            }
+
+            return names;
+        }
+
+        private static string NameOf(ActiveSkillsList.Skills skill) => SkillNames.TryGetValue(skill, out var name) ? name : skill.ToString();
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -528,6 +548,12 @@ public static class WaveBattle
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
             Fought().BattleClock.ResumeAtSelected();
+            if (hosted && GameHost.HasCurrent)
+            {
+                // The views have made their copies for the battle's crowd (figures, missiles, effects) in this update:
+                // the host's lists have room for their behaviours before they are taken and start to update.
+                GameHost.Current.MakeRoomForBehaviours();
+            }
         }
 
         /// <summary>The world of the battle that started (<see cref="TakeStarted"/> found it being fought).</summary>
@@ -685,7 +711,7 @@ public static class WaveBattle
                 // A unit with two attack modes casts in either: the line says when it was in its second.
                 var second = Fought().GetComponent<AttackMode>(cast.CasterEid) is { attackModeType: AttackModeType.Secondary };
                 // Written from a buffer of its own: a cast in a battle's frames makes no objects for its line.
-                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {cast.Skill} at x {cast.AimX:0.##} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
+                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {NameOf(cast.Skill)} at x {cast.AimX:0.##} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
                     out var length))
                 {
                     Logger.Log(LogTag, castLine.AsSpan(0, length));
