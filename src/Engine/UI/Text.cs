@@ -131,6 +131,13 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     /// <summary>Lays the text out now if anything changed.</summary>
     private void Rebuild() { dirty = true; EnsureLayout(); }
 
+    /// <summary>
+    /// Makes the room of the text's layout for up to <paramref name="characters"/> characters on up to
+    /// <paramref name="lineCount"/> lines now: a text first shown in the middle of play (a panel that comes with a
+    /// battle) then lays out its first words without making its layout's lists in that frame.
+    /// </summary>
+    public void ReserveLayout(int characters, int lineCount = 1) => layout.Reserve(characters, lineCount);
+
     private void EnsureLayout()
     {
         var s = Settings();

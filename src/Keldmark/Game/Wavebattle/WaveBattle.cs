@@ -301,10 +301,10 @@ public static class WaveBattle
         private readonly char[] castLine = new char[256];
 
         /// <summary>
-        /// The skills' names as a cast's line writes them, made once: a kind written into the line as itself is boxed
-        /// first (its formatting is the enumeration's), a few dozen bytes a cast, and its first formatting reads the kind's names.
+        /// The skills' names as a cast's line writes them, made with the session (before the battle's frames): a kind
+        /// formatted into the line reads the kind's names the first time, some kilobytes in the frame of the first cast.
         /// </summary>
-        private static readonly Dictionary<ActiveSkillsList.Skills, string> SkillNames = NamesOfSkills();
+        private readonly Dictionary<ActiveSkillsList.Skills, string> skillNames = NamesOfSkills();
 
         private static Dictionary<ActiveSkillsList.Skills, string> NamesOfSkills()
         {
@@ -317,7 +317,46 @@ public static class WaveBattle
             return names;
         }
 
-        private static string NameOf(ActiveSkillsList.Skills skill) => SkillNames.TryGetValue(skill, out var name) ? name : skill.ToString();
+        private readonly char[] aimLine = new char[48];
+
+        /// <summary>
+        /// Writes <paramref name="value"/> as the format "0.##" gives it (its seven digits rounded to hundredths, the
+        /// trailing zeros left out) into <paramref name="into"/>; the characters written. A number formatted into
+        /// characters by the runtime still makes an object of some twenty bytes.
+        /// </summary>
+        internal static int Hundredths(float value, Span<char> into)
+        {
+            if (!float.IsFinite(value) || MathF.Abs(value) >= 1e15f)
+            {
+                value.TryFormat(into, out var written, "0.##", CultureInfo.InvariantCulture);
+                return written;
+            }
+
+            // A float's decimal is its value to seven significant digits, as the format reads it.
+            var hundredths = (long)(Math.Abs(Math.Round(new decimal(value), 2, MidpointRounding.AwayFromZero)) * 100);
+            var at = 0;
+            if (value < 0 || (value == 0 && float.IsNegative(value)))
+            {
+                into[at++] = '-';
+            }
+
+            (hundredths / 100).TryFormat(into[at..], out var whole, default, CultureInfo.InvariantCulture);
+            at += whole;
+            var fraction = (int)(hundredths % 100);
+            if (fraction != 0)
+            {
+                into[at++] = '.';
+                into[at++] = (char)('0' + (fraction / 10));
+                if (fraction % 10 != 0)
+                {
+                    into[at++] = (char)('0' + (fraction % 10));
+                }
+            }
+
+            return at;
+        }
+
+        private string NameOf(ActiveSkillsList.Skills skill) => skillNames.TryGetValue(skill, out var name) ? name : skill.ToString();
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -711,7 +750,7 @@ public static class WaveBattle
                 // A unit with two attack modes casts in either: the line says when it was in its second.
                 var second = Fought().GetComponent<AttackMode>(cast.CasterEid) is { attackModeType: AttackModeType.Secondary };
                 // Written from a buffer of its own: a cast in a battle's frames makes no objects for its line.
-                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {NameOf(cast.Skill)} at x {cast.AimX:0.##} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
+                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {NameOf(cast.Skill)} at x {aimLine.AsSpan(0, Hundredths(cast.AimX, aimLine))} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
                     out var length))
                 {
                     Logger.Log(LogTag, castLine.AsSpan(0, length));
