@@ -11,10 +11,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// game's step runs every other frame, so anything that allocates at every step (a watcher's closure, a record made per
 /// look) shows in half the frames, and anything made for each unit that comes (a view's binding to the battle's clock,
 /// a boost's look, a kind's objects at a new high, a filter past its room, a harm's particles) in a good part of them;
-/// what is left is a few first uses (the heads-up display's first draw, a missile's first look) in a few frames. A
-/// skill's cast and the layout write their log lines from buffers of their own, a cast finds the step's points and the
-/// area searches' room made before the battle's steps, the step's damage records have room for the wave's crowd
-/// before its steps, and the city behind the battle writes its fair's line again only when what it reads changes.
+/// what is left is a few first uses (a panel's first showing, a missile's first look, a road unit's first figure of a
+/// kind) in a few frames. A skill's cast and the layout write their log lines from buffers of their own (their numbers
+/// without the runtime's formatting of a float, which makes an object), a cast finds the step's points and the area
+/// searches' room made before the battle's steps, the step's damage records have room for the wave's crowd before its
+/// steps, the host's behaviour lists have room for the crowd's figures once the views have made their copies, the
+/// heads-up display's panels, speed caption and badges lay out in room made with them, the stuns' tints are made with
+/// the figures, and the city behind the battle writes its fair's line again only when what it reads changes.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
@@ -22,9 +25,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
     /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 25, 12)]
-    [InlineData(30, 40, 26)]
-    [InlineData(100, 58, 48)]
+    [InlineData(5, 16, 6)]
+    [InlineData(30, 30, 10)]
+    [InlineData(100, 44, 16)]
     public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");

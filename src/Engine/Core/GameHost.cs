@@ -261,6 +261,32 @@ public sealed class GameHost : IDisposable
         else ListForUpdate(b);
     }
 
+    /// <summary>
+    /// Gives the lists of behaviours waiting to start and updating room for every behaviour of the scenes' objects,
+    /// enabled or not, so that a crowd of objects enabled later (a battle's units, missiles and effects taken from the
+    /// copies made ahead) finds its room: a list that grows makes its array again, some kilobytes once a thousand
+    /// behaviours update.
+    /// </summary>
+    public void MakeRoomForBehaviours()
+    {
+        int all = 0, unstarted = 0;
+        foreach (var obj in Scenes.AllRootObjects()) Count(obj, ref all, ref unstarted);
+        updating.EnsureCapacity(all);
+        pendingStart.EnsureCapacity(unstarted);
+
+        static void Count(GameObject o, ref int all, ref int unstarted)
+        {
+            foreach (var c in o.ComponentList)
+            {
+                if (c is not Behaviour b) continue;
+                all++;
+                if (!b.Started) unstarted++;
+            }
+            var t = o.transform;
+            for (int i = 0; i < t.childCount; i++) Count(t.GetChild(i).gameObject, ref all, ref unstarted);
+        }
+    }
+
     // A behaviour disabled and enabled again before the list is compacted is still in it: flag it back on
     // rather than adding it twice.
     private void ListForUpdate(Behaviour b)

@@ -43,6 +43,19 @@ public sealed class TextLayout
     /// <summary>Height of all lines wrapped at the rectangle's width.</summary>
     public float preferredHeight { get; private set; }
 
+    /// <summary>
+    /// Gives the layout room for a text of up to <paramref name="characters"/> characters on up to
+    /// <paramref name="lineCount"/> lines: its first layouts of such a text make nothing (a layout's lists grow otherwise).
+    /// </summary>
+    public void Reserve(int characters, int lineCount = 1)
+    {
+        chars.EnsureCapacity(characters);
+        glyphs.EnsureCapacity(characters);
+        lines.EnsureCapacity(lineCount);
+        lineStarts.EnsureCapacity(lineCount);
+        breaks.EnsureCapacity(lineCount);
+    }
+
     /// <summary>Lays <paramref name="text"/> out (a string, or the characters of a text kept without one).</summary>
     public void Build(ReadOnlySpan<char> text, in TextSettings s, Vector2 size)
     {

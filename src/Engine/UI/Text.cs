@@ -131,6 +131,18 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     /// <summary>Lays the text out now if anything changed.</summary>
     private void Rebuild() { dirty = true; EnsureLayout(); }
 
+    /// <summary>
+    /// Makes the room of the text's layout (and of the characters <see cref="SetText"/> keeps) for up to
+    /// <paramref name="characters"/> characters on up to <paramref name="lineCount"/> lines now: a text first shown in
+    /// the middle of play (a panel that comes with a battle) then takes and lays out its first words without making
+    /// its layout's lists or its buffer in that frame.
+    /// </summary>
+    public void ReserveLayout(int characters, int lineCount = 1)
+    {
+        layout.Reserve(characters, lineCount);
+        if (chars == null || chars.Length < characters) Array.Resize(ref chars, Math.Max(16, characters));
+    }
+
     private void EnsureLayout()
     {
         var s = Settings();

@@ -339,6 +339,8 @@ public static class UiStyle
         var t = Label(dot.transform, text, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         t.rectTransform.Stretch();
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // A badge mostly first shows in the middle of play (a floor's warning in a battle): its mark is laid out in room made now.
+        t.ReserveLayout(text.Length);
         return dot;
     }
 

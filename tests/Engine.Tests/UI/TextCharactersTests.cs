@@ -38,6 +38,31 @@ public sealed class TextCharactersTests
         Assert.Equal("97607", label.text);
     }
 
+    /// <summary>A label first given its characters and laid out in the middle of play (a battle's panel) makes nothing when it was given room.</summary>
+    [Theory]
+    [InlineData("2620")]
+    [InlineData("187700")]
+    [InlineData("Tower Lv 30")]
+    public void A_label_given_room_takes_and_lays_out_its_first_characters_without_allocating(string shown)
+    {
+        using var ui = new UiHost();
+        // The font has drawn the characters before (a label without room shows them); only the label's own room is new.
+        var roomless = UiHost.Node("roomless", ui.Root, new Vector2(200, 40)).AddComponent<Engine.UI.Text>();
+        roomless.SetText(shown);
+        ui.Frames();
+        var label = UiHost.Node("number", ui.Root, new Vector2(200, 40)).AddComponent<Engine.UI.Text>();
+        label.ReserveLayout(32);
+        ui.Frames();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetText(shown);
+        ui.Frames();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(roomless.Layout.Glyphs.Count, label.Layout.Glyphs.Count);
+        Assert.Equal(shown, label.text);
+        Assert.Equal(0, made);
+    }
+
     [Fact]
     public void Characters_and_strings_take_turns_and_each_shows_what_was_set_last()
     {

@@ -26,6 +26,32 @@ public sealed class TextLayoutTests
         Assert.Equal(2 * F.GetAdvance('Ж', 10), F.GetAdvance('Ж', 20), 3);
     }
 
+    /// <summary>A layout given room ahead lays its first text out in it; one without room makes its lists then.</summary>
+    [Theory]
+    [InlineData("x2", 8, 1)]
+    [InlineData("Tower Lv 30", 32, 1)]
+    [InlineData("187700", 32, 1)]
+    [InlineData("!", 1, 1)]
+    [InlineData("two\nlines", 16, 2)]
+    public void AFirstLayoutInRoomMadeAheadMakesNothing(string text, int characters, int lines)
+    {
+        var s = TextSettings.For(F, 20);
+        var size = new Vector2(1000, 1000);
+        new TextLayout().Build("warm", s, size);
+        var roomless = new TextLayout();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        roomless.Build(text, s, size);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() > before, "a layout without room made nothing");
+
+        var layout = new TextLayout();
+        layout.Reserve(characters, lines);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Build(text, s, size);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(lines, layout.lineCount);
+        Assert.Equal(roomless.Glyphs.Count, layout.Glyphs.Count);
+    }
+
     [Theory]
     [InlineData("hello", 1000f, 1)]
     [InlineData("hello world again", 1000f, 1)]

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
@@ -299,6 +300,64 @@ public static class WaveBattle
         private int castsLogged;
         private int seenCasts;
         private readonly char[] castLine = new char[256];
+
+        /// <summary>
+        /// The skills' names as a cast's line writes them, made with the session (before the battle's frames): a kind
+        /// formatted into the line reads the kind's names the first time, some kilobytes in the frame of the first cast.
+        /// </summary>
+        private readonly Dictionary<ActiveSkillsList.Skills, string> skillNames = NamesOfSkills();
+
+        private static Dictionary<ActiveSkillsList.Skills, string> NamesOfSkills()
+        {
+            var names = new Dictionary<ActiveSkillsList.Skills, string>();
+            foreach (var skill in Enum.GetValues<ActiveSkillsList.Skills>())
+            {
+                names.TryAdd(skill, skill.ToString());
+            }
+
+            return names;
+        }
+
+        private readonly char[] aimLine = new char[48];
+
+        /// <summary>
+        /// Writes <paramref name="value"/> as the format "0.##" gives it (its seven digits rounded to hundredths, the
+        /// trailing zeros left out) into <paramref name="into"/>; the characters written. A number formatted into
+        /// characters by the runtime still makes an object of some twenty bytes.
+        /// </summary>
+        internal static int Hundredths(float value, Span<char> into)
+        {
+            if (!float.IsFinite(value) || MathF.Abs(value) >= 1e15f)
+            {
+                value.TryFormat(into, out var written, "0.##", CultureInfo.InvariantCulture);
+                return written;
+            }
+
+            // A float's decimal is its value to seven significant digits, as the format reads it.
+            var hundredths = (long)(Math.Abs(Math.Round(new decimal(value), 2, MidpointRounding.AwayFromZero)) * 100);
+            var at = 0;
+            if (value < 0 || (value == 0 && float.IsNegative(value)))
+            {
+                into[at++] = '-';
+            }
+
+            (hundredths / 100).TryFormat(into[at..], out var whole, default, CultureInfo.InvariantCulture);
+            at += whole;
+            var fraction = (int)(hundredths % 100);
+            if (fraction != 0)
+            {
+                into[at++] = '.';
+                into[at++] = (char)('0' + (fraction / 10));
+                if (fraction % 10 != 0)
+                {
+                    into[at++] = (char)('0' + (fraction % 10));
+                }
+            }
+
+            return at;
+        }
+
+        private string NameOf(ActiveSkillsList.Skills skill) => skillNames.TryGetValue(skill, out var name) ? name : skill.ToString();
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -532,6 +591,12 @@ public static class WaveBattle
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
             Fought().BattleClock.ResumeAtSelected();
+            if (hosted && GameHost.HasCurrent)
+            {
+                // The views have made their copies for the battle's crowd (figures, missiles, effects) in this update:
+                // the host's lists have room for their behaviours before they are taken and start to update.
+                GameHost.Current.MakeRoomForBehaviours();
+            }
         }
 
         /// <summary>The world of the battle that started (<see cref="TakeStarted"/> found it being fought).</summary>
@@ -689,7 +754,7 @@ public static class WaveBattle
                 // A unit with two attack modes casts in either: the line says when it was in its second.
                 var second = Fought().GetComponent<AttackMode>(cast.CasterEid) is { attackModeType: AttackModeType.Secondary };
                 // Written from a buffer of its own: a cast in a battle's frames makes no objects for its line.
-                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {cast.Skill} at x {cast.AimX:0.##} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
+                if (castLine.AsSpan().TryWrite(c, $"the player's cast {castsLogged}: unit {cast.GlobalId} casts {NameOf(cast.Skill)} at x {aimLine.AsSpan(0, Hundredths(cast.AimX, aimLine))} in step {cast.Step}{(second ? " in its second attack mode" : string.Empty)}",
                     out var length))
                 {
                     Logger.Log(LogTag, castLine.AsSpan(0, length));

@@ -117,6 +117,9 @@ public sealed class BattleHudView : Behaviour
     /// <summary>What the speed button does and shows; none without the button.</summary>
     public SpeedBattleController? Speed => speed;
 
+    /// <summary>The characters the speed button's caption has room for before its first layout.</summary>
+    private const int SpeedLabelRoom = 8;
+
     /// <summary>The speed button's caption for one speed factor ("x{0}").</summary>
     private const string SpeedLabelKey = "BATTLE_SPEED_LABEL";
 
@@ -273,6 +276,8 @@ public sealed class BattleHudView : Behaviour
         speed = button.gameObject.AddComponent<SpeedBattleController>();
         speed.button = button;
         speed.label = button.gameObject.GetComponentInChildren<Text>();
+        // The button comes with a battle's panels: its caption ("x2") is laid out in room made now.
+        speed.label?.ReserveLayout(SpeedLabelRoom);
         var speeds = setup.Configuration.data.speeds.battleSpeeds;
         for (var i = 0; i < speeds.Length; i++)
         {
@@ -397,11 +402,16 @@ public sealed class BattleHudView : Behaviour
         return rt;
     }
 
+    /// <summary>The characters a panel's text has room for before its first layout (a title, a bar's number with its shield).</summary>
+    private const int PanelTextRoom = 32;
+
     private static Text PanelText(RectTransform parent, TextStyle style, TextAnchor anchor, float top, float height, bool stretch = false)
     {
         var t = UiStyle.Label(parent, string.Empty, style, Palette.Paper, anchor);
         t.raycastTarget = false;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The panels come with a battle, in its frames: their titles and numbers are laid out in room made now.
+        t.ReserveLayout(PanelTextRoom);
         var rt = t.rectTransform;
         if (stretch)
         {

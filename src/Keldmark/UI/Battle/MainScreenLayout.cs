@@ -217,7 +217,7 @@ public sealed class MainScreenLayout : Behaviour
             e.Reported = box;
             e.ReportedLocked = isLocked;
             var locked = isLocked ? " locked" : string.Empty;
-            LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}", out var length), length);
+            LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{e.Name} at {Minus(box.x)}{Whole(box.x)} {Minus(box.y)}{Whole(box.y)} {Minus(box.width)}{Whole(box.width)} {Minus(box.height)}{Whole(box.height)}{locked}", out var length), length);
         }
     }
 
@@ -252,7 +252,7 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         reported.Logged = box;
-        LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}", out var length), length);
+        LogLine(Line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name} at {Minus(box.x)}{Whole(box.x)} {Minus(box.y)}{Whole(box.y)} {Minus(box.width)}{Whole(box.width)} {Minus(box.height)}{Whole(box.height)}", out var length), length);
     }
 
     private const string LogTag = "MainScreenLayout";
@@ -262,6 +262,12 @@ public sealed class MainScreenLayout : Behaviour
     /// stand in a battle's frames makes no objects for its line.
     /// </summary>
     private static readonly char[] Line = new char[256];
+
+    // A box's numbers go into its line as whole numbers: a float formatted into characters still makes an object of
+    // some twenty bytes. The line reads as the rounded float did, "-0" for a side just left of zero included.
+    private static int Whole(float value) => (int)MathF.Round(value);
+
+    private static string Minus(float value) => MathF.Round(value) is 0 && float.IsNegative(MathF.Round(value)) ? "-" : string.Empty;
 
     /// <summary>Logs the first <paramref name="length"/> characters of <see cref="Line"/> when the line fitted in it.</summary>
     private static void LogLine(bool fitted, int length)

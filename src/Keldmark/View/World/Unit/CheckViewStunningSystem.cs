@@ -81,8 +81,8 @@ public sealed class CheckViewStunningSystem : BattleWorldView<CheckViewStunningS
     }
 
     /// <summary>
-    /// At a battle's start, for each road unit view made ahead: a record, an icon (besides the harms' ones) and a copy of
-    /// each stun's particles, made without drawing their seeds: a copy taken for the first time draws them then
+    /// At a battle's start, for each road unit view made ahead: a record, an icon (besides the harms' ones), a tint and a
+    /// copy of each stun's particles, made without drawing their seeds: a copy taken for the first time draws them then
     /// (<see cref="ParticleSystem.DrawWithheldSeeds"/>), as a copy made at that stun would.
     /// </summary>
     private void Prepare()
@@ -94,6 +94,12 @@ public sealed class CheckViewStunningSystem : BattleWorldView<CheckViewStunningS
         }
 
         viewController.Pools.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
+
+        // A tint for each unit's figure, so that the stuns of a crowd tint their figures with tints made now.
+        while (tints.Count < count)
+        {
+            tints.Add(new Tint(Effects.flashTime));
+        }
 
         unseeded.Clear();
         PrepareParticles(Effects.simpleStunParticlesPrefab, count);

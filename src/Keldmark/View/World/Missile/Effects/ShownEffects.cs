@@ -59,6 +59,7 @@ public static class ShownEffects
             }
         }
 
-        Logger.Log(LogTag, line);
+        // Given as characters: the log writes the line from them without making its "tag: message" string.
+        Logger.Log(LogTag, line.AsSpan());
     }
 }
