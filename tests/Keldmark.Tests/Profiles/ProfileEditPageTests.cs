@@ -147,7 +147,7 @@ public sealed class ProfileEditPageTests
             Assert.Equal("Mira", editor.nameInput.text);
             Assert.Equal("de", editor.Country);
             Assert.Equal("de", editor.countrySelector.Selected);
-            Assert.Equal(LocalizationTables.Instance.Translate("COUNTRY_DE"), editor.countryName.text);
+            Assert.Equal("Germany", editor.countryName.text);
             Assert.Equal(2, editor.Icon.Id);
             Assert.False(page.submitControl.SubmitAvailable);
             Assert.False(page.submitControl.PriceShown);
@@ -173,7 +173,7 @@ public sealed class ProfileEditPageTests
             Assert.True(page.submitControl.SubmitAvailable);
             Assert.True(page.IsPaidChanges);
             Assert.True(page.submitControl.PriceShown);
-        });
+        }, ShippedTexts.Tables("en"));
     }
 
     [Fact]
