@@ -47,7 +47,10 @@ public sealed class VersusEventSectionController : Behaviour
     private long timerSaid = long.MinValue;
 
     /// <summary>A fetch of the energy that came due is under way; after a failed one, the seconds before the next ask.</summary>
-    private bool energyUpdate, energyToMark;
+    private bool energyUpdate;
+
+    /// <summary>The new energy is shown: its ready marker waits until the section stands in full view.</summary>
+    private bool energyToMark;
     private float energyRetryIn;
     private float sinceFetch = float.MaxValue;
     private bool subscribed;
