@@ -36,7 +36,10 @@ public sealed class RoadUnitDestroySystem : IEcsRunSystem
             }
 
             world.EnsureComponent<Destroy>(entity);
-            dead.Get3(i).myArmy?.RoadUnits.Remove(dead.Get1(i));
+            if (dead.Get3(i).myArmy is { } army)
+            {
+                ReferenceLists.Remove(army.RoadUnits, dead.Get1(i));
+            }
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
             var missile = destroyed.Get1(i);
-            if (!state.missiles.Remove(missile))
+            if (!ReferenceLists.Remove(state.missiles, missile))
             {
                 continue;
             }

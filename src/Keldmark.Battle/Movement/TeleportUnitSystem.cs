@@ -20,6 +20,11 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
     private readonly EcsFilter<Position, Armies, MoveParameters, RoadUnit>.Exclude<Push, MoveBlocked> walkers;
     private readonly EcsFilter<Position, Armies, MoveParameters, Push>.Exclude<MoveBlocked, Tossed> pushed;
 
+    // The floors by number for one run: every walker asks for its own, and no floor comes or goes while they walk.
+    private const int KeptFloors = 32;
+    private readonly Floor?[] floorsByNumber = new Floor?[KeptFloors];
+    private readonly bool[] floorKnown = new bool[KeptFloors];
+
     public TeleportUnitSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
@@ -32,6 +37,23 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
     {
         TeleportUnits();
         StartBattle();
+    }
+
+    /// <summary>The ground's floor numbered <paramref name="number"/>, looked up once per run.</summary>
+    private Floor? FloorOf(IBattleGround ground, int number)
+    {
+        if ((uint)number >= KeptFloors)
+        {
+            return ground.GetFloor(number);
+        }
+
+        if (!floorKnown[number])
+        {
+            floorKnown[number] = true;
+            floorsByNumber[number] = ground.GetFloor(number);
+        }
+
+        return floorsByNumber[number];
     }
 
     private bool RandomPortalMode(BattleState state) =>
@@ -51,13 +73,14 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
             return;
         }
 
+        Array.Clear(floorKnown);
         var randomPortal = RandomPortalMode(state);
         var floorCount = gameState.floors.Count;
         for (var i = 0; i < walkers.GetEntitiesCount(); i++)
         {
             var position = walkers.Get1(i);
             var move = walkers.Get3(i);
-            if (position.value is not { } point || gameState.GetFloor(position.floor) is not { } floor)
+            if (position.value is not { } point || FloorOf(gameState, position.floor) is not { } floor)
             {
                 continue;
             }
@@ -116,7 +139,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
         for (var i = 0; i < pushed.GetEntitiesCount(); i++)
         {
             var position = pushed.Get1(i);
-            if (position.value is not { } point || gameState.GetFloor(position.floor) is not { } floor)
+            if (position.value is not { } point || FloorOf(gameState, position.floor) is not { } floor)
             {
                 continue;
             }

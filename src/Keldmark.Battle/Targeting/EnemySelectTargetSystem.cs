@@ -29,6 +29,10 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private readonly float[] towerLowX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
     private readonly float[] towerHighX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
 
+    // The same edges of the opposite army's road units per floor: most enemies have none of them in reach.
+    private readonly float[] roadLowX = new float[FloorLists<RoadUnit>.MaxFloor + 1];
+    private readonly float[] roadHighX = new float[FloorLists<RoadUnit>.MaxFloor + 1];
+
     public EnemySelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
@@ -198,17 +202,21 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private bool SelectOnFloor(Army opposite, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach, float reach)
     {
         Index(opposite);
-        foreach (var unit in roadUnitsByFloor.At(own.floor))
+        var roadUnits = roadUnitsByFloor.At(own.floor);
+        if (anyReach || !OutOfReach(own, reach, roadUnits.Count, roadLowX, roadHighX))
         {
-            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
-                && Acceptable(unit.eId, position, own, reach, targets, anyReach))
+            foreach (var unit in roadUnits)
             {
-                target.Set(unit);
-                return true;
+                if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                    && Acceptable(unit.eId, position, own, reach, targets, anyReach))
+                {
+                    target.Set(unit);
+                    return true;
+                }
             }
         }
 
-        if (!anyReach && OutOfReachOfTowerUnits(own, reach))
+        if (!anyReach && OutOfReach(own, reach, towerUnitsByFloor.At(own.floor).Count, towerLowX, towerHighX))
         {
             return false;
         }
@@ -228,21 +236,40 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
     /// <summary>
     /// Whether the reach test (the centres' distance, or the bodies grown by the reach overlapping along x) fails for
-    /// every tower unit of the unit's floor: the unit's body grown by its reach, widened by a margin far above the
-    /// rounding of the test, ends short of the lowest left edge or starts beyond the highest right edge.
+    /// every one of the <paramref name="count"/> units of the unit's floor whose edges <paramref name="lowX"/> and
+    /// <paramref name="highX"/> hold: the unit's body grown by its reach, widened by a margin far above the rounding of
+    /// the test, ends short of the lowest left edge or starts beyond the highest right edge.
     /// </summary>
-    private bool OutOfReachOfTowerUnits(Position own, float reach)
+    private static bool OutOfReach(Position own, float reach, int count, float[] lowX, float[] highX)
     {
-        var floor = own.floor;
-        if (towerUnitsByFloor.At(floor).Count == 0)
+        if (count == 0)
         {
             return true;
         }
 
+        var floor = own.floor;
         var x = own.value!.x;
         var grown = Math.Abs(reach) + Math.Abs(own.leftOffset) + Math.Abs(own.rightOffset);
         var margin = 1e-3f * (1 + Math.Abs(x) + grown);
-        return x + grown + margin < towerLowX[floor] || x - grown - margin > towerHighX[floor];
+        return x + grown + margin < lowX[floor] || x - grown - margin > highX[floor];
+    }
+
+    /// <summary>Widens the edges of <paramref name="floor"/> in <paramref name="lowX"/> and <paramref name="highX"/> by a unit's body, the first of the floor setting them.</summary>
+    private static void Widen(Position position, int floor, bool first, float[] lowX, float[] highX)
+    {
+        var x = position.value!.x;
+        var low = Math.Min(x, x - position.leftOffset);
+        var high = Math.Max(x, x + position.rightOffset);
+        if (first)
+        {
+            lowX[floor] = low;
+            highX[floor] = high;
+        }
+        else
+        {
+            lowX[floor] = Math.Min(lowX[floor], low);
+            highX[floor] = Math.Max(highX[floor], high);
+        }
     }
 
     /// <summary>Sorts the army's road units and tower units by floor, once per run and army (nothing moves while targets are chosen).</summary>
@@ -261,6 +288,11 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         {
             if (unit.cPosition is { value: not null } position)
             {
+                if (FloorLists<RoadUnit>.Covers(position.floor))
+                {
+                    Widen(position, position.floor, roadUnitsByFloor.At(position.floor).Count == 0, roadLowX, roadHighX);
+                }
+
                 roadUnitsByFloor.Add(position.floor, unit);
             }
         }
@@ -272,20 +304,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
                 && FloorLists<PositionedUnit>.Covers(position.floor))
             {
                 var floor = position.floor;
-                var x = position.value.x;
-                var low = Math.Min(x, x - position.leftOffset);
-                var high = Math.Max(x, x + position.rightOffset);
-                if (towerUnitsByFloor.At(floor).Count == 0)
-                {
-                    towerLowX[floor] = low;
-                    towerHighX[floor] = high;
-                }
-                else
-                {
-                    towerLowX[floor] = Math.Min(towerLowX[floor], low);
-                    towerHighX[floor] = Math.Max(towerHighX[floor], high);
-                }
-
+                Widen(position, floor, towerUnitsByFloor.At(floor).Count == 0, towerLowX, towerHighX);
                 towerUnitsByFloor.Add(floor, new PositionedUnit(towerUnits.GetEntity(i), position));
             }
         }

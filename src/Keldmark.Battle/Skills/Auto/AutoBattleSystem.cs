@@ -38,6 +38,10 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     // The road units of up to two armies (a side's own and the opposite one) kept apart by floor for one side's run.
     private readonly Army?[] indexedArmies = new Army?[2];
     private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
+    // Per floor, the x extent of the opposite army's road units for one choice of summoners (RoadExtent).
+    private readonly bool[] extentKnown = new bool[FloorLists<RoadUnit>.MaxFloor + 1];
+    private readonly float[] extentMin = new float[FloorLists<RoadUnit>.MaxFloor + 1];
+    private readonly float[] extentMax = new float[FloorLists<RoadUnit>.MaxFloor + 1];
     private readonly AutoBattleDraws draws;
     private readonly bool ownSides;
 
@@ -226,6 +230,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
     private void ChooseSummoners(Army myArmy, Army opposite, bool full)
     {
+        Array.Clear(extentKnown);
         for (var i = 0; i < summoners.GetEntitiesCount(); i++)
         {
             var eId = summoners.GetEntity(i);
@@ -245,15 +250,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             var x0 = own.x;
-            float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
-            foreach (var road in RoadUnitsOn(opposite, point.floor))
-            {
-                if (road.cPosition is { value: { } at } p && p.floor == point.floor)
-                {
-                    minX = Math.Min(minX, at.x);
-                    maxX = Math.Max(maxX, at.x);
-                }
-            }
+            var (minX, maxX) = RoadExtent(opposite, point.floor);
 
             if (float.IsPositiveInfinity(minX))
             {
@@ -437,6 +434,39 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         return roadUnitsByFloor[indexedArmies[0] == army ? 0 : 1].At(floor);
+    }
+
+    /// <summary>
+    /// The lowest and highest x of the <paramref name="army"/>'s road units on <paramref name="floor"/> (infinities when
+    /// there are none), worked out once per floor in one choice of summoners: they all look at the same army, and nothing
+    /// on the road moves while they are chosen.
+    /// </summary>
+    private (float Min, float Max) RoadExtent(Army army, int floor)
+    {
+        var memo = FloorLists<RoadUnit>.Covers(floor);
+        if (memo && extentKnown[floor])
+        {
+            return (extentMin[floor], extentMax[floor]);
+        }
+
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        foreach (var road in RoadUnitsOn(army, floor))
+        {
+            if (road.cPosition is { value: { } at } p && p.floor == floor)
+            {
+                minX = Math.Min(minX, at.x);
+                maxX = Math.Max(maxX, at.x);
+            }
+        }
+
+        if (memo)
+        {
+            extentKnown[floor] = true;
+            extentMin[floor] = minX;
+            extentMax[floor] = maxX;
+        }
+
+        return (minX, maxX);
     }
 
     /// <summary>Drops the floor lists: the road may have changed since they were made.</summary>

@@ -288,14 +288,14 @@ public sealed class BattleSandbox
 
         foreach (var eId in removals)
         {
-            if (BattleWorld.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            if (BattleWorld.GetComponent<RoadUnit>(eId) is { cArmies.myArmy: { } army } roadUnit)
             {
-                roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
+                ReferenceLists.Remove(army.RoadUnits, roadUnit);
             }
 
             if (BattleWorld.GetComponent<Missile>(eId) is { } missile)
             {
-                State.missiles.Remove(missile);
+                ReferenceLists.Remove(State.missiles, missile);
             }
 
             World.RemoveEntity(eId);

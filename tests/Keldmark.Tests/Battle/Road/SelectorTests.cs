@@ -133,6 +133,53 @@ public class SelectorTests
         Assert.Equal(expected, enemy.cTarget!.eId);
     }
 
+    [Theory]
+    [InlineData(2.9f, 0f, 0f, 0f, false)]
+    [InlineData(3f, 0f, 0f, 0f, false)]
+    [InlineData(2.9999998f, 0f, 0f, 0f, false)]
+    [InlineData(3.0000002f, 0f, 0f, 0f, false)]
+    [InlineData(3.9999995f, 1f, 0f, 0f, false)]
+    [InlineData(4.0000005f, 1f, 0f, 0f, false)]
+    [InlineData(4.9999995f, 1f, 0f, 1f, false)]
+    [InlineData(5.0000005f, 1f, 0f, 1f, false)]
+    [InlineData(-2.9999998f, 0f, 0f, 0f, false)]
+    [InlineData(-4.0000005f, 0f, 1f, 0f, false)]
+    [InlineData(-3.9999995f, 0f, 1f, 0f, false)]
+    [InlineData(-4.9999995f, 0f, 1f, 1f, true)]
+    [InlineData(-5.0000005f, 0f, 1f, 1f, true)]
+    [InlineData(8f, 0f, 0f, 0f, true)]
+    [InlineData(40f, 0f, 0f, 0f, true)]
+    public void An_enemy_takes_a_road_unit_of_the_opposite_army_on_its_floor_exactly_when_the_reach_test_passes(float x, float leftOffset,
+        float rightOffset, float summonOffset, bool secondSummon)
+    {
+        var battle = DefaultContent.Battle(floors: 2);
+        var world = battle.World;
+        var enemies = battle.GameState.EnemyArmy!;
+        var mine = battle.GameState.MyArmy!;
+        var summon = Unit(battle, mine, enemies, 20, 1);
+        summon.cPosition!.leftOffset = summonOffset;
+        summon.cPosition.rightOffset = summonOffset;
+        // A second summon of the floor, far off, widens the floor's span beyond the first one's body; one on the
+        // other floor stands within reach but is never a candidate.
+        var far = secondSummon ? Unit(battle, mine, enemies, 60, 1) : null;
+        var aside = Unit(battle, mine, enemies, 20 + x, 1, floor: 2);
+        var enemy = Unit(battle, enemies, mine, 20 + x, 1);
+        enemy.cPosition!.leftOffset = leftOffset;
+        enemy.cPosition.rightOffset = rightOffset;
+        world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
+        world.AddComponent<AttackList>(enemy.eId);
+        world.ProcessDelayedUpdates();
+        var system = new EnemySelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
+        Cycle(system.Run);
+
+        var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
+        var expected = PositionUtilities.InRange(enemy.cPosition, summon.cPosition, reach) ? summon.eId
+            : far != null && PositionUtilities.InRange(enemy.cPosition, far.cPosition!, reach) ? far.eId
+            : battle.Tower.eId;
+        Assert.NotEqual(aside.eId, enemy.cTarget!.eId);
+        Assert.Equal(expected, enemy.cTarget.eId);
+    }
+
     [Fact]
     public void A_summon_between_two_equally_near_enemies_takes_the_later_and_a_chosen_one_costs_its_attackers()
     {
