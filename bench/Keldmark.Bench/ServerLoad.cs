@@ -25,7 +25,8 @@ namespace Halvorn.Keldmark.Bench;
 /// (the clients' share is the same for both servers). Not a BenchmarkDotNet benchmark: it is run by
 /// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database STORE]</c>), both
 /// servers in this process, in turns. <c>--database</c> puts our server's records where the server's settings name them
-/// ("postgres:CONNECTION STRING" for PostgreSQL); the peer keeps its SQLite file.
+/// ("postgres:CONNECTION STRING" for PostgreSQL: the peer's records then go to the same server, both in a database
+/// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise.
 /// </summary>
 public static class ServerLoad
 {
@@ -71,6 +72,11 @@ public static class ServerLoad
     public static async Task<Dictionary<(int Clients, string Server), List<Figures>>> MeasureAsync(IReadOnlyList<int> clientCounts, int seconds, int rounds, string? database, Action<string> say)
     {
         var folder = Directory.CreateTempSubdirectory("keldmark-server-load-").FullName;
+        // On PostgreSQL both servers' records go to a database of this run's own, dropped at its end: each turn writes
+        // a new package's saves, and a kept database grew by gigabytes a run.
+        var given = database != null && database.StartsWith(PostgresPrefix, StringComparison.Ordinal) ? database[PostgresPrefix.Length..] : null;
+        var runDatabase = given == null ? null : await CreateRunDatabaseAsync(given);
+        if (runDatabase != null) database = PostgresPrefix + runDatabase;
         try
         {
             if (database != null)
@@ -84,8 +90,8 @@ public static class ServerLoad
             await using var ours = await LocalServer.StartAsync(settings);
             // On PostgreSQL the peer's records are on the same database server as ours, so that the two stores' commits
             // cost the same (see PeerConnectionString for its pool).
-            IPeerRecords peerRecords = database != null && database.StartsWith("postgres:", StringComparison.Ordinal)
-                ? new PostgresPeerRecords(PeerConnectionString(database["postgres:".Length..]))
+            IPeerRecords peerRecords = runDatabase != null
+                ? new PostgresPeerRecords(PeerConnectionString(runDatabase))
                 : new SqlitePeerRecords(Path.Combine(folder, ThePeer, "peer.db"));
             await using var peer = await Peer.StartAsync(peerRecords, settings.SaveExchangeSecret);
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
@@ -140,7 +146,35 @@ public static class ServerLoad
             catch (IOException)
             {
             }
+
+            if (given != null && runDatabase != null) await DropRunDatabaseAsync(given, runDatabase);
         }
+    }
+
+    private const string PostgresPrefix = "postgres:";
+
+    /// <summary>A new database beside the one <paramref name="given"/> names; the connection string to it.</summary>
+    private static async Task<string> CreateRunDatabaseAsync(string given)
+    {
+        var name = "keldmark_load_" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+        await using (var connection = new NpgsqlConnection(given))
+        {
+            await connection.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
+            await create.ExecuteNonQueryAsync();
+        }
+
+        return new NpgsqlConnectionStringBuilder(given) { Database = name }.ConnectionString;
+    }
+
+    /// <summary>Drops the run's database, its pools' connections with it.</summary>
+    private static async Task DropRunDatabaseAsync(string given, string runDatabase)
+    {
+        NpgsqlConnection.ClearAllPools();
+        await using var connection = new NpgsqlConnection(given);
+        await connection.OpenAsync();
+        await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(runDatabase).Database} WITH (FORCE)", connection);
+        await drop.ExecuteNonQueryAsync();
     }
 
     /// <summary>
