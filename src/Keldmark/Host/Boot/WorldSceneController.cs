@@ -23,7 +23,6 @@ using Halvorn.Keldmark.Game.Quests.Core;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI;
-using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;

@@ -9,10 +9,15 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
-/// The upgrade openers: the tower and unit upgrade screens, and the confirmations of spending gold and crystals.
+/// The upgrade openers: the tower and unit upgrade screens, the all-in-one management (the almanac) on a page, and the
+/// confirmations of spending gold and crystals.
 /// </summary>
 public static class UpgradeScreens
 {
+    /// <summary>The almanac on <paramref name="page"/>, with <paramref name="unitSetName"/> picked on the sets page (empty: none).</summary>
+    public static void ShowAllInOneManagement(this ScreenSystem screens, AllInOnePages page = AllInOnePages.Units, string unitSetName = "") =>
+        screens.Open(ScreenType.AllInOneManagement, ScreenQueueType.Standart, new AllInOneManagementArgs(page, unitSetName));
+
     public static void ShowTowerUpgradeScreen(this ScreenSystem screens, TowerUpgradeScreen.TowerPage selectedPage) =>
         screens.Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
 
