@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -6,16 +5,11 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
-/// The tower management's openers: the management screen, the floors, the quests, the storage and the resource packs.
+/// The tower management's openers: the floors, the quests, the storage and the resource packs (the management screen's
+/// own opener is one of the screen system's shared openers).
 /// </summary>
 public static class ManagementScreens
 {
-    public static void ShowManagementScreen(this ScreenSystem screens, Slot? selectedSlot = null) =>
-        screens.Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(selectedSlot, null));
-
-    public static void ShowManagementScreen(this ScreenSystem screens, object unitToSetup) =>
-        screens.Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(null, unitToSetup));
-
     public static void ShowFloorsMoveScreen(this ScreenSystem screens) => screens.Open(ScreenType.FloorsMove, ScreenQueueType.Extra);
 
     public static void ShowResourcePackScreen(this ScreenSystem screens, RewardBase.Resource[]? resource, bool isReward = false) =>

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Training;
