@@ -43,7 +43,6 @@ using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Topbar;
-using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;

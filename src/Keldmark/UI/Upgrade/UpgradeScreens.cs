@@ -8,8 +8,8 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
-/// The upgrade openers: the tower and unit upgrade screens, the all-in-one management (the almanac) on a page, and the
-/// confirmations of spending gold and crystals.
+/// The upgrade openers: the tower and unit upgrade screens, the all-in-one management (the almanac) on a page, the
+/// training field, and the confirmations of spending gold and crystals.
 /// </summary>
 public static class UpgradeScreens
 {
@@ -35,6 +35,9 @@ public static class UpgradeScreens
         if (floorsOpened) screens.ShowManagementScreen(selectedSlot);
         screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose, floorsOpened));
     }
+
+    /// <summary>The training field, with the unit <paramref name="globalId"/> put into training at once (-1: none).</summary>
+    public static void ShowTrainFieldScreen(this ScreenSystem screens, int globalId = -1) => screens.Open(ScreenType.TrainingField, ScreenQueueType.Extra, new TrainingFieldArgs(globalId));
 
     public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new TakedGoldArgs(gold));
 

@@ -2,7 +2,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Training;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
