@@ -1,19 +1,15 @@
-using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
-/// The tower management's openers: the floors, the quests, the storage and the resource packs (the management screen's
-/// own opener is one of the screen system's shared openers).
+/// The tower management's openers: the floors, the quests, the storage, the skins, the perks' reset (the management screen's own opener
+/// is one of the screen system's shared openers).
 /// </summary>
 public static class ManagementScreens
 {
     public static void ShowFloorsMoveScreen(this ScreenSystem screens) => screens.Open(ScreenType.FloorsMove, ScreenQueueType.Extra);
-
-    public static void ShowResourcePackScreen(this ScreenSystem screens, RewardBase.Resource[]? resource, bool isReward = false) =>
-        screens.OpenPending(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
 
     public static void ShowResetPerksScreen(this ScreenSystem screens) => screens.Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
