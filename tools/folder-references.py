@@ -5,7 +5,8 @@ under src/ cut to its first DEPTH parts (src/Keldmark.Battle/Skills/Aimed/X.cs i
 2), so the files lying in a folder above that depth count as a folder of their own (`Keldmark/game` at depth 3 is
 the loose files of game/, apart from `Keldmark/game/battles`). A type counts when its name appears in the file
 (comments and strings left out) and the file can see its namespace (a using line, the usings every project gets, its
-own namespace or one above it, or the full name); a rough count, good for finding cycles, not a compiler's answer.
+own namespace or one above it, or the full name); a call of an extension method (`screens.ShowStatueScreen()`) counts
+as naming the static class that declares it. A rough count, good for finding cycles, not a compiler's answer.
 
     tools/folder-references.py                      # the two-way pairs at depth 2, with the counts each way
     tools/folder-references.py --depth 3            # the same at depth 3
