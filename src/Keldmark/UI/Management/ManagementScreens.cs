@@ -4,7 +4,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
-/// The tower management's openers: the floors, the quests, the storage, the skins, the perks' reset (the management screen's own opener
+/// The tower management's openers: the floors, the quests, the storage, the floors' looks, the perks' reset (the management screen's own opener
 /// is one of the screen system's shared openers).
 /// </summary>
 public static class ManagementScreens
@@ -26,7 +26,4 @@ public static class ManagementScreens
     public static void ShowUpdateQuestsScreen(this ScreenSystem screens) => screens.Open(ScreenType.UpdateQuests, ScreenQueueType.Extra);
 
     public static void ShowFloorSkinSelectScreen(this ScreenSystem screens, Floor? selectedFloor) => screens.Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
-
-    public static void ShowTowerSkinSelectScreen(this ScreenSystem screens, List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
-        screens.Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
 }
