@@ -5,7 +5,8 @@ under src/ cut to its first DEPTH parts (src/Keldmark.Battle/Skills/Aimed/X.cs i
 2), so the files lying in a folder above that depth count as a folder of their own (`Keldmark/game` at depth 3 is
 the loose files of game/, apart from `Keldmark/game/battles`). A type counts when its name appears in the file
 (comments and strings left out) and the file can see its namespace (a using line, the usings every project gets, its
-own namespace or one above it, or the full name); a rough count, good for finding cycles, not a compiler's answer.
+own namespace or one above it, or the full name); a call of an extension method (`screens.ShowStatueScreen()`) counts
+as naming the static class that declares it. A rough count, good for finding cycles, not a compiler's answer.
 
     tools/folder-references.py                      # the two-way pairs at depth 2, with the counts each way
     tools/folder-references.py --depth 3            # the same at depth 3
@@ -87,8 +88,28 @@ def declared(body):
     inner = outer_braces(body)
     return {m.group(1) for m in decl.finditer(body) if not any(o < m.start() < c for o, c in inner)}
 
+# An extension method, `static R Name<T>(this X x, ...)`, and a call of one, `.Name(` or `.Name<T>(`. A call names no
+# type, yet it ties the caller to the folder of the method's static class as firmly as writing that class's name, so it
+# counts as naming that class. The tool cannot tell the receiver's type: a `.Name(` call counts for every extension of
+# that name whose namespace the file sees, so an instance method of the same name on another type (a list's own
+# IndexOf) counts too, unless the calling file declares a method of that name itself; a method group handed on without
+# parentheses (`.Select(Names.Short)`) is not a call and is missed, and so are the members of C# 14 `extension` blocks.
+extdecl = re.compile(r'\bstatic\s+[^;{}()=]*?\b(\w+)\s*(?:<[^<>(){};]*>)?\s*\(\s*this\s')
+extcall = re.compile(r'\.\s*(\w+)\s*(?:<[\w\s,.?\[\]<>]*>)?\s*\(')
+methdecl = r'[\w>\]?]\s+{}\s*(?:<[^<>(){{}};]*>)?\s*\([^;{{}}]*\)\s*(?:where\b[^;{{}}]*)?(?:\{{|=>)'
+
+def extensions(body):
+    """The extension methods a file declares, each with the namespace-level class it lies in (only a top-level
+    static class may hold them, so it is the last type declared at that level before the method)."""
+    inner = outer_braces(body)
+    tops = [(m.start(), m.group(1)) for m in decl.finditer(body) if not any(o < m.start() < c for o, c in inner)]
+    for m in extdecl.finditer(body):
+        owners = [n for at, n in tops if at < m.start()]
+        if owners: yield m.group(1), owners[-1]
+
 srcs = {}    # path under src -> text
 types = collections.defaultdict(list)   # (project, name) -> [(folder, namespace)]
+exts = collections.defaultdict(list)    # (project, method) -> [(folder, namespace, class)]
 for f in files(src):
     rel = os.path.relpath(f, src)
     proj = rel.split('/')[0]
@@ -96,8 +117,11 @@ for f in files(src):
     t = open(f, encoding='utf-8-sig').read()
     srcs[rel] = t
     m = nsre.search(t); ns = m.group(1) if m else ''
-    for n in declared(noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)):
+    body = noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)
+    for n in declared(body):
         types[(proj, n)].append((folder(rel), ns))
+    for n, c in extensions(body):
+        exts[(proj, n)].append((folder(rel), ns, c))
 
 edges = collections.defaultdict(set)     # (from, to) -> files of from
 names = collections.defaultdict(set)     # (from, to) -> the names seen
@@ -124,6 +148,13 @@ for rel, t in srcs.items():
         for dt, dns in defs:
             if dt != top and seen(dns):
                 edges[(top, dt)].add(rel); names[(top, dt)].add(n)
+    # The extension methods called: the folder of each static class of that method name the file sees, unless one of
+    # them is in the file's own folder (the nearer one is meant) or the file declares a method of that name.
+    for n in set(extcall.findall(body)):
+        defs = [(dt, dns) for dt, dns, c in exts.get((proj, n), ()) if dns in us or own == dns or own.startswith(dns + '.')]
+        if not defs or any(dt == top for dt, dns in defs) or re.search(methdecl.format(n), body): continue
+        for dt, dns in defs:
+            edges[(top, dt)].add(rel); names[(top, dt)].add(n)
 
 if args.pair:
     k = tuple(p.strip('/') for p in args.pair)

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Kernel.Core.CommonUtils;

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Kernel.Core.CommonUtils;
 using Halvorn.Kernel.Core.Types;

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Missiles;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;

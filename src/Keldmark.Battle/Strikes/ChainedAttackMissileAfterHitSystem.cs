@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
-using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;

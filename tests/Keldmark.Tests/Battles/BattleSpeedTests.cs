@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

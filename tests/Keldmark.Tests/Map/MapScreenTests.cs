@@ -15,7 +15,6 @@ using Halvorn.Keldmark.Tests.Analytics;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Debug;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Map;

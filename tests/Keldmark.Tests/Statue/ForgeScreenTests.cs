@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Screens;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Statue.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Training;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Kernel.Core.CommonUtils;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,5 @@
 using Halvorn.Engine.Tweening;
-using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Content.Battle.Units.Components;

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 

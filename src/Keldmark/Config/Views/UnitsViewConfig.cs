@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Kernel.Core.Common;
 using Halvorn.Kernel.Core.CommonUtils;

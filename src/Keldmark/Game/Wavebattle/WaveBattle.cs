@@ -1,6 +1,6 @@
+using Halvorn.Keldmark.Battle.Attack;
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.UI.Galleries;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.UI.Management;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

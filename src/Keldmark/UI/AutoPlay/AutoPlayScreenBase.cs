@@ -12,7 +12,6 @@ using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;

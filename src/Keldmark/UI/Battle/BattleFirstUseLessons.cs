@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Common;

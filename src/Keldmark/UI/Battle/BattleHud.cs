@@ -15,7 +15,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Events;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Quests;

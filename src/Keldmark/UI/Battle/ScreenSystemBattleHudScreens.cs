@@ -2,11 +2,8 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.BattlePass;
-using Halvorn.Keldmark.UI.Clans;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
@@ -66,7 +63,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenSettings => screens.Core.CanOpenSettings;
 
-    public void OpenClans() => screens.OpenClans();
+    public void OpenClans() => screens.Core.OpenClans();
 
     public void ShowVersusEventBuyEnergyScreen()
     {
@@ -78,7 +75,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenClans => screens.Core.CanOpenSettings;
 
-    public void OpenDailyLoginPanel() => screens.OpenDailyLoginPanel();
+    public void OpenDailyLoginPanel() => screens.Core.OpenDailyLoginPanel();
 
     public bool CanOpenDailyLogin => screens.Core.CanOpenDailyLogin;
 

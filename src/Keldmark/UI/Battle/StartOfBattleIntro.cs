@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

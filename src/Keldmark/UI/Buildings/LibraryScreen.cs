@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
@@ -331,7 +330,7 @@ public sealed class LibraryScreen : Screens.Screen, ITakesArgs<LibraryArgs>
         else if (ClansFeature.CoreOf()?.State is { } clans && LandingClanPanel.IsMember(clans))
         {
             Logger.Log(LogTag, "the clan's perks are shown in the clans window");
-            screens.OpenClanPerks();
+            screens.Core.OpenClanPerks();
         }
         else
         {

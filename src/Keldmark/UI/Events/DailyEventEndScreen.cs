@@ -8,7 +8,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
@@ -85,7 +84,7 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
             return;
         }
 
-        screens.OpenClans();
+        screens.Core.OpenClans();
         if (ClansFeature.CoreOf()?.State.User is { } user && ClanRoleUtils.IsClanMember(user.Role))
         {
             screens.Core.CoreScreensSystem?.OpenCustomFragment(EventScreens.DailyEventPage,

@@ -5,8 +5,6 @@ using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Kernel.Core.Common;
 using R3;
@@ -36,7 +34,7 @@ public static class EventsButtonContexts
 
             core.OpenFragment(CoreFragmentKind.Events, new FragmentOptions().WithOpaqueControls());
         },
-        OpenClans = screens.OpenClans,
+        OpenClans = screens.Core.OpenClans,
         ShowLocked = () => screens.ShowCustomAlertScreen(EventsButtonController.LockedAlertContainer),
         AnyScreenOpen = anyScreenOpen,
         Report = name => Report(analytics, name),

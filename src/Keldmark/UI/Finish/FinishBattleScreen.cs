@@ -21,7 +21,6 @@ using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
-using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;
@@ -695,7 +694,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         var screens = ScreenSystem;
         if (TypeOfBattle == TypeOfBattle.PvP)
         {
-            screens?.OpenClans();
+            screens?.Core.OpenClans();
         }
 
         PostCleanUp();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Tutorial;

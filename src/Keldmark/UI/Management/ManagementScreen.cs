@@ -12,7 +12,6 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;

@@ -1,25 +1,15 @@
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.UI.Screens;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
-/// The tower management's openers: the management screen, the floors, the quests, the storage and the resource packs.
+/// The tower management's openers: the floors, the quests, the storage, the floors' looks, the perks' reset (the management screen's own opener
+/// is one of the screen system's shared openers).
 /// </summary>
 public static class ManagementScreens
 {
-    public static void ShowManagementScreen(this ScreenSystem screens, Slot? selectedSlot = null) =>
-        screens.Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(selectedSlot, null));
-
-    public static void ShowManagementScreen(this ScreenSystem screens, object unitToSetup) =>
-        screens.Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(null, unitToSetup));
-
     public static void ShowFloorsMoveScreen(this ScreenSystem screens) => screens.Open(ScreenType.FloorsMove, ScreenQueueType.Extra);
-
-    public static void ShowResourcePackScreen(this ScreenSystem screens, RewardBase.Resource[]? resource, bool isReward = false) =>
-        screens.OpenPending(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
 
     public static void ShowResetPerksScreen(this ScreenSystem screens) => screens.Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
@@ -36,7 +26,4 @@ public static class ManagementScreens
     public static void ShowUpdateQuestsScreen(this ScreenSystem screens) => screens.Open(ScreenType.UpdateQuests, ScreenQueueType.Extra);
 
     public static void ShowFloorSkinSelectScreen(this ScreenSystem screens, Floor? selectedFloor) => screens.Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
-
-    public static void ShowTowerSkinSelectScreen(this ScreenSystem screens, List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
-        screens.Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
 }

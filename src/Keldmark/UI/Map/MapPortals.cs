@@ -3,8 +3,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Kernel.Core.Common;
 
 using Halvorn.Keldmark.Game.Provider;

@@ -11,7 +11,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;

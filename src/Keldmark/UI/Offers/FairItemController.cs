@@ -3,7 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Upgrade.Castle;
 using Halvorn.Keldmark.UI.Screens;

@@ -5,7 +5,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

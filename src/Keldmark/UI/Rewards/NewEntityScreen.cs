@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Upgrade.Castle;
 using Halvorn.Keldmark.UI.FloorSkill;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;

@@ -8,10 +8,14 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>
-/// The openers of what the player is given or meets anew: rewards, new entities, units and enemies, and a currency drop.
+/// The openers of what the player is given or meets anew: rewards, new entities, units and enemies, a currency drop,
+/// and a pack of resources.
 /// </summary>
 public static class RewardsScreens
 {
+    public static void ShowResourcePackScreen(this ScreenSystem screens, RewardBase.Resource[]? resource, bool isReward = false) =>
+        screens.OpenPending(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
+
     /// <summary>Dropped when a new-entity screen is already queued.</summary>
     public static void ShowNewEntityScreen(this ScreenSystem screens, NewEntityScreen.NewEntity entityType, object? unitViewInfo = null, int floorTowerId = -1, Block? onClose = null)
     {

@@ -11,8 +11,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

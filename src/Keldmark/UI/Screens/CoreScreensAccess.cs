@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Kernel.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -25,4 +26,20 @@ public sealed class CoreScreensAccess
 
     /// <summary>Whether the core library's daily-login panel can be opened: its screens are there.</summary>
     public bool CanOpenDailyLogin => CoreScreensSystem != null;
+
+    /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
+    public void OpenClans() => Core("the clans cannot be opened")?.OpenClans();
+
+    /// <summary>The clans window on the player's own clan's perks (the clans as usual for a player in no clan).</summary>
+    public void OpenClanPerks() => Core("the clan's perks cannot be opened")?.OpenClanPerks();
+
+    /// <summary>The core library's daily-login panel over the game's screens.</summary>
+    public void OpenDailyLoginPanel() => Core("the daily-login panel cannot be opened")?.OpenDailyLoginPanel();
+
+    private ICoreScreensSystem? Core(string missed)
+    {
+        var core = CoreScreensSystem;
+        if (core == null) Logger.Warning(ScreenSystem.LogTag, "no core screens: " + missed);
+        return core;
+    }
 }

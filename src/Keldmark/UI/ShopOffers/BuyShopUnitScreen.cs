@@ -12,8 +12,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.UI.AllInOne;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Preview;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -7,10 +7,14 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>
-/// The offers' openers: the offer screens and alert, the skin and artifact pop-ups and the tower loot box.
+/// The offers' openers: the offer screens and alert, the skin and artifact pop-ups, the tower loot box and the choice of
+/// a floor tower's look.
 /// </summary>
 public static class ShopOffersScreens
 {
+    public static void ShowTowerSkinSelectScreen(this ScreenSystem screens, List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
+        screens.Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
+
     public static void ShowTowerLootBoxScreen(this ScreenSystem screens) => screens.Open(ScreenType.TowerLootBox, ScreenQueueType.Extra);
 
     public static void ShowBuyTowerSkinScreen(this ScreenSystem screens, int visualId, bool withoutSelection = false, List<int>? customList = null, Block<int>? onGetPressed = null, int offerIndex = -1,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Statue;

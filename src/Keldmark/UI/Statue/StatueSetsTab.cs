@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Statue.Forge;

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Othergames;
@@ -78,7 +77,7 @@ public sealed class StoreLinksOut
         Logger.Log(StoreScreenNew.LogTag, "the daily-login calendar is opened from the store");
         // Opened here, the calendar is not wanted again by itself once it closes.
         services()?.Container?.Get<DailyLoginAlertController>()?.Show(false);
-        screens.OpenDailyLoginPanel();
+        screens.Core.OpenDailyLoginPanel();
     }
 
     /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.Game.Tower;
@@ -98,7 +97,7 @@ public sealed class StoreTutorials
         tutorial?.Features.SetDailyLoginShowed();
         // The calendar opens before the store closes: the store's close asks the lessons again, and one asked with no
         // page over the display yet came up under the calendar, where no press could reach its button.
-        system?.OpenDailyLoginPanel();
+        system?.Core.OpenDailyLoginPanel();
         store.CloseCurrentScreen();
         if (system?.Core.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
         {

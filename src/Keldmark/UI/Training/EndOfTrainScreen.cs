@@ -4,7 +4,6 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -10,7 +10,6 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;

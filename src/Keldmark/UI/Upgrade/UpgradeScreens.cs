@@ -1,7 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade.Older;
 using Halvorn.Kernel.Core.Common;
@@ -9,10 +8,15 @@ using Halvorn.Kernel.Core.Common;
 namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
-/// The upgrade openers: the tower and unit upgrade screens, and the confirmations of spending gold and crystals.
+/// The upgrade openers: the tower and unit upgrade screens, the all-in-one management (the almanac) on a page, the
+/// training field, and the confirmations of spending gold and crystals.
 /// </summary>
 public static class UpgradeScreens
 {
+    /// <summary>The almanac on <paramref name="page"/>, with <paramref name="unitSetName"/> picked on the sets page (empty: none).</summary>
+    public static void ShowAllInOneManagement(this ScreenSystem screens, AllInOnePages page = AllInOnePages.Units, string unitSetName = "") =>
+        screens.Open(ScreenType.AllInOneManagement, ScreenQueueType.Standart, new AllInOneManagementArgs(page, unitSetName));
+
     public static void ShowTowerUpgradeScreen(this ScreenSystem screens, TowerUpgradeScreen.TowerPage selectedPage) =>
         screens.Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
 
@@ -31,6 +35,9 @@ public static class UpgradeScreens
         if (floorsOpened) screens.ShowManagementScreen(selectedSlot);
         screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose, floorsOpened));
     }
+
+    /// <summary>The training field, with the unit <paramref name="globalId"/> put into training at once (-1: none).</summary>
+    public static void ShowTrainFieldScreen(this ScreenSystem screens, int globalId = -1) => screens.Open(ScreenType.TrainingField, ScreenQueueType.Extra, new TrainingFieldArgs(globalId));
 
     public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new TakedGoldArgs(gold));
 

@@ -13,7 +13,6 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;

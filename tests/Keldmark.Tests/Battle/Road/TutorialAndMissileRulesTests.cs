@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Attack;
-using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;

@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;

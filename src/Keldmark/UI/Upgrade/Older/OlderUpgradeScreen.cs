@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,9 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
-using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Training;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

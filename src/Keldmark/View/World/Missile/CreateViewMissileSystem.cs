@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Views;

@@ -1,8 +1,7 @@
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Screens;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Alerts;
+namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
 /// A small notice closed by its continue button or by a tap on its background, with the small-alert appearance: the

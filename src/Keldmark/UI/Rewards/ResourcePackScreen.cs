@@ -10,7 +10,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Management;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>
 /// The resources of a reward or pack, each with its picture and count. As a reward it says so and closes with its take

@@ -2,9 +2,13 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.UI.Battle;
+namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>The battle held by a pop-up over it and let go again: frozen with the pause request, eased back with the return request.</summary>
+/// <summary>
+/// The battle held by a pop-up over it and let go again: frozen with the pause request, eased back with the return
+/// request. It lies with the screens, since any screen shown over a battle (the pause, the auto-play offer, a lesson)
+/// holds it.
+/// </summary>
 public static class BattleHold
 {
     /// <summary>

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Battle.AttackModes;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>Which mode the unit's live attack components hold.</summary>
 public sealed class AttackMode : IEcsAutoReset

@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Battle.Attack;
-using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -7,7 +5,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Kernel.Core.Types;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
-namespace Halvorn.Keldmark.Battle.Missiles;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>The operations that fill a missile request.</summary>
 public static class CreateMissileExtensions

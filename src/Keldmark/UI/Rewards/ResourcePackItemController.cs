@@ -1,10 +1,9 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Management;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>One resource of a pack: its picture and "+ count".</summary>
 public sealed class ResourcePackItemController : Behaviour

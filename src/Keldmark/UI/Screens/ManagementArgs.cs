@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.UI.Screens;
 
-namespace Halvorn.Keldmark.UI.Management;
+namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>The management screen's arguments: the tower slot to select, or the unit to set up (both may be none).</summary>
 public sealed record ManagementArgs(Slot? SelectedSlot, object? UnitToSetup) : IScreenArgs

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.AttackModes;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 public enum AttackModeType
 {
