@@ -34,19 +34,16 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     {
     }
 
-    /// <summary>Runs <paramref name="body"/> on a device whose language is English, with the process's tables on the shipped texts.</summary>
+    /// <summary>Runs <paramref name="body"/> on a device whose language is English, the scenes handed the shipped texts.</summary>
     private void InEnglish(Action body)
     {
-        var previous = LocalizationTables.Instance;
         var alertTexts = AlertExtensions.Localize;
-        LocalizationTables.Instance = Texts;
         try
         {
             body();
         }
         finally
         {
-            LocalizationTables.Instance = previous;
             AlertExtensions.Localize = alertTexts;
 
             // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
@@ -184,7 +181,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         // The start opens no screen: the bare main view with its left bar.
         Assert.True(FramesUntil(() => World() is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60), string.Join("\n", log.Messages.TakeLast(30)));
         Assert.Null(World()!.Screens!.CurrentScreen);
-        Assert.Equal("en", LocalizationTables.Instance.CurrentLanguageCode);
+        Assert.Equal("en", Texts.CurrentLanguageCode);
         var world = World()!;
         var screens = world.Screens!;
         var game = Controller()!.GameController!.World!;
