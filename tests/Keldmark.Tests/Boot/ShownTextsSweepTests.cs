@@ -34,13 +34,38 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     {
     }
 
-    /// <summary>Runs <paramref name="body"/> on a device whose language is English, the scenes handed the shipped texts.</summary>
+    /// <summary>The labels that said they were shown with no tables to read (their path and key), while a sweep ran.</summary>
+    private sealed class LabelsWithoutTables : ILogSink, IDisposable
+    {
+        private readonly List<string> lines = new();
+
+        public LabelsWithoutTables() => Log.AddSink(this);
+
+        public IReadOnlyList<string> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        public void Write(LogLevel level, string tag, string message)
+        {
+            if (level == LogLevel.Error && message.Contains("no texts' tables reach", StringComparison.Ordinal)) lock (lines) lines.Add(message);
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> on a device whose language is English, the scenes handed the shipped texts; no label
+    /// the body's screens show may be left without tables to read.
+    /// </summary>
     private void InEnglish(Action body)
     {
         var alertTexts = AlertExtensions.Localize;
+        using var unreached = new LabelsWithoutTables();
         try
         {
             body();
+            Assert.True(unreached.Lines.Count == 0, string.Join("\n", unreached.Lines));
         }
         finally
         {
