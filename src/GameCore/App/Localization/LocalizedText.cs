@@ -9,8 +9,8 @@ namespace Halvorn.GameCore.App.Localization;
 /// or the language changes (while enabled; a label enabled again catches up with a change it missed). A key the
 /// tables do not know shows as the key itself.
 /// Its tables are the ones handed to it, else those of the nearest <see cref="TextsRoot"/> (its parents', its scene's,
-/// the host's). A label made before it is placed waits for them; one shown with none reachable logs the fault with
-/// its path and shows its key.
+/// the host's), looked up again each time it is enabled; a label made before it is placed waits for them; one shown
+/// with none reachable logs the fault with its path and shows its key.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
@@ -146,6 +146,9 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnEnable()
     {
+        // Where it is shown now decides: a label copied from a template, or built away and placed after, reads the
+        // tables of its place.
+        found = null;
         Subscribe();
         Refresh();
     }
