@@ -34,7 +34,7 @@ public class ArtifactPageBenchmarks
         }
 
         var canvas = Canvas.Create("Screen");
-        tab = new StatueArtifactsTab(canvas.rectTransform, canvas.rectTransform, 120, LocalizationTables.Instance);
+        tab = new StatueArtifactsTab(canvas.rectTransform, canvas.rectTransform, 120, TextsRoot.Give(canvas.gameObject, LocalizationTables.Empty()).Tables);
         tab.SetData(null, game.World, game.GameConfiguration, null, null, null, game.GameManager!.Artifacts);
         tab.Show();
         Console.WriteLine($"// cells on a page: {PageSwitch()}");

@@ -86,7 +86,7 @@ public class MapBenchmarks
         var provider = new Provider(game);
         library.Add("bench/Map", ScreenTemplates.Of("Map", () => new MapScreen(provider, new MapOwners(game.GameManager!.HellMode, game.GameManager!.Ads, game.GameManager!.Shopping), false, null, entities, tutorial: game.GameManager!.Tutorial)));
         Addressables.AddResourceLocator(library);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), LocalizationTables.Instance));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), TextsRoot.Give(canvas.gameObject, LocalizationTables.Empty()).Tables));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
     }
 

@@ -90,7 +90,7 @@ public class ScreenBenchmarks
         ScreenTemplates.Register<DemoFrontScreen>(library, hub, UI.Screens.ScreenType.CustomAlert);
         Addressables.AddResourceLocator(library);
         var alerts = new AlertsFeature(null);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics(), LocalizationTables.Instance));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics(), TextsRoot.Give(canvas.gameObject, LocalizationTables.Empty()).Tables));
         pipeline = RenderPipeline.For(host);
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
         system.ShowScreen(UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared, null);

@@ -109,7 +109,7 @@ public class StoreBenchmarks
         var provider = new Provider(game);
         library.Add("bench/Store", ScreenTemplates.Of("Store", () => new StoreScreenNew(provider, game.GameManager!.Shopping, static () => null)));
         Addressables.AddResourceLocator(library);
-        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), LocalizationTables.Instance));
+        system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(new AlertsFeature(null)), new LocalScreenAnalytics(), TextsRoot.Give(canvas.gameObject, LocalizationTables.Empty()).Tables));
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
         Console.WriteLine("// store tiles on opening: " + Open() + "; offers running: " + game.World!.GameState!.features.shop!.offerTimeDictionary.Count);
         for (var i = 0; i < 120; i++) host.Step(1f / 60f);

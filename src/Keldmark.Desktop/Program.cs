@@ -158,8 +158,10 @@ public static class Program
             AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();
         }
-        // The process's texts, made once here and handed to every scene and the core chain that read them.
-        var texts = LocalizationTables.Instance;
+        // The process's texts, made once here and handed to every scene and the core chain that read them; the
+        // labels find them on an object kept across the scenes.
+        var texts = LocalizationTables.OverContent();
+        TextsRoot.Keep(texts);
         KeldmarkScenes.RegisterAll(host.Scenes, texts);
         var scene = chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");

@@ -343,16 +343,13 @@ public sealed class PlayersGameTests
     /// <summary>The management screen in a headless screen system, over a view of the players' game it is made with (<see cref="ScreenHost(GameController, PlayersGame, IBattleScreenMap?)"/>), in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
-        private readonly LocalizationTables previousTables = LocalizationTables.Instance;
-
         public ScreenHost(GameController controller, PlayersGame game, IBattleScreenMap? managementMap = null)
         {
             var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
             tables.SetCurrentLanguageCode("en");
-            LocalizationTables.Instance = tables;
-            Fixture = new ScreensFixture();
+            Fixture = new ScreensFixture(texts: tables);
             Controller = controller;
             View = new WorldSceneGame(game);
             var container = new CompositionRoot("world");
@@ -420,7 +417,6 @@ public sealed class PlayersGameTests
         public void Dispose()
         {
             Fixture.Dispose();
-            LocalizationTables.Instance = previousTables;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public Scene ActiveScene => active;
     public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    /// <summary>The scene of the objects kept across loads (<see cref="GameObject.DontDestroyOnLoad"/>).</summary>
+    public Scene KeptScene => persistent;
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
 

@@ -131,8 +131,14 @@ public static class GameProcess
         }
         var result = new Result(p.ExitCode, output.Result, error.Result);
         Keep(given, result);
+        // A label shown with nothing to read its texts from is a fault of the game whatever the test looks at.
+        Assert.False(result.Output.Contains(LabelWithoutTables, StringComparison.Ordinal) || result.Error.Contains(LabelWithoutTables, StringComparison.Ordinal),
+            "a label was shown with no texts' tables: " + string.Join("\n", (result.Output + result.Error).Split('\n').Where(l => l.Contains(LabelWithoutTables, StringComparison.Ordinal)).Take(5)));
         return result;
     }
+
+    /// <summary>What the game's log says of a label shown with no texts' tables to read.</summary>
+    private const string LabelWithoutTables = "no texts' tables reach";
 
     /// <summary>
     /// The runtime's settings for a test's game, each unless the test run sets its own: the code the runtime compiled at

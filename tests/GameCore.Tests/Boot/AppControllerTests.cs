@@ -375,14 +375,12 @@ public sealed class AppControllerTests : IDisposable
 public sealed class AppControllerBootTests : IDisposable
 {
     private readonly BootHost host = new();
-    private readonly LocalizationTables? previousTables = LocalizationTables.Instance;
 
     public AppControllerBootTests() => HVGC.Dispose();
 
     public void Dispose()
     {
         AppController.LanguagesFragmentOpener = null;
-        LocalizationTables.Instance = previousTables!;
         HVGC.Dispose();
         host.Dispose();
     }

@@ -368,17 +368,11 @@ public sealed class LanguagePickerViewTests : IDisposable
 public sealed class LocalizationControllerTests : IDisposable
 {
     private readonly UiBootHost ui = new();
-    private readonly LocalizationTables? previousTables;
 
-    public LocalizationControllerTests()
-    {
-        HVGC.Dispose();
-        previousTables = LocalizationTables.Instance;
-    }
+    public LocalizationControllerTests() => HVGC.Dispose();
 
     public void Dispose()
     {
-        LocalizationTables.Instance = previousTables!;
         HVGC.Dispose();
         ui.Dispose();
     }
@@ -387,7 +381,6 @@ public sealed class LocalizationControllerTests : IDisposable
     public void A_localised_text_follows_the_language()
     {
         var tables = LocalizationFixtures.Tables();
-        LocalizationTables.Instance = tables;
         var core = new GameObject("core");
         core.SetActive(false);
         core.AddComponent<GCBehaviour>().config = new GCConfig

@@ -187,31 +187,25 @@ public sealed class LocalizationTablesTests
     }
 }
 
-/// <summary>The process's own tables across hosts with different content, as one process runs host after host.</summary>
+/// <summary>Tables over the running content across hosts with different content, as one process runs host after host.</summary>
 [Collection("Engine")]
-public sealed class ProcessLocalizationTablesTests : IDisposable
+public sealed class ContentLocalizationTablesTests
 {
-    private readonly LocalizationTables previous = LocalizationTables.Instance;
-
-    public void Dispose() => LocalizationTables.Instance = previous;
-
     [Fact]
-    public void The_process_tables_read_the_language_files_of_the_host_running_now_not_of_the_first_one()
+    public void Tables_over_the_content_read_the_language_files_of_the_host_running_now_not_of_the_first_one()
     {
-        LocalizationTables.Instance = null;
         using var data = new TempFolder();
         using var first = new TempFolder();
         using var second = new TempFolder();
         first.Write("localization/en.json", """{"code":"en","name":"English","sources":{"core":{"TITLE":"the old tower"}}}""");
         second.Write("localization/en.json", """{"code":"en","name":"English","sources":{"core":{"TITLE":"the new tower"}}}""");
-        var tables = LocalizationTables.Instance;
+        var tables = LocalizationTables.OverContent();
         tables.SetGlobalSources(["core"]);
         foreach (var (content, title) in new[] { (first, "the old tower"), (second, "the new tower") })
         {
             using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = data.Path, ContentDirectory = content.Path });
-            LocalizationTables.Instance.UpdateSources();
-            Assert.Same(tables, LocalizationTables.Instance); // what listens to the tables stays attached
-            Assert.Equal(title, LocalizationTables.Instance.Translate("TITLE"));
+            tables.UpdateSources();
+            Assert.Equal(title, tables.Translate("TITLE"));
         }
     }
 }

@@ -17,9 +17,11 @@ public sealed class JoinRequestRowTests
 {
     private const long Now = 1_800_000_000;
 
+    private static readonly LocalizationTables Texts = ShippedTexts.Tables();
+
     private static ClanCore Core() =>
         new(new ClanFullSettings(new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }), new ClanParams(new JObject { ["server"] = "http://127.0.0.1:9/clans" })),
-            null, static () => Now, host: new RoutineRunner());
+            null, static () => Now, host: new RoutineRunner(), texts: Texts);
 
     private static ClanUser Applicant(long onlineAgo) =>
         new(new JObject { ["player_id"] = "p1", ["role"] = (int)ClanRole.None, ["score"] = 10, [ClanUser.OnlineDateKey] = Now - onlineAgo });
@@ -53,7 +55,7 @@ public sealed class JoinRequestRowTests
         row.Inject(Core(), Applicant(onlineAgo), Profile(weeklyScore), 1);
         Assert.True(row.gameObject.activeSelf);
         Assert.Equal((weeklyShown, weekly), (row.weeklyScoreText!.gameObject.activeSelf, row.weeklyScoreText.text));
-        var tables = LocalizationTables.Instance;
+        var tables = Texts;
         var online = row.onlineDateText!.text;
         if (onlineAgo == 0)
         {

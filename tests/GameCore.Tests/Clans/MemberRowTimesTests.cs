@@ -18,11 +18,13 @@ public sealed class MemberRowTimesTests
 {
     private const long Now = 1_800_000_000, Day = 86400;
 
+    private static readonly LocalizationTables Texts = ShippedTexts.Tables();
+
     private static ClanUser Member(long onlineAgo, long joinAgo) =>
         new(new JObject { ["player_id"] = "p1", ["role"] = (int)ClanRole.Member, ["score"] = 10, [ClanUser.OnlineDateKey] = Now - onlineAgo, ["date_clan_join"] = Now - joinAgo });
 
     private static string Span(string key, long count) =>
-        string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(key, null, count), count);
+        string.Format(CultureInfo.InvariantCulture, Texts.Translate(key, null, count), count);
 
     [Theory]
     // online ago, joined ago, the online line's span (none: "Online"), the in-clan line's span
@@ -38,7 +40,7 @@ public sealed class MemberRowTimesTests
         row.onlineDateText = ViewsHost.Node("Online", row.transform).AddComponent<Text>();
         row.joinDateText = ViewsHost.Node("Joined", row.transform).AddComponent<Text>();
         row.now = static () => Now;
-        var tables = LocalizationTables.Instance;
+        var tables = Texts;
         row.Texts = tables;
         var online = onlineKey.Length == 0 ? tables.Translate("CLANS_ONLINE") : tables.Translate("CLANS_OFFLINE") + " " + Span(onlineKey, onlineCount);
         var joined = tables.Translate("CLANS_IN_CLAN") + " " + Span(joinKey, joinCount);
@@ -60,7 +62,7 @@ public sealed class MemberRowTimesTests
         var row = ViewsHost.Node("MemberRow", ui.Root, new(290, 34)).AddComponent<UserCellController>();
         row.joinDateText = ViewsHost.Node("Joined", row.transform).AddComponent<Text>();
         row.now = static () => Now;
-        row.Texts = LocalizationTables.Instance;
+        row.Texts = Texts;
         row.SetData(Member(0, 3 * Day), 1, false, null);
         Assert.NotEqual(string.Empty, row.joinDateText.text);
         row.SetData(new ClanUser(new JObject { ["player_id"] = "p2", ["role"] = (int)ClanRole.Member, [ClanUser.OnlineDateKey] = Now }), 2, false, null);

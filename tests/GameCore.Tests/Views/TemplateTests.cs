@@ -168,6 +168,75 @@ public sealed class LocalizedTextTests : IDisposable
         Assert.Equal("пять дней", label.Shown);
     }
 
+    private sealed class LogLines : ILogSink, IDisposable
+    {
+        public List<string> Errors { get; } = new();
+
+        public LogLines() => Log.AddSink(this);
+
+        public void Write(LogLevel level, string tag, string message)
+        {
+            if (level == LogLevel.Error) lock (Errors) Errors.Add(tag + ": " + message);
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
+    }
+
+    [Theory]
+    [InlineData("canvas")]
+    [InlineData("scene root")]
+    [InlineData("kept")]
+    public void ALabelHandedNoTablesReadsThoseOfItsNearestHolderAndFollowsTheirLanguage(string holder)
+    {
+        var tables = LocalizationFixtures.Tables();
+        _ = holder switch
+        {
+            "canvas" => TextsRoot.Give(ui.Canvas.gameObject, tables),
+            "scene root" => TextsRoot.Give(new GameObject("texts"), tables),
+            _ => TextsRoot.Keep(tables),
+        };
+        var node = UiBootHost.Node("label", ui.Root, 200, 30);
+        node.gameObject.AddComponent<Text>();
+        var label = node.gameObject.AddComponent<LocalizedText>();
+        label.Key = "TITLE";
+        Assert.Equal("the old tower", label.Shown);
+        tables.SetCurrentLanguageCode("ru");
+        Assert.Equal("старая башня", label.Shown);
+    }
+
+    [Fact]
+    public void ALabelMadeBeforeItIsPlacedShowsTheTextOfTheCanvasItIsShownOn()
+    {
+        using var log = new LogLines();
+        var tables = LocalizationFixtures.Tables();
+        TextsRoot.Give(ui.Canvas.gameObject, tables);
+        // A template built away from any canvas, hidden, its label's key set before it has a place.
+        var template = new UIObject("template");
+        template.SetActive(false);
+        template.AddComponent<Text>();
+        var label = template.AddComponent<LocalizedText>();
+        label.Key = "TITLE";
+        template.transform.SetParent(ui.Root, false);
+        template.SetActive(true);
+        Assert.Equal("the old tower", label.Shown);
+        Assert.DoesNotContain(log.Errors, e => e.Contains("template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AShownLabelThatNoTablesReachLogsItsPathAndShowsItsKey()
+    {
+        using var log = new LogLines();
+        var panel = UiBootHost.Node("panel", ui.Root, 200, 60);
+        var node = UiBootHost.Node("title", panel, 200, 30);
+        node.gameObject.AddComponent<Text>();
+        var label = node.gameObject.AddComponent<LocalizedText>();
+        label.Key = "TITLE";
+        label.SetArguments(1);
+        Assert.Equal("TITLE", label.Shown);
+        var error = Assert.Single(log.Errors, e => e.Contains("TITLE", StringComparison.Ordinal));
+        Assert.Contains(ui.Canvas.name + "/panel/title", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ADisabledLabelCatchesUpWhenEnabledAgain()
     {

@@ -60,6 +60,8 @@ internal sealed class HeadlessClanClient : IDisposable
         Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner, features: features, texts: texts);
         Core.ConnectWithGame(game, null);
         Host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
+        // The labels the clan screens make read the texts the core was handed, as the game's root gives its own.
+        if (texts is not null) TextsRoot.Keep(texts);
     }
 
     public ClanFullSettings Settings { get; }

@@ -6,18 +6,16 @@ internal static class ShippedTexts
 {
     /// <summary>
     /// The shipped English texts for the length of a test, handed to the clan cores the test makes through
-    /// <see cref="Scope.Tables"/> and standing for the process's for what still reads those; the earlier tables come back after it.
+    /// <see cref="Scope.Tables"/>.
     /// </summary>
     public static Scope English()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "localization"))) dir = dir.Parent;
-        var before = LocalizationTables.Instance;
         var tables = new LocalizationTables(Path.Combine(dir.FullName, "content", "localization")) { DeviceLanguage = "en" };
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
-        LocalizationTables.Instance = tables;
-        return new Scope(tables, () => LocalizationTables.Instance = before);
+        return new Scope(tables, static () => { });
     }
 
     public sealed class Scope(LocalizationTables tables, Action undo) : IDisposable

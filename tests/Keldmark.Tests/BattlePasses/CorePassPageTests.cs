@@ -19,6 +19,8 @@ namespace Halvorn.Keldmark.Tests.BattlePasses;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CorePassPageTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     [Theory]
     [InlineData(1, 0, 100, 0f)]          // stage 1, nothing yet: an empty line
     [InlineData(1, 50, 100, 0.027f)]     // half of stage 1: half-way to the first row's centre (0.054)
@@ -51,7 +53,7 @@ public sealed class CorePassPageTests
         var screens = new ScreensFixture();
         var system = startScreens?.Invoke(screens);
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system, Texts = LocalizationTables.Instance });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system, Texts = English });
         screens.Frames(3);
         return (game, season, screens, page);
     }
@@ -261,7 +263,7 @@ public sealed class CorePassPageTests
         Assert.Null(block.Description); // not bought, main period: the purchase offer instead
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        Assert.Equal(UnitCards.Tr(English, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
         game.StoreAnswers(StoreOutcome.Purchased);
         PassGame.coreClock = 10_000;
         page.UpdateViews();
@@ -270,8 +272,8 @@ public sealed class CorePassPageTests
         Assert.True(season.PurchasedInPrimeTime);
         PassGame.coreClock = 10_000 + 120;
         page.UpdateViews();
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_2"), block.Description);
-        Assert.NotEqual(UnitCards.Tr(LocalizationTables.Instance, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        Assert.Equal(UnitCards.Tr(English, "BATTLE_PASS_END_TIME_DESC_2"), block.Description);
+        Assert.NotEqual(UnitCards.Tr(English, "BATTLE_PASS_END_TIME_DESC_1"), block.Description);
     }
 
     [Fact]
@@ -284,7 +286,7 @@ public sealed class CorePassPageTests
         pass.AddPoints(5);
         using var screens = new ScreensFixture();
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = LocalizationTables.Instance });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = English });
         screens.Frames(3);
         Assert.Null(page.InfoBlock);
         var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
@@ -311,7 +313,7 @@ public sealed class CorePassPageTests
         pass.AddPoints(10);
         using var screens = new ScreensFixture();
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = LocalizationTables.Instance });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature, Texts = English });
         screens.Frames(3);
         var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
         Assert.True(block.gameIconView.gameObject.activeInHierarchy);

@@ -254,20 +254,12 @@ public sealed class PassScreensTests
     [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last day, take"), InlineData("ru", "last chance")]
     public async Task The_local_pass_buttons_parts_stay_whole_inside_it_sized_to_a_side_columns_tile_in_every_look(string language, string look)
     {
-        var before = LocalizationTables.Instance;
-        LocalizationTables.Instance = ShippedTexts.Tables(language);
-        try
-        {
-            await LocalPassButtonsInEveryLook(language, look);
-        }
-        finally
-        {
-            LocalizationTables.Instance = before;
-        }
+        await LocalPassButtonsInEveryLook(language, look);
     }
 
     private static async Task LocalPassButtonsInEveryLook(string language, string look)
     {
+        var tables = ShippedTexts.Tables(language);
         foreach (var titleKey in new[] { "BATTLE_PASS_DESC_1", "BATTLE_PASS_DESC_2", "BATTLE_PASS_DESC_3", "BATTLE_PASS_DESC_4" })
         {
             var game = await PassGame.Create();
@@ -281,6 +273,7 @@ public sealed class PassScreensTests
             pass.Time = look switch { "last chance" => -5, "last day" or "last day, take" => 50000, _ => 172800 };
             pass.EndTime = 100000;
             using var host = new GameHost(new HostOptions { Seed = 1 });
+            TextsRoot.Keep(tables);
             var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.BattleOrLast);
             var button = BattlePassButton.Create(Canvas.Create("c").rectTransform, hud, 0);
             var rt = button.rectTransform();
@@ -308,20 +301,12 @@ public sealed class PassScreensTests
     [InlineData("ru", "progress"), InlineData("ru", "take"), InlineData("ru", "last day"), InlineData("ru", "last chance"), InlineData("ru", "season")]
     public async Task The_core_pass_buttons_parts_stay_whole_inside_them_sized_to_a_side_columns_tile_in_every_look(string language, string look)
     {
-        var before = LocalizationTables.Instance;
-        LocalizationTables.Instance = ShippedTexts.Tables(language);
-        try
-        {
-            await CorePassButtonsInEveryLook(language, look);
-        }
-        finally
-        {
-            LocalizationTables.Instance = before;
-        }
+        await CorePassButtonsInEveryLook(language, look);
     }
 
     private static async Task CorePassButtonsInEveryLook(string language, string look)
     {
+        var tables = ShippedTexts.Tables(language);
         var texts = ShippedTexts.In(language);
         foreach (var nameKey in new[] { "CORE_BATTLE_PASS_NAME_1", "CORE_BATTLE_PASS_NAME_2", "CORE_BATTLE_PASS_NAME_3", CoreBattlePassSecondaryButton.TopKey })
         {
@@ -338,6 +323,7 @@ public sealed class PassScreensTests
 
             element.Time = look switch { "last chance" => -5, "last day" => 50000, _ => element.Time };
             using var host = new GameHost(new HostOptions { Seed = 1 });
+            TextsRoot.Keep(tables);
             var hud = new BattleViewController(game.World, new NoScreens(), _ => true, _ => true).HandedTo(game.World.BattleOrLast);
             Func<string, string> localize = key => texts(key == CoreBattlePassSecondaryButton.TopKey ? nameKey : key);
             RectTransform rt;

@@ -17,13 +17,14 @@ public abstract class BootSceneTest : IDisposable
 
     /// <param name="name">Names the data folder.</param>
     /// <param name="contentDirectory">The host's shipped content folder; none keeps the one next to the tests.</param>
-    /// <param name="texts">The texts the scenes are handed; none hands them the process's.</param>
+    /// <param name="texts">The texts the scenes and their labels are handed; none: tables over the host's content, as the executable's root makes them.</param>
     protected BootSceneTest(string name, string? contentDirectory = null, LocalizationTables? texts = null)
     {
-        Texts = texts ?? LocalizationTables.Instance;
         DataDir = Path.Combine(Path.GetTempPath(), "keldmark-" + name + "-" + Guid.NewGuid().ToString("N"));
         HVGC.Dispose();
         Host = new GameHost(new HostOptions { Seed = 1, DataDirectory = DataDir, ContentDirectory = contentDirectory });
+        Texts = texts ?? LocalizationTables.OverContent();
+        TextsRoot.Keep(Texts);
         KeldmarkScenes.RegisterAll(Host.Scenes, Texts);
         Host.Scenes.LoadScene(BootPlaceholder.SceneName);
     }

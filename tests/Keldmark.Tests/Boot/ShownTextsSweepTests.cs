@@ -34,19 +34,41 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     {
     }
 
-    /// <summary>Runs <paramref name="body"/> on a device whose language is English, with the process's tables on the shipped texts.</summary>
+    /// <summary>The labels that said they were shown with no tables to read (their path and key), while a sweep ran.</summary>
+    private sealed class LabelsWithoutTables : ILogSink, IDisposable
+    {
+        private readonly List<string> lines = new();
+
+        public LabelsWithoutTables() => Log.AddSink(this);
+
+        public IReadOnlyList<string> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        public void Write(LogLevel level, string tag, string message)
+        {
+            if (level == LogLevel.Error && message.Contains("no texts' tables reach", StringComparison.Ordinal)) lock (lines) lines.Add(message);
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> on a device whose language is English, the scenes handed the shipped texts; no label
+    /// the body's screens show may be left without tables to read.
+    /// </summary>
     private void InEnglish(Action body)
     {
-        var previous = LocalizationTables.Instance;
         var alertTexts = AlertExtensions.Localize;
-        LocalizationTables.Instance = Texts;
+        using var unreached = new LabelsWithoutTables();
         try
         {
             body();
+            Assert.True(unreached.Lines.Count == 0, string.Join("\n", unreached.Lines));
         }
         finally
         {
-            LocalizationTables.Instance = previous;
             AlertExtensions.Localize = alertTexts;
 
             // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
@@ -184,7 +206,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         // The start opens no screen: the bare main view with its left bar.
         Assert.True(FramesUntil(() => World() is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60), string.Join("\n", log.Messages.TakeLast(30)));
         Assert.Null(World()!.Screens!.CurrentScreen);
-        Assert.Equal("en", LocalizationTables.Instance.CurrentLanguageCode);
+        Assert.Equal("en", Texts.CurrentLanguageCode);
         var world = World()!;
         var screens = world.Screens!;
         var game = Controller()!.GameController!.World!;

@@ -18,6 +18,8 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class LibraryScreenTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static LibraryScreen Open(TowerGame game, LibraryScreen.RarePage page = LibraryScreen.RarePage.NotInitialized)
     {
         var screen = new UIObject("Library", ScreensFixture.BareScreens()).AttachComponent(new LibraryScreen(game.Controller, game.Game.Perks, game.Game.Tutorial));
@@ -103,7 +105,7 @@ public sealed class LibraryScreenTests
             screen.TryToUpgradePerk(cell.Perk!, null);
         }
 
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
+        Assert.Equal(UnitCards.Tr(English, LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
         Assert.False(cell.CanUpgradeShown);
         Assert.Equal("30%", cell.MaxPercentText); // 0.1 + 2 × 0.1 in single precision
         Assert.Equal(new Color32(255, 255, 255, 255), cell.BackgroundColor);

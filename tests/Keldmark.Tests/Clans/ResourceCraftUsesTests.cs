@@ -15,6 +15,8 @@ namespace Halvorn.Keldmark.Tests.Clans;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ResourceCraftUsesTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     /// <summary>Rarity 1 forges slot 2 from resource 7 and slot 4 from 7 and 8; rarity 2 forges slot 1 from 8 and slot 5 from 7 (needing none of it).</summary>
     private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow(TestTexts.Default with
     {
@@ -50,7 +52,7 @@ public sealed class ResourceCraftUsesTests
         Assert.True(answered, "the game did not answer at once");
         Assert.Null(answer);
 
-        game.Resources.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(LocalizationTables.Instance, Config.Value, k, id, n);
+        game.Resources.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(English, Config.Value, k, id, n);
         answered = false;
         game.Resources.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
         Assert.True(answered, "the game did not answer at once");
@@ -65,6 +67,6 @@ public sealed class ResourceCraftUsesTests
         Assert.Equal(icons > 0, answer.HasSprites);
         Assert.True(answer.HasText);
         foreach (var slot in ForgeSystem.SlotsCraftedWith(Config.Value, (int)resource))
-            Assert.Contains(UnitCards.Tr(LocalizationTables.Instance, "TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
+            Assert.Contains(UnitCards.Tr(English, "TYPE_OF_ARTIFACT_" + (int)slot), answer.text);
     }
 }

@@ -22,6 +22,8 @@ namespace Halvorn.Keldmark.Tests.Hud;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CityViewTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
@@ -53,7 +55,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(gold));
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         Assert.False(city.IsBuilt(CityBuilding.Mine));
         var plane = city.PlaneOf(CityBuilding.Mine);
@@ -85,7 +87,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         var shown = new List<string>();
         city.Lessons = new CityTutorialServices { ShowMessage = m => shown.AddRange(m.messages) };
         city.AtCity = () => atCity;
@@ -118,7 +120,7 @@ public sealed class CityViewTests : IDisposable
         var shop = game.GameManager.Shopping;
         shop.TakeGold(shop.Gold);
         shop.AddGold(Content.Value.Config.data.forge.unlockPrice);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         var maps = 0;
         city.ToMap = () => maps++;
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, tutorial);
@@ -156,7 +158,7 @@ public sealed class CityViewTests : IDisposable
         game.World.GameState.City!.statue!.unlocked = built;
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(TutorialFlag.ArtifactCraftedFirstTime, crafted);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager.Shopping, tutorial);
         var plane = city.PlaneOf(CityBuilding.Statue);
         Assert.Equal(button, plane.Action.gameObject.activeSelf);
@@ -196,7 +198,7 @@ public sealed class CityViewTests : IDisposable
         }
 
         game.World!.GameState!.City!.mineWarehouse!.unlocked = built;
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         city.Bind(game.World, game.GameManager.Perks, Content.Value.Config, game.OnViewUpdate, shop, game.GameManager.Tutorial);
         var plane = city.PlaneOf(CityBuilding.Warehouse);
         Assert.Equal(button, plane.Action.gameObject.activeSelf);
@@ -260,7 +262,7 @@ public sealed class CityViewTests : IDisposable
         game.World!.GameState!.WaveLevel = Math.Max(data.unlocks.unitSetsWave, 1);
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(lesson, false);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         var shown = new List<TutorialScreenDataContainer>();
         var opened = new List<bool>();
         city.Lessons = new CityTutorialServices { ShowMessage = shown.Add };
@@ -286,7 +288,7 @@ public sealed class CityViewTests : IDisposable
     {
         // The city's planes are refreshed on every change of the purse (every kill of a battle) and every second.
         var game = NewGame();
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         city.Bind(game.World!, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         city.UpdateBuildings();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -317,7 +319,7 @@ public sealed class CityViewTests : IDisposable
         gs.store.adsChestOpenedChests = storageFull ? ads.adsChestMaxChestCount : 0;
         var tutorial = game.GameManager!.Tutorial;
         ((TutorialState)tutorial.State).Set(TutorialFlag.AdsChestShowed, seen);
-        var city = CityViewController.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform, English);
         var shown = new List<TutorialScreenDataContainer>();
         var stores = 0;
         city.Lessons = new CityTutorialServices { ShowMessage = shown.Add, OpenAdsChestLesson = () => stores++ };
@@ -352,15 +354,15 @@ public sealed class CityViewTests : IDisposable
         var fair = gs.City!.fair!;
         fair.timeToEnd = timeToEnd;
         fair.canByItemId = itemOnSale;
-        var market = CityMarket.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, English);
         var fairs = 0;
         market.FairPressed = () => fairs++;
 
         market.Refresh(gs, data);
         market.Fair.onClick.Invoke(R3.Unit.Default);
         Assert.Equal((tent, opens, opens ? 1 : 0), (market.FairShown, market.FairOpen, fairs));
-        line = line.Replace("{day}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortDayKey), StringComparison.Ordinal)
-            .Replace("{hour}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortHourKey), StringComparison.Ordinal);
+        line = line.Replace("{day}", UnitCards.Tr(English, FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(English, FairTimerText.ShortHourKey), StringComparison.Ordinal);
         if (tent) Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
     }
 
@@ -381,14 +383,14 @@ public sealed class CityViewTests : IDisposable
         var fair = gs.City!.fair!;
         fair.timeToEnd = before;
         fair.canByItemId = 1;
-        var market = CityMarket.Create(Canvas.Create("city").rectTransform, LocalizationTables.Instance);
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, English);
         market.Refresh(gs, data);
         fair.timeToEnd = after;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         market.Refresh(gs, data);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        line = line.Replace("{day}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortDayKey), StringComparison.Ordinal)
-            .Replace("{hour}", UnitCards.Tr(LocalizationTables.Instance, FairTimerText.ShortHourKey), StringComparison.Ordinal);
+        line = line.Replace("{day}", UnitCards.Tr(English, FairTimerText.ShortDayKey), StringComparison.Ordinal)
+            .Replace("{hour}", UnitCards.Tr(English, FairTimerText.ShortHourKey), StringComparison.Ordinal);
         Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
         Assert.Equal(written, bytes > 0);
     }

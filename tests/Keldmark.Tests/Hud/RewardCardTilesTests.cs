@@ -32,11 +32,8 @@ public sealed class RewardCardTilesTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrentLanguageCode("en");
-        LocalizationTables.Instance = tables;
+        tables = ShippedTexts.Tables("en");
+        TextsRoot.Keep(tables);
         container = new UIObject("Rewards");
     }
 

@@ -133,6 +133,8 @@ public sealed class SwipeTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CustomScrollRectTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-scroll-stop-tests") });
 
     public void Dispose() => host.Dispose();
@@ -168,7 +170,7 @@ public sealed class CustomScrollRectTests : IDisposable
     {
         var canvas = Canvas.Create("Canvas");
         var outer = new UIObject("Store page", canvas.rectTransform).AddComponent<ScrollRect>();
-        using var page = new PermanentOfferPageController(outer.transform, null, LocalizationTables.Instance, outer);
+        using var page = new PermanentOfferPageController(outer.transform, null, English, outer);
         var e = new PointerEventData();
         page.Scroll.OnBeginDrag(e);
         page.Scroll.velocity = new Vector2(velocity, 0);

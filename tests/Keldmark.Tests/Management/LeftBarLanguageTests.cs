@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -39,25 +38,13 @@ public sealed class LeftBarLanguageTests
     [Fact]
     public void TheFloorsAndMapLabelsFollowALanguageChange()
     {
-        var before = LocalizationTables.Instance;
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
-        LocalizationTables.Instance = tables;
-        try
-        {
-            using var f = new ScreensFixture();
-            var screens = f.Start();
-            var bar = LeftBarButtonController.Create(f.Canvas.rectTransform, new NoGame(), screens);
-            Assert.Equal(("FLOORS", "MAP"), (bar.FloorsText, bar.MapText));
+        var tables = ShippedTexts.Tables("en");
+        using var f = new ScreensFixture(texts: tables);
+        var screens = f.Start();
+        var bar = LeftBarButtonController.Create(f.Canvas.rectTransform, new NoGame(), screens);
+        Assert.Equal(("FLOORS", "MAP"), (bar.FloorsText, bar.MapText));
 
-            tables.SetCurrent(tables.FindByCode("ru")!, remember: false);
-            Assert.Equal(("ЭТАЖИ", "КАРТА"), (bar.FloorsText, bar.MapText));
-        }
-        finally
-        {
-            LocalizationTables.Instance = before;
-        }
+        tables.SetCurrent(tables.FindByCode("ru")!, remember: false);
+        Assert.Equal(("ЭТАЖИ", "КАРТА"), (bar.FloorsText, bar.MapText));
     }
 }

@@ -59,6 +59,8 @@ internal sealed class UnitSetsGame : FakeGameProvider
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SetActivatedScreenTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly ScreensFixture f = new();
     private readonly UnitSetsGame game = new();
 
@@ -149,7 +151,7 @@ public sealed class SetActivatedScreenTests : IDisposable
     public void AStatListWithoutDividersHasItsRowsAloneAndClearingEmptiesIt()
     {
         var parent = new UIObject("Stats").rectTransform;
-        var list = new TowerStatListContainer(parent, 300, LocalizationTables.Instance, withDividers: false);
+        var list = new TowerStatListContainer(parent, 300, English, withDividers: false);
         PlayerTowerBase.Stat Stat(int type, double value) => new(JObject.Parse("{'type': " + type + ", 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
         list.SetData([Stat(25, 0.1), Stat(17, 0.05), Stat(14, 0.2)], null);
         Assert.Equal(3, list.Rows.Count);

@@ -75,6 +75,8 @@ public sealed class ProfilePagesTests
             var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
             new GameObject("EventSystem").AddComponent<EventSystem>();
             var canvas = Canvas.Create("Canvas");
+            var texts = ShippedTexts.Tables("en");
+            TextsRoot.Give(canvas.gameObject, texts);
             ServerConnection? connection = null;
             var game = new TestProfileGame(local, server.Connection);
             var core = new PlayerCore(new GameServerParams(), null) { Game = game };
@@ -134,6 +136,8 @@ public sealed class ProfilePagesTests
             var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
             new GameObject("EventSystem").AddComponent<EventSystem>();
             var canvas = Canvas.Create("Canvas");
+            var texts = ShippedTexts.Tables("en");
+            TextsRoot.Give(canvas.gameObject, texts);
             ServerConnection? connection = null;
             var game = new TestProfileGame(local, server.Connection);
             var core = new PlayerCore(new GameServerParams(), null) { Game = game };
@@ -141,7 +145,7 @@ public sealed class ProfilePagesTests
             var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
             var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
             // The panel's texts, as the game's core panels have them: the page's cards write in them.
-            stack.Texts = LocalizationTables.Instance;
+            stack.Texts = texts;
             var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
             factory.ConnectPlayers(core, null);
             var catalogue = factory.Create(stack);

@@ -27,6 +27,8 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaLeaguesAndEnergyTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static List<PVPArenaLeagueDataBase> Leagues(int count) =>
         Enumerable.Range(0, count).Select(i => new PVPArenaLeagueDataBase(JObject.Parse("{\"league\": " + (i + 1) + ", \"units_count\": 5, \"points\": " + (i * 100) + "}"))).ToList();
 
@@ -260,7 +262,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         using var f = new ScreensFixture();
         f.Start();
         AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { texts = LocalizationTables.Instance }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { texts = English }));
         var (yes, no) = (0, 0);
         (long Code, string? Message) refusal = (0, "none");
         f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (c, m) => { no++; refusal = (c, m); } });
@@ -324,7 +326,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         var container = new CompositionRoot("league-progress-tests");
         container.Add<IGameProvider>(road.Controller);
         container.Add(road.Game.Arena);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = English }));
         enemies.Clear();
         manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
         manager.BattleEnd(enemies[0].Id, true, 10, 10, 10, -10, _ => { }, (_, m) => Assert.Fail(m)); // the texts are read when shown

@@ -21,6 +21,8 @@ namespace Halvorn.Keldmark.Tests.Roulette;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteScreenTests : BootSceneTest
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     public RouletteScreenTests()
         : base("roulette", GameConfigurationTests.ShippedContentFolder())
     {
@@ -129,7 +131,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         var screen = Open(scene);
         screen.SpinPress();
         // In whatever language the tables hold (another test may have loaded its own).
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnitCards.Tr(LocalizationTables.Instance, RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnitCards.Tr(English, RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
             screen.buttonContainer.timerText.text);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
         Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);

@@ -375,6 +375,8 @@ public sealed class AllInOneCastlePageTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneLockedFloorsTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static OpenedFloorBase Entry(int wave, int count) =>
         new(JToken.Parse($"{{'wave_level': {wave}, 'floor_count': {count}, 'level_up_interval': 5}}"));
 
@@ -396,7 +398,7 @@ public sealed class AllInOneLockedFloorsTests
         ShopOffersGame.UseShippedTexts();
         var config = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1}, {'wave_level': 25, 'floor_count': 3}]").GameConfiguration!;
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var locked = BlockedByWaveFloorElementController.Create(Canvas.Create("c").rectTransform, key => UnitCards.Tr(LocalizationTables.Instance, key));
+        var locked = BlockedByWaveFloorElementController.Create(Canvas.Create("c").rectTransform, key => UnitCards.Tr(English, key));
         locked.SetData(3, config, forCastleSkin: false);
         Assert.Equal("25", locked.unlockFloorText.text);
         Assert.True(locked.waveText.activeSelf);

@@ -16,6 +16,8 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaAlertsTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     /// <summary>The shipped arena record with the badge from <paramref name="badgeLeague"/> and the elite badge flag given.</summary>
     private static PVPArenaBase Arena(PVPArenaLeague badgeLeague, bool eliteAfterEnd)
     {
@@ -76,7 +78,7 @@ public sealed class ArenaAlertsTests
         game.World!.GameState!.events.pvpEventInfo = new PVPEventInfo();
         var container = new CompositionRoot("arena-alerts-tests");
         container.Add<IGameProvider>(game);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = English }));
         const PVPArenaLeague league = PVPArenaLeague.Gold;
         var earned = PVPArenaSeasonEnd.BadgeEarned(league, game.GameConfiguration!.collections.pvp.pvpArenaBase);
         var (button, description) = earned
@@ -106,7 +108,7 @@ public sealed class ArenaAlertsTests
         var container = new CompositionRoot("arena-tutorial-tests");
         container.Add<IGameProvider>(game);
         container.Add(game.Tutorial);
-        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = LocalizationTables.Instance }));
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container, texts = English }));
         f.Alerts.AddAlert(new PVPArenaTutorialAlert());
         f.Frames(20);
         var window = Assert.IsType<PVPArenaTutorialAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);

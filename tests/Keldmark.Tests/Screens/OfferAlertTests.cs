@@ -23,6 +23,8 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OfferAlertTests : BootSceneTest
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     public OfferAlertTests()
         : base("offer-alert", GameConfigurationTests.ShippedContentFolder())
     {
@@ -60,7 +62,7 @@ public sealed class OfferAlertTests : BootSceneTest
     public void The_two_row_layout_fills_its_top_row_with_half_the_tiles_and_one_more()
     {
         var parent = new UIObject("Pop-up").rectTransform;
-        var layout = new OfferLayoutType2(parent, LocalizationTables.Instance);
+        var layout = new OfferLayoutType2(parent, English);
         layout.SetRewardsCount(2, 1, 0);
         Assert.Equal(2, layout.FreeTopCells);
         Assert.Equal([layout.TopContainer, layout.TopContainer, layout.BottomContainer, layout.BottomContainer],

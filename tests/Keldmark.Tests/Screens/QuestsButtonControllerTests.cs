@@ -61,22 +61,13 @@ public sealed class QuestsButtonControllerTests
     [Fact]
     public async Task The_label_is_the_unlock_wave_the_quests_or_the_countdown_to_the_next_batch()
     {
-        var previous = LocalizationTables.Instance;
-        var tables = LocalizationTables.Instance = ShippedTexts.Tables("en");
-        try
-        {
-            await LabelsInEachLook(tables);
-        }
-        finally
-        {
-            LocalizationTables.Instance = previous;
-        }
+        await LabelsInEachLook(ShippedTexts.Tables("en"));
     }
 
     private static async Task LabelsInEachLook(LocalizationTables tables)
     {
         var g = await Game();
-        using var f = new ScreensFixture();
+        using var f = new ScreensFixture(texts: tables);
         var quests = g.State.features.quests!;
         quests.questList.Clear();
         g.State.WaveLevel = 5;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
 using R3;
@@ -23,7 +22,7 @@ public sealed class ScreenStartupAndBackTests
         using var f = new ScreensFixture();
         foreach (var t in Permanent) f.Template(t, new ProbeConfig { Removable = false });
         var system = ScreenSystem.Create(f.Canvas.rectTransform,
-            new ScreenServices(new ScreenPrefabHub(Permanent.Select(t => ScreensFixture.Entry(t, -1f, preload: true))), f.BackPress, f.Analytics, LocalizationTables.Instance));
+            new ScreenServices(new ScreenPrefabHub(Permanent.Select(t => ScreensFixture.Entry(t, -1f, preload: true))), f.BackPress, f.Analytics, f.Texts));
         var built = new List<int>();
         for (var frame = 0; frame < 10 && !system.IsInitialized.Value; frame++)
         {
@@ -49,7 +48,7 @@ public sealed class ScreenStartupAndBackTests
     {
         using (var f = new ScreensFixture())
         {
-            var system = ScreenSystem.Create(f.Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub([]), f.BackPress, f.Analytics, LocalizationTables.Instance));
+            var system = ScreenSystem.Create(f.Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub([]), f.BackPress, f.Analytics, f.Texts));
             var before = ScreenSystem.InitializeCounter;
             f.Frames(2);
             Assert.False(system.IsInitialized.Value);
@@ -61,7 +60,7 @@ public sealed class ScreenStartupAndBackTests
         g.Template(UI.Screens.ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
         var loaded = 0;
         var sys = ScreenSystem.Create(g.Canvas.rectTransform,
-            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics, LocalizationTables.Instance) { ScreensLoaded = () => loaded++ });
+            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(UI.Screens.ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics, g.Texts) { ScreensLoaded = () => loaded++ });
         Assert.True(g.FramesUntil(() => sys.PreparedScreens.Count == 1, 10));
         var screen = (ProbeScreen)sys.PreparedScreens[UI.Screens.ScreenType.AllInOneManagement];
         g.Frames(2);

@@ -97,11 +97,15 @@ public sealed class ScreensFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "screens-tests-" + Guid.NewGuid().ToString("N"));
 
-    public ScreensFixture(AlertsFeatureConfig? alertsConfig = null)
+    /// <param name="alertsConfig">The alert queue's settings; none: the defaults.</param>
+    /// <param name="texts">The texts the screens and their labels read, as the game's root hands its own; none: the shipped English ones.</param>
+    public ScreensFixture(AlertsFeatureConfig? alertsConfig = null, LocalizationTables? texts = null)
     {
         Alerts = new(alertsConfig);
         Addressables.Reset();
         Host = new GameHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        Texts = texts ?? ShippedTexts.Tables("en");
+        TextsRoot.Keep(Texts);
         new GameObject("EventSystem").AddComponent<EventSystem>();
         Canvas = Canvas.Create("Canvas");
         Addressables.AddResourceLocator(Library);
@@ -111,6 +115,9 @@ public sealed class ScreensFixture : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The texts the fixture's screens and labels read.</summary>
+    public LocalizationTables Texts { get; }
 
     public Canvas Canvas { get; }
 
@@ -147,10 +154,16 @@ public sealed class ScreensFixture : IDisposable
 
     /// <summary>
     /// A screen system over a canvas of its own with no screens registered, for a test that builds one screen by
-    /// hand: a screen made under it reads its services (the texts' tables among them) as it would in the game.
+    /// hand: a screen made under it reads its services (the texts' tables among them, the shipped English ones unless
+    /// others are given) as it would in the game, and its labels read the same tables.
     /// </summary>
-    public static RectTransform BareScreens() =>
-        ScreenSystem.Create(Canvas.Create("c").rectTransform, new ScreenServices(new ScreenPrefabHub([]), null, new LocalScreenAnalytics(), LocalizationTables.Instance)).rectTransform();
+    public static RectTransform BareScreens(LocalizationTables? texts = null)
+    {
+        var tables = texts ?? ShippedTexts.Tables("en");
+        var canvas = Canvas.Create("c");
+        TextsRoot.Give(canvas.gameObject, tables);
+        return ScreenSystem.Create(canvas.rectTransform, new ScreenServices(new ScreenPrefabHub([]), null, new LocalScreenAnalytics(), tables)).rectTransform();
+    }
 
     /// <summary>Builds the screen system on these entries and runs frames until it is initialised.</summary>
     public ScreenSystem Start(params ScreenByType[] entries) => Start(null, entries);
@@ -158,7 +171,7 @@ public sealed class ScreensFixture : IDisposable
     /// <summary>The same with a container of what the screens read.</summary>
     public ScreenSystem Start(CompositionRoot? container, params ScreenByType[] entries)
     {
-        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics, LocalizationTables.Instance) { Container = container });
+        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics, Texts) { Container = container });
         Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");
         return System;
     }

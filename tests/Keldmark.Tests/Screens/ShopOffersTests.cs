@@ -135,14 +135,12 @@ internal sealed class ShopOffersGame : FakeGameProvider
         stats = stats.Select(id => new Stat(GameConfiguration!.collections.artifacts.artifactStats.GetById(id)!)).ToList(),
     };
 
-    /// <summary>The shipped English texts as the current language.</summary>
-    public static void UseShippedTexts(string code = "en")
+    /// <summary>The shipped texts in <paramref name="code"/>, given to the labels of the running host as the game's root gives its own.</summary>
+    public static LocalizationTables UseShippedTexts(string code = "en")
     {
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrentLanguageCode(code);
-        LocalizationTables.Instance = tables;
+        var tables = ShippedTexts.Tables(code);
+        if (GameHost.HasCurrent) TextsRoot.Keep(tables);
+        return tables;
     }
 }
 
@@ -491,6 +489,8 @@ public sealed class ShopOffersTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerStatTextTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     public TowerStatTextTests() => ShopOffersGame.UseShippedTexts();
 
     [Theory]
@@ -516,7 +516,7 @@ public sealed class TowerStatTextTests
     [InlineData(3, "Tower health regenerated every 3 seconds")]
     [InlineData(1, "Tower health regenerated every 1 second")]
     public void TheRegenerationStatTakesThePluralOfItsSeconds(int seconds, string expected) =>
-        Assert.Equal(expected, TowerStatController.TowerStatName(TypesOfStats.TowerHealthRegenerate, new JObject { ["time"] = seconds }, Modificator.DontModify, LocalizationTables.Instance));
+        Assert.Equal(expected, TowerStatController.TowerStatName(TypesOfStats.TowerHealthRegenerate, new JObject { ["time"] = seconds }, Modificator.DontModify, English));
 
     [Fact]
     public void TheHighlightedStyleColoursAndSizesARowWithALayoutElementAndLeavesAPlainRowAsItWas()
@@ -524,7 +524,7 @@ public sealed class TowerStatTextTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var canvas = Canvas.Create("Canvas");
         var stat = new PlayerTowerBase.Stat(JObject.Parse("{\"type\": 14, \"value\": 0.2}"));
-        var styled = TowerStatController.Create(canvas.rectTransform, 300, LocalizationTables.Instance, styled: true);
+        var styled = TowerStatController.Create(canvas.rectTransform, 300, English, styled: true);
         styled.SetStatData(stat, null, toUpperDesc: true, fromTowerSkinScreen: true);
         Assert.Equal("TOWER HEALTH", styled.text.text);
         Assert.Equal(styled.additionalWidth, styled.layoutElement!.preferredWidth);
@@ -534,7 +534,7 @@ public sealed class TowerStatTextTests
         Assert.Equal((Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
         Assert.False(styled.icon.enabled); // no icon catalogue
 
-        var plain = TowerStatController.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var plain = TowerStatController.Create(canvas.rectTransform, 300, English);
         var before = plain.text.color;
         plain.SetStatData(stat, null, toUpperDesc: false, fromTowerSkinScreen: true);
         Assert.Equal("Tower health", plain.text.text);

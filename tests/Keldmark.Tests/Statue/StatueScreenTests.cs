@@ -69,6 +69,8 @@ internal sealed class StatueGame : FakeGameProvider
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StatueScreenTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly ScreensFixture f = new();
     private readonly StatueGame game = new();
 
@@ -311,6 +313,6 @@ public sealed class StatueScreenTests : IDisposable
         {
             statContainerList = { new ArtifactStatContainer.StatContainer { statType = TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
         };
-        Assert.Equal(text, ArtifactSetInfoController.StatText(LocalizationTables.Instance, stat, stats));
+        Assert.Equal(text, ArtifactSetInfoController.StatText(English, stat, stats));
     }
 }

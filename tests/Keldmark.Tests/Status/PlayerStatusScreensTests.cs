@@ -16,6 +16,8 @@ namespace Halvorn.Keldmark.Tests.Status;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayerStatusScreensTests : BootSceneTest
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>
         TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
 
@@ -42,7 +44,7 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
         var alert = (NewStatusAlertScreen)screens.GetScreenFromQueue(ScreenType.NewStatusAlert)!;
         Assert.Equal(PlayerStatus.Wood, alert.Shown);
         // The name in whatever language the tables hold (another test may have loaded its own): the first status's.
-        Assert.Equal(StatusController.Name(LocalizationTables.Instance, PlayerStatus.Wood), alert.statusNameText.text);
+        Assert.Equal(StatusController.Name(English, PlayerStatus.Wood), alert.statusNameText.text);
 
         alert.understandButton.onClick.Invoke(R3.Unit.Default);
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.PlayerStatus) is PlayerStatusScreen { OnShowing: false, IsShowed: true }, 60),

@@ -17,6 +17,8 @@ namespace Halvorn.Keldmark.Tests.Status;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StatusCardNewLayoutTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static readonly PlayerStatusConfig Looks = new()
     {
         playerStatusContainerList =
@@ -43,7 +45,7 @@ public sealed class StatusCardNewLayoutTests
         var status = game.World.GameState!.features.playerStatus!;
         status.currentPlayerStatus = player;
         status.chestTimer = timer;
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, English);
         c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         Assert.Equal(active, c.buttonActive.activeSelf);
@@ -61,12 +63,12 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, English);
         c.SetDataNew(card, Looks, null, game.World, game.Game.Shopping);
 
         var look = Looks.playerStatusContainerList.First(l => l.status == card);
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, label).ToUpperInvariant(), c.currentStatusText.text);
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, name).ToUpperInvariant(), c.statusNameText.text);
+        Assert.Equal(UnitCards.Tr(English, label).ToUpperInvariant(), c.currentStatusText.text);
+        Assert.Equal(UnitCards.Tr(English, name).ToUpperInvariant(), c.statusNameText.text);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusText, default), c.currentStatusText.color);
         Assert.Equal((Color)StatusController.Colour(look.currentStatusNameText, default), c.statusNameText.color);
         Assert.Equal((Color)StatusController.Colour(look.rightSideBackgroundColor, default), c.backgroundImage.color);
@@ -82,7 +84,7 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110, LocalizationTables.Instance);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110, English);
         c.SetDataNew(PlayerStatus.None, Looks, null, game.World, game.Game.Shopping);
 
         // Nothing of the way to the next status stands on the left side, and badge and name stay inside it.
@@ -114,11 +116,11 @@ public sealed class StatusCardNewLayoutTests
     {
         var game = await TowerGame.Create();
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, LocalizationTables.Instance);
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110, English);
         var configuration = game.Controller.GameConfiguration!;
         var next = new StatusRequirements(PlayerStatus.Wood, configuration);
         c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World, game.Game.Shopping);
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
+        Assert.Equal(UnitCards.Tr(English, "STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
         if (next.RequirementsType == StatusRequirementsType.CrystalsSpending)
         {
             Assert.True(c.progressContainer.activeSelf);

@@ -12,6 +12,8 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FirstBuyBonusControllerTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly ShopOffersGame game;
     private readonly FirstBuyBonusController page;
@@ -28,7 +30,7 @@ public sealed class FirstBuyBonusControllerTests : IDisposable
         shop.offerTimeDictionary[7] = 3600.4;
         shop.offerPurchareTypeDictionary[7] = 2;
         game.World!.GameState!.features.shop = shop;
-        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform, game.Wallet, LocalizationTables.Instance);
+        page = new FirstBuyBonusController(Canvas.Create("c").rectTransform, game.Wallet, English);
     }
 
     public void Dispose()

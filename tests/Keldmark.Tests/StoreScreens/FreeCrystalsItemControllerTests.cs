@@ -11,6 +11,8 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FreeCrystalsItemControllerTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly ShopOffersGame game;
     private readonly Wall wall = new();
@@ -49,7 +51,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
     public void WaitingCreditsAreShownAndTakenAsCrystalsAndTheTileGoesBackToItsGetLookOrAway()
     {
         wall.IsAvailable = true;
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World, game.Wallet, LocalizationTables.Instance);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, wall, () => game.World, game.Wallet, English);
         Assert.Equal("GET", tile.ButtonText);
         Assert.False(tile.ShowsCredits);
         tile.OpenOfferwall();
@@ -84,7 +86,7 @@ public sealed class FreeCrystalsItemControllerTests : IDisposable
         string? failure = null;
         ads.Show("store", (_, m) => failure = m);
         Assert.Equal(AdsFailCodes.NoDistributionForOfferWall, failure);
-        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World, game.Wallet, LocalizationTables.Instance);
+        var tile = new FreeCrystalsItemController(Canvas.Create("c").rectTransform, ads, () => game.World, game.Wallet, English);
         Assert.False(tile.Root.gameObject.activeSelf);
         tile.Dispose();
     }

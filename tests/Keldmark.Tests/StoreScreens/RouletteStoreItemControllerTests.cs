@@ -14,6 +14,8 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteStoreItemControllerTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
     public void Dispose() => host.Dispose();
@@ -21,7 +23,7 @@ public sealed class RouletteStoreItemControllerTests : IDisposable
     [Fact]
     public void TwoTapsOnTheAboutButtonWithinTheThrottleAskForTheRouletteOnceAndATileWithoutASeasonGoes()
     {
-        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
+        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, English);
         var now = 10.0;
         tile.Clock = () => now;
         var asked = 0;
@@ -51,11 +53,11 @@ public sealed class RouletteStoreItemControllerTests : IDisposable
         ShopOffersGame.UseShippedTexts();
         var season = RouletteFeature.Standalone(new RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
         season.TriggerRoulette(1, left);
-        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
+        var tile = new RouletteStoreItemController(Canvas.Create("c").rectTransform, English);
         Assert.True(tile.Tick(season, null));
         Assert.Equal(text, tile.TimerText);
-        Assert.Equal(DailyLoginStoreItemController.TimerTextOf(LocalizationTables.Instance, left), tile.TimerText);
-        Assert.Equal(text, RouletteScreen.SeasonTimeText(LocalizationTables.Instance, left));
+        Assert.Equal(DailyLoginStoreItemController.TimerTextOf(English, left), tile.TimerText);
+        Assert.Equal(text, RouletteScreen.SeasonTimeText(English, left));
         tile.Dispose();
     }
 }

@@ -13,6 +13,8 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 /// <summary>The market's rules: the roll of a die, what its reward view shows, and the changing offers' prices and availability.</summary>
 public sealed class StoreMarketLookTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static DiceRewardElement Face(int type, float probability, string info = "{}", (int Type, float Probability)? alternative = null)
     {
         var node = new JObject { ["main_reward"] = new JObject { ["type"] = type, ["probability"] = probability, ["additional_info"] = JObject.Parse(info) } };
@@ -93,7 +95,7 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var reward = new RewardBase(JObject.Parse(info));
-        Assert.Equal(text, DiceRewardLook.DefaultText(LocalizationTables.Instance, reward, new GameState(), null!));
+        Assert.Equal(text, DiceRewardLook.DefaultText(English, reward, new GameState(), null!));
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public sealed class StoreMarketLookTests
         ShopOffersGame.UseShippedTexts();
         var reward = new RewardBase(JObject.Parse("{'resources': [{'id': 1, 'count': 2}, {'id': 2, 'count': 1}, {'id': 3, 'count': 5}]}"));
         Assert.Null(DiceRewardLook.DefaultAmount(reward, new GameState(), null!));
-        Assert.DoesNotContain("+", DiceRewardLook.DefaultText(LocalizationTables.Instance, reward, new GameState(), null!));
+        Assert.DoesNotContain("+", DiceRewardLook.DefaultText(English, reward, new GameState(), null!));
     }
 
     [Theory]
@@ -119,8 +121,8 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var reward = new DiceReward(JObject.Parse("{'type': 5, 'probability': 1, 'additional_info': {'units_levels': 2}}"));
-        Assert.Equal("Archer + Level 2", DiceRewardLook.CustomText(LocalizationTables.Instance, reward, 1, "dice_1_1", new GameState(), static _ => "Archer"));
-        Assert.Equal("Unit levels", DiceRewardLook.CustomText(LocalizationTables.Instance, reward, -1, "dice_1_1", new GameState(), static _ => "Archer"));
+        Assert.Equal("Archer + Level 2", DiceRewardLook.CustomText(English, reward, 1, "dice_1_1", new GameState(), static _ => "Archer"));
+        Assert.Equal("Unit levels", DiceRewardLook.CustomText(English, reward, -1, "dice_1_1", new GameState(), static _ => "Archer"));
     }
 
     [Theory]
@@ -165,7 +167,7 @@ public sealed class StoreMarketLookTests
     {
         ShopOffersGame.UseShippedTexts();
         var record = new SectionWithChangingOffersBase(JObject.Parse(offer));
-        Assert.Equal(text, ChangingOfferLook.PriceText(LocalizationTables.Instance, record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
+        Assert.Equal(text, ChangingOfferLook.PriceText(English, record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
     }
 
     [Theory]
@@ -194,7 +196,7 @@ public sealed class StoreMarketLookTests
     public void TheDailyLoginTileWritesDaysAndHoursFromADayOnElseTheClock(long seconds, string text)
     {
         ShopOffersGame.UseShippedTexts();
-        Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(LocalizationTables.Instance, seconds));
+        Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(English, seconds));
     }
 
     [Theory]

@@ -103,6 +103,8 @@ public sealed class ArtifactViewInfoTests
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArtifactCardTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-artifact-card-tests") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
 
@@ -114,7 +116,7 @@ public sealed class ArtifactCardTests : IDisposable
         var world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         world.GameState.City = new City { forge = new Forge { slotsInRarities = new Dictionary<int, int> { [1] = 1 } } };
-        var cell = ArtifactCards.Element(canvas.rectTransform, 300, 80, LocalizationTables.Instance);
+        var cell = ArtifactCards.Element(canvas.rectTransform, 300, 80, English);
         var unknown = new Artifact { level = -1, rarity = 1, slot = TypeOfArtifactSlot.Medalion };
         cell.SetData(new ArtifactViewInfo(unknown, world, null, null), world, null, null, true);
 
@@ -122,7 +124,7 @@ public sealed class ArtifactCardTests : IDisposable
         Assert.True(card.pictureState.Unknown);
         Assert.Equal(ArtifactPicture.Silhouette, card.pictureState.Color);
         Assert.Contains("?", card.levelText!.text, StringComparison.Ordinal);
-        Assert.Equal([UnitCards.Tr(LocalizationTables.Instance, ArtifactElementController.UnknownStatKey)], cell.StatTexts);
+        Assert.Equal([UnitCards.Tr(English, ArtifactElementController.UnknownStatKey)], cell.StatTexts);
         Assert.False(cell.takeOnButton.gameObject.activeSelf || cell.takeOffButton.gameObject.activeSelf);
         Assert.True(cell.findButton.gameObject.activeSelf);
 
@@ -138,6 +140,8 @@ public sealed class ArtifactCardTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitInspectorTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-inspector-tests") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
 
@@ -150,11 +154,11 @@ public sealed class UnitInspectorTests : IDisposable
         Assert.Empty(game.Failures);
         Assert.Equal(InspectorGame.TowerUnitIds(game.Units), game.Unit.Select(u => u.unitId));
         Assert.True(game.Unit.Count >= 10, $"only {game.Unit.Count} tower units");
-        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, LocalizationTables.Instance);
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, English);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, English);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
-        var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions, LocalizationTables.Instance);
+        var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions, English);
         foreach (var unit in game.Unit)
         {
             header.SetData(unit, game.Units);
@@ -172,6 +176,8 @@ public sealed class UnitInspectorTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitCardFrameTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-card-frames") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
 
@@ -182,14 +188,14 @@ public sealed class UnitCardFrameTests : IDisposable
     {
         var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
         var unit = game.Unit.First(u => u.unitViewData?.skeletonDataAsset != null);
-        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, LocalizationTables.Instance);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96, English);
         header.SetData(unit, game.Units);
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.SetData(unit);
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300, English);
         buttons.Setup(game.World, game.Configuration, null, null, shop: game.Wallet);
         buttons.SetData(unit);
-        var card = ArtifactCards.Bordered(canvas.rectTransform, 70, LocalizationTables.Instance);
+        var card = ArtifactCards.Bordered(canvas.rectTransform, 70, English);
         card.SetData(game.Artifacts[0], game.World);
         card.UpdateData();
         host.RunHeadless(120, 1f / 60f, null);

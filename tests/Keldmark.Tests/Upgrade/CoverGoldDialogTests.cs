@@ -15,6 +15,8 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CoverGoldDialogTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly ScreensFixture f = new();
     private readonly UnitViewWorld w = new(new FixtureUnits().Add(11, new Defender(), new LevelUpPrice { startGold = 1000 }, new UnlockPrice { gold = 1000 }));
     private int confirmed;
@@ -114,7 +116,7 @@ public sealed class CoverGoldDialogTests : IDisposable
 
         w.SetGold(600);
         w.Wallet.Wallet.AddCrystals(50);
-        var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320, LocalizationTables.Instance);
+        var buttons = UnitDetailButtons.Create(f.Canvas.rectTransform, 320, English);
         buttons.Setup(w.World, w.Configuration, f.System, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(w.View(11));
         var ids = new List<int>();

@@ -21,6 +21,8 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorLevelListTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
         BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
@@ -50,7 +52,7 @@ public sealed class FloorLevelListTests : IDisposable
         }
 
         game.World.ProcessDelayedUpdates();
-        list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
+        list = UpgradeScreenFloorListController.Create(Canvas.Create("c").rectTransform, English);
         list.SetData(game.World, game, game.GameManager!.Shopping);
     }
 

@@ -30,7 +30,9 @@ public sealed class UnitDetailPanelTests : IDisposable
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-detail-panel-tests") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
 
-    public UnitDetailPanelTests() => LoadTexts();
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
+    public UnitDetailPanelTests() => TextsRoot.Give(canvas.gameObject, English);
 
     public void Dispose() => host.Dispose();
 
@@ -82,7 +84,7 @@ public sealed class UnitDetailPanelTests : IDisposable
 
         var view = w.View(Unit);
         var slot = slotAttack != 0 || slotHealth != 0 ? new BuffedBySlot { attackPowerFactor = slotAttack, healthFactor = slotHealth } : null;
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.SetData(view, new UnitStatContext(1, floor, slot));
         Assert.Equal(values, string.Join("|", Shown.Select(r => rows.Values[(int)r])));
         Assert.Equal(bonuses, string.Join("|", Shown.Select(r => rows.Bonuses[(int)r])));
@@ -101,7 +103,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         var w = Fighter();
         var floor = AddFloor(w, 1).floorBuffs!;
         floor.AttackPowerFactors[TypesOfUnits.Type.Defender] = attack;
-        var rows = UnitStatRows.Create(canvas.rectTransform, width, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, width, English);
         rows.SetData(w.View(Unit), new UnitStatContext(1, floor, null));
         var bonusText = rows.Bonuses[(int)UnitStatRows.Row.Damage];
         Assert.StartsWith("+", bonusText);
@@ -163,7 +165,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     {
         var w = Fighter(components);
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.Setup(w.Units, w.Configuration, w.World, null, null);
         rows.SetData(w.View(Unit), UnitStatContext.None);
         Assert.True(value == rows.Values[(int)row], $"{name}: '{rows.Values[(int)row]}'");
@@ -180,7 +182,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
         var view = w.View(Unit);
         view.figures.attackRange = new Range { range = 10 };
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.Setup(w.Units, w.Configuration, w.World, null, null);
         rows.SetData(view, UnitStatContext.None);
         Assert.Equal("CRITICAL CHANCE OF FLYING, WALKING", rows.NameOf(UnitStatRows.Row.CriticalStrikeChance));
@@ -200,7 +202,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     {
         Assert.Equal(UnitStatRows.RowKeys.Length, UnitStatRows.RowIcons.Length);
         Assert.Equal(UnitStatRows.RowIcons.Length, UnitStatRows.RowIcons.Distinct().Count());
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         foreach (var row in Enum.GetValues<UnitStatRows.Row>())
         {
             var icon = rows.IconOf(row);
@@ -268,7 +270,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         floor.BleedingChance = 0.15f;
         floor.SummonTreatedForAttack = 0.1f;
         floor.SummonPushChance = 0.05f;
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.Setup(w.Units, w.Configuration, w.World, null, null);
         rows.SetData(w.View(Unit), new UnitStatContext(1, floor, null));
         Assert.Equal((bleeding, vampiric, push), (rows.Values[(int)UnitStatRows.Row.Bleeding], rows.Values[(int)UnitStatRows.Row.Vampiric], rows.Values[(int)UnitStatRows.Row.Push]));
@@ -281,7 +283,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void The_ballistas_damage_row_shows_its_bolts_and_the_archers_lookouts_its_crews_at_every_level(int level)
     {
         var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
-        var rows = UnitStatRows.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300, English);
         rows.Setup(game.Units, game.Configuration, game.World, null, null);
         string Damage(UnitViewInfo u)
         {
@@ -308,7 +310,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void A_summoners_detail_list_has_a_panel_per_summon_and_a_plain_unit_only_its_own()
     {
         var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
-        var list = UnitDetailList.Create(canvas.rectTransform, 300, null, LocalizationTables.Instance);
+        var list = UnitDetailList.Create(canvas.rectTransform, 300, null, English);
         list.Setup(game.World, game.Configuration);
         var summoner = game.Unit.First(u => u.isHaveSummonUnit && u.summonUnit.Count > 0);
         list.SetData(summoner, game.Units);
@@ -363,7 +365,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         var view = w.View(Unit);
         view.isNeedToBuy = toBuy;
         view.ignoreIsNeedToBuy = ignoreToBuy;
-        var card = UnitFeatureController.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var card = UnitFeatureController.Create(canvas.rectTransform, 300, English);
         card.SetData(view, new DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
         Assert.Equal(locked, card.Locked);
         Assert.Equal(locked, card.unitLockedIcon.activeSelf);
@@ -375,7 +377,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     public void The_panels_cards_follow_the_shipped_units_blueprint_and_unlock_as_it_levels()
     {
         var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder(), ShippedTexts.Tables("en"));
-        var panel = UnitDetailPanel.Create(canvas.rectTransform, 300, game.Descriptions, LocalizationTables.Instance);
+        var panel = UnitDetailPanel.Create(canvas.rectTransform, 300, game.Descriptions, English);
         panel.Setup(game.World, game.Configuration);
         var archer = game.Unit.First(u => u.unitId == 1);
         panel.SetData(archer, game.Units);
@@ -412,7 +414,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         var w = Fighter(mode);
         w.State.units.availableUnits[Unit] = new UnitInfo { level = 3 };
         var view = w.View(Unit);
-        var block = UnitSecondaryAttackInfoController.Create(canvas.rectTransform, 300, LocalizationTables.Instance);
+        var block = UnitSecondaryAttackInfoController.Create(canvas.rectTransform, 300, English);
         block.Inject(view, w.Units, w.World, w.Configuration, null);
         block.UpdateData();
         Assert.True(block.gameObject.activeSelf);
@@ -422,15 +424,6 @@ public sealed class UnitDetailPanelTests : IDisposable
         block.Inject(plain, new FixtureUnits().Add(Unit, new Defender()), w.World, w.Configuration, null);
         block.UpdateData();
         Assert.False(block.gameObject.activeSelf);
-    }
-
-    private static void LoadTexts()
-    {
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrentLanguageCode("en");
-        LocalizationTables.Instance = tables;
     }
 
     [Theory]

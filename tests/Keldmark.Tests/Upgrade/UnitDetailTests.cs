@@ -15,6 +15,8 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitDetailTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private const int Unit = 11;
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-detail-tests") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
@@ -34,7 +36,7 @@ public sealed class UnitDetailTests : IDisposable
 
     private UnitDetailButtons Buttons(UnitViewWorld w, UnitViewInfo view)
     {
-        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320, LocalizationTables.Instance);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 320, English);
         buttons.Setup(w.World, w.Configuration, null, null, w.Wallet.Tutorial, w.Wallet.Wallet);
         buttons.SetData(view);
         return buttons;
@@ -95,7 +97,7 @@ public sealed class UnitDetailTests : IDisposable
         w.State.City = new City { trainingField = field };
         w.SetGold(gold);
         var view = w.View(Unit);
-        var panel = TrainingPanel.Create(canvas.rectTransform, 320, null, LocalizationTables.Instance);
+        var panel = TrainingPanel.Create(canvas.rectTransform, 320, null, English);
         panel.Setup(w.World, w.Configuration, null, w.Wallet.Wallet);
         panel.SetData(view);
 
@@ -112,6 +114,8 @@ public sealed class UnitDetailTests : IDisposable
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitTypeBadgeTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-type-badge-tests") });
     private readonly Canvas canvas = Canvas.Create("Canvas");
 
@@ -122,10 +126,10 @@ public sealed class UnitTypeBadgeTests : IDisposable
     {
         var w = new UnitViewWorld(new FixtureUnits().Add(6, new Module { typeOfModule = TypesOfModule.Type.Middle }));
         var module = w.View(6, TypesOfSlots.Type.Module);
-        var badge = UnitTypeController.Create(canvas.rectTransform, 18, LocalizationTables.Instance);
+        var badge = UnitTypeController.Create(canvas.rectTransform, 18, English);
         badge.SetData(module, true, null);
         Assert.Equal(TypesOfModule.Type.Middle, module.moduleType);
-        Assert.Equal(UnitCards.Tr(LocalizationTables.Instance, "MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
+        Assert.Equal(UnitCards.Tr(English, "MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
         Assert.Equal(badge.inactiveColor, (Color32)badge.background!.color);
         badge.UpdateData(true);
         Assert.Equal(badge.activeColor, (Color32)badge.background.color);

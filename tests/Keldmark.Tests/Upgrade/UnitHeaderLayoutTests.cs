@@ -8,13 +8,15 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitHeaderLayoutTests
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     [Theory]
     [InlineData(300f)]
     [InlineData(460f)]
     public void The_status_line_beside_the_type_badge_ends_with_the_other_lines(float width)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var header = UnitHeaderController.Create(Canvas.Create("c").rectTransform, width, 96, LocalizationTables.Instance);
+        var header = UnitHeaderController.Create(Canvas.Create("c").rectTransform, width, 96, English);
         float Right(Text t) => t.rectTransform.anchoredPosition.X + t.rectTransform.sizeDelta.X;
         Assert.Equal(Right(header.nameText), Right(header.statusText), 3);
         Assert.True(Right(header.statusText) <= width - 8 + 0.001f, $"the status line runs to {Right(header.statusText)} in a panel {width} wide");

@@ -14,6 +14,8 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitsFilterBarTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-units-filter-bar-tests") });
 
     public void Dispose() => host.Dispose();
@@ -24,7 +26,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         try
         {
             var filter = new UnitsFilter(v => "U" + v.unitId);
-            var bar = UnitsFilterBar.Create(canvas.rectTransform, 500, filter, LocalizationTables.Instance);
+            var bar = UnitsFilterBar.Create(canvas.rectTransform, 500, filter, English);
             var changes = new List<string>();
             bar.OnChanged.Subscribe(_ => changes.Add($"{filter.Tab} {filter.SortBy} {(filter.Ascending ? "up" : "down")}"));
             check(bar, changes);
@@ -124,7 +126,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var tabs = ModulePageTabs.Create(canvas.rectTransform, 500, LocalizationTables.Instance);
+            var tabs = ModulePageTabs.Create(canvas.rectTransform, 500, English);
             var rows = new List<TypesOfModule.Type>();
             tabs.OnModulePageSelected.Subscribe(rows.Add);
             tabs.Show(TypesOfModule.Type.Middle, towerLevel: 4, needLevel: 6);
@@ -155,7 +157,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var selector = SummonSelector.Create(canvas.rectTransform, LocalizationTables.Instance);
+            var selector = SummonSelector.Create(canvas.rectTransform, English);
             var taps = new List<string>();
             selector.OnUnitSelected.Subscribe(_ => taps.Add("unit"));
             selector.OnSummonSelected.Subscribe(_ => taps.Add("summon"));
@@ -216,7 +218,7 @@ public sealed class UnitsFilterBarTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         try
         {
-            var list = UnitMainList.Create(canvas.rectTransform, 400, new UnitsFilter(v => "U" + v.unitId), LocalizationTables.Instance);
+            var list = UnitMainList.Create(canvas.rectTransform, 400, new UnitsFilter(v => "U" + v.unitId), English);
             void Seconds(float s)
             {
                 for (var t = 0f; t < s; t += 1 / 60f)

@@ -77,26 +77,18 @@ public sealed class BattleControlTests : IDisposable
             LanguageData.Parse("""{"code":"de","name":"German","order":1,"sources":{"game":{"BATTLE_SPEED_LABEL":"{0}-fach"}}}"""),
         ]);
         tables.SetCurrent(tables.FindByCode("en")!, remember: false);
-        var previous = LocalizationTables.Instance;
-        LocalizationTables.Instance = tables;
-        try
-        {
-            var (speed, world, _) = Speed(20, 1, dailyPro: true);
-            speed.indexContainerList.Clear();
-            speed.indexContainerList.AddRange([new() { SpeedIndex = 1, Label = "BATTLE_SPEED_LABEL", Argument = 1.5f }, new() { SpeedIndex = 2, Label = "BATTLE_SPEED_LABEL", Argument = 2f }]);
-            speed.Bind(world, Config.Value);
-            Assert.Equal("x1.5", speed.label!.text);
+        TextsRoot.Keep(tables);
+        var (speed, world, _) = Speed(20, 1, dailyPro: true);
+        speed.indexContainerList.Clear();
+        speed.indexContainerList.AddRange([new() { SpeedIndex = 1, Label = "BATTLE_SPEED_LABEL", Argument = 1.5f }, new() { SpeedIndex = 2, Label = "BATTLE_SPEED_LABEL", Argument = 2f }]);
+        speed.Bind(world, Config.Value);
+        Assert.Equal("x1.5", speed.label!.text);
 
-            tables.SetCurrent(tables.FindByCode("de")!, remember: false);
-            Assert.Equal("1.5-fach", speed.label.text);
-            world.GameState!.speed.battleSpeedIndex = 2;
-            world.SelectSpeed(3);
-            Assert.Equal("2-fach", speed.label.text);
-        }
-        finally
-        {
-            LocalizationTables.Instance = previous;
-        }
+        tables.SetCurrent(tables.FindByCode("de")!, remember: false);
+        Assert.Equal("1.5-fach", speed.label.text);
+        world.GameState!.speed.battleSpeedIndex = 2;
+        world.SelectSpeed(3);
+        Assert.Equal("2-fach", speed.label.text);
     }
 
     private static (AimController Aim, List<Vector2> Applied) Aim()

@@ -18,6 +18,8 @@ namespace Halvorn.Keldmark.Tests.View;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CityTrainingFiguresTests : IDisposable
 {
+    private static readonly LocalizationTables English = ShippedTexts.Tables("en");
+
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
@@ -50,7 +52,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = 1 });
         field.slotList.Add(new TrainingFieldSlot { id = 2, currentUnitId = -1 });
         field.slotList.Add(new TrainingFieldSlot { id = 3, currentUnitId = 2 });
-        var city = CityViewController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("c").rectTransform, English);
         var data = Trainee();
         var asked = new List<int>();
         city.UnitSkeleton = id => { asked.Add(id); return data; };
@@ -81,7 +83,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         var mine = game.World!.GameState!.City!.mine!;
         mine.cUnlockPrice = null;
         var cost = Content.Value.Config.collections.mineCosts.GetByLevel(mine.level!.level + 1)!.cost;
-        var city = CityViewController.Create(Canvas.Create("c").rectTransform, LocalizationTables.Instance);
+        var city = CityViewController.Create(Canvas.Create("c").rectTransform, English);
         city.Bind(game.World, game.GameManager?.Perks, Content.Value.Config, game.OnViewUpdate, game.GameManager?.Shopping, game.GameManager?.Tutorial);
         var shop = game.GameManager!.Shopping;
         shop.TakeGold(shop.Gold);

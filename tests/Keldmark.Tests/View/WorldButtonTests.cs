@@ -35,17 +35,8 @@ public sealed class WorldButtonTests : IDisposable
     [InlineData("ru", "Сундук с золотом\n120")]
     public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_in_the_language_and_asks_to_open_it(string language, string shown)
     {
-        var previous = LocalizationTables.Instance;
-        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        tables.SetCurrentLanguageCode(language);
-        LocalizationTables.Instance = tables;
-        try
-        {
-            ChestButton(shown);
-        }
-        finally { LocalizationTables.Instance = previous; }
+        TextsRoot.Keep(ShippedTexts.Tables(language));
+        ChestButton(shown);
     }
 
     private void ChestButton(string shown)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Halvorn.GameCore.App.Assets;
@@ -17,7 +16,6 @@ public sealed class LocalizationTables
 
     private static readonly HashSet<string> NonLanguageFiles = new(StringComparer.OrdinalIgnoreCase) { SourcesFileName, LanguagesFileName };
 
-    private static LocalizationTables? instance;
     private readonly List<LanguageData> languages = new();
     private readonly List<string> globalSources = new();
     private readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
@@ -39,16 +37,10 @@ public sealed class LocalizationTables
     public static LocalizationTables Empty() => new(string.Empty, new NoLanguageMemory());
 
     /// <summary>
-    /// The tables of the process, over the "localization" folder of the running host's content. They outlive the
-    /// host that first asked for them, so the folder is looked up on each read: a later host with other content
-    /// reads its own language files, not the first one's. Setting null gives these back.
+    /// New tables over the "localization" folder of the running host's content, the language remembered in the
+    /// preferences. The folder is looked up on each read, so the tables read the content of the host that reads them.
     /// </summary>
-    [AllowNull]
-    public static LocalizationTables Instance
-    {
-        get => instance ??= new LocalizationTables(static () => Path.Combine(ContentPaths.ContentRoot, "localization"), null);
-        set => instance = value;
-    }
+    public static LocalizationTables OverContent() => new(static () => Path.Combine(ContentPaths.ContentRoot, "localization"), null);
 
     /// <summary>Raised after the current language has changed.</summary>
     public event Action? OnLocalizeEvent;

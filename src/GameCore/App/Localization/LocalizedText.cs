@@ -8,6 +8,9 @@ namespace Halvorn.GameCore.App.Localization;
 /// plural term, the count that picks the variant. It shows the text again whenever the key, an argument, the count
 /// or the language changes (while enabled; a label enabled again catches up with a change it missed). A key the
 /// tables do not know shows as the key itself.
+/// Its tables are the ones handed to it, else those of the nearest <see cref="TextsRoot"/> (its parents', its scene's,
+/// the host's), looked up again each time it is enabled; a label made before it is placed waits for them; one shown
+/// with none reachable logs the fault with its path and shows its key.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
@@ -22,15 +25,25 @@ public sealed class LocalizedText : Behaviour
     private Text? target;
 
     private LocalizationTables? ownTables;
+    [NonSerialized]
+    private LocalizationTables? found;
+    [NonSerialized]
+    private bool reported;
 
-    /// <summary>The tables to read; null reads the process's tables.</summary>
+    /// <summary>The tables to read; null reads those of the nearest <see cref="TextsRoot"/>.</summary>
     public LocalizationTables? tables
     {
         get => ownTables;
         set
         {
             ownTables = value;
-            if (subscribed is null) return;
+            if (subscribed is null)
+            {
+                if (!IsActiveAndEnabled) return;
+                Subscribe();
+                Refresh();
+                return;
+            }
             Unsubscribe();
             Subscribe();
             Refresh();
@@ -90,7 +103,7 @@ public sealed class LocalizedText : Behaviour
         return a;
     }
 
-    private LocalizationTables Tables => ownTables ?? LocalizationTables.Instance;
+    private LocalizationTables? Tables => ownTables ?? (found ??= IsDestroyed ? null : TextsRoot.Of(gameObject));
 
     /// <summary>Shows the text now (also while disabled).</summary>
     private void Refresh()
@@ -106,6 +119,7 @@ public sealed class LocalizedText : Behaviour
     {
         if (key.Length == 0) return string.Empty;
         var t = Tables;
+        if (t is null) return Unreachable();
         t.ClearParameters();
         for (int i = 0; i < arguments.Length; i++) t.SetParameterValue(i.ToString(CultureInfo.InvariantCulture), arguments[i]);
         string text;
@@ -114,8 +128,27 @@ public sealed class LocalizedText : Behaviour
         return Localizator.Modify(text, modificator);
     }
 
+    /// <summary>
+    /// The key of a label with no tables: one that is not in the shown tree yet keeps it until it is enabled there;
+    /// one that is shown says once, with its path, that nothing gave it tables.
+    /// </summary>
+    private string Unreachable()
+    {
+        if (gameObject.activeInHierarchy && !reported)
+        {
+            reported = true;
+            Log.Error("Localization", $"The label {PathOf(transform)} shows its key '{key}': no texts' tables reach it (none handed, none on its parents, its scene or the kept objects)");
+        }
+        return key;
+    }
+
+    private static string PathOf(Transform t) => t.parent is { } p ? PathOf(p) + "/" + t.name : t.name;
+
     protected override void OnEnable()
     {
+        // Where it is shown now decides: a label copied from a template, or built away and placed after, reads the
+        // tables of its place.
+        found = null;
         Subscribe();
         Refresh();
     }
@@ -125,7 +158,7 @@ public sealed class LocalizedText : Behaviour
     private void Subscribe()
     {
         subscribed = Tables;
-        subscribed.OnLocalizeEvent += Refresh;
+        if (subscribed is not null) subscribed.OnLocalizeEvent += Refresh;
     }
 
     private void Unsubscribe()

@@ -249,6 +249,8 @@ public sealed class WorldSceneController : SceneController
         }
 
         var canvas = Canvas.Create("World Canvas");
+        // The world's labels (the heads-up display, the city, the screens) read the texts the boot handed the scene.
+        if (Texts is { } texts) TextsRoot.Give(canvas.gameObject, texts);
         WorldCanvasSafeArea.Publish(canvas);
         var backdrop = new UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
         backdrop.rectTransform.Stretch();

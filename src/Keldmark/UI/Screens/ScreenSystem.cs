@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Ads;
@@ -128,6 +129,8 @@ public sealed class ScreenSystem : Behaviour
     {
         var obj = new UIObject("ScreenSystem", parent);
         obj.rectTransform.Stretch();
+        // The screens' labels read the tables the screens are handed.
+        TextsRoot.Give(obj, services.Texts);
         var system = obj.AddComponent<ScreenSystem>();
         system.Initialize(services);
         return system;
