@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -36,6 +37,9 @@ public static class BattleStorage
 
     /// <summary>Harms running at once on a unit of the wave.</summary>
     private const int HarmsPerUnit = 2;
+
+    /// <summary>Piercing missiles flying at once that find their struck lists with room for a wave's crowd.</summary>
+    private const int PiercingMissilesAtOnce = 64;
 
     /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
     private const int MinimumUnits = 64;
@@ -145,6 +149,15 @@ public static class BattleStorage
         world.FillPool<Missile>(count);
         world.FillPool<ViewMissile>(count);
         world.FillPool<ShotTargetPoint>(count);
+
+        // The lists of the units a piercing missile has struck: room for the whole crowd on the objects the missiles
+        // flying at once take, as much as the strike gives a list for the army's units (a power of two).
+        var struck = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+        world.PrepareEach<PermanentMissile>(PiercingMissilesAtOnce, missile => missile.PrepareInjured(struck));
+
+        // The battle's list of its flying missiles, which the crowd's shots join one by one (the battle's record, one at
+        // a time, takes the kind's first object and hands its list's room on to the next battle's).
+        world.PrepareFirst<BattleState>(battle => battle.missiles.EnsureCapacity(count));
 
         // What the crowd's first casts and strikes take on the stepping thread: the step's points and the room of the
         // searches for units in an area, for the whole crowd.
