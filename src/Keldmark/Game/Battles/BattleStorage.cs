@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
@@ -109,6 +110,12 @@ public static class BattleStorage
         }
 
         var count = Math.Max(MinimumUnits, units) * ComponentsPerUnit;
+        var largestSet = 0;
+        foreach (var set in wave.originSets)
+        {
+            largestSet = Math.Max(largestSet, set.amount);
+        }
+
         world.FillPoolsInUse(count);
         if (unitsConfig != null)
         {
@@ -144,6 +151,12 @@ public static class BattleStorage
         // Kinds none of its units holds at its start, which its first sets, delayed spawns and shots bring, in more
         // than their storage's first objects.
         world.FillPool<SetOfSpawnMobs>(count);
+
+        // The sets' ids as the spawn cuts them into groups: the largest set, and a group's share (one id a track).
+        SpawnGroups.Prepare(largestSet);
+        IBattleData battleData = ((IBattleConfiguration)configuration).data;
+        var tracks = Math.Max(1, Math.Max(battleData.numberOfTracks, battleData.numberOfSkyTracks));
+        world.PrepareEach<SetOfSpawnMobs>(count, group => group.PrepareIds(tracks));
         world.FillPool<DelaySpawn>(count);
         world.FillPool<CreateMissile>(count);
         world.FillPool<Missile>(count);
