@@ -98,6 +98,7 @@ public sealed class LocalizedText : Behaviour
         if (IsDestroyed) return;
         target ??= GetComponent<Text>();
         if (target is null) return;
+        shownLanguage = Tables.CurrentLanguageCode;
         target.text = Localize();
     }
 
@@ -114,23 +115,46 @@ public sealed class LocalizedText : Behaviour
         return Localizator.Modify(text, modificator);
     }
 
+    /// <summary>
+    /// The label hears the language's changes from its first enabling to its end and shows them while enabled; enabled
+    /// again, it shows its text anew only when the language changed meanwhile: a label shown again and again makes no
+    /// handler and no text again.
+    /// </summary>
     protected override void OnEnable()
     {
-        Subscribe();
-        Refresh();
+        if (!ReferenceEquals(subscribed, Tables))
+        {
+            Unsubscribe();
+            Subscribe();
+            Refresh();
+        }
+        else if (!ReferenceEquals(shownLanguage, subscribed.CurrentLanguageCode))
+        {
+            Refresh();
+        }
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
     private void Subscribe()
     {
         subscribed = Tables;
-        subscribed.OnLocalizeEvent += Refresh;
+        subscribed.OnLocalizeEvent += languageChanged ??= LanguageChanged;
     }
 
     private void Unsubscribe()
     {
-        if (subscribed is not null) subscribed.OnLocalizeEvent -= Refresh;
+        if (subscribed is not null && languageChanged is not null) subscribed.OnLocalizeEvent -= languageChanged;
         subscribed = null;
+    }
+
+    private Action? languageChanged;
+
+    // The language of the text shown last (its code as the tables give it).
+    private string? shownLanguage;
+
+    private void LanguageChanged()
+    {
+        if (IsActiveAndEnabled) Refresh();
     }
 }

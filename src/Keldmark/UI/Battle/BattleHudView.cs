@@ -551,6 +551,32 @@ public sealed class BattleHudView : Behaviour
         }
     }
 
+    /// <summary>
+    /// Once the display is first up, the battle's panels and the speed button are woken and put away again: their
+    /// behaviours wake (and make what they keep) here, not in the frame a battle first shows them.
+    /// </summary>
+    protected override void Start()
+    {
+        Wake(towerPanel.gameObject);
+        Wake(wavePanel.gameObject);
+        Wake(freeSpeed.gameObject);
+        if (speedButton != null)
+        {
+            Wake(speedButton.gameObject);
+        }
+    }
+
+    private static void Wake(GameObject hidden)
+    {
+        if (hidden.activeSelf)
+        {
+            return;
+        }
+
+        hidden.SetActive(true);
+        hidden.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (hud == null)
