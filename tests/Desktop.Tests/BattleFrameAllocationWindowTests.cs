@@ -17,7 +17,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// searches' room made before the battle's steps, the step's damage records have room for the wave's crowd before its
 /// steps, the host's behaviour lists have room for the crowd's figures once the views have made their copies, the
 /// heads-up display's panels, speed caption and badges lay out in room made with them, the stuns' tints are made with
-/// the figures, and the city behind the battle writes its fair's line again only when what it reads changes.
+/// the figures, and the city behind the battle writes its fair's line again only when what it reads changes. The
+/// piercing missiles' struck lists, the battle's list of flying missiles, the lists a wave's sets are cut into groups
+/// with, the shown road units' list and a caster's components get their room before the battle's steps; a volley's
+/// paths have room for its projectiles, a figure effect's hide and the camera's eased moves are kept for their next
+/// use, the first sound cue's line is written from a buffer, and the battle's panels wake once the display is up (a
+/// label enabled again makes its text anew only for a new language). What is left is a few one-offs: the start screen's
+/// closing and the new-enemy screen's request after it, the tower level's first text, a volley of arrows' timeline,
+/// the analytics' first hand-over to its writer, and first uses in the stuns' view check and the tower units' views.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
@@ -25,9 +32,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
     /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 16, 6)]
-    [InlineData(30, 30, 10)]
-    [InlineData(100, 44, 16)]
+    [InlineData(5, 11, 3)]
+    [InlineData(30, 21, 5)]
+    [InlineData(100, 31, 6)]
     public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
