@@ -35,7 +35,23 @@ public sealed class BattleFrameAllocationWindowTests
     [InlineData(5, 11, 3)]
     [InlineData(30, 21, 5)]
     [InlineData(100, 31, 6)]
-    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes)
+    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes) =>
+        Measure(wave, perMille, mostBytes, "--start-battle");
+
+    /// <summary>
+    /// The same battle started as a player starts it: the pointer presses the battle button under the floors (by the
+    /// layout's pixels, so that the run logs no named boxes), 60 frames after the display is up.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 21, 5)]
+    [InlineData(100, 31, 6)]
+    public void A_battle_started_by_a_press_on_its_button_allocates_as_little_after_its_first_second(int wave, int perMille, int mostBytes) =>
+        Measure(wave, perMille, mostBytes, "--click", BattleButton + ":60");
+
+    /// <summary>The middle of the battle button of the display between battles, in the layout's pixels.</summary>
+    private const string BattleButton = "270,779";
+
+    private static void Measure(int wave, int perMille, int mostBytes, params string[] start)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
         try
@@ -44,7 +60,7 @@ public sealed class BattleFrameAllocationWindowTests
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: 30,
                 units: [(1, 40), (5, 40), (2, 40), (3, 40), (10, 40), (11, 40), (12, 40), (20, 40)],
                 placed: [(1, 10), (5, 11), (2, 12), (3, 13), (10, 14), (11, 15), (12, 16), (20, 17)]);
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frame-time", "0.016667", "--seed", "1",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, .. start, "--frame-time", "0.016667", "--seed", "1",
                 "--frame-times", "120:1120", "--frames", "1121", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("Battle heads-up display ready", r.Output);
@@ -52,7 +68,7 @@ public sealed class BattleFrameAllocationWindowTests
             Assert.True(m.Success, r.Output);
             int allocating = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), frames = int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             Assert.Equal(1001, frames);
-            // The start button started the wave's battle, and its skills were still cast at the end of the measured frames.
+            // The battle button started the wave's battle, and its skills were still cast at the end of the measured frames.
             Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
             Assert.Matches(@"Battle: the player's cast \d+: .* in step [3-9]\d\d\b", r.Output);
             Assert.True(allocating * 1000 <= frames * perMille, $"{allocating} of {frames} frames allocate: {m.Value}");
