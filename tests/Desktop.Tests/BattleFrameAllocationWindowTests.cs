@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// paths have room for its projectiles, a figure effect's hide and the camera's eased moves are kept for their next
 /// use, the first sound cue's line is written from a buffer, and the battle's panels wake once the display is up (a
 /// label enabled again makes its text anew only for a new language). What is left is a few one-offs: the start screen's
-/// closing and the new-enemy screen's request after it, the tower level's first text, a volley of arrows' timeline,
+/// closing and the new-enemy screen's request after it, a volley of arrows' timeline,
 /// the analytics' first hand-over to its writer, and first uses in the stuns' view check and the tower units' views.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
