@@ -607,6 +607,25 @@ public class EcsWorld
     }
 
     /// <summary>
+    /// Makes the objects the first <paramref name="count"/> components of kind <typeparamref name="T"/> take and hands
+    /// each to <paramref name="prepare"/> (outside a battle's steps): components take the lowest free slots of their kind,
+    /// so as long as no more than <paramref name="count"/> entities hold the kind at once, each finds an object with the
+    /// room <paramref name="prepare"/> gave it.
+    /// </summary>
+    public void PrepareEach<T>(int count, Action<T> prepare)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        CheckNotDestroyed();
+        var pool = GetClassPool<T>();
+        pool.Fill(count);
+        for (var i = 0; i < count; i++)
+        {
+            prepare(pool.Objects[i].Value);
+        }
+    }
+
+    /// <summary>
     /// As <see cref="FillPool{T}"/> for a kind known by its type, outside a battle's steps; nothing for a kind that is
     /// not a class with a constructor without arguments.
     /// </summary>

@@ -203,7 +203,11 @@ public static class Program
         // The window's log names each effect view and spawn effect the first time the battle shows it.
         ShownEffects.Enabled = true;
         // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
-        if (options.Presses.Gestures.Count > 0 || options.Window.Screenshot != null || options.Window.Shots.Count > 0) WorldBoxes.Install(host);
+        // A run that measures its frames and presses only by the layout's pixels leaves them out: their log would be
+        // the frames' allocations.
+        var pressedByName = options.Presses.Gestures.Any(g => g.Target != null);
+        var boxesAsked = options.Presses.Gestures.Count > 0 && (options.Window.FrameTimes == null || pressedByName);
+        if (boxesAsked || options.Window.Screenshot != null || options.Window.Shots.Count > 0) WorldBoxes.Install(host);
         if (options.Presses.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).

@@ -17,7 +17,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// searches' room made before the battle's steps, the step's damage records have room for the wave's crowd before its
 /// steps, the host's behaviour lists have room for the crowd's figures once the views have made their copies, the
 /// heads-up display's panels, speed caption and badges lay out in room made with them, the stuns' tints are made with
-/// the figures, and the city behind the battle writes its fair's line again only when what it reads changes.
+/// the figures, and the city behind the battle writes its fair's line again only when what it reads changes. The
+/// piercing missiles' struck lists, the battle's list of flying missiles, the lists a wave's sets are cut into groups
+/// with, the shown road units' list and a caster's components get their room before the battle's steps; a volley's
+/// paths have room for its projectiles, a figure effect's hide and the camera's eased moves are kept for their next
+/// use, the first sound cue's line is written from a buffer, and the battle's panels wake once the display is up (a
+/// label enabled again makes its text anew only for a new language). What is left is a few one-offs: the start screen's
+/// closing and the new-enemy screen's request after it, a volley of arrows' timeline,
+/// the analytics' first hand-over to its writer, and first uses in the stuns' view check and the tower units' views.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
@@ -25,10 +32,26 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
     /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 16, 6)]
-    [InlineData(30, 30, 10)]
-    [InlineData(100, 44, 16)]
-    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes)
+    [InlineData(5, 11, 3)]
+    [InlineData(30, 21, 5)]
+    [InlineData(100, 31, 6)]
+    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes) =>
+        Measure(wave, perMille, mostBytes, "--start-battle");
+
+    /// <summary>
+    /// The same battle started as a player starts it: the pointer presses the battle button under the floors (by the
+    /// layout's pixels, so that the run logs no named boxes), 60 frames after the display is up.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 21, 5)]
+    [InlineData(100, 31, 6)]
+    public void A_battle_started_by_a_press_on_its_button_allocates_as_little_after_its_first_second(int wave, int perMille, int mostBytes) =>
+        Measure(wave, perMille, mostBytes, "--click", BattleButton + ":60");
+
+    /// <summary>The middle of the battle button of the display between battles, in the layout's pixels.</summary>
+    private const string BattleButton = "270,779";
+
+    private static void Measure(int wave, int perMille, int mostBytes, params string[] start)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
         try
@@ -37,7 +60,7 @@ public sealed class BattleFrameAllocationWindowTests
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: 30,
                 units: [(1, 40), (5, 40), (2, 40), (3, 40), (10, 40), (11, 40), (12, 40), (20, 40)],
                 placed: [(1, 10), (5, 11), (2, 12), (3, 13), (10, 14), (11, 15), (12, 16), (20, 17)]);
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frame-time", "0.016667", "--seed", "1",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, .. start, "--frame-time", "0.016667", "--seed", "1",
                 "--frame-times", "120:1120", "--frames", "1121", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("Battle heads-up display ready", r.Output);
@@ -45,7 +68,7 @@ public sealed class BattleFrameAllocationWindowTests
             Assert.True(m.Success, r.Output);
             int allocating = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), frames = int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             Assert.Equal(1001, frames);
-            // The start button started the wave's battle, and its skills were still cast at the end of the measured frames.
+            // The battle button started the wave's battle, and its skills were still cast at the end of the measured frames.
             Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
             Assert.Matches(@"Battle: the player's cast \d+: .* in step [3-9]\d\d\b", r.Output);
             Assert.True(allocating * 1000 <= frames * perMille, $"{allocating} of {frames} frames allocate: {m.Value}");

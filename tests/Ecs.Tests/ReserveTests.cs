@@ -243,6 +243,52 @@ public class ReserveTests
         Assert.True(room == (allocated == 0), $"{allocated} B");
     }
 
+    /// <summary>
+    /// Records that several entities hold at once, their kind's first objects each given room for 200 entries: a step in
+    /// which four entities write 200 entries each into theirs allocates nothing; without the room their maps grow in it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Records_held_at_once_given_room_ahead_each_find_it_in_the_step_that_fills_them(bool room)
+    {
+        var world = new EcsWorld();
+        var holders = new int[4];
+        for (var i = 0; i < holders.Length; i++)
+        {
+            holders[i] = world.NewEntityWith(out Health _);
+        }
+
+        StepAll(world, holders, 10);
+        if (room)
+        {
+            world.PrepareEach<StepRecord>(holders.Length, r => r.entries.EnsureCapacity(200));
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        StepAll(world, holders, 200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.True(room == (allocated == 0), $"{allocated} B");
+    }
+
+    /// <summary>A step in which every one of <paramref name="holders"/> holds a record with <paramref name="count"/> entries.</summary>
+    private static void StepAll(EcsWorld world, int[] holders, int count)
+    {
+        foreach (var holder in holders)
+        {
+            var record = world.AddComponent<StepRecord>(holder);
+            for (var i = 0; i < count; i++)
+            {
+                record.entries[i] = i;
+            }
+        }
+
+        world.ProcessDelayedUpdates();
+        world.RemoveOneFrameComponents();
+        world.ProcessDelayedUpdates();
+    }
+
     /// <summary>A step in which <paramref name="holder"/> holds the record with <paramref name="count"/> entries.</summary>
     private static void Step(EcsWorld world, int holder, int count)
     {

@@ -12,6 +12,9 @@ public static class SkillKinds
     [ThreadStatic]
     private static object[]? components;
 
+    /// <summary>Makes the calling thread's room for a caster's components now, outside a battle's steps.</summary>
+    public static void Prepare() => components ??= new object[ComponentsRoom];
+
     /// <summary>
     /// The kind that the first skill parameter component the unit received declares (<see cref="IActiveSkillParameters.Kind"/>);
     /// <see cref="ActiveSkillsList.Skills.None"/> when it carries none.

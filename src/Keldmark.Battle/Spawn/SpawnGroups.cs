@@ -36,6 +36,16 @@ public static class SpawnGroups
         flyers.Clear();
     }
 
+    /// <summary>
+    /// Gives the calling thread's lists of a set's ids room for <paramref name="mostUnits"/> units, outside a battle's
+    /// steps: a wave's largest set is cut without growing them.
+    /// </summary>
+    public static void Prepare(int mostUnits)
+    {
+        (WalkingScratch ??= new List<int>(mostUnits)).EnsureCapacity(mostUnits);
+        (FlyingScratch ??= new List<int>(mostUnits)).EnsureCapacity(mostUnits);
+    }
+
     // The ids of the set being cut (each group copies its share); one pair per thread: the simulation runs on one.
     [ThreadStatic]
     private static List<int>? WalkingScratch;

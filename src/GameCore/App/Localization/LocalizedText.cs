@@ -111,6 +111,7 @@ public sealed class LocalizedText : Behaviour
         if (IsDestroyed) return;
         target ??= GetComponent<Text>();
         if (target is null) return;
+        shownLanguage = Tables?.CurrentLanguageCode;
         target.text = Localize();
     }
 
@@ -144,26 +145,49 @@ public sealed class LocalizedText : Behaviour
 
     private static string PathOf(Transform t) => t.parent is { } p ? PathOf(p) + "/" + t.name : t.name;
 
+    /// <summary>
+    /// Where it is shown now decides its tables: a label copied from a template, or built away and placed after, reads
+    /// the tables of its place. It hears the language's changes from its first enabling to its end and shows them while
+    /// enabled; enabled again under the same tables, it shows its text anew only when the language changed meanwhile: a
+    /// label shown again and again makes no handler and no text again.
+    /// </summary>
     protected override void OnEnable()
     {
-        // Where it is shown now decides: a label copied from a template, or built away and placed after, reads the
-        // tables of its place.
         found = null;
-        Subscribe();
-        Refresh();
+        var tables = Tables;
+        if (tables is null || !ReferenceEquals(subscribed, tables))
+        {
+            Unsubscribe();
+            Subscribe();
+            Refresh();
+        }
+        else if (!ReferenceEquals(shownLanguage, tables.CurrentLanguageCode))
+        {
+            Refresh();
+        }
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
     private void Subscribe()
     {
         subscribed = Tables;
-        if (subscribed is not null) subscribed.OnLocalizeEvent += Refresh;
+        if (subscribed is not null) subscribed.OnLocalizeEvent += languageChanged ??= LanguageChanged;
     }
 
     private void Unsubscribe()
     {
-        if (subscribed is not null) subscribed.OnLocalizeEvent -= Refresh;
+        if (subscribed is not null && languageChanged is not null) subscribed.OnLocalizeEvent -= languageChanged;
         subscribed = null;
+    }
+
+    private Action? languageChanged;
+
+    // The language of the text shown last (its code as the tables give it).
+    private string? shownLanguage;
+
+    private void LanguageChanged()
+    {
+        if (IsActiveAndEnabled) Refresh();
     }
 }

@@ -21,6 +21,24 @@ public sealed class PermanentMissile : IEcsAutoReset
         return list;
     }
 
+    /// <summary>
+    /// Gives the list the next missile on this pooled component takes room for <paramref name="room"/> struck units,
+    /// so that a missile crossing a crowd grows nothing while it flies.
+    /// </summary>
+    public void PrepareInjured(int room)
+    {
+        var list = keptInjured ?? injured;
+        if (list == null)
+        {
+            keptInjured = list = new List<int>(room);
+        }
+
+        if (list.Capacity < room)
+        {
+            list.Capacity = room;
+        }
+    }
+
     public void Reset()
     {
         xOffset = 0;

@@ -13,6 +13,21 @@ public sealed class SetOfSpawnMobs : IEcsAutoReset
     // The list of an earlier group, emptied, for the next group made on this pooled component.
     private List<int>? keptIds;
 
+    /// <summary>Gives the list the next group on this pooled component takes room for <paramref name="room"/> ids.</summary>
+    public void PrepareIds(int room)
+    {
+        var list = keptIds ?? mobsIds;
+        if (list == null)
+        {
+            keptIds = list = new List<int>(room);
+        }
+
+        if (list.Capacity < room)
+        {
+            list.Capacity = room;
+        }
+    }
+
     /// <summary>An empty list of ids for this group: the one an earlier group left here, else a new one.</summary>
     public List<int> TakeIdList()
     {

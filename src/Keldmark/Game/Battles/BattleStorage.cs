@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -7,6 +8,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
@@ -36,6 +38,9 @@ public static class BattleStorage
 
     /// <summary>Harms running at once on a unit of the wave.</summary>
     private const int HarmsPerUnit = 2;
+
+    /// <summary>Piercing missiles flying at once that find their struck lists with room for a wave's crowd.</summary>
+    private const int PiercingMissilesAtOnce = 64;
 
     /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
     private const int MinimumUnits = 64;
@@ -105,6 +110,12 @@ public static class BattleStorage
         }
 
         var count = Math.Max(MinimumUnits, units) * ComponentsPerUnit;
+        var largestSet = 0;
+        foreach (var set in wave.originSets)
+        {
+            largestSet = Math.Max(largestSet, set.amount);
+        }
+
         world.FillPoolsInUse(count);
         if (unitsConfig != null)
         {
@@ -140,11 +151,26 @@ public static class BattleStorage
         // Kinds none of its units holds at its start, which its first sets, delayed spawns and shots bring, in more
         // than their storage's first objects.
         world.FillPool<SetOfSpawnMobs>(count);
+
+        // The sets' ids as the spawn cuts them into groups: the largest set, and a group's share (one id a track).
+        SpawnGroups.Prepare(largestSet);
+        IBattleData battleData = ((IBattleConfiguration)configuration).data;
+        var tracks = Math.Max(1, Math.Max(battleData.numberOfTracks, battleData.numberOfSkyTracks));
+        world.PrepareEach<SetOfSpawnMobs>(count, group => group.PrepareIds(tracks));
         world.FillPool<DelaySpawn>(count);
         world.FillPool<CreateMissile>(count);
         world.FillPool<Missile>(count);
         world.FillPool<ViewMissile>(count);
         world.FillPool<ShotTargetPoint>(count);
+
+        // The lists of the units a piercing missile has struck: room for the whole crowd on the objects the missiles
+        // flying at once take, as much as the strike gives a list for the army's units (a power of two).
+        var struck = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+        world.PrepareEach<PermanentMissile>(PiercingMissilesAtOnce, missile => missile.PrepareInjured(struck));
+
+        // The battle's list of its flying missiles, which the crowd's shots join one by one (the battle's record, one at
+        // a time, takes the kind's first object and hands its list's room on to the next battle's).
+        world.PrepareFirst<BattleState>(battle => battle.missiles.EnsureCapacity(count));
 
         // What the crowd's first casts and strikes take on the stepping thread: the step's points and the room of the
         // searches for units in an area, for the whole crowd.

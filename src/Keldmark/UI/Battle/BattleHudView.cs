@@ -551,6 +551,32 @@ public sealed class BattleHudView : Behaviour
         }
     }
 
+    /// <summary>
+    /// Once the display is first up, the battle's panels and the speed button are woken and put away again: their
+    /// behaviours wake (and make what they keep) here, not in the frame a battle first shows them.
+    /// </summary>
+    protected override void Start()
+    {
+        Wake(towerPanel.gameObject);
+        Wake(wavePanel.gameObject);
+        Wake(freeSpeed.gameObject);
+        if (speedButton != null)
+        {
+            Wake(speedButton.gameObject);
+        }
+    }
+
+    private static void Wake(GameObject hidden)
+    {
+        if (hidden.activeSelf)
+        {
+            return;
+        }
+
+        hidden.SetActive(true);
+        hidden.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (hud == null)
@@ -587,6 +613,14 @@ public sealed class BattleHudView : Behaviour
             passes.Update(dt);
         }
 
+        // The titles are formatted only when what they show changes: a frame allocates nothing in steady state. The
+        // tower's level is written also while the panels are put away, so that a battle shows them with it.
+        if (!ReferenceEquals(shownTowerLevel, hud.Readout.TowerLevelText))
+        {
+            shownTowerLevel = hud.Readout.TowerLevelText;
+            towerLevel.Set(TowerLevelKey, shownTowerLevel);
+        }
+
         var battle = hud.BattleObjectsShown;
         towerPanel.gameObject.SetActive(battle);
         wavePanel.gameObject.SetActive(battle);
@@ -601,13 +635,6 @@ public sealed class BattleHudView : Behaviour
         }
 
         var bars = hud.Bars;
-        // The titles are formatted only when what they show changes: a frame allocates nothing in steady state.
-        if (!ReferenceEquals(shownTowerLevel, hud.Readout.TowerLevelText))
-        {
-            shownTowerLevel = hud.Readout.TowerLevelText;
-            towerLevel.Set(TowerLevelKey, shownTowerLevel);
-        }
-
         // The bars' numbers go over as characters: a number that changes makes no string.
         towerNumber.SetText(bars.TowerBar.NumberChars);
         towerShield.SetText(bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumberChars : default);

@@ -391,11 +391,35 @@ public sealed class BattleViews : IDisposable
         cameraPan = CameraTween(target, seconds);
     }
 
-    /// <summary>An eased move of the camera's y to <paramref name="target"/> over <paramref name="seconds"/>.</summary>
-    private Tween CameraTween(float target, float seconds) =>
-        TweenSettings.SetEase(
-            Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, seconds),
-            Ease.InOutQuad);
+    /// <summary>
+    /// An eased move of the camera's y to <paramref name="target"/> over <paramref name="seconds"/>: the move of that
+    /// length made before, played again from the camera's place towards the new target, else a new one kept for the next
+    /// (a floor's scroll in a battle makes nothing).
+    /// </summary>
+    private Tween CameraTween(float target, float seconds)
+    {
+        foreach (var (length, kept) in cameraPans)
+        {
+            if (length == seconds && !kept.isActive)
+            {
+                kept.ChangeEndValue(target);
+                Tweens.Replay(kept);
+                return kept;
+            }
+        }
+
+        cameraYGetter ??= () => Viewport.CameraY;
+        cameraYSetter ??= y => Viewport.CameraY = y;
+        var pan = Tweens.To(cameraYGetter, cameraYSetter, target, seconds);
+        TweenSettings.SetEase(pan, Ease.InOutQuad);
+        cameraPans.Add((seconds, pan));
+        return pan;
+    }
+
+    // The camera's moves made so far, one of each length, and the camera's y as they read and write it.
+    private readonly List<(float Seconds, Tweener<float> Pan)> cameraPans = new();
+    private Func<float>? cameraYGetter;
+    private Action<float>? cameraYSetter;
 
     /// <summary>
     /// The camera's y that puts the view's middle at <paramref name="middle"/> (road units) as far as the swipe's bounds

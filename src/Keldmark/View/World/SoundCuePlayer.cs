@@ -92,9 +92,17 @@ public sealed class SoundCuePlayer : IBattleWorldView, IDisposable
             return;
         }
 
-        Log.Info(LogTag, "the battle's sound cues play through the engine's audio (first: " + clip + ", "
-            + (audio.HasDevice ? "heard on the sound device" : "silent: no sound device") + ")");
+        // Written from a buffer of its own: the line of a battle's first cue makes no string in the battle's frames.
+        var line = new LineBuilder(ref firstCueLine);
+        line.Append("the battle's sound cues play through the engine's audio (first: ");
+        line.Append(clip);
+        line.Append(", ");
+        line.Append(audio.HasDevice ? "heard on the sound device" : "silent: no sound device");
+        line.Append(")");
+        Log.Write(LogLevel.Info, LogTag, line.Written);
     }
+
+    private char[] firstCueLine = new char[128];
 
     private const string LogTag = "Sounds";
 

@@ -298,6 +298,8 @@ public sealed class ViewController : Behaviour, IViewController
             idleRoadUnits.Insert(0, view);
         }
 
+        // The list of the views shown has room for every idle one at once: the crowd's units join it one by one.
+        roadUnits.EnsureCapacity(roadUnits.Count + idleRoadUnits.Count);
         return made;
     }
 

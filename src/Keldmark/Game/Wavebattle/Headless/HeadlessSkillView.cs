@@ -43,6 +43,8 @@ public sealed class HeadlessSkillView
         animations = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
         casters = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Armies>>();
         summonAnimations = world.GetFilter<EcsFilter<StartSummonUnitsAnimation>>();
+        // The casts' kinds are read on this thread: its room for a caster's components is made with the view.
+        SkillKinds.Prepare();
     }
 
     /// <summary>Position aims are left to the views (the player aims them); fast aims and cast animations are still served here.</summary>

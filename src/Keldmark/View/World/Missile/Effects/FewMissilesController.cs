@@ -31,6 +31,8 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
         go.transform.localRotation = angle;
         sprites.Add(go.transform);
         initial[go.transform] = (localPosition, angle);
+        // Every flight lays a path for each projectile: the map has room for them before the first.
+        paths.EnsureCapacity(sprites.Count);
         return go.transform;
     }
 

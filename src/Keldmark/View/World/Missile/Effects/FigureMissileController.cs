@@ -79,8 +79,10 @@ public abstract class FigureMissileController : EffectMissileController
     }
 
     /// <summary>Hides the figure's object <paramref name="seconds"/> of engine time from now.</summary>
-    protected void HideFigureAfter(IViewController viewController, float seconds) =>
-        viewController.DelayCall(() => figure.Active = false, seconds);
+    protected void HideFigureAfter(IViewController viewController, float seconds) => hides.After(viewController, figure, seconds);
+
+    // The timed hide of the figure, kept for the effect's next flights: a finish makes no closure.
+    private readonly KeptTimedCalls<EffectAnimation> hides = new(static shown => shown.Active = false);
 
     protected override void DrawShapes(IDrawContext g, Matrix3x2 m)
     {
