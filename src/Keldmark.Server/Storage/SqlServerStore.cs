@@ -78,6 +78,22 @@ public abstract class SqlServerStore : IServerStore
     protected virtual string? SignedSavePut => null;
 
     /// <summary>
+    /// <see cref="IExchangedSaveRecords.OwnersPut"/> as one statement with @id, @scope, @rand, @now, @cutoff, @p, @n
+    /// and @a: one row of the signer's key, the save's kept owner, whether the key's mark was made (only where the
+    /// signer is a player and the kept owner, and the key fresh) and the number of saves the name had before. None:
+    /// the reads alone, the caller writing in a step of its own (SQLite, as for <see cref="SignedSavePut"/>).
+    /// </summary>
+    protected virtual string? OwnersSavePutStatement => null;
+
+    /// <summary>The save statements handed to each call's transaction, read from the store's own once.</summary>
+    private SaveStatements Saves => saves ??= new SaveStatements(SignedSavePut, OwnersSavePutStatement);
+
+    private SaveStatements? saves;
+
+    /// <summary>The store's <see cref="SignedSavePut"/> and <see cref="OwnersSavePutStatement"/>.</summary>
+    private sealed record SaveStatements(string? SignedPut, string? OwnersPut);
+
+    /// <summary>
     /// The commands kept prepared on <paramref name="connection"/> for the statements every signed request runs (the
     /// random key's mark, the save's update and insert), by their text; none: each one is made anew (PostgreSQL,
     /// whose driver keeps the statements it sees again prepared on each of its pooled connections). Used by one call
@@ -155,7 +171,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous: true, CancellationToken.None));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, Saves, KeptCommands(connection), synchronous: true, CancellationToken.None));
             transaction.Commit();
             failed = false;
             return result;
@@ -189,7 +205,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = await BeginAsync(connection, cancellation).ConfigureAwait(false);
-            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous, cancellation))
+            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, Saves, KeptCommands(connection), synchronous, cancellation))
                 .ConfigureAwait(false);
             await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
             failed = false;
@@ -358,7 +374,7 @@ public abstract class SqlServerStore : IServerStore
     /// at once (a call of <see cref="Transact{T}"/>, blocking work, or a store that does not await its transactions);
     /// otherwise they await the database's answers, cancelled by <paramref name="cancellation"/>.
     /// </summary>
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut,
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, SaveStatements saves,
         Dictionary<string, DbCommand>? kept, bool synchronous, CancellationToken cancellation) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -366,7 +382,10 @@ public abstract class SqlServerStore : IServerStore
         private IExchangedSaveRecords? exchangedSaves;
 
         /// <summary>The store's <see cref="SqlServerStore.SignedSavePut"/>.</summary>
-        private string? SignedSaveStatement { get; } = signedSavePut;
+        private string? SignedSaveStatement => saves.SignedPut;
+
+        /// <summary>The store's <see cref="SqlServerStore.OwnersSavePutStatement"/>.</summary>
+        private string? OwnersSaveStatement => saves.OwnersPut;
 
         /// <summary>
         /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
@@ -731,6 +750,23 @@ public abstract class SqlServerStore : IServerStore
                 var rows = await t.ReadAsync(t.SignedSaveStatement, r => r.GetInt64(0),
                     ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
                 return rows.Count > 0 ? rows[0] == 0 : null;
+            }
+
+            public async ValueTask<OwnersSavePut> OwnersPutAsync(string signerId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+            {
+                if (t.OwnersSaveStatement is null)
+                {
+                    var (key, owner) = await SignerKeyAndOwnerAsync(signerId, package, name).ConfigureAwait(false);
+                    return new OwnersSavePut(key, owner, Tried: false, Added: null);
+                }
+
+                var cutoff = await t.SweepKeysAsync(now, window).ConfigureAwait(false);
+                var rows = await t.ReadAsync(t.OwnersSaveStatement, r => (Key: r.IsDBNull(0) ? null : r.GetString(0), Owner: r.IsDBNull(1) ? null : r.GetString(1), Fresh: r.GetBoolean(2), Before: r.GetInt64(3)),
+                    ("@id", signerId), ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
+                var row = rows[0];
+                // The statement's own condition for its write: the signer a player (his key is never empty) and the kept owner.
+                var tried = row.Key is not null && signerId.Length > 0 && row.Owner == signerId;
+                return new OwnersSavePut(row.Key, row.Owner, tried, tried && row.Fresh ? row.Before == 0 : null);
             }
 
             public async ValueTask<bool> HasAsync(string package, string name) =>
