@@ -808,6 +808,50 @@ public class PostgresStoreContractTests : StoreContract
 
     protected override bool WritesOwnersUploadInOneStep => true;
 
+    /// <summary>
+    /// Signed requests, many more than one sweep's worth, while another transaction holds the row lock of an old key's
+    /// mark: none waits for it (a sweep inside a call would wait for that lock to its end); the sweep beside them does,
+    /// and once the lock is let go the old mark is gone and the requests' own marks stay.
+    /// </summary>
+    [PostgresFact]
+    public async Task Signed_requests_leave_the_sweep_of_old_key_marks_to_a_connection_of_its_own()
+    {
+        var (connection, drop) = PostgresDatabase.Create();
+        var store = new PostgresServerStore(connection);
+        try
+        {
+            var window = TimeSpan.FromMinutes(10);
+            Assert.True(store.Transact(t => t.UseRandKey("saves:x", "old", 100, window)));
+            await using var holder = new Npgsql.NpgsqlConnection(connection);
+            await holder.OpenAsync();
+            await using var held = await holder.BeginTransactionAsync();
+            await using (var lockRow = new Npgsql.NpgsqlCommand("SELECT used_at FROM used_keys WHERE rand_key = 'old' FOR UPDATE", holder, held))
+            {
+                Assert.Equal(100L, await lockRow.ExecuteScalarAsync());
+            }
+
+            const int Requests = 3 * PostgresServerStore.SweepEvery;
+            for (var i = 0; i < Requests; i++)
+            {
+                var call = store.TransactAsync(async t => await t.UseRandKeyAsync("saves:x", "k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 10_000, window));
+                Assert.True(await call.WaitAsync(TimeSpan.FromSeconds(20)), "request " + i);
+            }
+
+            Assert.False(store.LastSweep.IsCompleted);
+            await held.RollbackAsync();
+            await store.LastSweep.WaitAsync(TimeSpan.FromSeconds(30));
+            await using var count = new Npgsql.NpgsqlCommand("SELECT COUNT(*) FILTER (WHERE rand_key = 'old'), COUNT(*) FROM used_keys", holder);
+            await using var reader = await count.ExecuteReaderAsync();
+            Assert.True(await reader.ReadAsync());
+            Assert.Equal((0L, (long)Requests), (reader.GetInt64(0), reader.GetInt64(1)));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
+
     [PostgresFact]
     public Task The_postgres_store_reads_and_writes_an_owner_s_upload_in_one_step() => OwnersPutContract();
 

@@ -85,13 +85,24 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     protected virtual string? OwnersSavePutStatement => null;
 
-    /// <summary>The save statements handed to each call's transaction, read from the store's own once.</summary>
-    private SaveStatements Saves => saves ??= new SaveStatements(SignedSavePut, OwnersSavePutStatement);
+    /// <summary>
+    /// Called by a signed request's replay check with the time at or before which a key's mark is old: a store that
+    /// sweeps the old marks beside the calls (PostgreSQL, on a connection of its own) starts a sweep now and then and
+    /// returns at once. None: the check itself sweeps now and then, inside its call (SQLite, where the call holds the
+    /// file's write lock anyway).
+    /// </summary>
+    protected virtual Action<long>? KeySweepBeside => null;
 
-    private SaveStatements? saves;
+    /// <summary>The statement that sweeps the old keys' marks, with the time at or before which a mark is old as @cutoff.</summary>
+    protected const string KeySweep = "DELETE FROM used_keys WHERE used_at <= @cutoff";
 
-    /// <summary>The store's <see cref="SignedSavePut"/> and <see cref="OwnersSavePutStatement"/>.</summary>
-    private sealed record SaveStatements(string? SignedPut, string? OwnersPut);
+    /// <summary>What each call's transaction takes of the store for signed requests, read from the store's own once.</summary>
+    private SignedSteps Signed => signed ??= new SignedSteps(SignedSavePut, OwnersSavePutStatement, KeySweepBeside);
+
+    private SignedSteps? signed;
+
+    /// <summary>The store's <see cref="SignedSavePut"/>, <see cref="OwnersSavePutStatement"/> and <see cref="KeySweepBeside"/>.</summary>
+    private sealed record SignedSteps(string? SignedPut, string? OwnersPut, Action<long>? SweepBeside);
 
     /// <summary>
     /// The commands kept prepared on <paramref name="connection"/> for the statements every signed request runs (the
@@ -171,7 +182,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, Saves, KeptCommands(connection), synchronous: true, CancellationToken.None));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, Signed, KeptCommands(connection), synchronous: true, CancellationToken.None));
             transaction.Commit();
             failed = false;
             return result;
@@ -205,7 +216,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = await BeginAsync(connection, cancellation).ConfigureAwait(false);
-            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, Saves, KeptCommands(connection), synchronous, cancellation))
+            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, Signed, KeptCommands(connection), synchronous, cancellation))
                 .ConfigureAwait(false);
             await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
             failed = false;
@@ -374,7 +385,7 @@ public abstract class SqlServerStore : IServerStore
     /// at once (a call of <see cref="Transact{T}"/>, blocking work, or a store that does not await its transactions);
     /// otherwise they await the database's answers, cancelled by <paramref name="cancellation"/>.
     /// </summary>
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, SaveStatements saves,
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, SignedSteps signed,
         Dictionary<string, DbCommand>? kept, bool synchronous, CancellationToken cancellation) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -382,10 +393,10 @@ public abstract class SqlServerStore : IServerStore
         private IExchangedSaveRecords? exchangedSaves;
 
         /// <summary>The store's <see cref="SqlServerStore.SignedSavePut"/>.</summary>
-        private string? SignedSaveStatement => saves.SignedPut;
+        private string? SignedSaveStatement => signed.SignedPut;
 
         /// <summary>The store's <see cref="SqlServerStore.OwnersSavePutStatement"/>.</summary>
-        private string? OwnersSaveStatement => saves.OwnersPut;
+        private string? OwnersSaveStatement => signed.OwnersPut;
 
         /// <summary>
         /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
@@ -545,7 +556,8 @@ public abstract class SqlServerStore : IServerStore
         private async ValueTask<long> SweepKeysAsync(long now, TimeSpan window)
         {
             var cutoff = now - (long)window.TotalSeconds;
-            if (Random.Shared.Next(64) == 0) await ExecuteAsync("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff)).ConfigureAwait(false);
+            if (signed.SweepBeside is { } beside) beside(cutoff);
+            else if (Random.Shared.Next(64) == 0) await ExecuteAsync(KeySweep, ("@cutoff", cutoff)).ConfigureAwait(false);
             return cutoff;
         }
 
