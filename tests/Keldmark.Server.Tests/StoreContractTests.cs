@@ -317,20 +317,25 @@ public abstract class StoreContract
     }
     /// <summary>
     /// Owners' uploads in one step, each a call of its own over the saves "mine" (a's), "theirs" (b's) and "unowned" (no
-    /// owner kept): (signer, name, key, archive, the key and owner read, whether a store that writes in the same step
-    /// writes, its answer). The save after each is the archive written where it wrote, else the one before; a key is
+    /// owner kept): (signer, the player the name names, name, key, archive, the key and owner read, whether a store
+    /// that writes in the same step writes, its answer). Where no owner is kept, the named player owns the save. The save after each is the archive written where it wrote, else the one before; a key is
     /// marked only where it wrote.
     /// </summary>
-    private static readonly (string Signer, string Name, string Key, byte[] Archive, (string?, string?) Read, bool Writes, bool? Answer)[] OwnersPutSteps =
+    private static readonly (string Signer, string Named, string Name, string Key, byte[] Archive, (string?, string?) Read, bool Writes, bool? Answer)[] OwnersPutSteps =
     [
-        ("a", "mine", "k1", [4], ("k-a", "a"), true, false),
-        ("a", "mine", "k1", [5], ("k-a", "a"), true, null),
-        ("a", "theirs", "k2", [6], ("k-a", "b"), false, null),
-        ("nobody", "mine", "k3", [7], (null, "a"), false, null),
-        ("", "mine", "k4", [8], (null, "a"), false, null),
-        ("a", "unowned", "k5", [9], ("k-a", null), false, null),
-        ("a", "new", "k6", [10], ("k-a", null), false, null),
-        ("b", "theirs", "k7", [11], ("k-b", "b"), true, false),
+        ("a", "", "mine", "k1", [4], ("k-a", "a"), true, false),
+        ("a", "", "mine", "k1", [5], ("k-a", "a"), true, null),
+        ("a", "", "theirs", "k2", [6], ("k-a", "b"), false, null),
+        ("a", "a", "theirs", "k2", [6], ("k-a", "b"), false, null),
+        ("nobody", "", "mine", "k3", [7], (null, "a"), false, null),
+        ("nobody", "nobody", "new", "k3", [7], (null, null), false, null),
+        ("", "", "mine", "k4", [8], (null, "a"), false, null),
+        ("a", "", "unowned", "k5", [9], ("k-a", null), false, null),
+        ("a", "b", "unowned", "k5", [9], ("k-a", null), false, null),
+        ("a", "a", "unowned", "k5", [9], ("k-a", null), true, false),
+        ("a", "", "new", "k6", [10], ("k-a", null), false, null),
+        ("a", "a", "new", "k6", [10], ("k-a", null), true, true),
+        ("b", "", "theirs", "k7", [11], ("k-b", "b"), true, false),
     ];
 
     /// <summary>Whether the store writes an owner's upload in the step that reads his key (<see cref="IExchangedSaveRecords.OwnersPutAsync"/>).</summary>
@@ -360,9 +365,9 @@ public abstract class StoreContract
             });
             var kept = new Dictionary<string, byte[]?> { ["mine"] = [1], ["theirs"] = [2], ["unowned"] = [3], ["new"] = null };
             var marked = new HashSet<string>();
-            foreach (var (signer, name, key, archive, read, writes, answer) in OwnersPutSteps)
+            foreach (var (signer, named, name, key, archive, read, writes, answer) in OwnersPutSteps)
             {
-                var step = await store.TransactAsync(async t => await t.ExchangedSaves.OwnersPutAsync(signer, "saves:pkg", key, window, "pkg", name, archive, 1000));
+                var step = await store.TransactAsync(async t => await t.ExchangedSaves.OwnersPutAsync(signer, named, "saves:pkg", key, window, "pkg", name, archive, 1000));
                 var wrote = writes && WritesOwnersUploadInOneStep;
                 Assert.Equal(new OwnersSavePut(read.Item1, read.Item2, wrote, wrote ? answer : null), step);
                 if (wrote && answer is not null) kept[name] = archive;
@@ -377,7 +382,7 @@ public abstract class StoreContract
 
             await Assert.ThrowsAsync<InvalidOperationException>(() => store.TransactAsync<int>(async t =>
             {
-                Assert.Equal(WritesOwnersUploadInOneStep, (await t.ExchangedSaves.OwnersPutAsync("a", "saves:pkg", "k8", window, "pkg", "mine", [12], 1002)).Tried);
+                Assert.Equal(WritesOwnersUploadInOneStep, (await t.ExchangedSaves.OwnersPutAsync("a", string.Empty, "saves:pkg", "k8", window, "pkg", "mine", [12], 1002)).Tried);
                 throw new InvalidOperationException("the key was wrong");
             }));
             Assert.Equal(kept["mine"], store.Transact(t => t.ExchangedSaves.Get("pkg", "mine")));

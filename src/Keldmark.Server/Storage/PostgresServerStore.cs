@@ -142,13 +142,13 @@ public sealed class PostgresServerStore : SqlServerStore
         + "SELECT (SELECT COUNT(*) FROM replaced) FROM fresh";
 
     /// <summary>
-    /// One statement, one round trip, for an upload by the save's kept owner: the signer's key and the kept owner read,
-    /// and only where the signer is a player and that owner, the key's mark and the save's write as in
+    /// One statement, one round trip, for an upload by the save's owner: the signer's key and the kept owner read, and
+    /// only where the signer is a player and that owner (or, where none is kept, the player the name names), the key's mark and the save's write as in
     /// <see cref="SignedSavePut"/>. The parts see the tables as they were when the statement began.
     /// </summary>
     protected override string OwnersSavePutStatement =>
         "WITH signer AS (SELECT privk FROM players WHERE player_id = @id), kept AS (SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n), "
-        + "fresh AS (INSERT INTO used_keys (scope, rand_key, used_at) SELECT @scope, @rand, @now WHERE EXISTS (SELECT 1 FROM signer) AND EXISTS (SELECT 1 FROM kept WHERE owner_id = @id) "
+        + "fresh AS (INSERT INTO used_keys (scope, rand_key, used_at) SELECT @scope, @rand, @now WHERE EXISTS (SELECT 1 FROM signer) AND COALESCE((SELECT owner_id FROM kept), @named) = @id "
         + "ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING 1), "
         + "replaced AS (UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n AND EXISTS (SELECT 1 FROM fresh) RETURNING 1), "
         + "added AS (INSERT INTO exchanged_saves (package, name, archive, stored) SELECT @p, @n, @a, @now WHERE EXISTS (SELECT 1 FROM fresh) AND NOT EXISTS (SELECT 1 FROM replaced) RETURNING 1) "

@@ -78,9 +78,9 @@ public abstract class SqlServerStore : IServerStore
     protected virtual string? SignedSavePut => null;
 
     /// <summary>
-    /// <see cref="IExchangedSaveRecords.OwnersPut"/> as one statement with @id, @scope, @rand, @now, @cutoff, @p, @n
-    /// and @a: one row of the signer's key, the save's kept owner, whether the key's mark was made (only where the
-    /// signer is a player and the kept owner, and the key fresh) and the number of saves the name had before. None:
+    /// <see cref="IExchangedSaveRecords.OwnersPut"/> as one statement with @id, @named, @scope, @rand, @now, @cutoff, @p,
+    /// @n and @a: one row of the signer's key, the save's kept owner, whether the key's mark was made (only where the
+    /// signer is a player and the save's owner, and the key fresh) and the number of saves the name had before. None:
     /// the reads alone, the caller writing in a step of its own (SQLite, as for <see cref="SignedSavePut"/>).
     /// </summary>
     protected virtual string? OwnersSavePutStatement => null;
@@ -764,7 +764,7 @@ public abstract class SqlServerStore : IServerStore
                 return rows.Count > 0 ? rows[0] == 0 : null;
             }
 
-            public async ValueTask<OwnersSavePut> OwnersPutAsync(string signerId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+            public async ValueTask<OwnersSavePut> OwnersPutAsync(string signerId, string namedId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
             {
                 if (t.OwnersSaveStatement is null)
                 {
@@ -774,10 +774,10 @@ public abstract class SqlServerStore : IServerStore
 
                 var cutoff = await t.SweepKeysAsync(now, window).ConfigureAwait(false);
                 var rows = await t.ReadAsync(t.OwnersSaveStatement, r => (Key: r.IsDBNull(0) ? null : r.GetString(0), Owner: r.IsDBNull(1) ? null : r.GetString(1), Fresh: r.GetBoolean(2), Before: r.GetInt64(3)),
-                    ("@id", signerId), ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
+                    ("@id", signerId), ("@named", namedId), ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
                 var row = rows[0];
-                // The statement's own condition for its write: the signer a player (his key is never empty) and the kept owner.
-                var tried = row.Key is not null && signerId.Length > 0 && row.Owner == signerId;
+                // The statement's own condition for its write: the signer a player and the owner, kept or named.
+                var tried = row.Key is not null && signerId.Length > 0 && (row.Owner ?? namedId) == signerId;
                 return new OwnersSavePut(row.Key, row.Owner, tried, tried && row.Fresh ? row.Before == 0 : null);
             }
 
