@@ -86,12 +86,17 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         var archive = Read(file);
         var now = clock();
         var signerId = form.Optional(OwnerField, 64);
-        // The signer's key with the save's owner, then the replay key with the save: two steps at the store.
+        // The signer's key with the save's owner and, where the store can and the signer is the save's owner, the replay
+        // key with the save in the same step; else the replay key with the save in a second one.
         return await store.TransactAsync(async t =>
         {
-            var (signerKey, kept) = await t.ExchangedSaves.SignerKeyAndOwnerAsync(signerId is { } id && ReferralsCommands.IsId(id) ? id : string.Empty, package, name).ConfigureAwait(false);
-            var signer = Signer(form, signerId, signerKey, package + name, randKey, secret);
-            var owner = kept ?? await NamedPlayerAsync(t, name).ConfigureAwait(false);
+            var step = await t.ExchangedSaves.OwnersPutAsync(signerId is { } id && ReferralsCommands.IsId(id) ? id : string.Empty, NamedId(name) ?? string.Empty,
+                "saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now).ConfigureAwait(false);
+            // A wrong key throws here, which rolls back a write made already.
+            var signer = Signer(form, signerId, step.SignerKey, package + name, randKey, secret);
+            if (step.Tried) return (step.Added ?? throw Signatures.Replayed()) ? Added : Replaced;
+
+            var owner = step.Owner ?? await NamedPlayerAsync(t, name).ConfigureAwait(false);
             if (owner is not null ? owner != signer : await t.ExchangedSaves.HasAsync(package, name).ConfigureAwait(false)) throw NotTheOwners(name, signer, owner);
 
             var added = await t.ExchangedSaves.PutSignedAsync("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now).ConfigureAwait(false)
@@ -135,13 +140,17 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         await t.ExchangedSaves.OwnerAsync(package, name).ConfigureAwait(false) ?? await NamedPlayerAsync(t, name).ConfigureAwait(false);
 
     /// <summary>The registered player a save name names ("save_id" + id, then nothing or "_" and more); none otherwise.</summary>
-    private static async ValueTask<string?> NamedPlayerAsync(IStoreTransaction t, string name)
+    private static async ValueTask<string?> NamedPlayerAsync(IStoreTransaction t, string name) =>
+        NamedId(name) is { } id && await t.GetPlayerAsync(id).ConfigureAwait(false) is not null ? id : null;
+
+    /// <summary>The player id a save name names ("save_id" + id, then nothing or "_" and more), registered or not; none otherwise.</summary>
+    private static string? NamedId(string name)
     {
         if (!name.StartsWith(PlayerNamePrefix, StringComparison.Ordinal)) return null;
         var rest = name[PlayerNamePrefix.Length..];
         var end = rest.IndexOf('_', StringComparison.Ordinal);
         var id = end < 0 ? rest : rest[..end];
-        return ReferralsCommands.IsId(id) && await t.GetPlayerAsync(id).ConfigureAwait(false) is not null ? id : null;
+        return ReferralsCommands.IsId(id) ? id : null;
     }
 
     private static CommandError NotTheOwners(string name, string? signer, string? owner) => new(Envelope.NotAllowed,

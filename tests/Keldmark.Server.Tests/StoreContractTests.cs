@@ -315,6 +315,85 @@ public abstract class StoreContract
             drop();
         }
     }
+    /// <summary>
+    /// Owners' uploads in one step, each a call of its own over the saves "mine" (a's), "theirs" (b's) and "unowned" (no
+    /// owner kept): (signer, the player the name names, name, key, archive, the key and owner read, whether a store
+    /// that writes in the same step writes, its answer). Where no owner is kept, the named player owns the save. The save after each is the archive written where it wrote, else the one before; a key is
+    /// marked only where it wrote.
+    /// </summary>
+    private static readonly (string Signer, string Named, string Name, string Key, byte[] Archive, (string?, string?) Read, bool Writes, bool? Answer)[] OwnersPutSteps =
+    [
+        ("a", "", "mine", "k1", [4], ("k-a", "a"), true, false),
+        ("a", "", "mine", "k1", [5], ("k-a", "a"), true, null),
+        ("a", "", "theirs", "k2", [6], ("k-a", "b"), false, null),
+        ("a", "a", "theirs", "k2", [6], ("k-a", "b"), false, null),
+        ("nobody", "", "mine", "k3", [7], (null, "a"), false, null),
+        ("nobody", "nobody", "new", "k3", [7], (null, null), false, null),
+        ("", "", "mine", "k4", [8], (null, "a"), false, null),
+        ("a", "", "unowned", "k5", [9], ("k-a", null), false, null),
+        ("a", "b", "unowned", "k5", [9], ("k-a", null), false, null),
+        ("a", "a", "unowned", "k5", [9], ("k-a", null), true, false),
+        ("a", "", "new", "k6", [10], ("k-a", null), false, null),
+        ("a", "a", "new", "k6", [10], ("k-a", null), true, true),
+        ("b", "", "theirs", "k7", [11], ("k-b", "b"), true, false),
+    ];
+
+    /// <summary>Whether the store writes an owner's upload in the step that reads his key (<see cref="IExchangedSaveRecords.OwnersPutAsync"/>).</summary>
+    protected virtual bool WritesOwnersUploadInOneStep => false;
+
+    /// <summary>
+    /// <see cref="OwnersPutSteps"/>, awaited as the server runs them; then a call that fails after the write (as the
+    /// server's does on a wrong key) keeps neither the save nor the key's mark.
+    /// </summary>
+    protected async Task OwnersPutContract()
+    {
+        var (store, _, drop) = Make();
+        try
+        {
+            var window = TimeSpan.FromMinutes(10);
+            store.Transact(t =>
+            {
+                t.InsertPlayer(Player("a"));
+                t.InsertPlayer(Player("b"));
+                foreach (var (name, archive, owner) in new[] { ("mine", new byte[] { 1 }, "a"), ("theirs", [2], "b"), ("unowned", [3], null) })
+                {
+                    t.ExchangedSaves.Put("pkg", name, archive, 900);
+                    if (owner is not null) t.ExchangedSaves.SetOwner("pkg", name, owner);
+                }
+
+                return 0;
+            });
+            var kept = new Dictionary<string, byte[]?> { ["mine"] = [1], ["theirs"] = [2], ["unowned"] = [3], ["new"] = null };
+            var marked = new HashSet<string>();
+            foreach (var (signer, named, name, key, archive, read, writes, answer) in OwnersPutSteps)
+            {
+                var step = await store.TransactAsync(async t => await t.ExchangedSaves.OwnersPutAsync(signer, named, "saves:pkg", key, window, "pkg", name, archive, 1000));
+                var wrote = writes && WritesOwnersUploadInOneStep;
+                Assert.Equal(new OwnersSavePut(read.Item1, read.Item2, wrote, wrote ? answer : null), step);
+                if (wrote && answer is not null) kept[name] = archive;
+                if (wrote) marked.Add(key);
+                Assert.Equal(kept[name], store.Transact(t => t.ExchangedSaves.Get("pkg", name)));
+            }
+
+            foreach (var key in OwnersPutSteps.Select(s => s.Key).Distinct())
+            {
+                Assert.Equal(!marked.Contains(key), store.Transact(t => t.UseRandKey("saves:pkg", key, 1001, window)));
+            }
+
+            await Assert.ThrowsAsync<InvalidOperationException>(() => store.TransactAsync<int>(async t =>
+            {
+                Assert.Equal(WritesOwnersUploadInOneStep, (await t.ExchangedSaves.OwnersPutAsync("a", string.Empty, "saves:pkg", "k8", window, "pkg", "mine", [12], 1002)).Tried);
+                throw new InvalidOperationException("the key was wrong");
+            }));
+            Assert.Equal(kept["mine"], store.Transact(t => t.ExchangedSaves.Get("pkg", "mine")));
+            Assert.True(store.Transact(t => t.UseRandKey("saves:pkg", "k8", 1003, window)));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
 }
 
 public class SqliteStoreContractTests : StoreContract
@@ -334,6 +413,9 @@ public class SqliteStoreContractTests : StoreContract
 
     [Fact]
     public void The_sqlite_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
+
+    [Fact]
+    public Task The_sqlite_store_reads_an_owner_s_upload_and_leaves_its_write_to_a_step_of_its_own() => OwnersPutContract();
 
     [Fact]
     public void A_database_of_the_schema_before_the_players_states_moves_on_keeping_its_records()
@@ -728,6 +810,55 @@ public class PostgresStoreContractTests : StoreContract
 
     [PostgresFact]
     public void The_postgres_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
+
+    protected override bool WritesOwnersUploadInOneStep => true;
+
+    /// <summary>
+    /// Signed requests, many more than one sweep's worth, while another transaction holds the row lock of an old key's
+    /// mark: none waits for it (a sweep inside a call would wait for that lock to its end); the sweep beside them does,
+    /// and once the lock is let go the old mark is gone and the requests' own marks stay.
+    /// </summary>
+    [PostgresFact]
+    public async Task Signed_requests_leave_the_sweep_of_old_key_marks_to_a_connection_of_its_own()
+    {
+        var (connection, drop) = PostgresDatabase.Create();
+        var store = new PostgresServerStore(connection);
+        try
+        {
+            var window = TimeSpan.FromMinutes(10);
+            Assert.True(store.Transact(t => t.UseRandKey("saves:x", "old", 100, window)));
+            await using var holder = new Npgsql.NpgsqlConnection(connection);
+            await holder.OpenAsync();
+            await using var held = await holder.BeginTransactionAsync();
+            await using (var lockRow = new Npgsql.NpgsqlCommand("SELECT used_at FROM used_keys WHERE rand_key = 'old' FOR UPDATE", holder, held))
+            {
+                Assert.Equal(100L, await lockRow.ExecuteScalarAsync());
+            }
+
+            const int Requests = 3 * PostgresServerStore.SweepEvery;
+            for (var i = 0; i < Requests; i++)
+            {
+                var call = store.TransactAsync(async t => await t.UseRandKeyAsync("saves:x", "k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 10_000, window));
+                Assert.True(await call.WaitAsync(TimeSpan.FromSeconds(20)), "request " + i);
+            }
+
+            Assert.False(store.LastSweep.IsCompleted);
+            await held.RollbackAsync();
+            await store.LastSweep.WaitAsync(TimeSpan.FromSeconds(30));
+            await using var count = new Npgsql.NpgsqlCommand("SELECT COUNT(*) FILTER (WHERE rand_key = 'old'), COUNT(*) FROM used_keys", holder);
+            await using var reader = await count.ExecuteReaderAsync();
+            Assert.True(await reader.ReadAsync());
+            Assert.Equal((0L, (long)Requests), (reader.GetInt64(0), reader.GetInt64(1)));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
+
+    [PostgresFact]
+    public Task The_postgres_store_reads_and_writes_an_owner_s_upload_in_one_step() => OwnersPutContract();
 
     /// <summary>
     /// Awaited calls, many more than the pool's four connections, each a read-modify-write of one value: every commit is

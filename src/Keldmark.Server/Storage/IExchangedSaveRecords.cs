@@ -33,6 +33,17 @@ public interface IExchangedSaveRecords
     /// </summary>
     ValueTask<(string? SignerKey, string? Owner)> SignerKeyAndOwnerAsync(string signerId, string package, string name);
 
+    /// <summary>
+    /// An owner's signed upload in one step where the store can: <see cref="SignerKeyAndOwnerAsync"/>'s reads and, only
+    /// when <paramref name="signerId"/> is a player and the save's owner (the one kept or, where none is kept,
+    /// <paramref name="namedId"/>: the player the name names, empty for none), <see cref="PutSignedAsync"/>'s write
+    /// (<see cref="OwnersSavePut.Tried"/>). A store that reads and writes in steps of their own (SQLite, where a
+    /// statement is no round trip) only reads, and the caller writes as it would after those reads. The write comes
+    /// before the caller checks the signer's key: a caller that finds the key wrong must fail its transaction, so
+    /// that nothing of the upload is kept.
+    /// </summary>
+    ValueTask<OwnersSavePut> OwnersPutAsync(string signerId, string namedId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now);
+
     /// <summary>Keeps <paramref name="ownerId"/> as the owner of the save under a package and name, unless one is kept already.</summary>
     ValueTask SetOwnerAsync(string package, string name, string ownerId);
 
@@ -54,6 +65,10 @@ public interface IExchangedSaveRecords
 
     /// <summary><see cref="SignerKeyAndOwnerAsync"/> at once.</summary>
     (string? SignerKey, string? Owner) SignerKeyAndOwner(string signerId, string package, string name) => Wait(SignerKeyAndOwnerAsync(signerId, package, name));
+
+    /// <summary><see cref="OwnersPutAsync"/> at once.</summary>
+    OwnersSavePut OwnersPut(string signerId, string namedId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now) =>
+        Wait(OwnersPutAsync(signerId, namedId, scope, randKey, window, package, name, archive, now));
 
     /// <summary><see cref="SetOwnerAsync"/> at once.</summary>
     void SetOwner(string package, string name, string ownerId)

@@ -141,6 +141,70 @@ public sealed class PostgresServerStore : SqlServerStore
         + "added AS (INSERT INTO exchanged_saves (package, name, archive, stored) SELECT @p, @n, @a, @now WHERE EXISTS (SELECT 1 FROM fresh) AND NOT EXISTS (SELECT 1 FROM replaced) RETURNING 1) "
         + "SELECT (SELECT COUNT(*) FROM replaced) FROM fresh";
 
+    /// <summary>
+    /// One statement, one round trip, for an upload by the save's owner: the signer's key and the kept owner read, and
+    /// only where the signer is a player and that owner (or, where none is kept, the player the name names), the key's mark and the save's write as in
+    /// <see cref="SignedSavePut"/>. The parts see the tables as they were when the statement began.
+    /// </summary>
+    protected override string OwnersSavePutStatement =>
+        "WITH signer AS (SELECT privk FROM players WHERE player_id = @id), kept AS (SELECT owner_id FROM exchanged_save_owners WHERE package = @p AND name = @n), "
+        + "fresh AS (INSERT INTO used_keys (scope, rand_key, used_at) SELECT @scope, @rand, @now WHERE EXISTS (SELECT 1 FROM signer) AND COALESCE((SELECT owner_id FROM kept), @named) = @id "
+        + "ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING 1), "
+        + "replaced AS (UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n AND EXISTS (SELECT 1 FROM fresh) RETURNING 1), "
+        + "added AS (INSERT INTO exchanged_saves (package, name, archive, stored) SELECT @p, @n, @a, @now WHERE EXISTS (SELECT 1 FROM fresh) AND NOT EXISTS (SELECT 1 FROM replaced) RETURNING 1) "
+        + "SELECT (SELECT privk FROM signer), (SELECT owner_id FROM kept), EXISTS (SELECT 1 FROM fresh), (SELECT COUNT(*) FROM replaced)";
+
+    /// <summary>
+    /// Every <see cref="SweepEvery"/>th signed request starts a sweep of the old keys' marks on a connection of its own,
+    /// unless one still runs, and goes on at once: the request neither waits for the sweep's round trip and commit nor
+    /// for the row locks of another call's marks, and the sweeps of one server never wait for each other.
+    /// </summary>
+    protected override Action<long> KeySweepBeside => sweepBeside ??= SweepBeside;
+
+    private Action<long>? sweepBeside;
+
+    /// <summary>How many signed requests come to one sweep of the old keys' marks.</summary>
+    internal const int SweepEvery = 64;
+
+    private int signedRequests;
+
+    /// <summary>1 while a sweep runs.</summary>
+    private int sweeping;
+
+    /// <summary>The sweep started last, for the tests to wait on; a finished task when none ran yet.</summary>
+    internal Task LastSweep { get; private set; } = Task.CompletedTask;
+
+    private void SweepBeside(long cutoff)
+    {
+        if (Interlocked.Increment(ref signedRequests) % SweepEvery != 0 || Interlocked.Exchange(ref sweeping, 1) == 1) return;
+        LastSweep = Task.Run(async () =>
+        {
+            try
+            {
+                var connection = await dataSource.OpenConnectionAsync().ConfigureAwait(false);
+                await using (connection.ConfigureAwait(false))
+                {
+                    var command = connection.CreateCommand();
+                    await using (command.ConfigureAwait(false))
+                    {
+                        command.CommandText = KeySweep;
+                        command.Parameters.Add(new NpgsqlParameter("@cutoff", cutoff));
+                        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+                    }
+                }
+            }
+            catch (Exception e) when (e is DbException or ObjectDisposedException)
+            {
+                // The database is away or the store closing: the marks stay for a later sweep, and an old mark counts
+                // as fresh whether it is swept or not.
+            }
+            finally
+            {
+                Volatile.Write(ref sweeping, 0);
+            }
+        });
+    }
+
     protected override DbConnection OpenConnection() => dataSource.OpenConnection();
 
     protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) =>

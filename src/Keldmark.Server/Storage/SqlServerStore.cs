@@ -78,6 +78,33 @@ public abstract class SqlServerStore : IServerStore
     protected virtual string? SignedSavePut => null;
 
     /// <summary>
+    /// <see cref="IExchangedSaveRecords.OwnersPut"/> as one statement with @id, @named, @scope, @rand, @now, @cutoff, @p,
+    /// @n and @a: one row of the signer's key, the save's kept owner, whether the key's mark was made (only where the
+    /// signer is a player and the save's owner, and the key fresh) and the number of saves the name had before. None:
+    /// the reads alone, the caller writing in a step of its own (SQLite, as for <see cref="SignedSavePut"/>).
+    /// </summary>
+    protected virtual string? OwnersSavePutStatement => null;
+
+    /// <summary>
+    /// Called by a signed request's replay check with the time at or before which a key's mark is old: a store that
+    /// sweeps the old marks beside the calls (PostgreSQL, on a connection of its own) starts a sweep now and then and
+    /// returns at once. None: the check itself sweeps now and then, inside its call (SQLite, where the call holds the
+    /// file's write lock anyway).
+    /// </summary>
+    protected virtual Action<long>? KeySweepBeside => null;
+
+    /// <summary>The statement that sweeps the old keys' marks, with the time at or before which a mark is old as @cutoff.</summary>
+    protected const string KeySweep = "DELETE FROM used_keys WHERE used_at <= @cutoff";
+
+    /// <summary>What each call's transaction takes of the store for signed requests, read from the store's own once.</summary>
+    private SignedSteps Signed => signed ??= new SignedSteps(SignedSavePut, OwnersSavePutStatement, KeySweepBeside);
+
+    private SignedSteps? signed;
+
+    /// <summary>The store's <see cref="SignedSavePut"/>, <see cref="OwnersSavePutStatement"/> and <see cref="KeySweepBeside"/>.</summary>
+    private sealed record SignedSteps(string? SignedPut, string? OwnersPut, Action<long>? SweepBeside);
+
+    /// <summary>
     /// The commands kept prepared on <paramref name="connection"/> for the statements every signed request runs (the
     /// random key's mark, the save's update and insert), by their text; none: each one is made anew (PostgreSQL,
     /// whose driver keeps the statements it sees again prepared on each of its pooled connections). Used by one call
@@ -155,7 +182,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous: true, CancellationToken.None));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, Signed, KeptCommands(connection), synchronous: true, CancellationToken.None));
             transaction.Commit();
             failed = false;
             return result;
@@ -189,7 +216,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = await BeginAsync(connection, cancellation).ConfigureAwait(false);
-            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, KeptCommands(connection), synchronous, cancellation))
+            var result = await work(new Transaction(connection, transaction, RowLock, WorkLock, Signed, KeptCommands(connection), synchronous, cancellation))
                 .ConfigureAwait(false);
             await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
             failed = false;
@@ -358,7 +385,7 @@ public abstract class SqlServerStore : IServerStore
     /// at once (a call of <see cref="Transact{T}"/>, blocking work, or a store that does not await its transactions);
     /// otherwise they await the database's answers, cancelled by <paramref name="cancellation"/>.
     /// </summary>
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut,
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, SignedSteps signed,
         Dictionary<string, DbCommand>? kept, bool synchronous, CancellationToken cancellation) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -366,7 +393,10 @@ public abstract class SqlServerStore : IServerStore
         private IExchangedSaveRecords? exchangedSaves;
 
         /// <summary>The store's <see cref="SqlServerStore.SignedSavePut"/>.</summary>
-        private string? SignedSaveStatement { get; } = signedSavePut;
+        private string? SignedSaveStatement => signed.SignedPut;
+
+        /// <summary>The store's <see cref="SqlServerStore.OwnersSavePutStatement"/>.</summary>
+        private string? OwnersSaveStatement => signed.OwnersPut;
 
         /// <summary>
         /// A command of the connection's kept ones, its values bound anew, for a statement run by every signed request:
@@ -526,7 +556,8 @@ public abstract class SqlServerStore : IServerStore
         private async ValueTask<long> SweepKeysAsync(long now, TimeSpan window)
         {
             var cutoff = now - (long)window.TotalSeconds;
-            if (Random.Shared.Next(64) == 0) await ExecuteAsync("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff)).ConfigureAwait(false);
+            if (signed.SweepBeside is { } beside) beside(cutoff);
+            else if (Random.Shared.Next(64) == 0) await ExecuteAsync(KeySweep, ("@cutoff", cutoff)).ConfigureAwait(false);
             return cutoff;
         }
 
@@ -731,6 +762,23 @@ public abstract class SqlServerStore : IServerStore
                 var rows = await t.ReadAsync(t.SignedSaveStatement, r => r.GetInt64(0),
                     ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
                 return rows.Count > 0 ? rows[0] == 0 : null;
+            }
+
+            public async ValueTask<OwnersSavePut> OwnersPutAsync(string signerId, string namedId, string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+            {
+                if (t.OwnersSaveStatement is null)
+                {
+                    var (key, owner) = await SignerKeyAndOwnerAsync(signerId, package, name).ConfigureAwait(false);
+                    return new OwnersSavePut(key, owner, Tried: false, Added: null);
+                }
+
+                var cutoff = await t.SweepKeysAsync(now, window).ConfigureAwait(false);
+                var rows = await t.ReadAsync(t.OwnersSaveStatement, r => (Key: r.IsDBNull(0) ? null : r.GetString(0), Owner: r.IsDBNull(1) ? null : r.GetString(1), Fresh: r.GetBoolean(2), Before: r.GetInt64(3)),
+                    ("@id", signerId), ("@named", namedId), ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)).ConfigureAwait(false);
+                var row = rows[0];
+                // The statement's own condition for its write: the signer a player and the owner, kept or named.
+                var tried = row.Key is not null && signerId.Length > 0 && (row.Owner ?? namedId) == signerId;
+                return new OwnersSavePut(row.Key, row.Owner, tried, tried && row.Fresh ? row.Before == 0 : null);
             }
 
             public async ValueTask<bool> HasAsync(string package, string name) =>
