@@ -39,6 +39,14 @@ public interface IDrawContext
     void FillCircleAbove(Vector2 center, float radius, Color32 color, float coverY) => FillCircle(center, radius, color);
 
     /// <summary>
+    /// The circle of <paramref name="outer"/> radius less the one <see cref="FillCircle"/> draws of <paramref name="inner"/>
+    /// radius, for a caller that covers the inner circle with an opaque fill drawn after it: its inner edge runs along the
+    /// inner circle's own edge, so no pixel between them is left out or drawn twice. A context whose circles it cannot
+    /// follow so draws the whole outer circle.
+    /// </summary>
+    void FillRing(Vector2 center, float inner, float outer, Color32 color) => FillCircle(center, outer, color);
+
+    /// <summary>
     /// Names what is drawn from here on for a frame's fill report (the sky, a layer of the ground, the figures); a
     /// context that keeps no report ignores it.
     /// </summary>

@@ -66,6 +66,7 @@ public static class SkeletonDraw
             Span<Vector2> corners = stackalloc Vector2[Skeleton.MaxCorners];
             float screenScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
             var ring = outline with { A = (byte)Math.Clamp((int)(outline.A * skin.W + 0.5f), 0, 255) };
+            var drawer = sprites ?? SpriteDrawer;
             var slots = skeleton.Slots;
             for (int i = 0; i < slots.Length; i++)
             {
@@ -73,17 +74,34 @@ public static class SkeletonDraw
                 var a = slot.Attachment;
                 if (a == null || a.Kind == AttachmentKind.Point) continue;
                 if ((a.Color * slot.Color).W < 0.5f) continue;
+                // A shape drawn opaque over its outline hides the outline's inside: only the band round it is drawn
+                // (a sprite's picture may be see-through, so its outline stays whole).
+                bool covered = ToColor32(a.Color * slot.Color * skin).A == 255 && !(a.Kind == AttachmentKind.Sprite && a.Image != null && drawer != null);
                 var bone = slot.Bone;
                 if (a.Kind == AttachmentKind.Circle)
                 {
                     var centre = Vector2.Transform(bone.LocalToWorld(new Vector2(a.X, a.Y)), toScreen);
-                    g.FillCircle(centre, a.Radius * bone.WorldScale * screenScale + outlineWidth, ring);
+                    var radius = a.Radius * bone.WorldScale * screenScale;
+                    if (covered) g.FillRing(centre, radius, radius + outlineWidth, ring);
+                    else g.FillCircle(centre, radius + outlineWidth, ring);
                     continue;
                 }
                 int n = a.LocalCorners(pts);
                 if (n < 3) continue;
                 for (int k = 0; k < n; k++) pts[k] = Vector2.Transform(bone.LocalToWorld(pts[k]), toScreen);
                 Grow(pts[..n], corners[..n], outlineWidth);
+                if (covered)
+                {
+                    // Each side's band: the side, its grown copy and the corners between, the shape's own corners
+                    // shared with its fill so the two meet without a seam.
+                    for (int k = 0; k < n; k++)
+                    {
+                        int j = k + 1 < n ? k + 1 : 0;
+                        g.FillTriangle(pts[k], pts[j], corners[j], ring);
+                        g.FillTriangle(pts[k], corners[j], corners[k], ring);
+                    }
+                    continue;
+                }
                 for (int k = 1; k + 1 < n; k++) g.FillTriangle(corners[0], corners[k], corners[k + 1], ring);
             }
         }
