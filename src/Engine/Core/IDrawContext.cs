@@ -12,6 +12,16 @@ public interface IDrawContext
     void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom);
     void FillCircle(Vector2 center, float radius, Color32 color);
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
+
+    /// <summary>
+    /// The convex four-cornered shape <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>, <paramref name="d"/>
+    /// (in order round it): the triangles a-b-c and a-c-d, which a context may send as one shape.
+    /// </summary>
+    void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color)
+    {
+        FillTriangle(a, b, c, color);
+        FillTriangle(a, c, d, color);
+    }
     void DrawText(string text, float x, float y, float size, Color32 color);
     float MeasureText(string text, float size);
 

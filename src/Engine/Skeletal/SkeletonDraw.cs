@@ -97,8 +97,7 @@ public static class SkeletonDraw
                     for (int k = 0; k < n; k++)
                     {
                         int j = k + 1 < n ? k + 1 : 0;
-                        g.FillTriangle(pts[k], pts[j], corners[j], ring);
-                        g.FillTriangle(pts[k], corners[j], corners[k], ring);
+                        g.FillQuad(pts[k], pts[j], corners[j], corners[k], ring);
                     }
                     continue;
                 }

@@ -114,13 +114,18 @@ public sealed class FlatDrawingGraphic : Graphic
                 var angle = i * MathF.Tau / CircleSegments;
                 var nextIn = c + new Vector2(MathF.Cos(angle) * inner, MathF.Sin(angle) * inner);
                 var nextOut = c + new Vector2(MathF.Cos(angle) * outer, MathF.Sin(angle) * outer);
-                list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(previousIn, Vector2.Zero, color), new DrawVertex(previousOut, Vector2.Zero, color),
-                    new DrawVertex(nextOut, Vector2.Zero, color));
-                list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(previousIn, Vector2.Zero, color), new DrawVertex(nextOut, Vector2.Zero, color),
-                    new DrawVertex(nextIn, Vector2.Zero, color));
+                list.AddQuad(Texture2D.whiteTexture, null, new DrawVertex(previousIn, Vector2.Zero, color), new DrawVertex(previousOut, Vector2.Zero, color),
+                    new DrawVertex(nextOut, Vector2.Zero, color), new DrawVertex(nextIn, Vector2.Zero, color));
                 previousIn = nextIn;
                 previousOut = nextOut;
             }
+        }
+
+        public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color)
+        {
+            var o = new Vector2(box.x, box.y);
+            list.AddQuad(Texture2D.whiteTexture, null, new DrawVertex(o + a, Vector2.Zero, color), new DrawVertex(o + b, Vector2.Zero, color),
+                new DrawVertex(o + c, Vector2.Zero, color), new DrawVertex(o + d, Vector2.Zero, color));
         }
 
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
