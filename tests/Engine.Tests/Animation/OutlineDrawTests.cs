@@ -20,6 +20,7 @@ public sealed class OutlineDrawTests
         ("arm", new(21, 16), new(4, 14), -35, new(0.2f, 0.6f, 0.3f, 1)),
         ("veil", new(5, 7), new(8, 6), 10, new(0.2f, 0.3f, 0.9f, 0.7f)),
         ("shadow", new(14, 2), new(18, 3), 0, new(0, 0, 0, 0.3f)),
+        ("finger", new(27, 24), new(1.5f, 2.5f), 0, new(0.9f, 0.8f, 0.6f, 1)),
     ];
 
     private static readonly (Vector2 At, float Radius, Vector4 Colour) Head = (new(12, 25), 4, new(0.9f, 0.8f, 0.6f, 1));
@@ -81,12 +82,13 @@ public sealed class OutlineDrawTests
         }
 
         Assert.True(inked > 2000, $"the figure covers only {inked} pixels");
-        // The opaque boxes' ink is their bands (each side's length by the width, a square at each corner), not their
-        // grown copies; the see-through veil keeps its whole grown copy under it, the shadow none.
+        // The large opaque boxes' ink is their bands (each side's length by the width, a square at each corner), not
+        // their grown copies; the see-through veil keeps its whole grown copy under it, the shadow none, and the finger,
+        // too small for its inside to cost more than its bands, its grown copy.
         var ink = g.Triangles.Where(t => t.color == Ink).Sum(t => Area(t.a, t.b, t.c));
         var bands = shapes.Take(2).Sum(s => (Perimeter(s.Corners) * Width) + (4 * Width * Width));
-        var veil = (Boxes[2].Size.X * Scale + (2 * Width)) * (Boxes[2].Size.Y * Scale + (2 * Width));
-        Assert.True(MathF.Abs(ink - bands - veil) < 1, $"{ink:0} px of ink asked for, {bands:0} in the bands and {veil:0} under the veil");
+        float Grown(int i) => (Boxes[i].Size.X * Scale + (2 * Width)) * (Boxes[i].Size.Y * Scale + (2 * Width));
+        Assert.True(MathF.Abs(ink - bands - Grown(2) - Grown(4)) < 1, $"{ink:0} px of ink asked for, {bands:0} in the bands and {Grown(2) + Grown(4):0} in grown copies");
     }
 
     private static Vector2 Sample(int x, int y) => new(x + 0.5f + 0.0137f, y + 0.5f + 0.0071f);
