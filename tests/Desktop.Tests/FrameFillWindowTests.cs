@@ -50,9 +50,9 @@ public sealed class FrameFillWindowTests
     /// under a bound of its own (what it draws and a little room).
     /// </summary>
     [Theory]
-    [InlineData(5, 2.2)]
-    [InlineData(30, 2.5)]
-    [InlineData(100, 2.75)]
+    [InlineData(5, 2.1)]
+    [InlineData(30, 2.45)]
+    [InlineData(100, 2.85)]
     public void A_busy_battle_frame_draws_at_most_three_screens(int wave, double most)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-fill-");

@@ -116,7 +116,7 @@ public static class SkeletonDraw
     /// is smaller than this for each further triangle its outline's bands (or ring) take is outlined by its grown copy,
     /// which costs less to send than to leave out.
     /// </summary>
-    private const float PixelsPerTriangle = 16;
+    private const float PixelsPerTriangle = 32;
 
     /// <summary>About how many triangles more a ring takes than the disc it is cut from.</summary>
     private const int RingTriangles = 16;
