@@ -45,13 +45,15 @@ public sealed class FrameFillWindowTests
     /// <summary>
     /// A busy battle's frame with eight defenders, started by its start button: the sky and what stands in it are drawn
     /// around the floors' ledges and above the far hills' ground, the hills around the ledges and the ground, so the
-    /// frame draws at most three screens, at wave 100 with its five floors' figures and its crowd too.
+    /// frame draws at most three screens, at wave 100 with its five floors' figures and its crowd too. The figures' lines
+    /// are drawn only round their shapes and the sky not under the interface's opaque panels, which leaves each wave
+    /// under a bound of its own (what it draws and a little room).
     /// </summary>
     [Theory]
-    [InlineData(5)]
-    [InlineData(30)]
-    [InlineData(100)]
-    public void A_busy_battle_frame_draws_at_most_three_screens(int wave)
+    [InlineData(5, 2.1)]
+    [InlineData(30, 2.45)]
+    [InlineData(100, 2.85)]
+    public void A_busy_battle_frame_draws_at_most_three_screens(int wave, double most)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-fill-");
         try
@@ -67,7 +69,7 @@ public sealed class FrameFillWindowTests
             var m = Regex.Match(r.Output, @"frames 120-720: fill (\d+) px a frame \(([\d.]+) screens;.*?\), (\d+) px of it left out as hidden, ([\d.]+) screens drawn.*");
             Assert.True(m.Success, r.Output);
             double drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
-            Assert.True(drawn <= 3.0, $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            Assert.True(drawn <= most, $"{drawn:0.00} screens drawn a frame, at most {most:0.00} asked: {m.Value}");
             // The battle was drawn: its floors, its tower and its defenders.
             Assert.Matches(@"by object:.* Floors [\d.]+", m.Value);
             Assert.Matches(wave >= 30 ? @"by object:.* Tower units [\d.]+" : @"by object:.* Tower [\d.]+", m.Value);

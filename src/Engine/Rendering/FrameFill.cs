@@ -210,7 +210,8 @@ public sealed class FrameFill
 
     /// <summary>
     /// One line: the fill a frame, as a share of the screen's area (at <paramref name="windowScale"/> window pixels a
-    /// layout pixel also in window pixels), by pass and the <paramref name="top"/> largest sources.
+    /// layout pixel also in window pixels), by pass, the <paramref name="top"/> largest sources and three times as many
+    /// objects (a battle's world names a dozen and more).
     /// </summary>
     public string Describe(int screenWidth, int screenHeight, float windowScale, int top = 6)
     {
@@ -231,7 +232,7 @@ public sealed class FrameFill
         if (objectNames.Count > 0)
         {
             s.Append("; by object:");
-            Top(s, objectNames, objectFill, top * 2, frames * screenArea, objectHidden);
+            Top(s, objectNames, objectFill, top * 3, frames * screenArea, objectHidden);
         }
         return s.ToString();
     }

@@ -68,6 +68,9 @@ internal sealed class DrawListContext : IDrawContext, ISkeletonSpriteDrawer
         }
     }
 
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color) =>
+        L.AddQuad(Texture2D.whiteTexture, material, new DrawVertex(a, Uv, color), new DrawVertex(b, Uv, color), new DrawVertex(c, Uv, color), new DrawVertex(d, Uv, color));
+
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) =>
         L.AddTriangle(Texture2D.whiteTexture, material, new DrawVertex(a, Uv, color), new DrawVertex(b, Uv, color), new DrawVertex(c, Uv, color));
 

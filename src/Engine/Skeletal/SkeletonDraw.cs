@@ -66,6 +66,7 @@ public static class SkeletonDraw
             Span<Vector2> corners = stackalloc Vector2[Skeleton.MaxCorners];
             float screenScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
             var ring = outline with { A = (byte)Math.Clamp((int)(outline.A * skin.W + 0.5f), 0, 255) };
+            var drawer = sprites ?? SpriteDrawer;
             var slots = skeleton.Slots;
             for (int i = 0; i < slots.Length; i++)
             {
@@ -73,22 +74,65 @@ public static class SkeletonDraw
                 var a = slot.Attachment;
                 if (a == null || a.Kind == AttachmentKind.Point) continue;
                 if ((a.Color * slot.Color).W < 0.5f) continue;
+                // A shape drawn opaque over its outline hides the outline's inside: only the band round it is drawn,
+                // where the inside left out pays for the band's further triangles (a sprite's picture may be
+                // see-through, so its outline stays whole).
+                bool covered = ToColor32(a.Color * slot.Color * skin).A == 255 && !(a.Kind == AttachmentKind.Sprite && a.Image != null && drawer != null);
                 var bone = slot.Bone;
                 if (a.Kind == AttachmentKind.Circle)
                 {
                     var centre = Vector2.Transform(bone.LocalToWorld(new Vector2(a.X, a.Y)), toScreen);
-                    g.FillCircle(centre, a.Radius * bone.WorldScale * screenScale + outlineWidth, ring);
+                    var radius = a.Radius * bone.WorldScale * screenScale;
+                    // A ring takes about as many triangles more than its disc has.
+                    if (covered && MathF.PI * radius * radius >= PixelsPerTriangle * RingTriangles) g.FillRing(centre, radius, radius + outlineWidth, ring);
+                    else g.FillCircle(centre, radius + outlineWidth, ring);
                     continue;
                 }
                 int n = a.LocalCorners(pts);
                 if (n < 3) continue;
                 for (int k = 0; k < n; k++) pts[k] = Vector2.Transform(bone.LocalToWorld(pts[k]), toScreen);
                 Grow(pts[..n], corners[..n], outlineWidth);
+                // The bands take n + 2 triangles more than the grown copy's n - 2.
+                if (covered && Area(pts[..n]) >= PixelsPerTriangle * (n + 2))
+                {
+                    // Each side's band: the side, its grown copy and the corners between, the shape's own corners
+                    // shared with its fill so the two meet without a seam.
+                    for (int k = 0; k < n; k++)
+                    {
+                        int j = k + 1 < n ? k + 1 : 0;
+                        g.FillQuad(pts[k], pts[j], corners[j], corners[k], ring);
+                    }
+                    continue;
+                }
                 for (int k = 1; k + 1 < n; k++) g.FillTriangle(corners[0], corners[k], corners[k + 1], ring);
             }
         }
 
         Draw(g, skeleton, toScreen, tint, sprites);
+    }
+
+    /// <summary>
+    /// The screen pixels of a shape's inside that pay for one triangle more sent to the renderer: a shape whose inside
+    /// is smaller than this for each further triangle its outline's bands (or ring) take is outlined by its grown copy,
+    /// which costs less to send than to leave out.
+    /// </summary>
+    private const float PixelsPerTriangle = 32;
+
+    /// <summary>About how many triangles more a ring takes than the disc it is cut from.</summary>
+    private const int RingTriangles = 16;
+
+    /// <summary>The area of the polygon <paramref name="pts"/>.</summary>
+    private static float Area(ReadOnlySpan<Vector2> pts)
+    {
+        float twice = 0;
+        for (int k = 0; k < pts.Length; k++)
+        {
+            var a = pts[k];
+            var b = pts[k + 1 < pts.Length ? k + 1 : 0];
+            twice += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        return MathF.Abs(twice) / 2;
     }
 
     /// <summary>

@@ -97,6 +97,37 @@ public sealed class FlatDrawingGraphic : Graphic
             }
         }
 
+        public void FillRing(Vector2 center, float inner, float outer, Color32 color)
+        {
+            if (!(inner > 0) || !(outer > inner))
+            {
+                FillCircle(center, outer, color);
+                return;
+            }
+
+            // The inner edge's corners are worked out as the inner circle's own, so the two meet without a seam.
+            var c = new Vector2(box.x, box.y) + center;
+            var previousIn = c + new Vector2(inner, 0);
+            var previousOut = c + new Vector2(outer, 0);
+            for (var i = 1; i <= CircleSegments; i++)
+            {
+                var angle = i * MathF.Tau / CircleSegments;
+                var nextIn = c + new Vector2(MathF.Cos(angle) * inner, MathF.Sin(angle) * inner);
+                var nextOut = c + new Vector2(MathF.Cos(angle) * outer, MathF.Sin(angle) * outer);
+                list.AddQuad(Texture2D.whiteTexture, null, new DrawVertex(previousIn, Vector2.Zero, color), new DrawVertex(previousOut, Vector2.Zero, color),
+                    new DrawVertex(nextOut, Vector2.Zero, color), new DrawVertex(nextIn, Vector2.Zero, color));
+                previousIn = nextIn;
+                previousOut = nextOut;
+            }
+        }
+
+        public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color)
+        {
+            var o = new Vector2(box.x, box.y);
+            list.AddQuad(Texture2D.whiteTexture, null, new DrawVertex(o + a, Vector2.Zero, color), new DrawVertex(o + b, Vector2.Zero, color),
+                new DrawVertex(o + c, Vector2.Zero, color), new DrawVertex(o + d, Vector2.Zero, color));
+        }
+
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
         {
             var o = new Vector2(box.x, box.y);

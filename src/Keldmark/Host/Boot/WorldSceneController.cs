@@ -491,6 +491,13 @@ public sealed class WorldSceneController : SceneController
                 StageLayer = stageLayer,
             };
             battleHud = builder.Build(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            CoverWorld(battleHud.View.TowerPanel);
+            CoverWorld(battleHud.View.WavePanel);
+            if (screens.Services?.TopBar is { } topBar)
+            {
+                coverPanels.Add(topBar.Panel);
+            }
+
             LeftBar = builder.LeftBar;
             if (cityView != null)
             {
@@ -581,6 +588,8 @@ public sealed class WorldSceneController : SceneController
                 ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<MapEntityViewConfig>()
                 : null);
         world?.Add(worldView);
+        // The back of the world is not drawn under the interface's opaque panels.
+        worldView.InterfaceCovers = coverPanels.AddCovers;
         // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
         battleHost = new BattleHost(game) { PlayerAims = Settings.PlayerAims };
         sceneGame = new WorldSceneGame(new PlayersGame(game, battleHost), worldView);
@@ -890,4 +899,15 @@ public sealed class WorldSceneController : SceneController
     }
 
     private readonly WorldBackdrop emptyBackdrop = new();
+
+    /// <summary>The interface's opaque panels over the world, which its back is not drawn under.</summary>
+    private readonly WorldCoverPanels coverPanels = new();
+
+    private void CoverWorld(RectTransform panel)
+    {
+        if (panel.gameObject.GetComponent<Image>() is { } image)
+        {
+            coverPanels.Add(image);
+        }
+    }
 }

@@ -189,6 +189,9 @@ public sealed class TopBarController : Behaviour
 
     public bool IsCurrencyShown(Currencies c) => currencies[c].root.activeSelf;
 
+    /// <summary>The bar's dark rounded panel under its counters and buttons.</summary>
+    internal Image Panel => background;
+
     /// <summary>Builds the bar in the game's flat style under <paramref name="parent"/>, hidden above the top edge.</summary>
     public static TopBarController Create(RectTransform parent)
     {

@@ -99,7 +99,7 @@ public sealed class WorldBackdrop
 
     /// <summary>
     /// Boxes in the context's pixels that the world fills with opaque colour over this drawing in the same frame (its
-    /// floors' ledges, its ground), which the sky and the hills are not drawn under; the caller fills it anew each frame.
+    /// floors' ledges, its ground, the interface's opaque panels), which the sky and the hills are not drawn under; the caller fills it anew each frame.
     /// </summary>
     public List<Rect> Covers { get; } = new();
 
@@ -224,8 +224,8 @@ public sealed class WorldBackdrop
         }
     }
 
-    /// <summary>The most covers the sky is drawn around.</summary>
-    private const int MaxCovers = 8;
+    /// <summary>The most covers the sky is drawn around (the floors' ledges, the ground and the interface's panels).</summary>
+    private const int MaxCovers = 16;
 
     /// <summary>
     /// A row of hills repeating every <paramref name="period"/>, the ground under them filled down to <paramref name="until"/>

@@ -356,6 +356,8 @@ public sealed class WorldSceneView : IDisposable
             backdrop.Covers.Add(new Rect(0, groundY, width, height - groundY));
         }
 
+        InterfaceCovers?.Invoke(backdrop.Covers, height);
+
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
         if (groundY < height)
         {
@@ -364,6 +366,12 @@ public sealed class WorldSceneView : IDisposable
             ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }
     }
+
+    /// <summary>
+    /// Adds the boxes (the window's layout pixels, on a screen of the height given) that the interface fills opaque
+    /// over the world later in the frame, which the back is not drawn under; none: the interface covers nothing.
+    /// </summary>
+    public Action<List<Rect>, float>? InterfaceCovers { get; set; }
 
     /// <summary>The world views over the back through the viewport <see cref="DrawBackdrop"/> laid out in this frame.</summary>
     public void DrawFigures(IDrawContext g) => Views.Draw(g);
