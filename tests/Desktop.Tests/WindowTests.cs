@@ -150,7 +150,7 @@ public sealed class WindowTests
     // The refusal names every marker, from the first to the last.
     [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, ", "--after-ready", "soon")]
     [InlineData(", result-shown, result-buttons, arena-page-ready, ", "--after-ready", "soon")]
-    [InlineData(", map-drawn, floors-shown, almanac-unit-shown, second-mode-missile, death-shot, save-failed, tracking-alert, ", "--after-ready", "soon")]
+    [InlineData(", map-drawn, floors-shown, almanac-unit-shown, almanac-shown, second-mode-missile, death-shot, save-failed, tracking-alert, ", "--after-ready", "soon")]
     [InlineData(", other-games-filled, other-game-tapped, question-shown, pvp-store-shown, pvp-store-restocked, pvp-store-missing, skill-icon-ready, debug-screen, kit-versus-map, kit-versus-panel, kit-versus-refused, event-section-versus_event_map, kit-versus-tutorial, kit-versus-energy, kit-versus-page, kit-versus-chests, kit-versus-chest, new-entity-shown, autoplay-glare, floors-lesson-TopModuleAb, floors-lesson-TopModule, unit-lesson-SetupModule, unit-lesson-UpgradeModule, map-capture, arena-answered, offline-fights, store-shown, store-money-box-last-call, store-roulette-lesson, autoplay-lesson-advert, autoplay-lesson-enable, unit-lesson-Exit, road-library-plane, road-library, road-mine-plane, road-mine, road-forge-plane, road-forge, road-statue-plane, road-quests-lesson, road-arena-lesson, not 'soon'", "--after-ready", "soon")]
     [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
     [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]

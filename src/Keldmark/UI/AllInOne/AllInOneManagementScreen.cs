@@ -134,7 +134,11 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         FillPagesWithData();
         SelectPage(SelectedPage);
         Showed();
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
+
+    /// <summary>The ready marker of a showing of the almanac, its pages filled and its page selected.</summary>
+    public const string ShownMarker = "almanac-shown";
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

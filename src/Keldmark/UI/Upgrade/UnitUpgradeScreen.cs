@@ -252,7 +252,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
         {
             b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<UnitSetViewConfig>(),
                 services?.Container?.Get<SkillAttackTypeDescConfig>(), lessons, shopping);
-            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(AllInOnePages.UnitSets, set)).AddTo(subscription);
+            b.Selected.ToSetPageClicked.Subscribe(ToSetPageClick).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
@@ -530,6 +530,17 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
         Leave();
         return true;
+    }
+
+    /// <summary>
+    /// A unit's set link: the almanac opens on its sets page with that set, in place of every screen up (this one and the
+    /// floors under it), so that nothing of the upgrade screen stands over it; its close goes back to the world.
+    /// </summary>
+    private void ToSetPageClick(string setId)
+    {
+        if (ScreenSystem is not { } screens) return;
+        screens.CloseAllScreens();
+        screens.ShowAllInOneManagement(AllInOnePages.UnitSets, setId);
     }
 
     /// <summary>
