@@ -128,6 +128,10 @@ public abstract class EcsFilter
         return Items[index];
     }
 
+    /// <summary>Whether the entity at <paramref name="slot"/> was a member at the last apply point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Holds(int slot) => (uint)slot < (uint)_sparse.Length && _sparse[slot] != 0;
+
     /// <summary>The entities of the filter, valid until the next apply point.</summary>
     public ReadOnlySpan<int> GetEntities() => new(Items, 0, Count);
 

@@ -43,7 +43,8 @@ public class EcsWorld
     private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
 
     private readonly List<EcsComponentPoolBase> _oneFramePools = [];
-    private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
+    // Held in Ref cells, so that storing a pool or filter, of a class derived from the element type, takes no type test.
+    private Ref<EcsComponentPoolBase>[] _recycledPools = new Ref<EcsComponentPoolBase>[16];
     private int _recycledPoolCount;
 
     private readonly Dictionary<Type, EcsFilter> _filtersByType = [];
@@ -67,7 +68,7 @@ public class EcsWorld
 
     // The filters whose queues hold changes (see EcsFilter.Touch), in order of their first change since the last
     // apply point.
-    private EcsFilter[] _queuedFilters = new EcsFilter[16];
+    private Ref<EcsFilter>[] _queuedFilters = new Ref<EcsFilter>[16];
     private int _queuedFilterCount;
 
     // False only where tests compare applying with and without passing over the filters an entity cannot belong to.
@@ -185,6 +186,12 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
+        if (_listeners.Length == 0)
+        {
+            RemoveQuietly(entity, slot);
+            return;
+        }
+
         while (true)
         {
             // Listeners told of a removal may change the world, so the last kind is read again every time.
@@ -195,6 +202,60 @@ public class EcsWorld
             }
 
             DetachComponent(entity, slot, _pools[last - 1]!, removeEntityWhenEmpty: false);
+        }
+
+        ReleaseSlot(entity, slot);
+    }
+
+    /// <summary>
+    /// What <see cref="RemoveEntity"/> does in a world without listeners. The entity's slot takes no new entity before
+    /// the next apply point, so by then it has no kind and is a member of no filter: applying a filter's entry for it
+    /// does nothing unless it is a member now (then it leaves). Only the filters it is a member of are given an
+    /// entry; each gets it at the first of the entity's kinds it names, where the general removal's first entry would
+    /// have stood, so the filters' members leave in the same order.
+    /// </summary>
+    private void RemoveQuietly(int entity, int slot)
+    {
+        while (true)
+        {
+            // A reset is the game's code and may change the world (make entities, growing the slot records): the
+            // head is reached again for every kind.
+            var last = (int)Head(slot).Last;
+            if (last == 0)
+            {
+                break;
+            }
+
+            var kind = last - 1;
+            var pool = _pools[kind]!;
+            var index = pool.Detach(slot, out var prev);
+            ref var head = ref Head(slot);
+            Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
+            head.Last = (ushort)prev;
+            _changeStamp++;
+            var filters = _filtersByKind[kind];
+            if (filters.Length > 0)
+            {
+                head.RemovedIn = _window;
+                Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+                for (var f = 0; f < filters.Length; f++)
+                {
+                    var filter = filters[f];
+                    if (filter.Holds(slot) && filter.Touch(entity, removal: true))
+                    {
+                        NoteQueued(filter);
+                    }
+                }
+            }
+            else
+            {
+                Enqueue(entity, kind, ChangeRemoved);
+            }
+
+            if (pool.ResetsOnRemoval)
+            {
+                pool.ResetAt(index);
+            }
         }
 
         ReleaseSlot(entity, slot);
@@ -721,8 +782,8 @@ public class EcsWorld
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
-                _recycledPools[i].FlushRecycled();
-                _recycledPools[i] = null!;
+                _recycledPools[i].Value.FlushRecycled();
+                _recycledPools[i].Value = null!;
             }
 
             _recycledPoolCount = 0;
@@ -793,8 +854,8 @@ public class EcsWorld
     {
         for (var i = 0; i < _queuedFilterCount; i++)
         {
-            var filter = _queuedFilters[i];
-            _queuedFilters[i] = null!;
+            var filter = _queuedFilters[i].Value;
+            _queuedFilters[i].Value = null!;
             ApplyQueue(filter);
         }
 
@@ -867,8 +928,8 @@ public class EcsWorld
     {
         for (var i = 0; i < _queuedFilterCount; i++)
         {
-            _queuedFilters[i].ClearQueue();
-            _queuedFilters[i] = null!;
+            _queuedFilters[i].Value.ClearQueue();
+            _queuedFilters[i].Value = null!;
         }
 
         _queuedFilterCount = 0;
@@ -1090,7 +1151,7 @@ public class EcsWorld
             Array.Resize(ref _recycledPools, _recycledPoolCount * 2);
         }
 
-        _recycledPools[_recycledPoolCount++] = pool;
+        _recycledPools[_recycledPoolCount++].Value = pool;
     }
 
     private EcsComponentPool<T> CreatePool<T>()
@@ -1483,7 +1544,7 @@ public class EcsWorld
             Array.Resize(ref _queuedFilters, _queuedFilterCount * 2);
         }
 
-        _queuedFilters[_queuedFilterCount++] = filter;
+        _queuedFilters[_queuedFilterCount++].Value = filter;
     }
 
     /// <summary>The kind (+ 1) that the entity at <paramref name="slot"/> gained before <paramref name="kind"/> (+ 1), 0 for none.</summary>
