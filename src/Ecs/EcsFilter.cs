@@ -44,6 +44,21 @@ public abstract class EcsFilter
     // queued last is noted in that entry without reading the queue.
     private int _lastQueued;
 
+    /// <summary>The world's stretch between apply points in which the filter last passed over an entity that lacks one of its kinds (see <see cref="EcsWorld"/>'s PassOver).</summary>
+    internal int PassedOverIn;
+
+    /// <summary>The last entity passed over in that stretch, 0 once it took an entry at the place it was passed over at.</summary>
+    internal int PassedOverEntity;
+
+    /// <summary>The entries of the queue when <see cref="PassedOverEntity"/> was first passed over.</summary>
+    internal int PassedOverAt;
+
+    /// <summary>Other entities were passed over before <see cref="PassedOverEntity"/> in that stretch.</summary>
+    internal bool PassedOverOthers;
+
+    /// <summary>The queue is to be filled again from the world's pending changes before it is applied.</summary>
+    internal bool Requeues;
+
     // One column per included kind: the members' components of that kind, in the members' order.
     private Column[] _columns = [];
 
@@ -792,11 +807,16 @@ public abstract class EcsFilter
         return count == 0;
     }
 
+    /// <summary>Whether <paramref name="entity"/> is the queue's last entry, which its next change is noted in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool EndsQueueWith(int entity) => _lastQueued == entity;
+
     /// <summary>Empties the queue (see <see cref="Queue"/>).</summary>
     internal void ClearQueue()
     {
         Queued = 0;
         _lastQueued = 0;
+        Requeues = false;
     }
 
     /// <summary>Past its first block the queue, like the members, grows to the world's reserve of one kind at once.</summary>

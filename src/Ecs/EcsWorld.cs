@@ -60,6 +60,11 @@ public class EcsWorld
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
     private long _changeStamp;
 
+    // The change stamp at the last apply point, and per entity slot the stamp of the first change since then at which
+    // a filter passed the entity over (see PassOver); older stamps mean none.
+    private long _windowStamp;
+    private long[] _passedOverStamps = [];
+
     // The number of the stretch of changes between two apply points, from 1: an entity that lost a kind reaching
     // filters in this stretch has it in its head (EntityHead.RemovedIn). An entity without it is a member of no
     // filter one of whose kinds it lacks (it would have left at that kind's removal), so applying skips such filters
@@ -241,9 +246,9 @@ public class EcsWorld
                 for (var f = 0; f < filters.Length; f++)
                 {
                     var filter = filters[f];
-                    if (filter.Holds(slot) && filter.Touch(entity, removal: true))
+                    if (filter.Holds(slot))
                     {
-                        NoteQueued(filter);
+                        TouchOne(filter, entity, slot, removal: true);
                     }
                 }
             }
@@ -616,6 +621,7 @@ public class EcsWorld
         // A step's changes: an entity made or removed brings one change per kind it has.
         GrowTo(ref _pending, 4 * _reservedSlots);
         GrowTo(ref _releasedSlots, _reservedSlots);
+        GrowTo(ref _passedOverStamps, _reservedSlots);
         _freeSlots.EnsureCapacity(_reservedSlots);
         GrowTo(ref _recycledPools, _pools.Length);
         foreach (var pool in _pools)
@@ -779,6 +785,7 @@ public class EcsWorld
 
             _pendingCount = 0;
             _window++;
+            _windowStamp = _changeStamp;
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
@@ -869,6 +876,11 @@ public class EcsWorld
     /// </summary>
     private void ApplyQueue(EcsFilter filter)
     {
+        if (filter.Requeues)
+        {
+            Requeue(filter);
+        }
+
         var queue = filter.Queue;
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
@@ -1241,7 +1253,7 @@ public class EcsWorld
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
             Enqueue(entity, kind, ChangeFiltered);
-            Touch(filters, entity, removal: false);
+            TouchAdded(filters, entity, slot);
         }
         else
         {
@@ -1322,7 +1334,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1365,7 +1377,7 @@ public class EcsWorld
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
             Enqueue(entity, kind, ChangeFiltered);
-            Touch(filters, entity, removal: false);
+            TouchAdded(filters, entity, slot);
         }
         else
         {
@@ -1406,7 +1418,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1453,7 +1465,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1523,14 +1535,144 @@ public class EcsWorld
 
     /// <summary>Queues the entity in each of <paramref name="filters"/>, those of a kind it just gained or (<paramref name="removal"/>) lost.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Touch(EcsFilter[] filters, int entity, bool removal)
+    private void Touch(EcsFilter[] filters, int entity, int slot, bool removal)
     {
         for (var f = 0; f < filters.Length; f++)
         {
+            TouchOne(filters[f], entity, slot, removal);
+        }
+    }
+
+    /// <summary>
+    /// Queues the entity at <paramref name="slot"/>, which has just gained a kind of each of <paramref name="filters"/>,
+    /// in those it may belong to at the next apply point. A filter one of whose kinds it lacks is passed over: applying
+    /// that entry would find the entity no member, unless it gains the kind it lacks before then, and that addition
+    /// queues it itself (see <see cref="PassOver"/> for the place it then takes).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TouchAdded(EcsFilter[] filters, int entity, int slot)
+    {
+        var bits = Slots;
+        var at = BitsAt(slot);
+        for (var f = 0; f < filters.Length; f++)
+        {
             var filter = filters[f];
-            if (filter.Touch(entity, removal))
+            if (filter.LacksKind(bits, at))
             {
-                NoteQueued(filter);
+                PassOver(filter, entity, slot);
+            }
+            else
+            {
+                TouchOne(filter, entity, slot, removal: false);
+            }
+        }
+    }
+
+    /// <summary>Queues the entity in <paramref name="filter"/> (see <see cref="EcsFilter.Touch"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TouchOne(EcsFilter filter, int entity, int slot, bool removal)
+    {
+        if (filter.PassedOverIn == _window && !filter.EndsQueueWith(entity))
+        {
+            CheckPassedOver(filter, entity, slot);
+        }
+
+        if (filter.Touch(entity, removal))
+        {
+            NoteQueued(filter);
+        }
+    }
+
+    /// <summary>
+    /// Notes that <paramref name="filter"/> was passed over for the entity at <paramref name="slot"/>, which lacks one
+    /// of its kinds. A member lacking a kind lost it since the last apply point, and that removal queued it: the entry
+    /// passed over would not have been its first. Otherwise the entry it would have had may be the one that decides
+    /// where it joins, should it gain the kinds it lacks before the next apply point; the filter keeps the last entity
+    /// passed over and the length of its queue then, and the world the first change of an entity passed over in any
+    /// filter, so that <see cref="CheckPassedOver"/> can tell when that place would differ from the place its later
+    /// entry takes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PassOver(EcsFilter filter, int entity, int slot)
+    {
+        if (filter.Holds(slot))
+        {
+            return;
+        }
+
+        if (filter.PassedOverIn != _window)
+        {
+            filter.PassedOverIn = _window;
+            filter.PassedOverOthers = false;
+            filter.PassedOverEntity = entity;
+            filter.PassedOverAt = filter.Queued;
+        }
+        else if (filter.PassedOverEntity != entity)
+        {
+            filter.PassedOverOthers |= filter.PassedOverEntity != 0;
+            filter.PassedOverEntity = entity;
+            filter.PassedOverAt = filter.Queued;
+        }
+
+        if (slot >= _passedOverStamps.Length)
+        {
+            GrowPassedOverStamps(slot);
+        }
+
+        ref var stamp = ref _passedOverStamps[slot];
+        if (stamp <= _windowStamp)
+        {
+            stamp = _changeStamp;
+        }
+    }
+
+    /// <summary>
+    /// Before the entity at <paramref name="slot"/> takes a new entry in <paramref name="filter"/>, which passed over
+    /// some entity since the last apply point: when the entity may have been passed over there at an earlier change,
+    /// with entries of others queued since, the filter's queue is made again at the apply point from the pending
+    /// changes, as every change would have filled it (see <see cref="Requeue"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CheckPassedOver(EcsFilter filter, int entity, int slot)
+    {
+        if (entity == filter.PassedOverEntity)
+        {
+            // Its entry takes the place the one passed over would have taken unless others were queued since.
+            filter.Requeues |= filter.Queued != filter.PassedOverAt;
+            filter.PassedOverEntity = 0;
+        }
+
+        // An entity passed over before the last one may be this one, if it was passed over anywhere at an earlier change.
+        if (filter.PassedOverOthers && slot < _passedOverStamps.Length)
+        {
+            var stamp = _passedOverStamps[slot];
+            filter.Requeues |= stamp > _windowStamp && stamp < _changeStamp;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowPassedOverStamps(int slot)
+    {
+        EcsGrowth.Note();
+        Array.Resize(ref _passedOverStamps, Math.Max(Math.Max(slot + 1, SlotCapacity), _passedOverStamps.Length * 2));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="filter"/>'s queue again from the pending changes of its kinds, without passing over any,
+    /// as the changes would have filled it.
+    /// </summary>
+    private void Requeue(EcsFilter filter)
+    {
+        filter.ClearQueue();
+        var include = filter.IncludeKinds;
+        var exclude = filter.ExcludeKinds;
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var item = _pending[i];
+            var kind = (int)item & 0xFFFF;
+            if ((item & ((long)ChangeFiltered << 16)) != 0 && (Array.IndexOf(include, kind) >= 0 || Array.IndexOf(exclude, kind) >= 0))
+            {
+                filter.Touch((int)(item >> 32), removal: (item & ((long)ChangeRemoved << 16)) != 0);
             }
         }
     }
