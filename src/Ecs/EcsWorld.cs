@@ -52,6 +52,11 @@ public class EcsWorld
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
+    // Per kind, the filters whose first included kind not ignored in filters it is (every included kind for a filter
+    // without one): a member has that kind until its removal queues the member, so a removed entity is looked for
+    // in each filter once, through that kind (see RemoveQuietly).
+    private EcsFilter[][] _filtersLedByKind = new EcsFilter[64][];
+
     // Pending changes in order: entity id, flags and kind packed in a long (see Enqueue).
     private long[] _pending = new long[256];
     private int _pendingCount;
@@ -90,6 +95,7 @@ public class EcsWorld
     public EcsWorld()
     {
         Array.Fill(_filtersByKind, []);
+        Array.Fill(_filtersLedByKind, []);
     }
 
     /// <summary>Number of living entities.</summary>
@@ -216,8 +222,9 @@ public class EcsWorld
     /// What <see cref="RemoveEntity"/> does in a world without listeners. The entity's slot takes no new entity before
     /// the next apply point, so by then it has no kind and is a member of no filter: applying a filter's entry for it
     /// does nothing unless it is a member now (then it leaves). Only the filters it is a member of are given an
-    /// entry; each gets it at the first of the entity's kinds it names, where the general removal's first entry would
-    /// have stood, so the filters' members leave in the same order.
+    /// entry, each looked for once, through the kind that leads it (see <see cref="_filtersLedByKind"/>); all the
+    /// entries are made in this call, as the general removal's first entries would have been, so the filters'
+    /// members leave in the same order.
     /// </summary>
     private void RemoveQuietly(int entity, int slot)
     {
@@ -238,11 +245,11 @@ public class EcsWorld
             Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
             head.Last = (ushort)prev;
             _changeStamp++;
-            var filters = _filtersByKind[kind];
-            if (filters.Length > 0)
+            if (_filtersByKind[kind].Length > 0)
             {
                 head.RemovedIn = _window;
                 Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+                var filters = _filtersLedByKind[kind];
                 for (var f = 0; f < filters.Length; f++)
                 {
                     var filter = filters[f];
@@ -543,6 +550,16 @@ public class EcsWorld
             Array.Resize(ref list, list.Length + 1);
             list[^1] = filter;
             _filtersByKind[kind] = list;
+        }
+
+        var lead = Array.Find(filter.IncludePools, p => !p.IsIgnoreInFilter);
+        foreach (var kind in lead != null ? [lead.KindId] : filter.IncludeKinds)
+        {
+            var list = _filtersLedByKind[kind];
+            EcsGrowth.Note();
+            Array.Resize(ref list, list.Length + 1);
+            list[^1] = filter;
+            _filtersLedByKind[kind] = list;
         }
 
         // The changes pending of its kinds reach it at the next apply point, as they reach the filters made before it.
@@ -1218,6 +1235,9 @@ public class EcsWorld
         EcsGrowth.Note();
         Array.Resize(ref _filtersByKind, size);
         Array.Fill(_filtersByKind, [], old, size - old);
+        EcsGrowth.Note();
+        Array.Resize(ref _filtersLedByKind, size);
+        Array.Fill(_filtersLedByKind, [], old, size - old);
 
         // More kinds: every slot's record keeps its head and bits and gets the words of the new kinds (empty).
         var words = size >> 6;
