@@ -1574,17 +1574,23 @@ public class EcsWorld
     {
         var bits = Slots;
         var at = BitsAt(slot);
+        var passedOver = false;
         for (var f = 0; f < filters.Length; f++)
         {
             var filter = filters[f];
             if (filter.LacksKind(bits, at))
             {
-                PassOver(filter, entity, slot);
+                passedOver |= PassOver(filter, entity, slot);
             }
             else
             {
                 TouchOne(filter, entity, slot, removal: false);
             }
+        }
+
+        if (passedOver)
+        {
+            NotePassedOver(slot);
         }
     }
 
@@ -1612,12 +1618,13 @@ public class EcsWorld
     /// filter, so that <see cref="CheckPassedOver"/> can tell when that place would differ from the place its later
     /// entry takes.
     /// </summary>
+    /// <returns>Whether the entity's first change passed over since the last apply point is to be noted (see <see cref="NotePassedOver"/>).</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void PassOver(EcsFilter filter, int entity, int slot)
+    private bool PassOver(EcsFilter filter, int entity, int slot)
     {
         if (filter.Holds(slot))
         {
-            return;
+            return false;
         }
 
         if (filter.PassedOverIn != _window)
@@ -1634,6 +1641,12 @@ public class EcsWorld
             filter.PassedOverAt = filter.Queued;
         }
 
+        return true;
+    }
+
+    /// <summary>Notes the current change as the first at which the entity at <paramref name="slot"/> was passed over since the last apply point, unless an earlier one was.</summary>
+    private void NotePassedOver(int slot)
+    {
         if (slot >= _passedOverStamps.Length)
         {
             GrowPassedOverStamps(slot);
