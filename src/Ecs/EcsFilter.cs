@@ -33,7 +33,9 @@ public abstract class EcsFilter
     /// The entities changed in one of the filter's kinds since the last apply point, in order of their changes (one
     /// entry for changes in a row of one entity), the sign bit set on an entry when one of its changes was a removal;
     /// the world brings the filter up to date for them at its next apply point. An entity may stand in it more than
-    /// once: its first entry brings the filter up to date, the later ones find it so.
+    /// once: its first entry brings the filter up to date, the later ones find it so. An entity that gained a kind
+    /// while it lacked another of the filter's, and was no member, has no entry for that change (see
+    /// <see cref="PassedOverIn"/>); an entity removed whole has entries only where it is a member.
     /// </summary>
     internal int[] Queue = new int[64];
 
