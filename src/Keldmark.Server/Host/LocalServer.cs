@@ -81,7 +81,7 @@ public sealed class LocalServer : IAsyncDisposable
 
         var (host, port) = ServerSettings.ParseListen(settings.Listen);
         var store = options.Store ?? OpenStore(settings);
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = "Keldmark.Server" });
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = typeof(LocalServer).Assembly.GetName().Name });
         builder.WebHost.UseKestrelCore();
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, HostLifetimeWithoutSignals>();
