@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Tests.Save;
 /// </summary>
 internal sealed class SlowFileSystem(ISaveCodec codec) : ISaveFileSystem
 {
-    private readonly ISaveFileSystem real = RealSaveFileSystem.Instance;
+    private readonly ISaveFileSystem real = new RealSaveFileSystem();
     private readonly ManualResetEventSlim open = new(true);
     private readonly SemaphoreSlim started = new(0);
     private readonly object gate = new();
@@ -203,7 +203,7 @@ public sealed class BackgroundSaveWriteTests : IDisposable
     public void The_background_write_stores_the_same_bytes_as_the_write_at_once(int padding)
     {
         var save = Saves.Valid(7, marker: new string('x', padding));
-        var background = Service(RealSaveFileSystem.Instance, TimeSpan.Zero, "background");
+        var background = Service(new RealSaveFileSystem(), TimeSpan.Zero, "background");
         var atOnce = new LocalSaveService(codec, SaveFeature.CreateValidator(),
             v => new LocalSaveStorage(v, new FolderSavePathProvider(Directory.CreateDirectory(folder.File("at-once")).FullName)));
 

@@ -71,7 +71,7 @@ public sealed class FullDiskSideFileTests : IDisposable
     }
 
     private LocalSaveService Service() =>
-        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), RealSaveFileSystem.Instance));
+        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), new RealSaveFileSystem()));
 
     private static void Save(LocalSaveService service, App.Save.Save save)
     {

@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.Tests.Save;
 /// <summary>The real file operations, cut at the n-th mutating step: a write stops half way, a rename does not happen.</summary>
 internal sealed class CuttingFileSystem : ISaveFileSystem
 {
-    private readonly ISaveFileSystem real = RealSaveFileSystem.Instance;
+    private readonly ISaveFileSystem real = new RealSaveFileSystem();
     private int steps;
 
     public int CutAt { get; set; } = -1;
@@ -130,7 +130,7 @@ public sealed class LocalSaveStorageTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private LocalSaveService Service(ISaveFileSystem? files = null, int? maxSaveBytes = null) =>
-        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), files ?? RealSaveFileSystem.Instance)
+        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), files ?? new RealSaveFileSystem())
         {
             MaxSaveBytes = maxSaveBytes ?? SaveLimits.MaxSaveBytes,
         });

@@ -182,7 +182,7 @@ public sealed class GameWidgetsTests : IDisposable
         var go = new UIObject("Button", canvas.rectTransform);
         var button = go.AddComponent<CustomButtonAnimation>();
         button.soundManager = null;
-        button.vibrationFeature = NoVibration.Instance;
+        button.vibrationFeature = new NoVibration();
         var y = go.transform.position.Y;
         button.interactable = false;
         button.OnPointerDown(new PointerEventData());
@@ -272,7 +272,7 @@ public sealed class GameWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopSaysItCannotVibrate() => Assert.False(NoVibration.Instance.Available);
+    public void TheDesktopSaysItCannotVibrate() => Assert.False(new NoVibration().Available);
 
     [Fact]
     public void ASpriteOfTwoHundredByOneHundredGivesTheRatioTwo()

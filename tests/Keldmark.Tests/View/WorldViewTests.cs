@@ -394,7 +394,7 @@ public sealed class WorldViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         // The headless layer's default times (shot at 0.3 s) differ from the figures' own events.
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
-            new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5, ViewTimings = DefaultUnitViewTimings.Instance }, new SeededSource(7));
+            new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5, ViewTimings = new DefaultUnitViewTimings() }, new SeededSource(7));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
         var released = 0;
         var held = 0;

@@ -36,7 +36,7 @@ public class LocalSaveStorage : ISaveStorage
     }
 
     public LocalSaveStorage(IEncodedSaveValidator validator, SavePathProvider pathProvider)
-        : this(validator, pathProvider, RealSaveFileSystem.Instance)
+        : this(validator, pathProvider, new RealSaveFileSystem())
     {
     }
 

@@ -3,8 +3,6 @@ namespace Halvorn.GameCore.App.Save;
 
 internal sealed class RealSaveFileSystem : ISaveFileSystem
 {
-    public static RealSaveFileSystem Instance { get; } = new();
-
     public bool Exists(string path) => File.Exists(path);
 
     public long Length(string path) => new FileInfo(path).Length;

@@ -86,7 +86,7 @@ internal sealed class SaveText
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
             MaxDepth = 256,
-            ArrayPool = SharedCharPool.Instance,
+            ArrayPool = new SharedCharPool(),
         };
     }
 }

@@ -33,7 +33,5 @@ public static class DefaultPaths
         set => dataDirectory = value;
     }
 
-    private static DefaultPathProvider Provider => DefaultPathProvider.Instance ?? Defaults;
-
-    public static string GameTempPath => Provider.GameTempPath;
+    public static string GameTempPath => Defaults.GameTempPath;
 }

@@ -50,7 +50,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         this.outcome = outcome;
         localStore = new LocalAppStore(directory, Answer(outcome));
         store = new ConfirmAfterGrant(localStore);
-        module = new EnginePurchasesModule(NoBackend.Instance, store, ReadJson(StateFile));
+        module = new EnginePurchasesModule(new NoBackend(), store, ReadJson(StateFile));
         state = new State(new DesktopAdapter(dataDirectory));
         routing = new PurchaseModules(state, [module], RaiseHighestPrice);
         VarnixPurchases.UsePurchaseModules(routing);
@@ -146,7 +146,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
     {
         if (webShop is not null) return;
         webShopPlayer = playerId;
-        webShop = new WebShopPurchasesModule(NoBackend.Instance, service, payments, ReadJson(WebShopStateFile), deviceId, appId) { GrantsAcknowledgedByCaller = true };
+        webShop = new WebShopPurchasesModule(new NoBackend(), service, payments, ReadJson(WebShopStateFile), deviceId, appId) { GrantsAcknowledgedByCaller = true };
         webShop.StateChanged += () => WriteJson(WebShopStateFile, webShop.PurchasesState.EncodeData());
         webShop.Paid += (item, order) => lastWebShopOrder = (item.IapName, order);
         webShop.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid in the web shop: " + iap), null, null);
@@ -391,8 +391,6 @@ public sealed class ModuleStorePurchases : IStorePurchases
     // The store module reaches no backend.
     private sealed class NoBackend : INetworkBehaviour
     {
-        public static readonly NoBackend Instance = new();
-
         private static void Refuse(FailBlock? failure) => failure?.Invoke((long)FailCode.NetworkRequest, "The store module has no backend.");
 
         public void RequestFirstLaunch(Block<JToken?>? success, FailBlock? failure) => Refuse(failure);

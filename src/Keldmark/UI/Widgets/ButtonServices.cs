@@ -34,7 +34,7 @@ public static class ButtonServices
         var feature = HVGC.IsInternalInitiated
             ? VibrationFeatureExtensions.Vibration(HVGC.Features)
             : null;
-        return feature != null ? new CoreVibration(feature) : NoVibration.Instance;
+        return feature != null ? new CoreVibration(feature) : new NoVibration();
     }
 
     public static void Vibrate(IVibrationService? vibration, VibrationType type)

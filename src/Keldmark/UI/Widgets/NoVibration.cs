@@ -9,8 +9,6 @@ namespace Halvorn.Keldmark.UI.Widgets;
 /// </summary>
 public sealed class NoVibration : IVibrationService
 {
-    public static readonly NoVibration Instance = new();
-
     private readonly NoDeviceVibration device = new();
 
     public bool Available => false;

@@ -373,7 +373,7 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
     // A writer of its own starts with no delimiter to add: it writes just the token, where this writer is.
     private void Delegate(JToken token)
     {
-        using var writer = new JsonTextWriter(output) { Formatting = Formatting.None, CloseOutput = false, ArrayPool = SharedCharPool.Instance };
+        using var writer = new JsonTextWriter(output) { Formatting = Formatting.None, CloseOutput = false, ArrayPool = new SharedCharPool() };
         token.WriteTo(writer);
         writer.Flush();
     }

@@ -45,7 +45,7 @@ public sealed class HeadlessBattleView
     public HeadlessBattleView(BattleWorld world, IUnitViewTimings? timings = null)
     {
         this.world = world;
-        this.timings = timings ?? DefaultUnitViewTimings.Instance;
+        this.timings = timings ?? new DefaultUnitViewTimings();
         writeBack = new BattleViewWriteBack(world);
         writeBack.ResetAttackCounts();
         writeBack.Headless = this;

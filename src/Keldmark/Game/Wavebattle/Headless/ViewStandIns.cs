@@ -23,7 +23,7 @@ public sealed class ViewStandIns
     public ViewStandIns(BattleWorld world, IUnitViewTimings? timings = null)
     {
         this.world = world;
-        this.timings = timings ?? DefaultUnitViewTimings.Instance;
+        this.timings = timings ?? new DefaultUnitViewTimings();
         dying = world.GetFilter<EcsFilter<RoadUnit, RadialAttackOnDeath, Dead>>();
     }
 
