@@ -22,9 +22,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// with, the shown road units' list and a caster's components get their room before the battle's steps; a volley's
 /// paths have room for its projectiles, a figure effect's hide and the camera's eased moves are kept for their next
 /// use, the first sound cue's line is written from a buffer, and the battle's panels wake once the display is up (a
-/// label enabled again makes its text anew only for a new language). What is left is a few one-offs: the start screen's
-/// closing and the new-enemy screen's request after it, a volley of arrows' timeline,
-/// the analytics' first hand-over to its writer, and first uses in the stuns' view check and the tower units' views.
+/// label enabled again makes its text anew only for a new language). The chance maps of hits are made with room for
+/// their kinds, the stuns' view has room for a crowd's ended and gone units, the analytics file's path is made in the
+/// first frames and the camera's move of a floor's scroll with the floor column. What is left is a few one-offs: the
+/// start screen's closing and the new-enemy screen's request after it, a volley of arrows' timeline and finish, and
+/// first uses in the tower units' views and the sound cues.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
@@ -32,9 +34,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
     /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 11, 3)]
-    [InlineData(30, 21, 5)]
-    [InlineData(100, 31, 6)]
+    [InlineData(5, 10, 3)]
+    [InlineData(30, 18, 4)]
+    [InlineData(100, 25, 5)]
     public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes) =>
         Measure(wave, perMille, mostBytes, "--start-battle");
 
@@ -43,8 +45,8 @@ public sealed class BattleFrameAllocationWindowTests
     /// layout's pixels, so that the run logs no named boxes), 60 frames after the display is up.
     /// </summary>
     [Theory]
-    [InlineData(30, 21, 5)]
-    [InlineData(100, 31, 6)]
+    [InlineData(30, 18, 4)]
+    [InlineData(100, 25, 5)]
     public void A_battle_started_by_a_press_on_its_button_allocates_as_little_after_its_first_second(int wave, int perMille, int mostBytes) =>
         Measure(wave, perMille, mostBytes, "--click", BattleButton + ":60");
 

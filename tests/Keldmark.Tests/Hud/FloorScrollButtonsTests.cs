@@ -30,6 +30,10 @@ public sealed class FloorScrollButtonsTests
             Moves.Add(target);
             Position = target;
         }
+
+        public void PrepareMove(float seconds)
+        {
+        }
     }
 
     private static float H => Shipped.Value.data.layout.floorHeight;

@@ -157,6 +157,8 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
 
     public void OnFrame(float unscaledDeltaSeconds)
     {
+        // The file's path is made in the first frames, not at the first timed write in the middle of a battle.
+        _ = FilePath;
         sinceFlush += unscaledDeltaSeconds;
         if (sinceFlush < FlushSeconds)
         {

@@ -13,6 +13,12 @@ public static class HarmRecords
     [ThreadStatic]
     private static Stack<Dictionary<TypesOfUnits.Type, float>>? freeMaps;
 
+    /// <summary>
+    /// The kinds a reserved chance map has room for: a map made bare would make its tables at its first copy, in the
+    /// step of the hit that carries it.
+    /// </summary>
+    private const int MapRoom = 8;
+
     /// <summary>A harm record for a harm that starts: one given back by <see cref="Release(HarmInfo)"/>, or a new one.</summary>
     public static HarmInfo Take() => freeInfos is { Count: > 0 } infos ? infos.Pop() : new HarmInfo();
 
@@ -62,7 +68,7 @@ public static class HarmRecords
         spare.EnsureCapacity(maps);
         while (spare.Count < maps)
         {
-            spare.Push(new Dictionary<TypesOfUnits.Type, float>());
+            spare.Push(new Dictionary<TypesOfUnits.Type, float>(MapRoom));
         }
     }
 

@@ -47,6 +47,8 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
         this.skillCastQueued = skillCastQueued;
         this.floorViewY = floorViewY;
         defaultCameraPosition = camera.Position;
+        // The move of a floor's scroll is made now, not at the first scroll in a battle.
+        camera.PrepareMove(MoveSeconds);
         battles = new BattleSessionFollower(world.Session);
     }
 

@@ -408,12 +408,34 @@ public sealed class BattleViews : IDisposable
             }
         }
 
+        return NewCameraPan(target, seconds);
+    }
+
+    private Tweener<float> NewCameraPan(float target, float seconds)
+    {
         cameraYGetter ??= () => Viewport.CameraY;
         cameraYSetter ??= y => Viewport.CameraY = y;
         var pan = Tweens.To(cameraYGetter, cameraYSetter, target, seconds);
         TweenSettings.SetEase(pan, Ease.InOutQuad);
         cameraPans.Add((seconds, pan));
         return pan;
+    }
+
+    /// <summary>
+    /// Makes the camera's move of <paramref name="seconds"/> now, over at once before it moved anything, so that the
+    /// first move of that length in a battle plays it again and makes nothing.
+    /// </summary>
+    private void PrepareCameraPan(float seconds)
+    {
+        foreach (var (length, _) in cameraPans)
+        {
+            if (length == seconds)
+            {
+                return;
+            }
+        }
+
+        NewCameraPan(Viewport.CameraY, seconds).Kill();
     }
 
     // The camera's moves made so far, one of each length, and the camera's y as they read and write it.
@@ -490,6 +512,8 @@ public sealed class BattleViews : IDisposable
         public Vector3 Position => new(0, views.Viewport.CameraY + (views.Viewport.ViewHeight * 0.5f), 0);
 
         public void MoveTo(Vector3 target, float seconds) => views.PanCamera(views.CameraYFor(target.Y), seconds);
+
+        public void PrepareMove(float seconds) => views.PrepareCameraPan(seconds);
     }
 
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>

@@ -32,9 +32,10 @@ public sealed class CheckViewStunningSystem : BattleWorldView<CheckViewStunningS
         public readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead = battle.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
     }
 
-    private readonly List<int> handled = new();
-    private readonly List<TypesOfStun.Type> released = new();
-    private readonly List<int> cleaned = new();
+    // Room for the units a crowded battle's step ends stuns of or takes away, and for every kind of stun on one unit.
+    private readonly List<int> handled = new(ViewController.MostPreparedRoadUnits);
+    private readonly List<TypesOfStun.Type> released = new(Enum.GetValues<TypesOfStun.Type>().Length);
+    private readonly List<int> cleaned = new(ViewController.MostPreparedRoadUnits);
     // Room for a crowded battle's stuns ending at once.
     private readonly List<Tint> tints = new(64);
     private readonly Stack<StunningViewInfo> freeInfos = new(ViewController.MostPreparedRoadUnits);
