@@ -17,12 +17,14 @@ public static class BattleStepGoals
     private const int WarmUpSeconds = 200, Rounds = 3, StepsPerRound = 3000;
 
     /// <summary>
-    /// The reference steps in µs, each the mean of three runs of this measure (<c>./run --bench goals --only step</c>)
-    /// on d19b988ad, 4 January 2027 at 15:22–15:23 UTC, on the 15-core machine the goals' runs use, loaded by other work
-    /// (load average 66 at the start, 55 at the end): 33.7, 34.0 and 30.8 µs at 300 road units, 86.5, 72.6 and 75.1 µs at
-    /// 1,000.
+    /// The reference steps in µs, each the mean of seven runs of this measure on d19b988ad (the same steady battle, seed,
+    /// warm-up and rounds, in a process of its own), 4 January 2027 at 22:14–22:31 UTC, on the 15-core machine the goals'
+    /// runs use with nothing else running (load average 1 to 5): 26.7, 28.5, 40.2, 30.0, 39.9, 28.6 and 29.2 µs at 300
+    /// road units (one process in three runs the 300-unit battle about a third slower, on either code), 62.7, 63.0, 71.0,
+    /// 70.8, 64.3, 63.6 and 69.0 µs at 1,000. The reference taken earlier the same day under a load average of 55 to 66
+    /// (32.8 and 78.1 µs) flattered the code measured on a quiet machine.
     /// </summary>
-    public static IReadOnlyList<(int RoadUnits, double Microseconds)> References { get; } = [(300, 32.8), (1000, 78.1)];
+    public static IReadOnlyList<(int RoadUnits, double Microseconds)> References { get; } = [(300, 31.9), (1000, 66.3)];
 
     public static IEnumerable<GoalRow> Rows()
     {
