@@ -395,6 +395,26 @@ public sealed class CityViewTests : IDisposable
         Assert.Equal(written, bytes > 0);
     }
 
+    /// <summary>The tent's line of days and hours is written again in the new language when the player changes it.</summary>
+    [Fact]
+    public void TheFairsTentWritesItsLineAgainInANewLanguage()
+    {
+        var data = new Data(Json.Of("{'enable_fair': true, 'fair_open_wave': 20}"), null, null);
+        var gs = NewGame().World!.GameState!;
+        gs.WaveLevel = 25;
+        gs.City!.fair!.timeToEnd = 90_000;
+        gs.City.fair.canByItemId = 1;
+        var texts = ShippedTexts.Tables("en");
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, texts);
+        market.Refresh(gs, data);
+        Assert.True(texts.SetCurrentLanguageCode("ru"));
+        market.Refresh(gs, data);
+        var russian = ShippedTexts.Tables("ru");
+        var line = "1" + UnitCards.Tr(russian, FairTimerText.ShortDayKey) + " 01" + UnitCards.Tr(russian, FairTimerText.ShortHourKey);
+        Assert.NotEqual(UnitCards.Tr(English, FairTimerText.ShortDayKey), UnitCards.Tr(russian, FairTimerText.ShortDayKey));
+        Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
+    }
+
     private GameController NewGame()
     {
         var game = new GameController();

@@ -34,6 +34,9 @@ public sealed class CityMarket
     /// <summary>What the fair's line shows: the seconds left it was written for, or -1 for "coming soon"; none yet.</summary>
     private long? fairLineShown;
 
+    /// <summary>The language the fair's line was written in: its day and hour words are that language's.</summary>
+    private string? fairLineLanguage;
+
     private readonly LocalizationTables texts;
 
     private CityMarket(RectTransform parent, LocalizationTables texts)
@@ -114,9 +117,10 @@ public sealed class CityMarket
         // time of a day or more reads in days and hours, so it changes by the hour.
         var shown = FairOpen ? Math.Max(0, fair!.timeToEnd) : -1;
         var read = shown >= SecondsInDay ? shown - (shown % SecondsInHour) : shown;
-        if (read != fairLineShown)
+        if (read != fairLineShown || !string.Equals(fairLineLanguage, texts.CurrentLanguageCode, StringComparison.Ordinal))
         {
             fairLineShown = read;
+            fairLineLanguage = texts.CurrentLanguageCode;
             fairLine.Set(shown < 0 ? FairSoonKey : EndsIn(shown));
         }
     }

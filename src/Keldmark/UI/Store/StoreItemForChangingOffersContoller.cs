@@ -65,6 +65,10 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         UnitCards.PlaceAt(iconButton.rectTransform, 6, 5, 16, 16);
         textButton = UiStyle.Label(backgroundButton.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(textButton.rectTransform, 20, 3, Width - 16 - 24, 20);
+        // A long word (the free offer's, in some languages) shrinks to the button rather than being cut at its edges.
+        textButton.resizeTextForBestFit = true;
+        textButton.resizeTextMinSize = 9;
+        textButton.resizeTextMaxSize = (int)textButton.fontSize;
         buttonContainer = backgroundButton.gameObject;
 
         var sold = UiStyle.Icon(Root, IconKind.Check, 26, Palette.Success);
@@ -112,6 +116,9 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
 
     public bool PriceIconShown => iconButton.gameObject.activeSelf;
 
+    /// <summary>Whether the price, at the size it is drawn at, needs more room than its button gives it.</summary>
+    internal bool PriceOverflows => textButton.OverflowsBox;
+
     public Button HoverButton => hoverButton;
 
     /// <summary>Shows an offer: its goods, price (with the unit level's crystal price given), bought flag and whether it can be used now.</summary>
@@ -147,6 +154,16 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         };
         backgroundButton.color = buttonColor;
         iconButton.gameObject.SetActive(priceIcon != null);
+        // With no currency's icon the price has the whole button.
+        if (priceIcon == null)
+        {
+            UnitCards.PlaceAt(textButton.rectTransform, 4, 3, Width - 16 - 8, 20);
+        }
+        else
+        {
+            UnitCards.PlaceAt(textButton.rectTransform, 20, 3, Width - 16 - 24, 20);
+        }
+
         if (priceIcon is { } pi)
         {
             iconButton.sprite = UiSprites.Icon(pi);
