@@ -53,8 +53,12 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         hoverButton.targetGraphic = backgroundImage;
         mainImage = UiStyle.Icon(Root, IconKind.Coin, 30, Palette.Gold);
         UnitCards.PlaceAt(mainImage.rectTransform, (Width - 30) / 2, 8, 30, 30);
-        currencyAmountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 2, 42, Width - 4, 18);
-        currencyAmountText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The goods' amount, between the icon and the price: a long name (a rarity's, in some languages) takes two lines
+        // and shrinks to the tile rather than running over its neighbours.
+        currencyAmountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 2, 39, Width - 4, 30);
+        currencyAmountText.resizeTextForBestFit = true;
+        currencyAmountText.resizeTextMinSize = 9;
+        currencyAmountText.resizeTextMaxSize = (int)currencyAmountText.fontSize;
 
         backgroundButton = new UIObject("Price", Root).AddComponent<Image>();
         backgroundButton.sprite = UiSprites.Rounded(8);
@@ -116,8 +120,8 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
 
     public bool PriceIconShown => iconButton.gameObject.activeSelf;
 
-    /// <summary>Whether the price, at the size it is drawn at, needs more room than its button gives it.</summary>
-    internal bool PriceOverflows => textButton.OverflowsBox;
+    /// <summary>Whether the goods' amount or the price, at the size each is drawn at, needs more room than its box gives it.</summary>
+    internal bool TextsOverflow => currencyAmountText.OverflowsBox || textButton.OverflowsBox;
 
     public Button HoverButton => hoverButton;
 
