@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.UI.Offers;
 using Halvorn.Keldmark.UI.Tutorial;
@@ -393,6 +394,55 @@ public sealed class CityViewTests : IDisposable
             .Replace("{hour}", UnitCards.Tr(English, FairTimerText.ShortHourKey), StringComparison.Ordinal);
         Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
         Assert.Equal(written, bytes > 0);
+    }
+
+    /// <summary>The tent's line of days and hours is written again in the new language when the player changes it.</summary>
+    [Fact]
+    public void TheFairsTentWritesItsLineAgainInANewLanguage()
+    {
+        var data = new Data(Json.Of("{'enable_fair': true, 'fair_open_wave': 20}"), null, null);
+        var gs = NewGame().World!.GameState!;
+        gs.WaveLevel = 25;
+        gs.City!.fair!.timeToEnd = 90_000;
+        gs.City.fair.canByItemId = 1;
+        var texts = ShippedTexts.Tables("en");
+        var market = CityMarket.Create(Canvas.Create("city").rectTransform, texts);
+        market.Refresh(gs, data);
+        Assert.True(texts.SetCurrentLanguageCode("ru"));
+        market.Refresh(gs, data);
+        var russian = ShippedTexts.Tables("ru");
+        var line = "1" + UnitCards.Tr(russian, FairTimerText.ShortDayKey) + " 01" + UnitCards.Tr(russian, FairTimerText.ShortHourKey);
+        Assert.NotEqual(UnitCards.Tr(English, FairTimerText.ShortDayKey), UnitCards.Tr(russian, FairTimerText.ShortDayKey));
+        Assert.Equal(line, market.Fair.transform.GetChild(market.Fair.transform.childCount - 1).gameObject.GetComponent<LocalizedText>()!.Key);
+    }
+
+    /// <summary>
+    /// The stalls' names and the fair's line ("coming soon" is the longest, in Russian) fit their plates whole and keep
+    /// clear of the plates' rounded ends.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void TheStallsTextsFitTheirPlatesInsideTheirRoundedEnds(string language)
+    {
+        var data = new Data(Json.Of("{'enable_fair': true, 'fair_open_wave': 20}"), null, null);
+        var gs = NewGame().World!.GameState!;
+        gs.WaveLevel = 15;
+        var texts = ShippedTexts.Tables(language);
+        var canvas = Canvas.Create("city");
+        TextsRoot.Give(canvas.gameObject, texts);
+        var market = CityMarket.Create(canvas.rectTransform, texts);
+        market.Refresh(gs, data);
+        foreach (var stall in new[] { market.Shop.transform, market.Fair.transform })
+        {
+            var plate = ((RectTransform)stall.Find("Plate")!).rect;
+            for (var i = 0; i < stall.childCount; i++)
+            {
+                if (stall.GetChild(i).gameObject.GetComponent<Text>() is not { } text) continue;
+                Assert.False(text.OverflowsBox, $"{stall.name}: '{text.text}' overflows its box in {language}");
+                Assert.True(text.rectTransform.rect.width <= plate.width - (2 * UiSprites.CornerRadius) + 0.01f, $"{stall.name}: '{text.text}' ({text.rectTransform.rect.width} px) reaches into the rounded ends of its plate ({plate.width} px)");
+            }
+        }
     }
 
     private GameController NewGame()

@@ -34,6 +34,9 @@ public sealed class CityMarket
     /// <summary>What the fair's line shows: the seconds left it was written for, or -1 for "coming soon"; none yet.</summary>
     private long? fairLineShown;
 
+    /// <summary>The language the fair's line was written in: its day and hour words are that language's.</summary>
+    private string? fairLineLanguage;
+
     private readonly LocalizationTables texts;
 
     private CityMarket(RectTransform parent, LocalizationTables texts)
@@ -61,7 +64,7 @@ public sealed class CityMarket
         });
         Label(Fair.transform, FairKey, 2);
         var line = UiStyle.Label(Fair.transform, string.Empty, TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
-        Place(line.rectTransform, 0, PlateTop / 2);
+        Place(line.rectTransform, 0, PlateTop / 2, TextInset);
         line.resizeTextForBestFit = true;
         line.resizeTextMinSize = 8;
         line.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
@@ -114,9 +117,10 @@ public sealed class CityMarket
         // time of a day or more reads in days and hours, so it changes by the hour.
         var shown = FairOpen ? Math.Max(0, fair!.timeToEnd) : -1;
         var read = shown >= SecondsInDay ? shown - (shown % SecondsInHour) : shown;
-        if (read != fairLineShown)
+        if (read != fairLineShown || !string.Equals(fairLineLanguage, texts.CurrentLanguageCode, StringComparison.Ordinal))
         {
             fairLineShown = read;
+            fairLineLanguage = texts.CurrentLanguageCode;
             fairLine.Set(shown < 0 ? FairSoonKey : EndsIn(shown));
         }
     }
@@ -158,7 +162,7 @@ public sealed class CityMarket
     private static void Label(Transform stall, string key, int lines)
     {
         var label = UiStyle.Label(stall, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        Place(label.rectTransform, lines == 1 ? 0 : PlateTop / 2, PlateTop);
+        Place(label.rectTransform, lines == 1 ? 0 : PlateTop / 2, PlateTop, TextInset);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 8;
         label.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
@@ -166,13 +170,19 @@ public sealed class CityMarket
         label.gameObject.AddComponent<LocalizedText>().Set(key);
     }
 
-    /// <summary>Places a strip across the stall between the shares <paramref name="bottom"/> and <paramref name="top"/> of its height.</summary>
-    private static void Place(RectTransform rt, float bottom, float top)
+    /// <summary>How far a plate's texts keep from the stall's sides: clear of the plate's rounded corners (it stands 2 px in).</summary>
+    private const float TextInset = UiSprites.CornerRadius + 2;
+
+    /// <summary>
+    /// Places a strip across the stall between the shares <paramref name="bottom"/> and <paramref name="top"/> of its
+    /// height, <paramref name="inset"/> pixels in from its sides.
+    /// </summary>
+    private static void Place(RectTransform rt, float bottom, float top, float inset = 2)
     {
         rt.anchorMin = new Vector2(0, bottom);
         rt.anchorMax = new Vector2(1, top);
-        rt.offsetMin = new Vector2(2, 1);
-        rt.offsetMax = new Vector2(-2, -1);
+        rt.offsetMin = new Vector2(inset, 1);
+        rt.offsetMax = new Vector2(-inset, -1);
     }
 
     /// <summary>The patch of sand a stall stands on, in the plots' colours, at the foot of its drawing.</summary>

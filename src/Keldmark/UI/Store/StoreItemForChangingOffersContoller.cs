@@ -53,8 +53,12 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         hoverButton.targetGraphic = backgroundImage;
         mainImage = UiStyle.Icon(Root, IconKind.Coin, 30, Palette.Gold);
         UnitCards.PlaceAt(mainImage.rectTransform, (Width - 30) / 2, 8, 30, 30);
-        currencyAmountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 2, 42, Width - 4, 18);
-        currencyAmountText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The goods' amount, between the icon and the price: a long name (a rarity's, in some languages) takes two lines
+        // and shrinks to the tile rather than running over its neighbours.
+        currencyAmountText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 2, 39, Width - 4, 30);
+        currencyAmountText.resizeTextForBestFit = true;
+        currencyAmountText.resizeTextMinSize = 9;
+        currencyAmountText.resizeTextMaxSize = (int)currencyAmountText.fontSize;
 
         backgroundButton = new UIObject("Price", Root).AddComponent<Image>();
         backgroundButton.sprite = UiSprites.Rounded(8);
@@ -65,6 +69,10 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         UnitCards.PlaceAt(iconButton.rectTransform, 6, 5, 16, 16);
         textButton = UiStyle.Label(backgroundButton.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(textButton.rectTransform, 20, 3, Width - 16 - 24, 20);
+        // A long word (the free offer's, in some languages) shrinks to the button rather than being cut at its edges.
+        textButton.resizeTextForBestFit = true;
+        textButton.resizeTextMinSize = 9;
+        textButton.resizeTextMaxSize = (int)textButton.fontSize;
         buttonContainer = backgroundButton.gameObject;
 
         var sold = UiStyle.Icon(Root, IconKind.Check, 26, Palette.Success);
@@ -112,6 +120,9 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
 
     public bool PriceIconShown => iconButton.gameObject.activeSelf;
 
+    /// <summary>Whether the goods' amount or the price, at the size each is drawn at, needs more room than its box gives it.</summary>
+    internal bool TextsOverflow => currencyAmountText.OverflowsBox || textButton.OverflowsBox;
+
     public Button HoverButton => hoverButton;
 
     /// <summary>Shows an offer: its goods, price (with the unit level's crystal price given), bought flag and whether it can be used now.</summary>
@@ -147,6 +158,16 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         };
         backgroundButton.color = buttonColor;
         iconButton.gameObject.SetActive(priceIcon != null);
+        // With no currency's icon the price has the whole button.
+        if (priceIcon == null)
+        {
+            UnitCards.PlaceAt(textButton.rectTransform, 4, 3, Width - 16 - 8, 20);
+        }
+        else
+        {
+            UnitCards.PlaceAt(textButton.rectTransform, 20, 3, Width - 16 - 24, 20);
+        }
+
         if (priceIcon is { } pi)
         {
             iconButton.sprite = UiSprites.Icon(pi);
