@@ -542,6 +542,15 @@ public class EcsWorld
             filter.Reserve(_reservedSlots);
         }
         _filters.Add(filter);
+        // A filter is noted among the queued ones at most once between two apply points, so room for every filter here
+        // means that noting one never grows in a step: with filters passed over, the most queued at once may first be
+        // reached long after the filters were made.
+        if (_queuedFilters.Length < _filters.Count)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref _queuedFilters, Math.Max(_filters.Count, _queuedFilters.Length * 2));
+        }
+
         foreach (var kind in filter.IncludeKinds.Concat(filter.ExcludeKinds))
         {
             EnsureKindCapacity(kind);
