@@ -409,9 +409,25 @@ public class EcsWorld
         return null;
     }
 
+    /// <summary>
+    /// Whether the entity exists and has a component of kind <typeparamref name="T"/>: its kind bit, in the slot record
+    /// whose head says that it exists, so one place is read where the pool's slot index and object array were two more.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool HasComponent<T>(int entity)
-        where T : class, new() => GetComponent<T>(entity) != null;
+        where T : class, new()
+    {
+        var slots = Slots;
+        var at = (entity & IndexMask) << SlotShift;
+        if (entity <= 0 || (uint)at >= (uint)slots.Length || Unsafe.As<ulong, EntityHead>(ref slots[at]).Generation != entity >> IndexBits)
+        {
+            return false;
+        }
+
+        // A kind past this world's words is one no entity of it has had.
+        var id = EcsComponentType<T>.Id;
+        return (uint)(id >> 6) < (uint)KindWords && (slots[at + 1 + (id >> 6)] & (1UL << id)) != 0;
+    }
 
     /// <summary>
     /// Removes the entity's component of kind <typeparamref name="T"/>: its reset runs and its object returns to the
