@@ -1619,12 +1619,30 @@ public class EcsWorld
         var bits = Slots;
         var at = BitsAt(slot);
         var passedOver = false;
+        // Only an entity that lost a kind since the last apply point can be a member of a filter one of whose kinds it
+        // lacks (it would have left at the apply point after that kind's removal); for the others no filter's members
+        // are looked at.
+        var mayHold = Unsafe.As<ulong, EntityHead>(ref bits[at - 1]).RemovedIn == _window;
+        var window = _window;
         for (var f = 0; f < filters.Length; f++)
         {
             var filter = filters[f];
             if (filter.LacksKind(bits, at))
             {
-                passedOver |= PassOver(filter, entity, slot);
+                if (mayHold && filter.Holds(slot))
+                {
+                    continue;
+                }
+
+                // The same entity passed over again in this stretch, as its kinds come one by one, changes nothing.
+                if (filter.PassedOverIn == window && filter.PassedOverEntity == entity)
+                {
+                    passedOver = true;
+                    continue;
+                }
+
+                PassOver(filter, entity);
+                passedOver = true;
             }
             else
             {
@@ -1654,23 +1672,17 @@ public class EcsWorld
     }
 
     /// <summary>
-    /// Notes that <paramref name="filter"/> was passed over for the entity at <paramref name="slot"/>, which lacks one
-    /// of its kinds. A member lacking a kind lost it since the last apply point, and that removal queued it: the entry
-    /// passed over would not have been its first. Otherwise the entry it would have had may be the one that decides
+    /// Notes that <paramref name="filter"/> was passed over for <paramref name="entity"/>, which lacks one of its kinds
+    /// and is no member (a member lacking a kind lost it since the last apply point, and that removal queued it: the
+    /// entry passed over would not have been its first; the caller leaves such members out). Otherwise the entry it would have had may be the one that decides
     /// where it joins, should it gain the kinds it lacks before the next apply point; the filter keeps the last entity
     /// passed over and the length of its queue then, and the world the first change of an entity passed over in any
     /// filter, so that <see cref="CheckPassedOver"/> can tell when that place would differ from the place its later
     /// entry takes.
     /// </summary>
-    /// <returns>Whether the entity's first change passed over since the last apply point is to be noted (see <see cref="NotePassedOver"/>).</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool PassOver(EcsFilter filter, int entity, int slot)
+    private void PassOver(EcsFilter filter, int entity)
     {
-        if (filter.Holds(slot))
-        {
-            return false;
-        }
-
         if (filter.PassedOverIn != _window)
         {
             filter.PassedOverIn = _window;
@@ -1684,8 +1696,6 @@ public class EcsWorld
             filter.PassedOverEntity = entity;
             filter.PassedOverAt = filter.Queued;
         }
-
-        return true;
     }
 
     /// <summary>Notes the current change as the first at which the entity at <paramref name="slot"/> was passed over since the last apply point, unless an earlier one was.</summary>
