@@ -37,17 +37,19 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     internal override object ObjectAt(int index) => Objects[index].Value;
 
+    // Called only for a kind that resets or renews (see EcsComponentPoolBase.IsAutoReset), so the object is known to
+    // be one: the interface is taken without a cast's type test, which a removal paid on every reset.
     internal override void ResetAt(int index)
     {
         if (EcsComponentType<T>.IsAutoRenew)
         {
             // The renewal is the game's code: the objects are read again after it.
-            var renewed = ((IEcsAutoRenew<T>)Objects[index].Value).Renew();
+            var renewed = Unsafe.As<IEcsAutoRenew<T>>(Objects[index].Value).Renew();
             Objects[index].Value = renewed;
             return;
         }
 
-        ((IEcsAutoReset)Objects[index].Value).Reset();
+        Unsafe.As<IEcsAutoReset>(Objects[index].Value).Reset();
     }
 
     private protected override bool HasObject(int index) => Objects[index].Value != null;

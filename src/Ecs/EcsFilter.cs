@@ -33,7 +33,9 @@ public abstract class EcsFilter
     /// The entities changed in one of the filter's kinds since the last apply point, in order of their changes (one
     /// entry for changes in a row of one entity), the sign bit set on an entry when one of its changes was a removal;
     /// the world brings the filter up to date for them at its next apply point. An entity may stand in it more than
-    /// once: its first entry brings the filter up to date, the later ones find it so.
+    /// once: its first entry brings the filter up to date, the later ones find it so. An entity that gained a kind
+    /// while it lacked another of the filter's, and was no member, has no entry for that change (see
+    /// <see cref="PassedOverIn"/>); an entity removed whole has entries only where it is a member.
     /// </summary>
     internal int[] Queue = new int[64];
 
@@ -43,6 +45,21 @@ public abstract class EcsFilter
     // The entity of the queue's last entry, 0 (no entity's id) while the queue is empty: a change of the entity
     // queued last is noted in that entry without reading the queue.
     private int _lastQueued;
+
+    /// <summary>The world's stretch between apply points in which the filter last passed over an entity that lacks one of its kinds (see <see cref="EcsWorld"/>'s PassOver).</summary>
+    internal int PassedOverIn;
+
+    /// <summary>The last entity passed over in that stretch, 0 once it took an entry at the place it was passed over at.</summary>
+    internal int PassedOverEntity;
+
+    /// <summary>The entries of the queue when <see cref="PassedOverEntity"/> was first passed over.</summary>
+    internal int PassedOverAt;
+
+    /// <summary>Other entities were passed over before <see cref="PassedOverEntity"/> in that stretch.</summary>
+    internal bool PassedOverOthers;
+
+    /// <summary>The queue is to be filled again from the world's pending changes before it is applied.</summary>
+    internal bool Requeues;
 
     // One column per included kind: the members' components of that kind, in the members' order.
     private Column[] _columns = [];
@@ -127,6 +144,10 @@ public abstract class EcsFilter
 
         return Items[index];
     }
+
+    /// <summary>Whether the entity at <paramref name="slot"/> was a member at the last apply point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Holds(int slot) => (uint)slot < (uint)_sparse.Length && _sparse[slot] != 0;
 
     /// <summary>The entities of the filter, valid until the next apply point.</summary>
     public ReadOnlySpan<int> GetEntities() => new(Items, 0, Count);
@@ -788,11 +809,16 @@ public abstract class EcsFilter
         return count == 0;
     }
 
+    /// <summary>Whether <paramref name="entity"/> is the queue's last entry, which its next change is noted in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool EndsQueueWith(int entity) => _lastQueued == entity;
+
     /// <summary>Empties the queue (see <see cref="Queue"/>).</summary>
     internal void ClearQueue()
     {
         Queued = 0;
         _lastQueued = 0;
+        Requeues = false;
     }
 
     /// <summary>Past its first block the queue, like the members, grows to the world's reserve of one kind at once.</summary>

@@ -43,13 +43,19 @@ public class EcsWorld
     private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
 
     private readonly List<EcsComponentPoolBase> _oneFramePools = [];
-    private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
+    // Held in Ref cells, so that storing a pool or filter, of a class derived from the element type, takes no type test.
+    private Ref<EcsComponentPoolBase>[] _recycledPools = new Ref<EcsComponentPoolBase>[16];
     private int _recycledPoolCount;
 
     private readonly Dictionary<Type, EcsFilter> _filtersByType = [];
     private readonly Dictionary<string, EcsMaskFilter> _filtersByMask = [];
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
+
+    // Per kind, the filters whose first included kind not ignored in filters it is (every included kind for a filter
+    // without one): a member has that kind until its removal queues the member, so a removed entity is looked for
+    // in each filter once, through that kind (see RemoveQuietly).
+    private EcsFilter[][] _filtersLedByKind = new EcsFilter[64][];
 
     // Pending changes in order: entity id, flags and kind packed in a long (see Enqueue).
     private long[] _pending = new long[256];
@@ -59,6 +65,11 @@ public class EcsWorld
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
     private long _changeStamp;
 
+    // The change stamp at the last apply point, and per entity slot the stamp of the first change since then at which
+    // a filter passed the entity over (see PassOver); older stamps mean none.
+    private long _windowStamp;
+    private long[] _passedOverStamps = [];
+
     // The number of the stretch of changes between two apply points, from 1: an entity that lost a kind reaching
     // filters in this stretch has it in its head (EntityHead.RemovedIn). An entity without it is a member of no
     // filter one of whose kinds it lacks (it would have left at that kind's removal), so applying skips such filters
@@ -67,7 +78,7 @@ public class EcsWorld
 
     // The filters whose queues hold changes (see EcsFilter.Touch), in order of their first change since the last
     // apply point.
-    private EcsFilter[] _queuedFilters = new EcsFilter[16];
+    private Ref<EcsFilter>[] _queuedFilters = new Ref<EcsFilter>[16];
     private int _queuedFilterCount;
 
     // False only where tests compare applying with and without passing over the filters an entity cannot belong to.
@@ -84,6 +95,7 @@ public class EcsWorld
     public EcsWorld()
     {
         Array.Fill(_filtersByKind, []);
+        Array.Fill(_filtersLedByKind, []);
     }
 
     /// <summary>Number of living entities.</summary>
@@ -185,6 +197,12 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
+        if (_listeners.Length == 0)
+        {
+            RemoveQuietly(entity, slot);
+            return;
+        }
+
         while (true)
         {
             // Listeners told of a removal may change the world, so the last kind is read again every time.
@@ -195,6 +213,61 @@ public class EcsWorld
             }
 
             DetachComponent(entity, slot, _pools[last - 1]!, removeEntityWhenEmpty: false);
+        }
+
+        ReleaseSlot(entity, slot);
+    }
+
+    /// <summary>
+    /// What <see cref="RemoveEntity"/> does in a world without listeners. The entity's slot takes no new entity before
+    /// the next apply point, so by then it has no kind and is a member of no filter: applying a filter's entry for it
+    /// does nothing unless it is a member now (then it leaves). Only the filters it is a member of are given an
+    /// entry, each looked for once, through the kind that leads it (see <see cref="_filtersLedByKind"/>); all the
+    /// entries are made in this call, as the general removal's first entries would have been, so the filters'
+    /// members leave in the same order.
+    /// </summary>
+    private void RemoveQuietly(int entity, int slot)
+    {
+        while (true)
+        {
+            // A reset is the game's code and may change the world (make entities, growing the slot records): the
+            // head is reached again for every kind.
+            var last = (int)Head(slot).Last;
+            if (last == 0)
+            {
+                break;
+            }
+
+            var kind = last - 1;
+            var pool = _pools[kind]!;
+            var index = pool.Detach(slot, out var prev);
+            ref var head = ref Head(slot);
+            Unsafe.Add(ref Unsafe.As<EntityHead, ulong>(ref head), 1 + (kind >> 6)) &= ~(1UL << kind);
+            head.Last = (ushort)prev;
+            _changeStamp++;
+            if (_filtersByKind[kind].Length > 0)
+            {
+                head.RemovedIn = _window;
+                Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
+                var filters = _filtersLedByKind[kind];
+                for (var f = 0; f < filters.Length; f++)
+                {
+                    var filter = filters[f];
+                    if (filter.Holds(slot))
+                    {
+                        TouchOne(filter, entity, slot, removal: true);
+                    }
+                }
+            }
+            else
+            {
+                Enqueue(entity, kind, ChangeRemoved);
+            }
+
+            if (pool.ResetsOnRemoval)
+            {
+                pool.ResetAt(index);
+            }
         }
 
         ReleaseSlot(entity, slot);
@@ -336,9 +409,25 @@ public class EcsWorld
         return null;
     }
 
+    /// <summary>
+    /// Whether the entity exists and has a component of kind <typeparamref name="T"/>: its kind bit, in the slot record
+    /// whose head says that it exists, so one place is read where the pool's slot index and object array were two more.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool HasComponent<T>(int entity)
-        where T : class, new() => GetComponent<T>(entity) != null;
+        where T : class, new()
+    {
+        var slots = Slots;
+        var at = (entity & IndexMask) << SlotShift;
+        if (entity <= 0 || (uint)at >= (uint)slots.Length || Unsafe.As<ulong, EntityHead>(ref slots[at]).Generation != entity >> IndexBits)
+        {
+            return false;
+        }
+
+        // A kind past this world's words is one no entity of it has had.
+        var id = EcsComponentType<T>.Id;
+        return (uint)(id >> 6) < (uint)KindWords && (slots[at + 1 + (id >> 6)] & (1UL << id)) != 0;
+    }
 
     /// <summary>
     /// Removes the entity's component of kind <typeparamref name="T"/>: its reset runs and its object returns to the
@@ -469,6 +558,15 @@ public class EcsWorld
             filter.Reserve(_reservedSlots);
         }
         _filters.Add(filter);
+        // A filter is noted among the queued ones at most once between two apply points, so room for every filter here
+        // means that noting one never grows in a step: with filters passed over, the most queued at once may first be
+        // reached long after the filters were made.
+        if (_queuedFilters.Length < _filters.Count)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref _queuedFilters, Math.Max(_filters.Count, _queuedFilters.Length * 2));
+        }
+
         foreach (var kind in filter.IncludeKinds.Concat(filter.ExcludeKinds))
         {
             EnsureKindCapacity(kind);
@@ -477,6 +575,16 @@ public class EcsWorld
             Array.Resize(ref list, list.Length + 1);
             list[^1] = filter;
             _filtersByKind[kind] = list;
+        }
+
+        var lead = Array.Find(filter.IncludePools, p => !p.IsIgnoreInFilter);
+        foreach (var kind in lead != null ? [lead.KindId] : filter.IncludeKinds)
+        {
+            var list = _filtersLedByKind[kind];
+            EcsGrowth.Note();
+            Array.Resize(ref list, list.Length + 1);
+            list[^1] = filter;
+            _filtersLedByKind[kind] = list;
         }
 
         // The changes pending of its kinds reach it at the next apply point, as they reach the filters made before it.
@@ -555,6 +663,7 @@ public class EcsWorld
         // A step's changes: an entity made or removed brings one change per kind it has.
         GrowTo(ref _pending, 4 * _reservedSlots);
         GrowTo(ref _releasedSlots, _reservedSlots);
+        GrowTo(ref _passedOverStamps, _reservedSlots);
         _freeSlots.EnsureCapacity(_reservedSlots);
         GrowTo(ref _recycledPools, _pools.Length);
         foreach (var pool in _pools)
@@ -737,11 +846,12 @@ public class EcsWorld
 
             _pendingCount = 0;
             _window++;
+            _windowStamp = _changeStamp;
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
-                _recycledPools[i].FlushRecycled();
-                _recycledPools[i] = null!;
+                _recycledPools[i].Value.FlushRecycled();
+                _recycledPools[i].Value = null!;
             }
 
             _recycledPoolCount = 0;
@@ -812,8 +922,8 @@ public class EcsWorld
     {
         for (var i = 0; i < _queuedFilterCount; i++)
         {
-            var filter = _queuedFilters[i];
-            _queuedFilters[i] = null!;
+            var filter = _queuedFilters[i].Value;
+            _queuedFilters[i].Value = null!;
             ApplyQueue(filter);
         }
 
@@ -827,6 +937,11 @@ public class EcsWorld
     /// </summary>
     private void ApplyQueue(EcsFilter filter)
     {
+        if (filter.Requeues)
+        {
+            Requeue(filter);
+        }
+
         var queue = filter.Queue;
         var count = filter.Queued;
         var inOrder = LooksInOrder(queue, count);
@@ -886,8 +1001,8 @@ public class EcsWorld
     {
         for (var i = 0; i < _queuedFilterCount; i++)
         {
-            _queuedFilters[i].ClearQueue();
-            _queuedFilters[i] = null!;
+            _queuedFilters[i].Value.ClearQueue();
+            _queuedFilters[i].Value = null!;
         }
 
         _queuedFilterCount = 0;
@@ -1109,7 +1224,7 @@ public class EcsWorld
             Array.Resize(ref _recycledPools, _recycledPoolCount * 2);
         }
 
-        _recycledPools[_recycledPoolCount++] = pool;
+        _recycledPools[_recycledPoolCount++].Value = pool;
     }
 
     private EcsComponentPool<T> CreatePool<T>()
@@ -1164,6 +1279,9 @@ public class EcsWorld
         EcsGrowth.Note();
         Array.Resize(ref _filtersByKind, size);
         Array.Fill(_filtersByKind, [], old, size - old);
+        EcsGrowth.Note();
+        Array.Resize(ref _filtersLedByKind, size);
+        Array.Fill(_filtersLedByKind, [], old, size - old);
 
         // More kinds: every slot's record keeps its head and bits and gets the words of the new kinds (empty).
         var words = size >> 6;
@@ -1199,7 +1317,7 @@ public class EcsWorld
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
             Enqueue(entity, kind, ChangeFiltered);
-            Touch(filters, entity, removal: false);
+            TouchAdded(filters, entity, slot);
         }
         else
         {
@@ -1280,7 +1398,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1323,7 +1441,7 @@ public class EcsWorld
         if (!pool.IsIgnoreInFilter && filters.Length > 0)
         {
             Enqueue(entity, kind, ChangeFiltered);
-            Touch(filters, entity, removal: false);
+            TouchAdded(filters, entity, slot);
         }
         else
         {
@@ -1364,7 +1482,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1411,7 +1529,7 @@ public class EcsWorld
         {
             head.RemovedIn = _window;
             Enqueue(entity, kind, ChangeRemoved | ChangeFiltered);
-            Touch(filters, entity, removal: true);
+            Touch(filters, entity, slot, removal: true);
         }
         else
         {
@@ -1481,14 +1599,167 @@ public class EcsWorld
 
     /// <summary>Queues the entity in each of <paramref name="filters"/>, those of a kind it just gained or (<paramref name="removal"/>) lost.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Touch(EcsFilter[] filters, int entity, bool removal)
+    private void Touch(EcsFilter[] filters, int entity, int slot, bool removal)
     {
         for (var f = 0; f < filters.Length; f++)
         {
+            TouchOne(filters[f], entity, slot, removal);
+        }
+    }
+
+    /// <summary>
+    /// Queues the entity at <paramref name="slot"/>, which has just gained a kind of each of <paramref name="filters"/>,
+    /// in those it may belong to at the next apply point. A filter one of whose kinds it lacks is passed over: applying
+    /// that entry would find the entity no member, unless it gains the kind it lacks before then, and that addition
+    /// queues it itself (see <see cref="PassOver"/> for the place it then takes).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TouchAdded(EcsFilter[] filters, int entity, int slot)
+    {
+        var bits = Slots;
+        var at = BitsAt(slot);
+        var passedOver = false;
+        // Only an entity that lost a kind since the last apply point can be a member of a filter one of whose kinds it
+        // lacks (it would have left at the apply point after that kind's removal); for the others no filter's members
+        // are looked at.
+        var mayHold = Unsafe.As<ulong, EntityHead>(ref bits[at - 1]).RemovedIn == _window;
+        var window = _window;
+        for (var f = 0; f < filters.Length; f++)
+        {
             var filter = filters[f];
-            if (filter.Touch(entity, removal))
+            if (filter.LacksKind(bits, at))
             {
-                NoteQueued(filter);
+                if (mayHold && filter.Holds(slot))
+                {
+                    continue;
+                }
+
+                // The same entity passed over again in this stretch, as its kinds come one by one, changes nothing.
+                if (filter.PassedOverIn == window && filter.PassedOverEntity == entity)
+                {
+                    passedOver = true;
+                    continue;
+                }
+
+                PassOver(filter, entity);
+                passedOver = true;
+            }
+            else
+            {
+                TouchOne(filter, entity, slot, removal: false);
+            }
+        }
+
+        if (passedOver)
+        {
+            NotePassedOver(slot);
+        }
+    }
+
+    /// <summary>Queues the entity in <paramref name="filter"/> (see <see cref="EcsFilter.Touch"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TouchOne(EcsFilter filter, int entity, int slot, bool removal)
+    {
+        if (filter.PassedOverIn == _window && !filter.EndsQueueWith(entity))
+        {
+            CheckPassedOver(filter, entity, slot);
+        }
+
+        if (filter.Touch(entity, removal))
+        {
+            NoteQueued(filter);
+        }
+    }
+
+    /// <summary>
+    /// Notes that <paramref name="filter"/> was passed over for <paramref name="entity"/>, which lacks one of its kinds
+    /// and is no member (a member lacking a kind lost it since the last apply point, and that removal queued it: the
+    /// entry passed over would not have been its first; the caller leaves such members out). Otherwise the entry it would have had may be the one that decides
+    /// where it joins, should it gain the kinds it lacks before the next apply point; the filter keeps the last entity
+    /// passed over and the length of its queue then, and the world the first change of an entity passed over in any
+    /// filter, so that <see cref="CheckPassedOver"/> can tell when that place would differ from the place its later
+    /// entry takes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PassOver(EcsFilter filter, int entity)
+    {
+        if (filter.PassedOverIn != _window)
+        {
+            filter.PassedOverIn = _window;
+            filter.PassedOverOthers = false;
+            filter.PassedOverEntity = entity;
+            filter.PassedOverAt = filter.Queued;
+        }
+        else if (filter.PassedOverEntity != entity)
+        {
+            filter.PassedOverOthers |= filter.PassedOverEntity != 0;
+            filter.PassedOverEntity = entity;
+            filter.PassedOverAt = filter.Queued;
+        }
+    }
+
+    /// <summary>Notes the current change as the first at which the entity at <paramref name="slot"/> was passed over since the last apply point, unless an earlier one was.</summary>
+    private void NotePassedOver(int slot)
+    {
+        if (slot >= _passedOverStamps.Length)
+        {
+            GrowPassedOverStamps(slot);
+        }
+
+        ref var stamp = ref _passedOverStamps[slot];
+        if (stamp <= _windowStamp)
+        {
+            stamp = _changeStamp;
+        }
+    }
+
+    /// <summary>
+    /// Before the entity at <paramref name="slot"/> takes a new entry in <paramref name="filter"/>, which passed over
+    /// some entity since the last apply point: when the entity may have been passed over there at an earlier change,
+    /// with entries of others queued since, the filter's queue is made again at the apply point from the pending
+    /// changes, as every change would have filled it (see <see cref="Requeue"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CheckPassedOver(EcsFilter filter, int entity, int slot)
+    {
+        if (entity == filter.PassedOverEntity)
+        {
+            // Its entry takes the place the one passed over would have taken unless others were queued since.
+            filter.Requeues |= filter.Queued != filter.PassedOverAt;
+            filter.PassedOverEntity = 0;
+        }
+
+        // An entity passed over before the last one may be this one, if it was passed over anywhere at an earlier change.
+        if (filter.PassedOverOthers && slot < _passedOverStamps.Length)
+        {
+            var stamp = _passedOverStamps[slot];
+            filter.Requeues |= stamp > _windowStamp && stamp < _changeStamp;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowPassedOverStamps(int slot)
+    {
+        EcsGrowth.Note();
+        Array.Resize(ref _passedOverStamps, Math.Max(Math.Max(slot + 1, SlotCapacity), _passedOverStamps.Length * 2));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="filter"/>'s queue again from the pending changes of its kinds, without passing over any,
+    /// as the changes would have filled it.
+    /// </summary>
+    private void Requeue(EcsFilter filter)
+    {
+        filter.ClearQueue();
+        var include = filter.IncludeKinds;
+        var exclude = filter.ExcludeKinds;
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var item = _pending[i];
+            var kind = (int)item & 0xFFFF;
+            if ((item & ((long)ChangeFiltered << 16)) != 0 && (Array.IndexOf(include, kind) >= 0 || Array.IndexOf(exclude, kind) >= 0))
+            {
+                filter.Touch((int)(item >> 32), removal: (item & ((long)ChangeRemoved << 16)) != 0);
             }
         }
     }
@@ -1502,7 +1773,7 @@ public class EcsWorld
             Array.Resize(ref _queuedFilters, _queuedFilterCount * 2);
         }
 
-        _queuedFilters[_queuedFilterCount++] = filter;
+        _queuedFilters[_queuedFilterCount++].Value = filter;
     }
 
     /// <summary>The kind (+ 1) that the entity at <paramref name="slot"/> gained before <paramref name="kind"/> (+ 1), 0 for none.</summary>

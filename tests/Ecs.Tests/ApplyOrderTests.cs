@@ -38,6 +38,64 @@ public class ApplyOrderTests
         Assert.Equal(5, filter.Get2(0).x);
     }
 
+    /// <summary>
+    /// An entity that gains one of a filter's kinds while it lacks another is not queued in that filter then; when it
+    /// gains the kinds it lacked before the apply point, it must still join at the place of its first change, among
+    /// the entities queued in between, as a world with a listener (which applies every change in turn) puts it. The
+    /// script's steps: an entity's letter, then the kinds it gains (+) or loses (-); m is a member from the start.
+    /// </summary>
+    [Theory]
+    [InlineData("a+Health b+Health+Position a+Position", "m a b")]
+    [InlineData("a+Health c+Health b+Health+Position c+Position a+Position", "m a c b")]
+    [InlineData("a+Health a+Speed b+Health+Position a+Position", "m a b")]
+    [InlineData("a+Speed+Health b+Health+Position a-Health a+Health+Position", "m a b")]
+    [InlineData("a+Health b+Health c+Health+Position b+Position", "m b c")]
+    [InlineData("a+Health+Position m-Position b+Health+Position m+Position", "m a b")]
+    [InlineData("m-Position a+Health b+Position+Health m+Position a+Position", "m a b")]
+    [InlineData("a+Health b+Position c+Health+Position b+Health a+Position", "m a b c")]
+    public void An_entity_that_gains_a_kind_while_it_lacks_another_joins_at_its_first_change(string script, string expected)
+    {
+        foreach (var listened in new[] { false, true })
+        {
+            var world = new EcsWorld();
+            if (listened)
+            {
+                world.AddListener(new SilentListener());
+            }
+
+            var filter = world.GetFilter<EcsFilter<Health, Position>>();
+            var names = new Dictionary<string, int> { ["m"] = world.NewEntityWith(out Health _, out Position _) };
+            world.ProcessDelayedUpdates();
+            foreach (var step in script.Split(' '))
+            {
+                var name = step[..1];
+                if (!names.TryGetValue(name, out var entity))
+                {
+                    names[name] = entity = world.NewEntity();
+                }
+
+                foreach (var change in System.Text.RegularExpressions.Regex.Matches(step[1..], @"([+-])(\w+)"))
+                {
+                    var groups = ((System.Text.RegularExpressions.Match)change).Groups;
+                    var gains = groups[1].Value == "+";
+                    switch (groups[2].Value)
+                    {
+                        case "Health" when gains: world.AddComponent<Health>(entity); break;
+                        case "Health": world.RemoveComponent<Health>(entity); break;
+                        case "Position" when gains: world.AddComponent<Position>(entity); break;
+                        case "Position": world.RemoveComponent<Position>(entity); break;
+                        case "Speed" when gains: world.AddComponent<Speed>(entity); break;
+                        default: world.RemoveComponent<Speed>(entity); break;
+                    }
+                }
+            }
+
+            world.ProcessDelayedUpdates();
+            var order = filter.GetEntities().ToArray().Select(e => names.Single(n => n.Value == e).Key);
+            Assert.Equal(expected, string.Join(' ', order));
+        }
+    }
+
     /// <summary>Counts nothing; its presence makes the world apply its changes one by one.</summary>
     private sealed class SilentListener : IEcsWorldListener
     {

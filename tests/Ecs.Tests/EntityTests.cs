@@ -2,6 +2,72 @@ namespace Halvorn.Ecs.Tests;
 
 public class EntityTests
 {
+    /// <summary>
+    /// <see cref="EcsWorld.HasComponent{T}"/> reads the entity's kind bits, <see cref="EcsWorld.GetComponent{T}"/> its
+    /// kind's pool: after every change of a sequence (kinds ignored in filters, one-frame and resetting kinds, a
+    /// removal with and without an apply point after it, a removed entity, a stale id whose slot a new entity took, ids
+    /// that were never made), both tell the same for every entity and kind.
+    /// </summary>
+    [Fact]
+    public void HasComponent_tells_what_GetComponent_finds_through_every_change()
+    {
+        var world = new EcsWorld();
+        _ = world.GetFilter<EcsFilter<Health, Position>>();
+        var a = world.NewEntity();
+        var b = world.NewEntityWith(out Health _, out Position _);
+        var ids = new List<int> { a, b, 0, -1, int.MaxValue };
+        var steps = new (string What, Action Change)[]
+        {
+            ("a gains kinds of every sort", () =>
+            {
+                world.AddComponent<Health>(a);
+                world.AddComponent<Lock>(a);
+                world.AddComponent<Hit>(a);
+                world.AddComponent<Target>(a);
+            }),
+            ("an apply point", world.ProcessDelayedUpdates),
+            ("the one-frame kinds go", world.RemoveOneFrameComponents),
+            ("a loses a kind ignored in filters", () => world.RemoveComponent<Lock>(a)),
+            ("a loses a resetting kind, then gains a filter's kind", () =>
+            {
+                world.RemoveComponent<Target>(a);
+                world.AddComponent<Position>(a);
+            }),
+            ("b is removed", () => world.RemoveEntity(b)),
+            ("an apply point", world.ProcessDelayedUpdates),
+            ("b's slot is taken again", () =>
+            {
+                var c = world.NewEntityWith(out Position _);
+                world.AddComponent<Frozen>(c);
+                ids.Add(c);
+            }),
+            ("a loses its last kinds", () =>
+            {
+                world.RemoveComponent<Health>(a);
+                world.RemoveComponent<Position>(a);
+            }),
+            ("an apply point", world.ProcessDelayedUpdates),
+        };
+
+        foreach (var (what, change) in steps)
+        {
+            change();
+            foreach (var id in ids)
+            {
+                Assert.True(world.HasComponent<Health>(id) == (world.GetComponent<Health>(id) != null), $"{what}: Health of {id}");
+                Assert.True(world.HasComponent<Position>(id) == (world.GetComponent<Position>(id) != null), $"{what}: Position of {id}");
+                Assert.True(world.HasComponent<Lock>(id) == (world.GetComponent<Lock>(id) != null), $"{what}: Lock of {id}");
+                Assert.True(world.HasComponent<Hit>(id) == (world.GetComponent<Hit>(id) != null), $"{what}: Hit of {id}");
+                Assert.True(world.HasComponent<Target>(id) == (world.GetComponent<Target>(id) != null), $"{what}: Target of {id}");
+                Assert.True(world.HasComponent<Frozen>(id) == (world.GetComponent<Frozen>(id) != null), $"{what}: Frozen of {id}");
+                Assert.True(world.HasComponent<Dead>(id) == (world.GetComponent<Dead>(id) != null), $"{what}: Dead of {id}");
+            }
+        }
+
+        Assert.True(world.HasComponent<Frozen>(ids[^1]));
+        Assert.False(world.HasComponent<Health>(b));
+    }
+
     [Fact]
     public void Removed_id_never_resolves_to_the_entity_that_reuses_its_slot()
     {

@@ -215,6 +215,70 @@ public class ReserveTests
     }
 
     /// <summary>
+    /// Forty-six filters over one kind and subsets of four more, made before a step that queues them all at once: an entity
+    /// that gains each kind and then is removed. The steps before queued few of them (an entity that lacks a filter's
+    /// other kinds passes it over), so the most queued at once is first reached in that step; the room made with the
+    /// filters keeps it from growing or allocating there.
+    /// </summary>
+    [Fact]
+    public void A_step_that_queues_every_filter_for_the_first_time_grows_nothing()
+    {
+        var world = new EcsWorld();
+        world.Reserve(entities: 64, perKind: 64);
+        Type[] kinds = [typeof(Position), typeof(Speed), typeof(Level), typeof(Frozen)];
+        for (var subset = 0; subset < 1 << kinds.Length; subset++)
+        {
+            for (var excluded = 0; excluded < 3; excluded++)
+            {
+                var mask = new EcsFilterMask().Include<Health>();
+                for (var k = 0; k < kinds.Length; k++)
+                {
+                    if ((subset & (1 << k)) != 0)
+                    {
+                        mask = Include(mask, kinds[k]);
+                    }
+                }
+
+                if (excluded > 0 && subset != 0)
+                {
+                    mask = excluded == 1 ? mask.Exclude<Dead>() : mask.Exclude<Hit>();
+                }
+
+                _ = world.GetFilter(mask);
+            }
+        }
+
+        Assert.True(world.Filters.Count >= 40, $"{world.Filters.Count} filters");
+        // The calls run once first, queuing few filters: an entity of the one kind alone queues only the filter of it
+        // alone, and one of the other kinds without it none.
+        var lone = world.NewEntity();
+        world.AddComponent<Health>(lone);
+        var others = world.NewEntityWith(out Position _, out Speed _, out Level _);
+        world.AddComponent<Frozen>(others);
+        world.ProcessDelayedUpdates();
+        world.RemoveEntity(lone);
+        world.RemoveEntity(others);
+        world.ProcessDelayedUpdates();
+        var grown = EcsGrowth.Resized;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+
+        var full = world.NewEntityWith(out Position _, out Speed _, out Level _);
+        world.AddComponent<Frozen>(full);
+        world.AddComponent<Health>(full);
+        world.ProcessDelayedUpdates();
+        world.RemoveEntity(full);
+        world.ProcessDelayedUpdates();
+
+        var (growths, allocated) = (EcsGrowth.Resized - grown, GC.GetAllocatedBytesForCurrentThread() - bytes);
+
+        Assert.Equal(0, growths);
+        Assert.Equal(0, allocated);
+    }
+
+    private static EcsFilterMask Include(EcsFilterMask mask, Type kind) =>
+        (EcsFilterMask)typeof(EcsFilterMask).GetMethod(nameof(EcsFilterMask.Include))!.MakeGenericMethod(kind).Invoke(mask, null)!;
+
+    /// <summary>
     /// A step's record that one entity holds at a time, held in steps before (by the first entity or another), its first
     /// object given room for 200 entries: a step that writes 200 entries into it allocates nothing; without the room its
     /// map grows in that step.
