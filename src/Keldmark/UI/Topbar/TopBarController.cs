@@ -63,6 +63,10 @@ public sealed class TopBarController : Behaviour
     private RectTransform rect = null!;
     private CanvasGroup group = null!;
     private Tween? currentTween;
+    // The bar's slide in and out, each made at its first use and played again after (Tweens.Replay), with what the
+    // last hide asked to run after it: a screen's opening and closing moves the bar without making a tween or a closure.
+    private Tween? showTween, hideTween;
+    private Action? afterHide;
     private Action? block;
     private GameObject? currentManager;
     private Image background = null!;
@@ -595,11 +599,8 @@ public sealed class TopBarController : Behaviour
         if (Showed)
         {
             rightButton.interactable = false;
-            Hide(currentManager!, () =>
-            {
-                rightButton.interactable = true;
-                Show(p);
-            });
+            showAfterHide = p;
+            Hide(currentManager!, showNext ??= ShowNext);
             return;
         }
 
@@ -627,11 +628,47 @@ public sealed class TopBarController : Behaviour
         Lend(p.centeredTabs, centeredTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
         Lend(p.rightTabs, rightTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
         Lend(p.rightMovingTabs, rightMovingTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
-        var tween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
-        tween.OnComplete(() => { if (currentTween == tween) currentTween = null; });
-        currentTween = tween;
+        if (showTween == null)
+        {
+            showTween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
+            showTween.OnComplete(ShowDone);
+        }
+        else
+        {
+            Tweens.Replay(showTween);
+        }
+
+        currentTween = showTween;
         Showed = true;
         group.alpha = 1f;
+    }
+
+    // The settings shown once the bar of another owner has slid out, and the call that shows them (made once).
+    private TopBarParams? showAfterHide;
+    private Action? showNext;
+
+    private void ShowNext()
+    {
+        rightButton.interactable = true;
+        if (showAfterHide is { } p)
+        {
+            showAfterHide = null;
+            Show(p);
+        }
+    }
+
+    private void ShowDone()
+    {
+        if (currentTween == showTween) currentTween = null;
+    }
+
+    private void HideDone()
+    {
+        Showed = false;
+        if (currentTween == hideTween) currentTween = null;
+        var then = afterHide;
+        afterHide = null;
+        then?.Invoke();
     }
 
     private void Lend(RectTransform? strip, RectTransform slot, bool activate, Vector2 position)
@@ -658,14 +695,18 @@ public sealed class TopBarController : Behaviour
         }
         else
         {
-            var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
-            tween.OnComplete(() =>
+            afterHide = then;
+            if (hideTween == null)
             {
-                Showed = false;
-                if (currentTween == tween) currentTween = null;
-                then?.Invoke();
-            });
-            currentTween = tween;
+                hideTween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+                hideTween.OnComplete(HideDone);
+            }
+            else
+            {
+                Tweens.Replay(hideTween);
+            }
+
+            currentTween = hideTween;
         }
 
         foreach (var (strip, home) in lent)
