@@ -632,13 +632,19 @@ public sealed class TopBarController : Behaviour
         {
             showTween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
             showTween.OnComplete(ShowDone);
+            currentTween = showTween;
+        }
+        else if (!showTween.IsActive())
+        {
+            Tweens.Replay(showTween);
+            currentTween = showTween;
         }
         else
         {
-            Tweens.Replay(showTween);
+            // The kept slide still plays (or is ending, and its end asked for this): this one slides with a tween of its own.
+            ShowWithTweenOfItsOwn();
         }
 
-        currentTween = showTween;
         Showed = true;
         group.alpha = 1f;
     }
@@ -655,6 +661,26 @@ public sealed class TopBarController : Behaviour
             showAfterHide = null;
             Show(p);
         }
+    }
+
+    // Methods of their own: their closures are made only when they run, not with every showing and hiding.
+    private void ShowWithTweenOfItsOwn()
+    {
+        var tween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
+        tween.OnComplete(() => { if (currentTween == tween) currentTween = null; });
+        currentTween = tween;
+    }
+
+    private void HideWithTweenOfItsOwn(Action? then)
+    {
+        var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+        tween.OnComplete(() =>
+        {
+            Showed = false;
+            if (currentTween == tween) currentTween = null;
+            then?.Invoke();
+        });
+        currentTween = tween;
     }
 
     private void ShowDone()
@@ -695,18 +721,27 @@ public sealed class TopBarController : Behaviour
         }
         else
         {
-            afterHide = then;
-            if (hideTween == null)
+            if (hideTween == null || !hideTween.IsActive())
             {
-                hideTween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
-                hideTween.OnComplete(HideDone);
+                afterHide = then;
+                if (hideTween == null)
+                {
+                    hideTween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+                    hideTween.OnComplete(HideDone);
+                }
+                else
+                {
+                    Tweens.Replay(hideTween);
+                }
+
+                currentTween = hideTween;
             }
             else
             {
-                Tweens.Replay(hideTween);
+                // The kept slide still plays (or is ending, and its end asked for this): this one slides with a tween of
+                // its own, which runs what this hide asked after it.
+                HideWithTweenOfItsOwn(then);
             }
-
-            currentTween = hideTween;
         }
 
         foreach (var (strip, home) in lent)
