@@ -24,9 +24,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// use, the first sound cue's line is written from a buffer, and the battle's panels wake once the display is up (a
 /// label enabled again makes its text anew only for a new language). The chance maps of hits are made with room for
 /// their kinds, the stuns' view has room for a crowd's ended and gone units, the analytics file's path is made in the
-/// first frames and the camera's move of a floor's scroll with the floor column. What is left is a few one-offs: the
-/// start screen's closing and the new-enemy screen's request after it, a volley of arrows' timeline and finish, and
-/// first uses in the tower units' views and the sound cues.
+/// first frames and the camera's move of a floor's scroll with the floor column. The start screen's closing slides the
+/// top bar out and in with its two kept slides and the main bar's kept settings, keeps the closed screen in tables made
+/// with room, and checks the lessons in kept lists without a closure; the new-enemy screen's request after it is a kept
+/// wait counted by a frame callback, not a request and two routines made for it; a volley of arrows or a blast of ice
+/// ends by a kept timed call and finishes when its animation ends, a strike from above goes back by a kept timed call;
+/// the tower units' attacks, the views' and the game's removal lists, the skill view's aims, the framing's set of
+/// targets, the bosses heard and the enemies to show have room made ahead; the kinds' default comparers of harms,
+/// stuns and skills are made with their tables, a missile view leaves its list by a search of references, the sound
+/// cues' list of stabbing missiles and the totem's empty attack are made with their systems, and a numbered attack's
+/// name is a literal. What is left is a few first uses in some runs, under half a byte a frame: the battle groups'
+/// apply point before their first system at a new high (64 to 88 B, waves 30 and 100) and a tower unit's first play of
+/// an animation (56 B, wave 100).
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
@@ -34,9 +43,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
     /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 10, 3)]
-    [InlineData(30, 18, 4)]
-    [InlineData(100, 25, 5)]
+    [InlineData(5, 0, 0)]
+    [InlineData(30, 2, 0)]
+    [InlineData(100, 4, 0)]
     public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes) =>
         Measure(wave, perMille, mostBytes, "--start-battle");
 
@@ -45,8 +54,9 @@ public sealed class BattleFrameAllocationWindowTests
     /// layout's pixels, so that the run logs no named boxes), 60 frames after the display is up.
     /// </summary>
     [Theory]
-    [InlineData(30, 18, 4)]
-    [InlineData(100, 25, 5)]
+    [InlineData(5, 0, 0)]
+    [InlineData(30, 2, 0)]
+    [InlineData(100, 4, 0)]
     public void A_battle_started_by_a_press_on_its_button_allocates_as_little_after_its_first_second(int wave, int perMille, int mostBytes) =>
         Measure(wave, perMille, mostBytes, "--click", BattleButton + ":60");
 

@@ -41,7 +41,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
         var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
         var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
         var y = SkillFloors.FallHeight(floor);
-        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, NoAttack);
+        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, noAttack);
         var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
         totem.simpleMove = true;
         totem.speed = skill.speedMissile;
@@ -143,5 +143,6 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
         world.AddComponent<Lifetime>(entity).totalTime = timer.timeLeft;
     }
 
-    private static readonly AttackParameters NoAttack = new();
+    // Made with the system: as a static it was made at the battle's first totem.
+    private readonly AttackParameters noAttack = new();
 }

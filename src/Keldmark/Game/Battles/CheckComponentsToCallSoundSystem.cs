@@ -21,7 +21,8 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// </summary>
 public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
 {
-    private static readonly int[] StabbingMissiles = [1, 2, 3, 4, 6, 22, 23, 26, 211, 214, 301, 304];
+    // Made with the system: as a static it was made at the battle's first stopped missile of a tower unit.
+    private readonly int[] stabbingMissiles = [1, 2, 3, 4, 6, 22, 23, 26, 211, 214, 301, 304];
 
     private readonly GameWorld world;
     private readonly HashSet<int> used = new(1024);
@@ -181,7 +182,7 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
             {
                 Cue(TypesOfSound.StabbingLow);
             }
-            else if (Array.IndexOf(StabbingMissiles, id) >= 0)
+            else if (Array.IndexOf(stabbingMissiles, id) >= 0)
             {
                 Cue(TypesOfSound.Stabbing);
             }

@@ -9,7 +9,8 @@ public sealed class DestroySystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly EcsFilter<Destroy> destroyed;
-    private readonly List<int> removals = new();
+    // Room for a crowded step's removals, so that a step at a new high does not grow the list.
+    private readonly List<int> removals = new(256);
 
     public DestroySystem(GameWorld world)
     {

@@ -309,7 +309,8 @@ public static class WaveBattle
 
         private static Dictionary<ActiveSkillsList.Skills, string> NamesOfSkills()
         {
-            var names = new Dictionary<ActiveSkillsList.Skills, string>();
+            // The kind's default comparer is named so that it is made now, not at the first cast's look-up.
+            var names = new Dictionary<ActiveSkillsList.Skills, string>(EqualityComparer<ActiveSkillsList.Skills>.Default);
             foreach (var skill in Enum.GetValues<ActiveSkillsList.Skills>())
             {
                 names.TryAdd(skill, skill.ToString());

@@ -753,13 +753,20 @@ public sealed class WorldSceneController : SceneController
     /// message over the view, which has no bar of its own, leaves it standing (the city's next lesson comes as the
     /// library closes).
     /// </summary>
+    private TopBarParams? mainTopBar, cityTopBar;
+
     private void ShowMainTopBar()
     {
         if (screens?.Services?.TopBar is { } bar
             && screens.GetAllScreenCount() == (screens.CheckIfScreenExistInQueue(UI.Screens.ScreenType.MessageWithPointer) ? 1 : 0))
         {
             var city = worldView?.Views.Swipe.CurrentView == WordPositions.City;
-            bar.Show(new TopBarParams(gameObject, null) { showResources = city, showToShopButton = true, hideRightButton = true });
+            // The main view's and the city's settings of the bar, each made at its first showing and kept: the bar shows again as every
+            // screen over the world closes, a battle's start screen too.
+            var shown = city
+                ? cityTopBar ??= new TopBarParams(gameObject, null) { showResources = true, showToShopButton = true, hideRightButton = true }
+                : mainTopBar ??= new TopBarParams(gameObject, null) { showToShopButton = true, hideRightButton = true };
+            bar.Show(shown);
             bar.ShowResources(gameObject, city);
         }
     }

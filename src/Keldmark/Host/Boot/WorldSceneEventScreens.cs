@@ -13,6 +13,13 @@ public sealed class WorldSceneEventScreens
     /// </summary>
     public Func<float, List<ScreenType>?, bool, Action, IDisposable?>? RequestSlot { get; init; }
 
+    /// <summary>
+    /// Makes a kept request for a screen offered again and again, whose callback runs when the screen may show: each of
+    /// its asks waits as <see cref="RequestSlot"/>'s requests do, without making objects. None, or null: the events ask
+    /// <see cref="RequestSlot"/> instead.
+    /// </summary>
+    public Func<Action, UI.Alerts.KeptQuietMoment?>? KeepSlot { get; init; }
+
     public Action? ShowVersusEventMap { get; init; }
 
     /// <summary>The buy-unit screen for a unit whose training ended.</summary>

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
@@ -48,6 +49,9 @@ public sealed class WorldSceneEvents : IDisposable
     private readonly List<IDisposable> waits = new();
     private readonly IDisposable subscription;
     private bool tryToShowEnemyScreen;
+    // The new-enemy screen's request, made with the events: a battle asks it again without making a request of its own.
+    private readonly KeptQuietMoment? newEnemiesSlot;
+    private readonly Action newEnemiesReady;
     private bool moneyBoxAsked;
     private readonly HashSet<MoneyBox> lastCalls = [];
 
@@ -68,6 +72,12 @@ public sealed class WorldSceneEvents : IDisposable
         versusMaps = world.GetFilter<EcsFilter<ShowVersusEventMap>>();
         statuses = world.GetFilter<EcsFilter<PlayerStatusChanged>>();
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
+        newEnemiesReady = NewEnemiesReady;
+        newEnemiesSlot = screens.KeepSlot?.Invoke(newEnemiesReady);
+        if (newEnemiesSlot != null)
+        {
+            waits.Add(newEnemiesSlot);
+        }
     }
 
     /// <summary>A new-enemy screen is asked for and not yet shown.</summary>
@@ -290,14 +300,23 @@ public sealed class WorldSceneEvents : IDisposable
         }
 
         tryToShowEnemyScreen = true;
-        Slot(0, null, false, () =>
+        if (newEnemiesSlot == null)
+        {
+            Slot(0, null, false, newEnemiesReady);
+        }
+        else if (!newEnemiesSlot.Ask(0, null, false))
         {
             tryToShowEnemyScreen = false;
-            if (world.GameState is { CurrentState: GameState.State.Battle } && configuration.data.switches.enableNewEnemyScreen)
-            {
-                screens.ShowNewEnemies?.Invoke();
-            }
-        });
+        }
+    }
+
+    private void NewEnemiesReady()
+    {
+        tryToShowEnemyScreen = false;
+        if (world.GameState is { CurrentState: GameState.State.Battle } && configuration.data.switches.enableNewEnemyScreen)
+        {
+            screens.ShowNewEnemies?.Invoke();
+        }
     }
 
     private void Slot(float delay, List<ScreenType>? open, bool notInBattle, Action ready)

@@ -84,6 +84,7 @@ internal sealed class WorldSceneScreenRequests(Func<ScreenSystem?> screens, Func
         {
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens() is { } shown ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, shown, ready, delay, open, notInBattle) : null,
+            KeepSlot = ready => screens() is { } shown ? new KeptQuietMoment(conditions, shown, ready) : null,
             ShowVersusEventMap = () => Show(UI.Screens.ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
             ShowMoneyBox = (box, page) => Show(UI.Screens.ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
             // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.

@@ -125,11 +125,13 @@ public static class ScreenAlertTryToShowUtils
                 return system.IsHasAnyScreen;
             }
 
-            foreach (var queue in system.ScreenQueues)
+            // By index and by node: a foreach over the read-only list of queues makes its enumerator an object.
+            var queues = system.ScreenQueues;
+            for (var i = 0; i < queues.Count; i++)
             {
-                foreach (var screen in queue)
+                for (var node = queues[i].First; node != null; node = node.Next)
                 {
-                    if (screen.Type != world)
+                    if (node.Value.Type != world)
                     {
                         return true;
                     }

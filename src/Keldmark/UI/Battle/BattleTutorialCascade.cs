@@ -72,6 +72,17 @@ public static class BattleTutorialCascade
     public static TutorialCascadeResult Cascade(ITutorialState t, TutorialThresholds d, in TutorialFacts f)
     {
         var steps = new List<TutorialStep>();
+        var (floorSkillLevelled, autoPlayDue) = Cascade(t, d, f, steps);
+        return new TutorialCascadeResult(steps, floorSkillLevelled, autoPlayDue);
+    }
+
+    /// <summary>
+    /// The same pass into <paramref name="steps"/> (cleared first), kept by a caller that runs it at every screen's
+    /// closing: the steps due, then whether the floor skill was already levelled and whether auto battle's lesson is due.
+    /// </summary>
+    public static (bool FloorSkillAlreadyLevelled, bool AutoPlayDue) Cascade(ITutorialState t, TutorialThresholds d, in TutorialFacts f, List<TutorialStep> steps)
+    {
+        steps.Clear();
         var wave = f.Wave;
         const TutorialPointer Up = TutorialPointer.UpgradeButton;
         const TutorialCloseAction Mgmt = TutorialCloseAction.Management;
@@ -246,7 +257,7 @@ public static class BattleTutorialCascade
             steps.Add(new(29, TalkAboutFairKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
         }
 
-        return new TutorialCascadeResult(steps, floorSkillLevelled, autoPlayDue);
+        return (floorSkillLevelled, autoPlayDue);
     }
 
     /// <summary>

@@ -63,7 +63,8 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
     private readonly EcsFilter<ClearDailyEventBattle> clearDailyEvent;
     private readonly EcsFilter<ClearVersusEventBattle> clearVersusEvent;
     private readonly EcsFilter<LastEnemyViewTower> lastEnemyTowers;
-    private readonly List<int> bossesHeard = new();
+    // Room for a wave's bosses, so that the first boss heard in a battle does not grow the list.
+    private readonly List<int> bossesHeard = new(16);
     private IDisposable? subscription;
     private BattleState? waitingForTower;
     private float pendingSeconds;

@@ -81,6 +81,11 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
     private int skipGuard;
     /// <summary>The rows waiting for their target, each with the reason last logged (logged once a reason).</summary>
     private readonly Dictionary<int, string> postponed = new();
+    // What a check of the lessons works in, kept: it runs at every screen's closing, in battles too.
+    private readonly List<TutorialStep> dueSteps = new(32);
+    private readonly HashSet<int> stillDueRows = new(32);
+    private readonly List<int> goneRows = new(32);
+    private readonly Action holdForAutoPlay;
     /// <summary>The rows the player put off with the back button, each with the wave it was put off at: due again at another wave.</summary>
     private readonly Dictionary<int, int> putOff = new();
     private float postponedCheckIn;
@@ -127,6 +132,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         this.data = data;
         this.host = host;
         thresholds = TutorialThresholds.From(data);
+        holdForAutoPlay = HoldForAutoPlay;
         firstUse = new BattleFirstUseLessons(world, () => Held, data, host, () => Camera, After, tutorial);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         battleAsked = world.GetFilter<EcsFilter<StartBattle>>();
@@ -402,8 +408,8 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         // A step whose target is not on the display waits (it is never counted done unseen); the steps after it may show.
-        var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
-        if (result.FloorSkillAlreadyLevelled)
+        var (floorSkillLevelled, _) = BattleTutorialCascade.Cascade(t, thresholds, Facts(state), dueSteps);
+        if (floorSkillLevelled)
         {
             manager.Battles.FloorSkillTalkUpgradeComplete();
             manager.Battles.FloorSkillUpgradeComplete();
@@ -413,8 +419,9 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         // screen of the main display and wait for the battle's end.
         var fighting = state.CurrentState == GameState.State.Battle || battleAsked.GetEntitiesCount() > 0
             || host.BattleUnderWay || mapBattleAsked.GetEntitiesCount() > 0;
-        var stillDue = new HashSet<int>();
-        foreach (var step in result.Steps)
+        var stillDue = stillDueRows;
+        stillDue.Clear();
+        foreach (var step in dueSteps)
         {
             stillDue.Add(step.Row);
             if (fighting && step.Close != TutorialCloseAction.AutoPlay)
@@ -422,14 +429,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
                 continue;
             }
 
-            var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
-            {
-                BattleHold.Hold(world, Held);
-                if (state.features.autoPlay is { autoPlayEnabled: true } autoPlay)
-                {
-                    world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
-                }
-            });
+            var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : holdForAutoPlay);
             if (outcome != StepOutcome.Postponed)
             {
                 postponed.Remove(step.Row);
@@ -437,9 +437,33 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
         }
 
         // A row no longer due waits for nothing.
-        foreach (var row in postponed.Keys.Where(r => !stillDue.Contains(r)).ToList())
+        if (postponed.Count == 0)
+        {
+            return;
+        }
+
+        goneRows.Clear();
+        foreach (var row in postponed.Keys)
+        {
+            if (!stillDue.Contains(row))
+            {
+                goneRows.Add(row);
+            }
+        }
+
+        foreach (var row in goneRows)
         {
             postponed.Remove(row);
+        }
+    }
+
+    /// <summary>Before auto battle's lesson shows: the battle is held, and auto battle is turned off while it is on.</summary>
+    private void HoldForAutoPlay()
+    {
+        BattleHold.Hold(world, Held);
+        if (world.GameState?.features.autoPlay is { autoPlayEnabled: true } autoPlay)
+        {
+            world.EnsureComponent<DisableAutoBattle>(autoPlay.eId);
         }
     }
 

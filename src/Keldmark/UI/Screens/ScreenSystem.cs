@@ -40,8 +40,10 @@ public sealed class ScreenSystem : Behaviour
     private readonly RectTransform?[] queueRectTransforms = new RectTransform?[4];
     private readonly Dictionary<ScreenType, Screen> allScreens = new();
     private readonly List<Screen> allScreensInOrder = new();
-    private readonly Dictionary<ScreenType, Screen> cachedScreens = new();
-    private readonly Dictionary<ScreenType, float> cachedTimers = new();
+    // Room for the screens kept after their closing, so that the first closing (a battle's start screen) adds to
+    // tables made ahead.
+    private readonly Dictionary<ScreenType, Screen> cachedScreens = new(16);
+    private readonly Dictionary<ScreenType, float> cachedTimers = new(16);
     private readonly List<ScreenType> countdownTypes = new();
     private readonly List<ScreenType> releasedTypes = new();
     private RectTransform? topBar;

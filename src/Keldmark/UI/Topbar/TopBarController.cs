@@ -63,6 +63,10 @@ public sealed class TopBarController : Behaviour
     private RectTransform rect = null!;
     private CanvasGroup group = null!;
     private Tween? currentTween;
+    // The bar's slide in and out, each made at its first use and played again after (Tweens.Replay), with what the
+    // last hide asked to run after it: a screen's opening and closing moves the bar without making a tween or a closure.
+    private Tween? showTween, hideTween;
+    private Action? afterHide;
     private Action? block;
     private GameObject? currentManager;
     private Image background = null!;
@@ -595,11 +599,8 @@ public sealed class TopBarController : Behaviour
         if (Showed)
         {
             rightButton.interactable = false;
-            Hide(currentManager!, () =>
-            {
-                rightButton.interactable = true;
-                Show(p);
-            });
+            showAfterHide = p;
+            Hide(currentManager!, showNext ??= ShowNext);
             return;
         }
 
@@ -627,11 +628,73 @@ public sealed class TopBarController : Behaviour
         Lend(p.centeredTabs, centeredTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
         Lend(p.rightTabs, rightTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
         Lend(p.rightMovingTabs, rightMovingTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        if (showTween == null)
+        {
+            showTween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
+            showTween.OnComplete(ShowDone);
+            currentTween = showTween;
+        }
+        else if (!showTween.IsActive())
+        {
+            Tweens.Replay(showTween);
+            currentTween = showTween;
+        }
+        else
+        {
+            // The kept slide still plays (or is ending, and its end asked for this): this one slides with a tween of its own.
+            ShowWithTweenOfItsOwn();
+        }
+
+        Showed = true;
+        group.alpha = 1f;
+    }
+
+    // The settings shown once the bar of another owner has slid out, and the call that shows them (made once).
+    private TopBarParams? showAfterHide;
+    private Action? showNext;
+
+    private void ShowNext()
+    {
+        rightButton.interactable = true;
+        if (showAfterHide is { } p)
+        {
+            showAfterHide = null;
+            Show(p);
+        }
+    }
+
+    // Methods of their own: their closures are made only when they run, not with every showing and hiding.
+    private void ShowWithTweenOfItsOwn()
+    {
         var tween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
         tween.OnComplete(() => { if (currentTween == tween) currentTween = null; });
         currentTween = tween;
-        Showed = true;
-        group.alpha = 1f;
+    }
+
+    private void HideWithTweenOfItsOwn(Action? then)
+    {
+        var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+        tween.OnComplete(() =>
+        {
+            Showed = false;
+            if (currentTween == tween) currentTween = null;
+            then?.Invoke();
+        });
+        currentTween = tween;
+    }
+
+    private void ShowDone()
+    {
+        if (currentTween == showTween) currentTween = null;
+    }
+
+    private void HideDone()
+    {
+        Showed = false;
+        if (currentTween == hideTween) currentTween = null;
+        var then = afterHide;
+        afterHide = null;
+        then?.Invoke();
     }
 
     private void Lend(RectTransform? strip, RectTransform slot, bool activate, Vector2 position)
@@ -658,14 +721,27 @@ public sealed class TopBarController : Behaviour
         }
         else
         {
-            var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
-            tween.OnComplete(() =>
+            if (hideTween == null || !hideTween.IsActive())
             {
-                Showed = false;
-                if (currentTween == tween) currentTween = null;
-                then?.Invoke();
-            });
-            currentTween = tween;
+                afterHide = then;
+                if (hideTween == null)
+                {
+                    hideTween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+                    hideTween.OnComplete(HideDone);
+                }
+                else
+                {
+                    Tweens.Replay(hideTween);
+                }
+
+                currentTween = hideTween;
+            }
+            else
+            {
+                // The kept slide still plays (or is ending, and its end asked for this): this one slides with a tween of
+                // its own, which runs what this hide asked after it.
+                HideWithTweenOfItsOwn(then);
+            }
         }
 
         foreach (var (strip, home) in lent)

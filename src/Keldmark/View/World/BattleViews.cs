@@ -283,7 +283,8 @@ public sealed class BattleViews : IDisposable
         return farthest > float.MinValue ? farthest : null;
     }
 
-    private readonly HashSet<int> targeted = new();
+    // Room for every tower unit's target, so that the first look in a battle does not make the set's tables.
+    private readonly HashSet<int> targeted = new(128);
 
     /// <summary>The world's own aim marker.</summary>
     public WorldAim Aim { get; }

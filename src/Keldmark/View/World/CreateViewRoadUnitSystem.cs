@@ -52,8 +52,9 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         public readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter = battle.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 
-    private readonly List<int> scratch = new();
-    private readonly Dictionary<RoadUnitController, State> states = new();
+    // Room for a crowd's views, so that a step at a new high does not grow them.
+    private readonly List<int> scratch = new(ViewController.MostPreparedRoadUnits);
+    private readonly Dictionary<RoadUnitController, State> states = new(ViewController.MostPreparedRoadUnits);
 
     /// <param name="world">The game's world.</param>
     /// <param name="viewController">Makes and keeps the units' views.</param>

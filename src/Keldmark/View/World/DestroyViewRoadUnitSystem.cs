@@ -23,7 +23,8 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
 
     protected override EcsFilter<ViewRoadUnit, Destroy> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
 
-    private readonly List<int> scratch = new();
+    // Room for a crowded step's gone units, so that a step at a new high does not grow the list.
+    private readonly List<int> scratch = new(ViewController.MostPreparedRoadUnits);
     private Action<int>? deathShot;
 
     /// <summary>The ready marker of a fallen unit's death "shot" sent to its battle (window tests).</summary>
@@ -45,7 +46,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         }
     }
 
-    private readonly List<RoadUnitController> stray = new();
+    private readonly List<RoadUnitController> stray = new(ViewController.MostPreparedRoadUnits);
 
     /// <summary>The retreat probability of enemies destroyed after a won battle (the configuration's, when set).</summary>
     public float RetreatProbability { get; set; }

@@ -92,7 +92,16 @@ public sealed class ViewPools
     /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
     public void ReturnMissile(MissileController missile)
     {
-        missiles.Remove(missile);
+        // Looked for by reference: a list's own Remove asks for the type's default comparer, made at its first use in a battle.
+        for (var i = missiles.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(missiles[i], missile))
+            {
+                missiles.RemoveAt(i);
+                break;
+            }
+        }
+
         if (missile.prefab != null)
         {
             DestroyPoolPrefab(missile, missile.prefab);

@@ -100,8 +100,9 @@ public sealed class WorldBackdrop
     /// <summary>
     /// Boxes in the context's pixels that the world fills with opaque colour over this drawing in the same frame (its
     /// floors' ledges, its ground, the interface's opaque panels), which the sky and the hills are not drawn under; the caller fills it anew each frame.
+    /// It has room for more than are drawn around, so that a frame with more panels shown (a battle's) does not grow it.
     /// </summary>
-    public List<Rect> Covers { get; } = new();
+    public List<Rect> Covers { get; } = new(4 * MaxCovers);
 
     /// <summary>
     /// The far layers down to <paramref name="bottom"/>, in the rows between the covers' edges and, in each, beside the

@@ -29,8 +29,9 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<StartActiveSkillAnimation> animations;
     private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
     private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
-    private readonly List<int> scratch = new();
-    private readonly HashSet<int> otherFloorsWithEnemies = new();
+    // Room for a full tower's casters and the floors, so that a battle's first aims and casts do not grow them.
+    private readonly List<int> scratch = new(128);
+    private readonly HashSet<int> otherFloorsWithEnemies = new(16);
     private ulong floorsWithEnemies;
     private bool floorsWithEnemiesKnown;
 

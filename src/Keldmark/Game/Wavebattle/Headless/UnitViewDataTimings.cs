@@ -139,10 +139,21 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     private const string AttackReady = "attack_ready";
     private const string SkillAttack = "skill_attack";
 
-    private static readonly string[] Numbered = ["attack_0", "attack_1", "attack_2", "attack_3", "attack_4", "attack_5", "attack_6", "attack_7", "attack_8"];
-
-    // The name of a numbered attack, without making a new text for the usual few.
-    private static string NumberedAttack(int n) => n >= 0 && n < Numbered.Length ? Numbered[n] : "attack_" + n;
+    // The name of a numbered attack, without making a new text for the usual few (literals, not a table made at the
+    // battle's first numbered attack).
+    private static string NumberedAttack(int n) => n switch
+    {
+        0 => "attack_0",
+        1 => "attack_1",
+        2 => "attack_2",
+        3 => "attack_3",
+        4 => "attack_4",
+        5 => "attack_5",
+        6 => "attack_6",
+        7 => "attack_7",
+        8 => "attack_8",
+        _ => "attack_" + n,
+    };
 
     /// <summary>
     /// What of a unit's state picks its attack animation: its long skill running (it carries

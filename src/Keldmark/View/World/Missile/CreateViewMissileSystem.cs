@@ -29,10 +29,11 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         public readonly EcsFilter<GlobalId> unitsFilter = battle.GetFilter<EcsFilter<GlobalId>>();
     }
 
-    private readonly List<int> scratch = new();
-    private readonly List<MissileController> made = new();
-    private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
-    private readonly HashSet<int> units = new();
+    // Room for a crowded battle's missiles and their kinds, so that a step at a new high does not grow them.
+    private readonly List<int> scratch = new(ViewController.MostPreparedRoadUnits);
+    private readonly List<MissileController> made = new(ViewController.MostPreparedRoadUnits);
+    private readonly HashSet<string> kinds = new(64, StringComparer.Ordinal);
+    private readonly HashSet<int> units = new(ViewController.MostPreparedRoadUnits);
     // The seeds the effect views made ahead hold back until first shown: each copy's, and each new pool's prototype's.
     private readonly SeedsHeldBack<MissileController> unseeded = new();
     private int lastBattle = -1;

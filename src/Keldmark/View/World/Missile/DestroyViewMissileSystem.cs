@@ -12,8 +12,9 @@ public sealed class DestroyViewMissileSystem(ViewController viewController) : Ba
 {
     protected override EcsFilter<ViewMissileFlight, Destroy> Take(BattleWorld battle) => battle.GetFilter<EcsFilter<ViewMissileFlight, Destroy>>();
 
-    private readonly List<int> scratch = new();
-    private readonly List<MissileController> stray = new();
+    // Room for a crowded battle's missiles, so that a step at a new high does not grow the lists.
+    private readonly List<int> scratch = new(ViewController.MostPreparedRoadUnits);
+    private readonly List<MissileController> stray = new(ViewController.MostPreparedRoadUnits);
 
     public void Run()
     {

@@ -45,11 +45,13 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private readonly EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit> shownWithoutView;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
     private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
-    private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
-    private readonly List<int> scratch = new();
-    private readonly Dictionary<TowerUnitController, bool> attacking = new();
+    // Room for a full tower's units and their summons, so that a battle's new high does not grow them in its steps.
+    private readonly Dictionary<int, TowerUnitController> viewsByEid = new(TowerUnitsRoom);
+    private readonly List<int> scratch = new(TowerUnitsRoom);
+    private readonly Dictionary<TowerUnitController, bool> attacking = new(TowerUnitsRoom);
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
-    private readonly HashSet<int> returned = new();
+    private readonly HashSet<int> returned = new(TowerUnitsRoom);
+    private const int TowerUnitsRoom = 128;
     private readonly Func<bool> inBattle;
     private readonly BattleSessionFollower battles;
     private bool battleFinished;

@@ -19,9 +19,10 @@ internal sealed class TowerUnitAttacks
     private readonly GameWorld world;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, AttackAnimationRequest> startAttackFilter;
-    private readonly Dictionary<TowerUnitController, Attack> attacks = new();
+    private readonly Dictionary<TowerUnitController, Attack> attacks = new(128);
     private readonly Dictionary<TowerUnitController, bool> attacking;
-    private readonly List<int> scratch = new();
+    // Room for a full tower's attacks in one step and its units' attacks, so that a step at a new high does not grow them.
+    private readonly List<int> scratch = new(128);
 
     /// <param name="world">The game's world, whose battle's tower units attack.</param>
     /// <param name="writeBack">What the battle asks of a figure's attack (its index, side and facing) and hears back from it (its start, its shot).</param>

@@ -20,7 +20,8 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
     private readonly EcsFilter<ViewTowerUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
     private readonly EcsPool<TypeOfUnit> towerKinds;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, Destroy> destroyTowerUnits;
-    private readonly List<int> taken = new();
+    // Room for a crowd's boosts taken in one step.
+    private readonly List<int> taken = new(ViewController.MostPreparedRoadUnits);
     // The records of boosts that went, kept for the next ones: made with the system for as many boosted units at once as
     // a battle makes road unit views ahead, so showing a boost makes none.
     private readonly Stack<ViewBoost> freeBoosts = new(ViewController.MostPreparedRoadUnits);

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 public sealed class ViewHarmParameters : IEcsAutoReset
 {
     // Room for every kind from the start: a unit's first harm does not build the tables in its step.
-    public readonly Dictionary<TypesOfHarm.Type, HarmViewInfo> harms = new(Enum.GetValues<TypesOfHarm.Type>().Length);
+    public readonly Dictionary<TypesOfHarm.Type, HarmViewInfo> harms = new(Enum.GetValues<TypesOfHarm.Type>().Length, EqualityComparer<TypesOfHarm.Type>.Default);
 
     public void Reset() => harms.Clear();
 }

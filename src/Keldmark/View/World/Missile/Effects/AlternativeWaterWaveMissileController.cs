@@ -58,6 +58,6 @@ public sealed class AlternativeWaterWaveMissileController : WaitingAreaMissileCo
             yield return null;
         }
 
-        animationEnd = true;
+        AnimationEnded();
     }
 }

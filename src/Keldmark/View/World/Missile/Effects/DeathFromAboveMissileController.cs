@@ -9,6 +9,11 @@ public sealed class DeathFromAboveMissileController : FigureMissileController
     private const float TimeScaleFactor = 1.5f;
     private const string defaultSkinName = "1";
 
+    // Kept for the copy's life: a battle's strikes end and go back without a new closure and routine each.
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    public DeathFromAboveMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)
     {
@@ -33,11 +38,13 @@ public sealed class DeathFromAboveMissileController : FigureMissileController
         figure.TimeScale = value * TimeScaleFactor;
     }
 
-    public override void Finish(IViewController viewController) =>
-        viewController.DelayCall(() =>
-        {
-            figure.Alpha = 0;
-            figure.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay); // the strike's own clip clock runs at 1; only the battle speed (the figure's time scale) hastens it
+    // The strike's own clip clock runs at 1; only the battle speed (the figure's time scale) hastens it.
+    public override void Finish(IViewController viewController) => ends.After(viewController, viewController, destroyDelay);
+
+    private void End(IViewController viewController)
+    {
+        figure.Alpha = 0;
+        figure.Clear();
+        ReturnToPool(viewController);
+    }
 }

@@ -40,6 +40,6 @@ public sealed class FloorTornadoMissleController : WaitingAreaMissileController,
     {
         fullFloorOfTornadoParticle.Play();
         yield return new WaitForSeconds(0.5f);
-        animationEnd = true;
+        AnimationEnded();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
@@ -14,13 +13,6 @@ public sealed class HailOfArrowsMissileController : WaitingAreaMissileController
         speeds.Record(areaParticles);
     }
 
-    public override void Play() => Run(Rain());
-
-    private IEnumerator Rain()
-    {
-        animationEnd = false;
-        PlayAll(areaParticles);
-        yield return new WaitForSeconds(duration);
-        animationEnd = true;
-    }
+    // The arrows rain for the duration, then the effect's animation ends.
+    public override void Play() => RunFor(duration);
 }

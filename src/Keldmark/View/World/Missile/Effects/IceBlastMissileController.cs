@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
@@ -16,13 +15,6 @@ public sealed class IceBlastMissileController : WaitingAreaMissileController
         Colours = EffectColours.Frost;
     }
 
-    public override void Play() => Run(Blast());
-
-    private IEnumerator Blast()
-    {
-        animationEnd = false;
-        PlayAll(areaParticles);
-        yield return new WaitForSeconds(duration);
-        animationEnd = true;
-    }
+    // The ice bursts for the duration, then the effect's animation ends.
+    public override void Play() => RunFor(duration);
 }

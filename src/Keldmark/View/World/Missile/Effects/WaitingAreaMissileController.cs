@@ -10,10 +10,24 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public abstract class WaitingAreaMissileController : EffectMissileController
 {
     protected readonly List<ParticleSystem> areaParticles = new();
-    private Routine? finishing;
+    // The finish that waits for the animation's end, and the frame it was asked in: as a routine that tested once a
+    // frame would, it is not done in that frame, but in the next at the earliest.
+    private IViewController? finishWith;
+    private int finishFrame;
+    // A timed animation's end and a finish put off to the next frame, each kept for the copy's life (a battle's effects
+    // play and end without a routine each); the number of the play tells a stale end from the running play's.
+    private readonly KeptTimedCalls<int> timedEnds;
+    private readonly KeptTimedCalls<IViewController> nextFrameFinishes;
+    private int plays;
 
-    /// <summary>Set by the effect's animation when it has run to its end.</summary>
+    /// <summary>Set by the effect's animation when it has run to its end (<see cref="AnimationEnded"/>).</summary>
     public bool animationEnd;
+
+    protected WaitingAreaMissileController()
+    {
+        timedEnds = new KeptTimedCalls<int>(TimedEnd);
+        nextFrameFinishes = new KeptTimedCalls<IViewController>(FinishNow);
+    }
 
     public override void SetAnimationSpeed(float value)
     {
@@ -23,22 +37,43 @@ public abstract class WaitingAreaMissileController : EffectMissileController
 
     public override void Finish(IViewController viewController)
     {
-        if (finishing != null)
+        if (finishWith != null)
         {
             return;
         }
 
-        finishing = viewController.StartCoroutine(FinishWhenDone(viewController));
-    }
-
-    private IEnumerator FinishWhenDone(IViewController viewController)
-    {
-        while (!animationEnd)
+        if (animationEnd)
         {
-            yield return null;
+            FinishNow(viewController);
+            return;
         }
 
-        finishing = null;
+        finishWith = viewController;
+        finishFrame = Time.frameCount;
+    }
+
+    /// <summary>The effect's animation has run to its end: a finish that waited for it is done now (or next frame).</summary>
+    protected void AnimationEnded()
+    {
+        animationEnd = true;
+        if (finishWith is not { } views)
+        {
+            return;
+        }
+
+        finishWith = null;
+        if (Time.frameCount == finishFrame)
+        {
+            nextFrameFinishes.After(views, views, 0);
+        }
+        else
+        {
+            FinishNow(views);
+        }
+    }
+
+    private void FinishNow(IViewController viewController)
+    {
         StopAll(areaParticles);
         ReturnToPool(viewController);
     }
@@ -47,6 +82,8 @@ public abstract class WaitingAreaMissileController : EffectMissileController
     protected void Run(IEnumerator timeline)
     {
         animationEnd = false;
+        finishWith = null;
+        plays++;
         if (Owner is { } owner)
         {
             owner.StartCoroutine(timeline);
@@ -54,6 +91,34 @@ public abstract class WaitingAreaMissileController : EffectMissileController
         else
         {
             animationEnd = true;
+        }
+    }
+
+    /// <summary>
+    /// Plays the effect's particles for <paramref name="seconds"/> of engine time, then ends its animation: a timeline
+    /// that plays them and waits that long, as a routine would run it, without one.
+    /// </summary>
+    protected void RunFor(float seconds)
+    {
+        animationEnd = false;
+        finishWith = null;
+        var play = ++plays;
+        if (Owner is { } owner)
+        {
+            PlayAll(areaParticles);
+            timedEnds.After(owner, play, seconds);
+        }
+        else
+        {
+            animationEnd = true;
+        }
+    }
+
+    private void TimedEnd(int play)
+    {
+        if (play == plays)
+        {
+            AnimationEnded();
         }
     }
 }
