@@ -24,7 +24,8 @@ namespace Halvorn.Keldmark.Bench;
 /// the 99th percentile of the answer time of both, and their ratio, and the bytes the process allocated a request
 /// (the clients' share is the same for both servers). Not a BenchmarkDotNet benchmark: it is run by
 /// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database STORE]</c>), both
-/// servers in this process, in turns. <c>--database</c> puts our server's records where the server's settings name them
+/// servers in one process, in turns: one with the runtime's settings the server run alone is shipped with
+/// (src/Keldmark.Server/server-runtime.env: this one where it has them, else a new one). <c>--database</c> puts our server's records where the server's settings name them
 /// ("postgres:CONNECTION STRING" for PostgreSQL: the peer's records then go to the same server, both in a database
 /// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise.
 /// </summary>
@@ -50,6 +51,17 @@ public static class ServerLoad
             ? given.Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()
             : DefaultClients;
         var results = await MeasureAsync(clientCounts, Option(args, "--seconds", 5), Option(args, "--rounds", 2), TextOption(args, "--database"), Console.WriteLine);
+        if (args.Contains(FiguresOption))
+        {
+            // A measure run for another process (see MeasureAsync): its figures as lines it reads back.
+            foreach (var ((clients, server), list) in results)
+            {
+                foreach (var f in list) Console.WriteLine(string.Join('\t', FiguresLine, clients.ToString(CultureInfo.InvariantCulture), server, f.Requests.ToString(CultureInfo.InvariantCulture), f.Failed.ToString(CultureInfo.InvariantCulture), f.Seconds.ToString("R", CultureInfo.InvariantCulture), f.P50Ms.ToString("R", CultureInfo.InvariantCulture), f.P99Ms.ToString("R", CultureInfo.InvariantCulture), f.BytesPerRequest.ToString(CultureInfo.InvariantCulture)));
+            }
+
+            return results.Values.SelectMany(l => l).Any(f => f.Failed > 0) ? 1 : 0;
+        }
+
         Console.WriteLine($"load average at the end {LoadAverage()}");
         Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
         Console.WriteLine("| ---: | ---: | ---: | ---: |");
@@ -71,6 +83,15 @@ public static class ServerLoad
     /// </summary>
     public static async Task<Dictionary<(int Clients, string Server), List<Figures>>> MeasureAsync(IReadOnlyList<int> clientCounts, int seconds, int rounds, string? database, Action<string> say)
     {
+        // Our server is measured with the runtime's settings it is shipped with (server-runtime.env, which ./run gives
+        // the server run alone): in a process of its own that has them, where this one lacks one.
+        var runtime = ServerRuntimeSettings();
+        if (runtime.Any(r => Environment.GetEnvironmentVariable(r.Name) != r.Value))
+        {
+            return await MeasureApartAsync(runtime, clientCounts, seconds, rounds, database, say);
+        }
+
+        say($"server load: runtime settings {string.Join(' ', runtime.Select(r => r.Name + "=" + r.Value))} (server collector {System.Runtime.GCSettings.IsServerGC})");
         var folder = Directory.CreateTempSubdirectory("keldmark-server-load-").FullName;
         // On PostgreSQL both servers' records go to a database of this run's own, dropped at its end: each turn writes
         // a new package's saves, and a kept database grew by gigabytes a run.
@@ -152,6 +173,66 @@ public static class ServerLoad
     }
 
     private const string PostgresPrefix = "postgres:";
+
+    /// <summary>The option that has a run print its figures as <see cref="FiguresLine"/> lines, for the process that started it.</summary>
+    private const string FiguresOption = "--figures";
+
+    private const string FiguresLine = "server-load-figures";
+
+    /// <summary>The runtime's settings of the server run alone, from the server's server-runtime.env beside this program.</summary>
+    private static List<(string Name, string Value)> ServerRuntimeSettings()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "server-runtime.env");
+        return File.ReadLines(path)
+            .Where(l => l.Length > 0 && l[0] != '#' && l.Contains('=', StringComparison.Ordinal))
+            .Select(l => (l[..l.IndexOf('=', StringComparison.Ordinal)], l[(l.IndexOf('=', StringComparison.Ordinal) + 1)..]))
+            .ToList();
+    }
+
+    /// <summary>
+    /// <see cref="MeasureAsync"/> in a new process of this program with <paramref name="runtime"/> set (each one the
+    /// caller's environment does not set already): its lines said as they come, its figures read back.
+    /// </summary>
+    private static async Task<Dictionary<(int Clients, string Server), List<Figures>>> MeasureApartAsync(List<(string Name, string Value)> runtime, IReadOnlyList<int> clientCounts, int seconds, int rounds, string? database, Action<string> say)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        // Started as "dotnet Keldmark.Bench.dll", the program's file comes first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ServerLoad).Assembly.Location);
+        foreach (var a in new[] { "--filter", Name, "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--rounds", rounds.ToString(CultureInfo.InvariantCulture), "--clients", string.Join(',', clientCounts) }) start.ArgumentList.Add(a);
+        if (database != null)
+        {
+            start.ArgumentList.Add("--database");
+            start.ArgumentList.Add(database);
+        }
+
+        start.ArgumentList.Add(FiguresOption);
+        foreach (var (name, value) in runtime) start.Environment[name] = value;
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the server load's process did not start");
+        var results = new Dictionary<(int Clients, string Server), List<Figures>>();
+        while (await child.StandardOutput.ReadLineAsync() is { } line)
+        {
+            var parts = line.Split('\t');
+            if (parts.Length != 9 || parts[0] != FiguresLine)
+            {
+                say(line);
+                continue;
+            }
+
+            var key = (int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2]);
+            if (!results.TryGetValue(key, out var list)) results[key] = list = [];
+            list.Add(new Figures(int.Parse(parts[3], CultureInfo.InvariantCulture), int.Parse(parts[4], CultureInfo.InvariantCulture), double.Parse(parts[5], CultureInfo.InvariantCulture),
+                double.Parse(parts[6], CultureInfo.InvariantCulture), double.Parse(parts[7], CultureInfo.InvariantCulture), long.Parse(parts[8], CultureInfo.InvariantCulture)));
+        }
+
+        await child.WaitForExitAsync();
+        var expected = clientCounts.Distinct().Count() * 2;
+        if (results.Count != expected || results.Values.Any(l => l.Count != rounds))
+        {
+            throw new InvalidOperationException($"the server load's process ended with exit code {child.ExitCode} before it gave every figure");
+        }
+
+        return results;
+    }
 
     /// <summary>A new database beside the one <paramref name="given"/> names; the connection string to it.</summary>
     private static async Task<string> CreateRunDatabaseAsync(string given)
@@ -263,7 +344,7 @@ public static class ServerLoad
             var prefix = turn + "p" + (phase++).ToString(CultureInfo.InvariantCulture);
             var times = new List<long>[clients];
             var failed = 0;
-            var allocatedBefore = GC.GetTotalAllocatedBytes();
+            var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
             var clock = Stopwatch.StartNew();
             var end = length.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
             await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
@@ -279,7 +360,7 @@ public static class ServerLoad
                 }
             })));
             var seconds = clock.Elapsed.TotalSeconds;
-            var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+            var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
             var all = times.SelectMany(t => t).Order().ToArray();
             double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))] * 1000.0 / Stopwatch.Frequency;
             return new Figures(all.Length, failed, seconds, Percentile(0.50), Percentile(0.99), all.Length == 0 ? 0 : allocated / all.Length);

@@ -995,6 +995,17 @@ public class PostgresStoreContractTests : StoreContract
         command.ExecuteNonQuery();
     }
 
+    /// <summary>A pool the connection string does not set: three quarters of the database's limit, at most 100 and at most two a processor.</summary>
+    [Theory]
+    [InlineData(97, 15, 30)]
+    [InlineData(97, 64, 72)]
+    [InlineData(12, 15, 9)]
+    [InlineData(500, 128, 100)]
+    [InlineData(97, 1, 2)]
+    [InlineData(2, 15, 1)]
+    public void The_default_pool_is_bounded_by_the_database_s_limit_and_by_the_processors(int limit, int processors, int pool) =>
+        Assert.Equal(pool, PostgresServerStore.DefaultPoolSize(limit, processors));
+
     [Theory]
     [InlineData("Host=db;Username=k", "64")]
     [InlineData("Host=db;Username=k;Max Auto Prepare=0", "0")]

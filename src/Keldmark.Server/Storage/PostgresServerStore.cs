@@ -35,7 +35,7 @@ public sealed class PostgresServerStore : SqlServerStore
         }
         else
         {
-            builder.MaxPoolSize = PoolSize(limit);
+            builder.MaxPoolSize = DefaultPoolSize(limit, Environment.ProcessorCount);
         }
 
         MaxPoolSize = builder.MaxPoolSize;
@@ -54,6 +54,16 @@ public sealed class PostgresServerStore : SqlServerStore
     /// driver's default of 100.
     /// </summary>
     internal static int PoolSize(int limit) => Math.Clamp(limit * 3 / 4, 1, 100);
+
+    /// <summary>
+    /// The pool of a connection string that sets none: <see cref="PoolSize"/>, at most two connections a processor of
+    /// this machine (the usual bound for a database server's busy connections, its cores twice over; for a database on
+    /// another machine with more cores, the connection string sets its own). More transactions at once than that only
+    /// took turns at the same cores and the log's lock inside the database server: with 72 connections on 15 cores a
+    /// save upload's statement and commit at 256 clients took twice the time they took with 24 and varied more,
+    /// while the requests past the pool wait in the order they came.
+    /// </summary>
+    internal static int DefaultPoolSize(int limit, int processors) => Math.Min(PoolSize(limit), Math.Max(2, 2 * processors));
 
     /// <summary>
     /// The connections the database server lets this store's role open in its database: <c>max_connections</c> less
