@@ -38,15 +38,22 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
     public void Run()
     {
         memo.Begin();
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        if (!memo.AnyRechargeSpeedFactors())
         {
-            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            // No floor bonus anywhere: the speed is 1 for every unit without a factor of its own, so its floor and
+            // side are not read.
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
             {
-                continue;
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not null)
+                {
+                    var recharge = units.Get1(i);
+                    recharge.currentRechargeTime = recharge.originRechargeTime;
+                }
             }
-
-            var recharge = units.Get1(i);
-            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
+        }
+        else
+        {
+            UpdateAll();
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
@@ -69,6 +76,20 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
                 stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Get2(i), kind, own);
             }
+        }
+    }
+
+    private void UpdateAll()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            {
+                continue;
+            }
+
+            var recharge = units.Get1(i);
+            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
         }
     }
 
