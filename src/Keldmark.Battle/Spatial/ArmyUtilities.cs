@@ -43,17 +43,10 @@ public static class ArmyUtilities
     /// through only for the few units inside it and no list of the whole floor is made.
     /// </summary>
     public static PositionedUnitCollection GetPositionedUnitsInSquare(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 centre,
-        float offset, bool ignoreY, PositionedUnitCollection result) =>
-        GetPositionedUnitsInSquare(army, army.RoadUnits, floor, unitsToIgnore, centre, offset, ignoreY, result);
-
-    /// <summary>
-    /// The same, looking only through <paramref name="units"/>: the army's road units in their list order, of which
-    /// every one on <paramref name="floor"/> (such as the floor's share of them, <see cref="FloorLists{T}"/>).
-    /// </summary>
-    public static PositionedUnitCollection GetPositionedUnitsInSquare(Army army, List<RoadUnit> units, int floor, IReadOnlyList<int>? unitsToIgnore,
-        Float2 centre, float offset, bool ignoreY, PositionedUnitCollection result)
+        float offset, bool ignoreY, PositionedUnitCollection result)
     {
         result.Clear();
+        var units = army.RoadUnits;
         result.EnsureCapacity(MostPositionedUnits(army));
         for (var i = 0; i < units.Count; i++)
         {

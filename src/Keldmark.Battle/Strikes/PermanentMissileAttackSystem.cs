@@ -13,11 +13,6 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
     private readonly PositionedUnitCollection square = new(BattleScratch.Units);
     private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
 
-    // The road units of one army by floor, in list order, built on the run's first need: nothing in this run moves a
-    // unit or changes an army's list, so each missile looks through its floor's units only.
-    private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
-    private Army? indexedArmy;
-
     public PermanentMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
@@ -26,7 +21,6 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 
     public void Run()
     {
-        indexedArmy = null;
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
             var missile = missiles.Get1(i);
@@ -49,7 +43,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
-                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, UnitsOn(missile.enemyArmy, position.floor), position.floor, permanent.injured, point, trigger.triggerDistance,
+                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, trigger.triggerDistance,
                     permanent.ignoreY, square);
                 TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
                 if (victims.Count == 0)
@@ -58,7 +52,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
                 }
             }
 
-            ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, UnitsOn(missile.enemyArmy, position.floor), position.floor, permanent.injured, point, permanent.xOffset,
+            ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, permanent.xOffset,
                 permanent.ignoreY, square);
             TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
             if (victims.Count == 0)
@@ -73,29 +67,5 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
                 permanent.injured.Add(victims[v].Id);
             }
         }
-    }
-
-    /// <summary>The road units of <paramref name="army"/> that may stand on <paramref name="floor"/>, in list order.</summary>
-    private List<RoadUnit> UnitsOn(Army army, int floor)
-    {
-        if (!FloorLists<RoadUnit>.Covers(floor))
-        {
-            return army.RoadUnits;
-        }
-
-        if (!ReferenceEquals(indexedArmy, army))
-        {
-            indexedArmy = army;
-            roadUnitsByFloor.Clear(army.RoadUnits.Count);
-            foreach (var unit in army.RoadUnits)
-            {
-                if (unit.cPosition is { value: not null } position)
-                {
-                    roadUnitsByFloor.Add(position.floor, unit);
-                }
-            }
-        }
-
-        return roadUnitsByFloor.At(floor);
     }
 }
