@@ -54,7 +54,17 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         }
         else
         {
-            UpdateAll();
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            {
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+                {
+                    continue;
+                }
+
+                var attack = units.Get1(i);
+                var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
+                attack.currentPower = floor * attack.originPower;
+            }
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
@@ -77,21 +87,6 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             {
                 stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
             }
-        }
-    }
-
-    private void UpdateAll()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
-            {
-                continue;
-            }
-
-            var attack = units.Get1(i);
-            var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
-            attack.currentPower = floor * attack.originPower;
         }
     }
 

@@ -53,7 +53,16 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         }
         else
         {
-            UpdateAll();
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            {
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+                {
+                    continue;
+                }
+
+                var recharge = units.Get1(i);
+                recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
+            }
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)
@@ -76,20 +85,6 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
                 stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Get2(i), kind, own);
             }
-        }
-    }
-
-    private void UpdateAll()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
-            {
-                continue;
-            }
-
-            var recharge = units.Get1(i);
-            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
         }
     }
 
