@@ -119,28 +119,63 @@ public static class PositionUtilities
         for (var i = 0; i < entities.Count; i++)
         {
             var entry = entities[i];
-            var tower = myTower != null && entry.Id == myTower.eId ? myTower
-                : enemyTower != null && entry.Id == enemyTower.eId ? enemyTower
-                : null;
-            if (tower?.cPosition is { value: not null } towerPosition)
-            {
-                var t = towerPosition.value;
-                var reached = t.x < pos.x ? towerPosition.RightOffsetX > pos.x - radius : pos.x + radius > towerPosition.LeftOffsetX;
-                if (reached && t.y - radius <= pos.y && pos.y <= t.y + radius)
-                {
-                    result.Add(entry);
-                }
-
-                continue;
-            }
-
-            if (CheckDistanceForRadiusWithOffsets(pos, entry.Position, quadRadius))
+            if (WithinRadius(entry.Id, entry.Position, pos, radius, quadRadius, myTower, enemyTower))
             {
                 result.Add(entry);
             }
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The units of <paramref name="army"/> that <see cref="ArmyUtilities.GetAllPositionedUnits"/> lists on
+    /// <paramref name="floor"/> (none ignored, the tower included) and that SelectEntitiesWithinRadius
+    /// would keep, in the same order, with no list of the whole floor made between.
+    /// </summary>
+    public static PositionedUnitCollection SelectArmyWithinRadius(BattleWorld world, Army army, int floor, Float2 pos, float radius,
+        PositionedUnitCollection result)
+    {
+        result.Clear();
+        result.EnsureCapacity(ArmyUtilities.MostPositionedUnits(army));
+        var quadRadius = (double)(float)((double)radius * radius);
+        var myTower = world.Ground?.MyArmy?.Tower;
+        var enemyTower = world.Ground?.EnemyArmy?.Tower;
+        var units = army.RoadUnits;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.cPosition is { value: not null } position && position.floor == floor
+                && WithinRadius(unit.eId, position, pos, radius, quadRadius, myTower, enemyTower))
+            {
+                result.Add(unit.eId, position);
+            }
+        }
+
+        if (army.Tower is { cPosition: { value: not null } towerPosition } own
+            && WithinRadius(own.eId, towerPosition, pos, radius, quadRadius, myTower, enemyTower))
+        {
+            result.Add(own.eId, towerPosition);
+        }
+
+        return result;
+    }
+
+    // One entry's test of SelectEntitiesWithinRadius: the two towers by their own rule, any other by the circle.
+    private static bool WithinRadius(int id, Position position, Float2 pos, float radius, double quadRadius, TowerComponent? myTower,
+        TowerComponent? enemyTower)
+    {
+        var tower = myTower != null && id == myTower.eId ? myTower
+            : enemyTower != null && id == enemyTower.eId ? enemyTower
+            : null;
+        if (tower?.cPosition is { value: not null } towerPosition)
+        {
+            var t = towerPosition.value;
+            var reached = t.x < pos.x ? towerPosition.RightOffsetX > pos.x - radius : pos.x + radius > towerPosition.LeftOffsetX;
+            return reached && t.y - radius <= pos.y && pos.y <= t.y + radius;
+        }
+
+        return CheckDistanceForRadiusWithOffsets(pos, position, quadRadius);
     }
 
     public static PositionedUnitCollection SelectEntitiesInSquare(Float2 pos, PositionedUnitCollection entities, float offset, bool ignoreY) =>

@@ -36,6 +36,39 @@ internal sealed class FloorFactorMemo
         sumCount = 0;
     }
 
+    /// <summary>
+    /// Whether any active floor gives either side an attack power bonus for some kind. When none does, every unit's
+    /// floor factor is 1 whatever its floor, side and kind, and the stat update need not read them.
+    /// </summary>
+    public bool AnyAttackPowerFactors() => AnyFactors(attack: true);
+
+    /// <summary>The same for the recharge speed bonus.</summary>
+    public bool AnyRechargeSpeedFactors() => AnyFactors(attack: false);
+
+    // Every floor a unit's floor number can find (BattleFactors.Buffs) is one of the ground's active floors.
+    private bool AnyFactors(bool attack)
+    {
+        if (world.Ground is not { } ground)
+        {
+            return false;
+        }
+
+        var floors = ground.floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var floor = floors[i];
+            if (Gives(floor.GetBuffs(false), attack) || Gives(floor.GetBuffs(true), attack))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Gives(FloorBuffs? buffs, bool attack) =>
+        (attack ? buffs?.AttackPowerFactors : buffs?.RechargeSpeedFactors) is { Count: > 0 };
+
     public FloorBuffs? Buffs(int floor, bool enemy)
     {
         if ((uint)floor >= Floors)

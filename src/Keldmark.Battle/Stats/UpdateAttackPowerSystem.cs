@@ -40,16 +40,31 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
     public void Run()
     {
         memo.Begin();
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        if (!memo.AnyAttackPowerFactors())
         {
-            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            // No floor bonus anywhere: the floor factor is 1 for every unit, so its floor and side are not read.
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
             {
-                continue;
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not null)
+                {
+                    var attack = units.Get1(i);
+                    attack.currentPower = attack.originPower;
+                }
             }
+        }
+        else
+        {
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            {
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+                {
+                    continue;
+                }
 
-            var attack = units.Get1(i);
-            var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
-            attack.currentPower = floor * attack.originPower;
+                var attack = units.Get1(i);
+                var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
+                attack.currentPower = floor * attack.originPower;
+            }
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)

@@ -38,15 +38,31 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
     public void Run()
     {
         memo.Begin();
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        if (!memo.AnyRechargeSpeedFactors())
         {
-            if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+            // No floor bonus anywhere: the speed is 1 for every unit without a factor of its own, so its floor and
+            // side are not read.
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
             {
-                continue;
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not null)
+                {
+                    var recharge = units.Get1(i);
+                    recharge.currentRechargeTime = recharge.originRechargeTime;
+                }
             }
+        }
+        else
+        {
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            {
+                if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not { } kind)
+                {
+                    continue;
+                }
 
-            var recharge = units.Get1(i);
-            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
+                var recharge = units.Get1(i);
+                recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
+            }
         }
 
         for (var i = 0; i < factored.GetEntitiesCount(); i++)

@@ -49,18 +49,18 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
                 }
             }
 
-            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
-
             if (region.radius != 0)
             {
-                PositionUtilities.SelectEntitiesWithinRadius(world, centre, candidates, region.radius, area);
+                PositionUtilities.SelectArmyWithinRadius(world, missile.enemyArmy, position.floor, centre, region.radius, area);
             }
             else if (region.yOffset is { } yOffset)
             {
+                ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
                 PositionUtilities.SelectEntitiesInRect(centre, candidates, region.xOffset, yOffset, area);
             }
             else
             {
+                ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
                 PositionUtilities.SelectEntitiesInFieldByX(centre, candidates, region.xOffset, area);
             }
 

@@ -17,6 +17,9 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 
     // The road units of one army (the opposite army of the tower units) by floor, built once per run on first need.
     private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+
+    // Beside each floor's list, its units' x in the same order: the ring test, which most units fail, reads no unit.
+    private readonly FloorLists<float> roadXsByFloor = new();
     private readonly EcsPool<TypeOfUnit> kinds;
     private Army? indexedArmy;
 
@@ -85,9 +88,35 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 
         var module = world.GetComponent<Module>(eId) != null;
         var switching = world.HasComponent<ConstantTargetSwitching>(eId) ? world.GetComponent<PreviousTargets>(eId) : null;
-        if (armies.oppositeArmy is { } opposite)
+        if (armies.oppositeArmy is { } floorOpposite && FloorLists<RoadUnit>.Covers(own.floor))
         {
-            foreach (var unit in FloorLists<RoadUnit>.Covers(own.floor) ? RoadUnitsOn(opposite, own.floor) : opposite.RoadUnits)
+            var onFloor = RoadUnitsOn(floorOpposite, own.floor);
+            var xs = roadXsByFloor.At(own.floor);
+            for (var j = 0; j < onFloor.Count; j++)
+            {
+                // The ring test first: the tests below read nothing it changes, and none has an effect.
+                if (!PositionUtilities.InRange(own.value!.x, range, xs[j]))
+                {
+                    continue;
+                }
+
+                var unit = onFloor[j];
+                if (unit.cPosition is not { value: not null } position || position.floor != own.floor
+                    || (module && position.value.x < own.value!.x)
+                    || (switching != null && switching.HasTarget(unit.eId))
+                    // The kind, read by entity, last.
+                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets))
+                {
+                    continue;
+                }
+
+                target.Set(unit);
+                return;
+            }
+        }
+        else if (armies.oppositeArmy is { } opposite)
+        {
+            foreach (var unit in opposite.RoadUnits)
             {
                 if (unit.cPosition is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
@@ -114,11 +143,13 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         {
             indexedArmy = army;
             roadUnitsByFloor.Clear(army.RoadUnits.Count);
+            roadXsByFloor.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
                 if (unit.cPosition is { value: not null } position)
                 {
                     roadUnitsByFloor.Add(position.floor, unit);
+                    roadXsByFloor.Add(position.floor, position.value.x);
                 }
             }
         }
