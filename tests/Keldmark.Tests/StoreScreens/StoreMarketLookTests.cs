@@ -171,23 +171,6 @@ public sealed class StoreMarketLookTests
         Assert.Equal(text, ChangingOfferLook.PriceText(English, record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
     }
 
-    /// <summary>The goods' amount (an artifact's rarity too) and the price (the free word too) fit their boxes whole in every shipped language.</summary>
-    [Theory]
-    [InlineData("en", "{'id': 5, 'type': 2, 'type_currency': 4}")]
-    [InlineData("ru", "{'id': 5, 'type': 2, 'type_currency': 4}")]
-    [InlineData("ru", "{'id': 1, 'type': 6, 'type_currency': 1, 'crystals_price': 99999}")]
-    [InlineData("en", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 2}")]
-    [InlineData("ru", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 2}")]
-    [InlineData("ru", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 3}")]
-    public void TheAmountAndPriceFitTheirBoxesInEveryLanguage(string language, string offer)
-    {
-        using var host = new GameHost(new HostOptions { Seed = 1 });
-        var texts = ShippedTexts.Tables(language);
-        var tile = new StoreItemForChangingOffersContoller(Canvas.Create("store").rectTransform, texts);
-        tile.SetData(new SectionWithChangingOffersBase(JObject.Parse(offer)), bought: false, available: true, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100));
-        Assert.False(tile.TextsOverflow, $"'{tile.AmountText}' or '{tile.PriceText}' overflows its box in {language}");
-    }
-
     [Theory]
     [InlineData(1, 14)]
     [InlineData(2, 15)]
@@ -287,4 +270,29 @@ public sealed class StoreMarketLookTests
     [InlineData("free", 0.99, "free")]
     public void TheIntroductoryPriceTakesThePlaceOfTheWholeNumberOfARealPrice(string price, double introductory, string shown) =>
         Assert.Equal(shown, SubscriptionLook.ReplacePrice(price, introductory));
+}
+
+/// <summary>A changing offer's tile as drawn: its texts fit their boxes. Its labels lay out under the process-wide host.</summary>
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class ChangingOfferTileTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>The goods' amount (an artifact's rarity too) and the price (the free word too) fit their boxes whole in every shipped language.</summary>
+    [Theory]
+    [InlineData("en", "{'id': 5, 'type': 2, 'type_currency': 4}")]
+    [InlineData("ru", "{'id': 5, 'type': 2, 'type_currency': 4}")]
+    [InlineData("ru", "{'id': 1, 'type': 6, 'type_currency': 1, 'crystals_price': 99999}")]
+    [InlineData("en", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 2}")]
+    [InlineData("ru", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 2}")]
+    [InlineData("ru", "{'id': 6, 'type': 1, 'type_currency': 1, 'crystals_price': 100, 'artifact_rarity_type': 3}")]
+    public void TheAmountAndPriceFitTheirBoxesInEveryLanguage(string language, string offer)
+    {
+        var texts = ShippedTexts.Tables(language);
+        var tile = new StoreItemForChangingOffersContoller(Canvas.Create("store").rectTransform, texts);
+        tile.SetData(new SectionWithChangingOffersBase(JObject.Parse(offer)), bought: false, available: true, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100));
+        Assert.False(tile.TextsOverflow, $"'{tile.AmountText}' or '{tile.PriceText}' overflows its box in {language}");
+    }
 }
