@@ -92,13 +92,13 @@ public static class Tweens
         return KillIn(runner.Active, runner.Active.Count, targetOrId, complete) + KillIn(runner.Added, runner.Added.Count, targetOrId, complete);
     }
 
-    private static int KillIn(IReadOnlyList<Tween> list, int count, object? key, bool complete)
+    private static int KillIn(IReadOnlyList<Tween?> list, int count, object? key, bool complete)
     {
         int n = 0;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var t = list[i];
-            if (!t.isActive || (key != null && !Matches(t, key))) continue;
+            if (t is null || !t.isActive || (key != null && !Matches(t, key))) continue;
             t.Kill(complete);
             n++;
         }

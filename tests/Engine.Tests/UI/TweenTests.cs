@@ -94,6 +94,31 @@ public sealed class TweenTests
         Assert.Equal((3, 4), (completed, killed));
     }
 
+    /// <summary>
+    /// A tween that ended earlier in the same frame, played again by what another tween's end runs (a kept slide asked
+    /// again when the other slide ends), leaves the tweens after them in the frame's walk in their places: each is still
+    /// advanced once that frame, and the one played again plays whole.
+    /// </summary>
+    [Fact]
+    public void ATweenPlayedAgainInTheFrameItEndedLeavesTheOthersOfTheFrameInTheirPlaces()
+    {
+        using var t = new TestHost();
+        float a = 0, b = 0, c = 0;
+        int ended = 0, replays = 0;
+        var first = Tweens.To(() => a, x => a = x, 1f, 0.1f).SetEase(Ease.Linear).OnComplete(() => ended++);
+        Tweens.To(() => b, x => b = x, 1f, 0.1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (replays++ == 0) Tweens.Replay(first);
+        });
+        Tweens.To(() => c, x => c = x, 1f, 0.5f).SetEase(Ease.Linear);
+        t.Frames(7); // the first two end in the same frame, the second's end plays the first again
+        Assert.Equal((1, 1), (ended, replays));
+        Assert.Equal(7 * Dt / 0.5f, c, 3);
+        t.Frames(10);
+        Assert.Equal(2, ended);
+        Assert.Equal(17 * Dt / 0.5f, c, 3);
+    }
+
     [Fact]
     public void DelaysAndYoyoLoopsAndEndlessLoops()
     {
