@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.UI.Alerts;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -80,8 +81,10 @@ public sealed class SeasonRotationWindowTests : IClassFixture<SavedProgress.Firs
             SeasonsCalendar.Shipped(dir.FullName);
             var shot = Path.Combine(dir.FullName, "shot.png");
             // Days on, the bots' fights against the tower while away come up by themselves first: continued, the rail takes the presses.
+            // On a day past the arena's season the season's end is told before them, and closed by the back key.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", AwayFights.After(250), "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--server-time", NextTurn("season pass", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture), .. AwayFights.Continued(40),
+                "--seed", "1", "--server-time", NextTurn("season pass", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture),
+                "--press-back", PVPArenaSeasonEndScreen.ShownMarker + "+20", .. AwayFights.Continued(40),
                 "--click", "@more-left:" + AwayFights.After(120), "--click", "@core-pass-1:" + AwayFights.After(160)],
                 x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
