@@ -172,30 +172,9 @@ public sealed class KeptQuietMoment : IDisposable
         onReady();
     }
 
-    private bool ScreenOverWorld()
-    {
-        if (conditions.WorldScreen is not { } world)
-        {
-            return system.IsHasAnyScreen;
-        }
+    private bool ScreenOverWorld() => ScreenAlertTryToShowUtils.ScreenOverWorld(conditions, system);
 
-        var queues = system.ScreenQueues;
-        for (var i = 0; i < queues.Count; i++)
-        {
-            for (var node = queues[i].First; node != null; node = node.Next)
-            {
-                if (node.Value.Type != world)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private Observable<Unit> ScreensClosed() =>
-        conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : system.Events.OnScreenClosed.Select(static _ => Unit.Default);
+    private Observable<Unit> ScreensClosed() => ScreenAlertTryToShowUtils.ScreensClosed(conditions, system);
 
     private void WaitFor(Observable<Unit> signal)
     {

@@ -29,6 +29,34 @@ public static class ScreenAlertTryToShowUtils
         return chain;
     }
 
+    /// <summary>Whether a screen other than the world's own stands in the screen system's queues.</summary>
+    internal static bool ScreenOverWorld(QuietMomentConditions conditions, ScreenSystem system)
+    {
+        if (conditions.WorldScreen is not { } world)
+        {
+            return system.IsHasAnyScreen;
+        }
+
+        // By index and by node: a foreach over the read-only list of queues makes its enumerator an object.
+        var queues = system.ScreenQueues;
+        for (var i = 0; i < queues.Count; i++)
+        {
+            for (var node = queues[i].First; node != null; node = node.Next)
+            {
+                if (node.Value.Type != world)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>What tells that the screens over the world may have closed.</summary>
+    internal static Observable<Unit> ScreensClosed(QuietMomentConditions conditions, ScreenSystem system) =>
+        conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : system.Events.OnScreenClosed.Select(static _ => Unit.Default);
+
     private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what, Action? onGiveUp) : IDisposable
     {
         private IDisposable? waiting;
@@ -118,31 +146,9 @@ public static class ScreenAlertTryToShowUtils
             onReady?.Invoke();
         }
 
-        private bool ScreenOverWorld()
-        {
-            if (conditions.WorldScreen is not { } world)
-            {
-                return system.IsHasAnyScreen;
-            }
+        private bool ScreenOverWorld() => ScreenAlertTryToShowUtils.ScreenOverWorld(conditions, system);
 
-            // By index and by node: a foreach over the read-only list of queues makes its enumerator an object.
-            var queues = system.ScreenQueues;
-            for (var i = 0; i < queues.Count; i++)
-            {
-                for (var node = queues[i].First; node != null; node = node.Next)
-                {
-                    if (node.Value.Type != world)
-                    {
-                        return true;
-                    }
-                }
-            }
-
-            return false;
-        }
-
-        private Observable<Unit> ScreensClosed() =>
-            conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : system.Events.OnScreenClosed.Select(static _ => Unit.Default);
+        private Observable<Unit> ScreensClosed() => ScreenAlertTryToShowUtils.ScreensClosed(conditions, system);
 
         private void WaitFor(Observable<Unit> signal)
         {
