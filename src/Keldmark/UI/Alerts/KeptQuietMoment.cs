@@ -28,7 +28,7 @@ public sealed class KeptQuietMoment : IDisposable
     private IDisposable? waiting;
     private float delay, timeout, attemptAt, giveUpAt;
     private int attemptFrame, giveUpFrame;
-    private bool pending, attempting, accepting, avoidBattle;
+    private bool pending, attempting, avoidBattle;
     private List<ScreenType>? accepted;
 
     /// <param name="conditions">What a quiet moment is.</param>
@@ -100,7 +100,6 @@ public sealed class KeptQuietMoment : IDisposable
 
         attempting = true;
         accepted = screenTypes;
-        accepting = screenTypes != null;
         avoidBattle = avoid;
         attemptAt = host.Time.time + delay;
         attemptFrame = host.Time.frameCount;
@@ -144,37 +143,16 @@ public sealed class KeptQuietMoment : IDisposable
 
     private void Check()
     {
-        if (conditions.LoaderShown() || conditions.AlertShown())
+        if (ScreenAlertTryToShowUtils.Look(conditions, system, accepted, avoidBattle) is { } moment)
         {
-            Attempt(null, true);
-            return;
-        }
-
-        if (ScreenOverWorld() && !(accepting && system.CurrentScreen is { } current && accepted!.Contains(current.Type)))
-        {
-            WaitFor(ScreensClosed());
-            return;
-        }
-
-        if (avoidBattle && conditions.InBattle())
-        {
-            WaitFor(conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
-            return;
-        }
-
-        if (conditions.ClansShown())
-        {
-            WaitFor(conditions.ClansShowStateChanged);
+            if (moment.Signal is { } signal) WaitFor(signal);
+            else Attempt(null, true);
             return;
         }
 
         pending = false;
         onReady();
     }
-
-    private bool ScreenOverWorld() => ScreenAlertTryToShowUtils.ScreenOverWorld(conditions, system);
-
-    private Observable<Unit> ScreensClosed() => ScreenAlertTryToShowUtils.ScreensClosed(conditions, system);
 
     private void WaitFor(Observable<Unit> signal)
     {

@@ -29,8 +29,42 @@ public static class ScreenAlertTryToShowUtils
         return chain;
     }
 
+    /// <summary>
+    /// Why now is not a quiet moment for a pop-up, and what to wait for: null when it is one (no loader, no alert, no
+    /// screen over the world but the <paramref name="accepted"/> ones, no battle when <paramref name="avoidBattle"/>, the
+    /// clan screens closed). A <see cref="NotQuiet.Signal"/> of null means try again after the delay (a loader or an
+    /// alert shows); otherwise the event that can change what failed.
+    /// </summary>
+    internal static NotQuiet? Look(QuietMomentConditions conditions, ScreenSystem system, List<ScreenType>? accepted, bool avoidBattle)
+    {
+        if (conditions.LoaderShown() || conditions.AlertShown())
+        {
+            return new NotQuiet(null);
+        }
+
+        if (ScreenOverWorld(conditions, system) && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
+        {
+            return new NotQuiet(ScreensClosed(conditions, system));
+        }
+
+        if (avoidBattle && conditions.InBattle())
+        {
+            return new NotQuiet(conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : ScreensClosed(conditions, system).Merge(conditions.BattleEnded));
+        }
+
+        if (conditions.ClansShown())
+        {
+            return new NotQuiet(conditions.ClansShowStateChanged);
+        }
+
+        return null;
+    }
+
+    /// <summary>A moment that is not quiet: the event to wait for, or null to try again after the delay.</summary>
+    internal readonly record struct NotQuiet(Observable<Unit>? Signal);
+
     /// <summary>Whether a screen other than the world's own stands in the screen system's queues.</summary>
-    internal static bool ScreenOverWorld(QuietMomentConditions conditions, ScreenSystem system)
+    private static bool ScreenOverWorld(QuietMomentConditions conditions, ScreenSystem system)
     {
         if (conditions.WorldScreen is not { } world)
         {
@@ -54,7 +88,7 @@ public static class ScreenAlertTryToShowUtils
     }
 
     /// <summary>What tells that the screens over the world may have closed.</summary>
-    internal static Observable<Unit> ScreensClosed(QuietMomentConditions conditions, ScreenSystem system) =>
+    private static Observable<Unit> ScreensClosed(QuietMomentConditions conditions, ScreenSystem system) =>
         conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : system.Events.OnScreenClosed.Select(static _ => Unit.Default);
 
     private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what, Action? onGiveUp) : IDisposable
@@ -113,27 +147,10 @@ public static class ScreenAlertTryToShowUtils
                 yield break;
             }
 
-            if (conditions.LoaderShown() || conditions.AlertShown())
+            if (Look(conditions, system, accepted, avoidBattle) is { } moment)
             {
-                Attempt(null, true);
-                yield break;
-            }
-
-            if (ScreenOverWorld() && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
-            {
-                WaitFor(ScreensClosed());
-                yield break;
-            }
-
-            if (avoidBattle && conditions.InBattle())
-            {
-                WaitFor(conditions.WorldScreen == null ? system.Events.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
-                yield break;
-            }
-
-            if (conditions.ClansShown())
-            {
-                WaitFor(conditions.ClansShowStateChanged);
+                if (moment.Signal is { } signal) WaitFor(signal);
+                else Attempt(null, true);
                 yield break;
             }
 
@@ -145,10 +162,6 @@ public static class ScreenAlertTryToShowUtils
 
             onReady?.Invoke();
         }
-
-        private bool ScreenOverWorld() => ScreenAlertTryToShowUtils.ScreenOverWorld(conditions, system);
-
-        private Observable<Unit> ScreensClosed() => ScreenAlertTryToShowUtils.ScreensClosed(conditions, system);
 
         private void WaitFor(Observable<Unit> signal)
         {
