@@ -165,8 +165,13 @@ public abstract class EcsFilter
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected T Read<T>(Ref<object>[] cache, int column, int index)
-        where T : class
     {
+        // Folded away for every class kind: a struct kind's value is read by ref (ReadValue), never copied out.
+        if (typeof(T).IsValueType)
+        {
+            ThrowKindShape(typeof(T), "a struct kind: read it with RefN");
+        }
+
         if ((uint)index >= (uint)Count)
         {
             ThrowIndex(index);
@@ -175,11 +180,51 @@ public abstract class EcsFilter
         // A cached column is at least as long as the members; an ignored kind's is empty.
         if ((uint)index < (uint)cache.Length)
         {
-            return Unsafe.As<T>(cache[index].Value);
+            return Unsafe.As<object, T>(ref cache[index].Value);
         }
 
-        return Unsafe.As<T>(ReadFromPool(column, index))!;
+        var read = ReadFromPool(column, index);
+        return Unsafe.As<object?, T>(ref read);
     }
+
+    /// <summary>
+    /// The value of the struct kind <typeparamref name="T"/>, the included kind of column <paramref name="column"/>, of
+    /// the member at <paramref name="index"/>, by ref into its pool.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The member lost the kind since the last apply point.</exception>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected ref T ReadValue<T>(int column, int index)
+    {
+        if (!typeof(T).IsValueType)
+        {
+            ThrowKindShape(typeof(T), "a class kind: read it with GetN");
+        }
+
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var pool = Unsafe.As<EcsValueStore<T>>(_columns[column].Pool);
+        var slot = Items[index] & EcsWorld.IndexMask;
+        var sparse = pool.Sparse;
+        var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
+        if (position == 0)
+        {
+            ThrowLost(typeof(T), index);
+        }
+
+        return ref pool.Values[position - 1];
+    }
+
+    [DoesNotReturn]
+    private static void ThrowKindShape(Type kind, string what) =>
+        throw new InvalidOperationException($"{kind.Name} is {what}.");
+
+    [DoesNotReturn]
+    private void ThrowLost(Type kind, int index) =>
+        throw new InvalidOperationException(
+            $"The member {Items[index]} at {index} lost its {kind.Name} since the last apply point: test the pool's Has before reading it.");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private object? ReadFromPool(int column, int index) => _columns[column].Pool.TryGetObject(Items[index] & EcsWorld.IndexMask);

@@ -2,11 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Halvorn.Ecs;
 
-/// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/>.</summary>
+/// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/>. Each kind is a class kind or a struct kind (see <see cref="EcsPool{T}"/>).</summary>
 public class EcsFilter<T1, T2, T3> : EcsFilter
-    where T1 : class, new()
-    where T2 : class, new()
-    where T3 : class, new()
+    where T1 : new()
+    where T2 : new()
+    where T3 : new()
 {
     protected EcsFilter()
         : this([])
@@ -14,39 +14,51 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     }
 
     private protected EcsFilter(int[] exclude)
-        : base([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], exclude)
+        : base([EcsKindId<T1>.Value, EcsKindId<T2>.Value, EcsKindId<T3>.Value], exclude)
     {
     }
 
-    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a class kind. For a kind marked ignored in filters it is read from the world and may be null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T1 Get1(int index) => Read<T1>(Cache1, 0, index);
 
-    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T1 Ref1(int index) => ref ReadValue<T1>(0, index);
+
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>, a class kind. For a kind marked ignored in filters it is read from the world and may be null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T2 Get2(int index) => Read<T2>(Cache2, 1, index);
 
-    /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T2 Ref2(int index) => ref ReadValue<T2>(1, index);
+
+    /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>, a class kind. For a kind marked ignored in filters it is read from the world and may be null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T3 Get3(int index) => Read<T3>(Cache3, 2, index);
 
+    /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T3 Ref3(int index) => ref ReadValue<T3>(2, index);
+
     /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
     public class Exclude<E1> : EcsFilter<T1, T2, T3>
-        where E1 : class, new()
+        where E1 : new()
     {
         protected Exclude()
-            : base([EcsComponentType<E1>.Id])
+            : base([EcsKindId<E1>.Value])
         {
         }
     }
 
     /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
     public class Exclude<E1, E2> : EcsFilter<T1, T2, T3>
-        where E1 : class, new()
-        where E2 : class, new()
+        where E1 : new()
+        where E2 : new()
     {
         protected Exclude()
-            : base([EcsComponentType<E1>.Id, EcsComponentType<E2>.Id])
+            : base([EcsKindId<E1>.Value, EcsKindId<E2>.Value])
         {
         }
     }

@@ -17,18 +17,15 @@ namespace Halvorn.Ecs;
 /// </para>
 /// </summary>
 /// <typeparam name="T">The kind.</typeparam>
-public sealed class EcsPool<T> : EcsComponentPoolBase
+public sealed class EcsPool<T> : EcsValueStore<T>
     where T : struct
 {
     private static readonly ResetValue? Reset = MakeReset();
 
     private readonly EcsWorld _world;
 
-    /// <summary>The values, by dense slot (see <see cref="EcsComponentPoolBase"/>).</summary>
-    internal T[] Values = new T[FirstBlock];
-
     internal EcsPool(EcsWorld world)
-        : base(world, EcsStructType<T>.Id, EcsStructType<T>.IsOneFrame, EcsStructType<T>.IsIgnoreInFilter, EcsStructType<T>.IsAutoReset, holdsValues: true)
+        : base(world, EcsStructType<T>.Id, EcsStructType<T>.IsOneFrame, EcsStructType<T>.IsIgnoreInFilter, EcsStructType<T>.IsAutoReset)
     {
         _world = world;
         Array.Fill(Dense, new DenseSlot { Owner = -1 });
@@ -148,5 +145,20 @@ public sealed class EcsPool<T> : EcsComponentPoolBase
         public readonly void Reset()
         {
         }
+    }
+}
+
+/// <summary>
+/// A struct kind's values by dense slot (see <see cref="EcsComponentPoolBase"/>), named without the struct constraint
+/// so that the typed filters, whose kinds may be classes or structs, reach them.
+/// </summary>
+public abstract class EcsValueStore<T> : EcsComponentPoolBase
+{
+    /// <summary>The values, by dense slot.</summary>
+    internal T[] Values = new T[FirstBlock];
+
+    private protected EcsValueStore(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset)
+        : base(world, kindId, isOneFrame, isIgnoreInFilter, isAutoReset, holdsValues: true)
+    {
     }
 }

@@ -518,3 +518,91 @@ public class StructKindTests
         Assert.Throws<ArgumentException>(() => new EcsFilterMask().Include<int?>());
     }
 }
+
+/// <summary>Typed filters whose kinds mix struct kinds (read by ref from their pools) and class kinds (from the filter's columns).</summary>
+public class TypedFilterStructKindTests
+{
+    private sealed class PlacesWithHealth : EcsFilter<Place, Health, Pace>.Exclude<Stunned, Dead>;
+
+    private sealed class PlacesOnly : EcsFilter<Place>;
+
+    [Fact]
+    public void A_typed_filter_of_both_shapes_selects_like_a_mask_and_hands_struct_values_by_ref_into_their_pools()
+    {
+        var world = new EcsWorld();
+        var typed = world.GetFilter<PlacesWithHealth>();
+        var mask = world.GetFilter(new EcsFilterMask().Include<Place>().Include<Health>().Include<Pace>().Exclude<Stunned>().Exclude<Dead>());
+        var places = world.GetPool<Place>();
+        var entities = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            var e = world.NewEntity();
+            entities.Add(e);
+            places.Add(e).x = i;
+            if (i % 2 == 0) world.AddComponent<Health>(e).value = 100 + i;
+            if (i % 3 != 0) world.GetPool<Pace>().Add(e).value = i * 0.5f;
+            if (i % 5 == 0) world.GetPool<Stunned>().Add(e);
+            if (i % 7 == 0) world.AddComponent<Dead>(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.Equal(mask.GetEntities().ToArray(), typed.GetEntities().ToArray());
+        Assert.NotEqual(0, typed.GetEntitiesCount());
+        Assert.Equal(new[] { typeof(Place), typeof(Health), typeof(Pace) }, typed.IncludedTypes);
+
+        foreach (var i in typed)
+        {
+            var e = typed.GetEntity(i);
+            ref var place = ref typed.Ref1(i);
+            Assert.Equal(world.GetComponent<Health>(e)!.value - 100, (int)place.x);
+            Assert.Same(world.GetComponent<Health>(e), typed.Get2(i));
+            place.y = typed.Ref3(i).value;
+        }
+
+        // The writes went into the pool's values, not into copies.
+        foreach (var e in typed.GetEntities())
+        {
+            Assert.Equal(world.GetPool<Pace>().Get(e).value, places.Get(e).y);
+        }
+
+        // Each shape is read only its own way.
+        Assert.Throws<InvalidOperationException>(() => typed.Get1(0));
+        Assert.Throws<InvalidOperationException>(() => typed.Ref2(0));
+    }
+
+    [Fact]
+    public void A_member_that_lost_its_struct_kind_before_the_apply_point_is_reported_not_read_and_growth_keeps_the_refs_right()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<PlacesOnly>();
+        var places = world.GetPool<Place>();
+        var first = world.NewEntity();
+        places.Add(first).x = 1;
+        var second = world.NewEntity();
+        places.Add(second).x = 2;
+        world.ProcessDelayedUpdates();
+
+        places.Remove(first);
+        Assert.Equal(2, filter.GetEntitiesCount());
+        var lost = Assert.Throws<InvalidOperationException>(() => filter.Ref1(0));
+        Assert.Contains("Place", lost.Message);
+        Assert.Equal(2f, filter.Ref1(1).x);
+
+        // Many additions grow the pool's values: a ref read afterwards reaches the moved values.
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < 500; i++)
+        {
+            places.Add(world.NewEntity()).x = 10 + i;
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.Equal(501, filter.GetEntitiesCount());
+        var sum = 0f;
+        foreach (var i in filter)
+        {
+            sum += filter.Ref1(i).x;
+        }
+
+        Assert.Equal(2f + Enumerable.Range(0, 500).Sum(i => 10f + i), sum);
+    }
+}
