@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
@@ -112,6 +113,33 @@ public sealed class QuestsButtonControllerTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("01:05:00", button.Label);
+    }
+
+    [Fact]
+    public async Task A_button_made_with_an_icon_keeps_that_one_icon_and_its_caption_clear_of_it_in_both_looks()
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        g.State.features.quests!.questList.Clear();
+        g.State.WaveLevel = 5;
+        var button = UiStyle.Button(f.Canvas.rectTransform, " ", ButtonKind.Neutral, IconKind.Scroll, 100);
+        var controller = QuestsButtonController.Attach(button, "HUD_QUESTS", g.World, g.Controller.GameConfiguration!, g.Controller.OnViewUpdate,
+            static () => false, ShippedTexts.Tables("en"), f.Canvas.rectTransform, System.Numerics.Vector2.Zero);
+        var face = (Image)button.targetGraphic!;
+        var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        var icons = Enumerable.Range(0, face.transform.childCount).Select(i => face.transform.GetChild(i).gameObject)
+            .Where(c => c != caption.gameObject && c.GetComponent<Image>() != null).Select(c => c.GetComponent<Image>()!).ToList();
+        var icon = Assert.Single(icons);
+        var iconRight = icon.rectTransform.anchoredPosition.X + (icon.rectTransform.sizeDelta.X / 2);
+        Assert.True(caption.rectTransform.offsetMin.X >= iconRight, $"caption starts at {caption.rectTransform.offsetMin.X}, icon ends at {iconRight}");
+
+        Assert.True(controller.Locked);
+        Assert.Same(UiSprites.Icon(IconKind.Lock), icon.sprite);
+        g.State.WaveLevel = 6;
+        g.State.features.quests!.questList.Add(new FakeQuest(QuestStatus.NotTakedReward));
+        controller.Refresh();
+        Assert.False(controller.Locked);
+        Assert.Same(UiSprites.Icon(IconKind.Scroll), icon.sprite);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
@@ -38,6 +39,7 @@ public sealed class QuestsButtonController : Behaviour
     private EcsFilter<SecondPassedComponent> seconds = null!;
     private Image bgImage = null!;
     private Image iconImage = null!;
+    private Sprite? openIcon;
     private Text timer = null!;
     private LocalizedText caption = null!;
     private string questsKey = string.Empty;
@@ -75,20 +77,46 @@ public sealed class QuestsButtonController : Behaviour
         controller.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         controller.bgImage = (Image)button.targetGraphic!;
         controller.timer = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
-        controller.timer.rectTransform.Stretch(26, 0, 4, 0);
         // The locked wave and the quests label follow the language while shown; the countdown writes the label itself meanwhile.
         controller.caption = controller.timer.gameObject.AddComponent<LocalizedText>();
         controller.caption.Modificator = Modificator.ToUpper;
-        controller.iconImage = UiStyle.Icon(controller.bgImage.transform, IconKind.Star, 18, Palette.Ink);
-        var irt = controller.iconImage.rectTransform;
-        irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
-        irt.anchoredPosition = new Vector2(14, 0);
+        // A button made with an icon keeps it (and its caption's place beside it) for the open look; one made without
+        // gets an icon of the controller's own, left of a caption moved aside for it.
+        if (ButtonIcon(controller.bgImage, controller.timer) is { } own)
+        {
+            controller.iconImage = own;
+            controller.openIcon = own.sprite;
+        }
+        else
+        {
+            controller.timer.rectTransform.Stretch(26, 0, 4, 0);
+            controller.iconImage = UiStyle.Icon(controller.bgImage.transform, IconKind.Star, 18, Palette.Ink);
+            var irt = controller.iconImage.rectTransform;
+            irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+            irt.anchoredPosition = new Vector2(14, 0);
+        }
+
         controller.Plane = QuestPlaneController.Create(planeParent, planeTopRight, texts);
         controller.Plane.Beside = button.rectTransform();
         controller.Plane.BesideGap = Math.Abs(planeTopRight.X);
         viewUpdates.Subscribe(controller, static (_, c) => c.OnViewUpdate()).AddTo(controller.subscriptions);
         controller.Refresh();
         return controller;
+    }
+
+    /// <summary>The icon a button was made with: the first image on its face that is not the caption's.</summary>
+    private static Image? ButtonIcon(Image face, Text caption)
+    {
+        for (var i = 0; i < face.transform.childCount; i++)
+        {
+            var child = face.transform.GetChild(i).gameObject;
+            if (child != caption.gameObject && child.GetComponent<Image>() is { } icon)
+            {
+                return icon;
+            }
+        }
+
+        return null;
     }
 
     private int MinWave => configuration.data.questInfoBase.minWave;
@@ -127,7 +155,7 @@ public sealed class QuestsButtonController : Behaviour
         if (look != shownState)
         {
             bgImage.color = Locked ? LockedBgColor : DefaultBgColor;
-            iconImage.sprite = UiSprites.Icon(Locked ? IconKind.Lock : IconKind.Star);
+            iconImage.sprite = Locked ? UiSprites.Icon(IconKind.Lock) : openIcon ?? UiSprites.Icon(IconKind.Star);
             iconImage.color = Locked ? Palette.Paper : Palette.Ink;
             timer.color = Locked ? Palette.Paper : Palette.Ink;
             if (look == 0)
