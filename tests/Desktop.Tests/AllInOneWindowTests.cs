@@ -132,9 +132,9 @@ public abstract class AllInOneWindowTests(SavedProgress.FirstRun first)
         log.Split('\n').LastOrDefault(l => l.StartsWith(unitId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ", StringComparison.Ordinal))?.Trim() ?? string.Empty;
 
     /// <summary>On the sets page: the mages' set button, the storm mage's row (third) with its crystals button, the spend question's yes, the set's mark.</summary>
-    private protected const string MagesSet = "105,367", StormMageBuy = "440,893", SpendYes = "373,594";
+    private protected const string MagesSet = "105,409", StormMageBuy = "440,893", SpendYes = "373,594";
 
-    private protected static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 352, 168, 385), SetMark = (240, 480, 505, 505);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 384, 168, 434), SetMark = (240, 480, 505, 505);
     private protected const uint SetOwnedGreen = 0x58C26A;
 
     /// <summary>The archer at level 9 is at the training field's cap: his train button stands beside take off; the training block's back button at its top left.</summary>

@@ -80,6 +80,9 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     /// <summary>Whether each set's button carries the owned mark, in <see cref="SetIds"/> order.</summary>
     public IReadOnlyList<bool> OwnedMarks => ownedMarks.Select(m => m.gameObject.activeSelf).ToList();
 
+    /// <summary>A set's button in the list: room for a name of two lines.</summary>
+    private const float SetButtonHeight = 40;
+
     /// <summary>The set panel's width in the detail.</summary>
     private const float PanelWidth = 160;
 
@@ -206,6 +209,11 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         foreach (var id in setIds)
         {
             var b = UiStyle.Button(listContent, SetName(id), ButtonKind.Secondary, width: 120);
+            // A long set name takes a second line, on a button tall enough for two, rather than running past its ends.
+            var caption = b.gameObject.GetComponentInChildren<Text>()!;
+            caption.horizontalOverflow = HorizontalWrapMode.Wrap;
+            caption.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Body);
+            b.Height(SetButtonHeight);
             var set = id;
             b.onClick.AddListener(_ => SelectSet(set));
             setButtons.Add(b);
