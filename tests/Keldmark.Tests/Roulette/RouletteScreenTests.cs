@@ -225,3 +225,27 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal(spins, season.SpinCount);
     }
 }
+
+/// <summary>The spin button's label in every shipped language.</summary>
+[Collection("Engine"), Trait("Host", "ProcessWide")]
+public sealed class RouletteSpinButtonLookTests : IDisposable
+{
+    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_spin_label_fits_the_face_left_of_the_price(string language)
+    {
+        var canvas = Halvorn.Engine.UI.Canvas.Create("roulette-buttons");
+        var buttons = RouletteButtonController.Create(canvas.rectTransform, ShippedTexts.Tables(language));
+        var label = buttons.spinButton.gameObject.GetComponentInChildren<Halvorn.Engine.UI.Text>(includeInactive: true)!;
+        var labelBox = label.rectTransform.rect;
+        var labelRight = label.rectTransform.localPosition.X + labelBox.xMax;
+        var priceLeft = buttons.priceTextBackgroung.rectTransform.localPosition.X + buttons.priceTextBackgroung.rectTransform.rect.xMin;
+        Assert.True(labelRight <= priceLeft, $"the label's box ends at {labelRight}, past the price's start at {priceLeft}");
+        Assert.False(label.OverflowsBox, $"'{label.text}' runs past its box");
+    }
+}

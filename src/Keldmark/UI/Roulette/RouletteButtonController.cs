@@ -60,6 +60,8 @@ public sealed class RouletteButtonController : Behaviour
         price.type = ImageType.Sliced;
         price.raycastTarget = false;
         UnitCards.PlaceAt(price.rectTransform, Width - 62, 8, 54, Height - 16);
+        // The label takes the face left of the price, so a long word stays clear of it.
+        spin.gameObject.GetComponentInChildren<Text>(includeInactive: true)?.rectTransform.Stretch(6, 0, 66, 0);
         c.priceTextBackgroung = price;
         // The spin's price is a ticket, drawn as the top bar draws tickets.
         c.ticketOnSpinButton = UiStyle.Icon(price.transform, CurrencyLooks.Tickets.Icon, 18, CurrencyLooks.Tickets.Colour);
