@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
@@ -134,6 +135,33 @@ public sealed class ArtifactCardTests : IDisposable
         Assert.Equal(ArtifactPicture.RarityColors[2], card.pictureState.Color);
         Assert.True(cell.takeOnButton.gameObject.activeSelf);
         Assert.False(cell.findButton.gameObject.activeSelf);
+    }
+
+    /// <summary>The level badge's text fits the badge whole on a small card and on a large one, in each shipped language, also at a small window's least size.</summary>
+    [Theory]
+    [InlineData("en", 54f)]
+    [InlineData("ru", 54f)]
+    [InlineData("ru", 64f)]
+    [InlineData("ru", 110f)]
+    [InlineData("en", 110f)]
+    public void The_level_badge_holds_a_two_digit_level_whole(string language, float size)
+    {
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState.City = new City { forge = new Forge { slotsInRarities = new Dictionary<int, int> { [1] = 1 } } };
+        Text.MinimumSize = WindowFit.MinimumTextSize(0.75f);
+        try
+        {
+            var card = ArtifactCards.Bordered(canvas.rectTransform, size, ShippedTexts.Tables(language));
+            card.SetData(new ArtifactViewInfo(new Artifact { level = 10, rarity = 2, slot = TypeOfArtifactSlot.Helmet }, world, null, null), world);
+            card.UpdateData();
+            Assert.Contains("10", card.levelText!.text, StringComparison.Ordinal);
+            Assert.False(card.levelText.OverflowsBox, $"'{card.levelText.text}' is cut on a card of {size}");
+        }
+        finally
+        {
+            Text.MinimumSize = 0;
+        }
     }
 }
 

@@ -60,6 +60,12 @@ public static class ArtifactCards
         level.rectTransform.sizeDelta = new Vector2(size - 12, 16);
         level.rectTransform.anchoredPosition = new Vector2(0, -2);
         card.levelText = level.gameObject.GetComponentInChildren<Text>(true);
+        // On a small card the badge holds the level's short form: the whole word is cut at the least legible size.
+        if (size < ShortLevelBelow)
+        {
+            card.LevelKey = ArtifactInfoController.ShortLevelKeyFormat;
+        }
+
         card.additionalOnStatueContainer = Mark(frame.rectTransform, IconKind.Check, Palette.Success, new Vector2(1, 0));
         card.newArtifactContainer = Mark(frame.rectTransform, IconKind.Plus, Palette.Notification, new Vector2(0, 0));
         card.additionalActivatedSetContainer = Mark(frame.rectTransform, IconKind.Star, Palette.Accent, new Vector2(0, 1));
@@ -68,6 +74,9 @@ public static class ArtifactCards
         card.additionalUnavailableContainer = Mark(frame.rectTransform, IconKind.Lock, Palette.Danger, new Vector2(1, 1));
         return card;
     }
+
+    /// <summary>The card's side below which its level badge writes the level's short form.</summary>
+    private const float ShortLevelBelow = 80;
 
     private static GameObject Mark(RectTransform parent, IconKind icon, Color32 color, Vector2 corner)
     {

@@ -11,11 +11,17 @@ namespace Halvorn.Keldmark.UI.Artifacts;
 public class ArtifactInfoController : Behaviour
 {
     public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+
+    /// <summary>The level's short form, for a card too small for the whole word in every language.</summary>
+    public const string ShortLevelKeyFormat = "ARTIFACT_CARD_LEVEL_SHORT";
     public const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
     public const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
     private const string UnknownLevelText = "?";
 
     public Text? nameText, levelText;
+
+    /// <summary>The format the level is written in (<see cref="LevelKeyFormat"/> or its short form).</summary>
+    public string LevelKey { get; set; } = LevelKeyFormat;
     public GameObject? starContainer;
     public Image? firstStar, secondStar, thirdStar;
     public FlatDrawingGraphic? picture;
@@ -47,7 +53,7 @@ public class ArtifactInfoController : Behaviour
 
         var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
         if (nameText != null) nameText.text = Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
-        if (levelText != null) levelText.text = Tr(LevelKeyFormat, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
+        if (levelText != null) levelText.text = Tr(LevelKey, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
         starContainer?.SetActive(true);
         firstStar?.gameObject.SetActive(a.rarity > 0);
         secondStar?.gameObject.SetActive(a.rarity > 1);

@@ -106,7 +106,7 @@ public static class RouletteSlotTile
     }
 
     /// <summary>The artifact card's side and its foot's height over the tile's bottom, as shares of the tile's side.</summary>
-    private const float ArtifactCardShare = 0.56f, ArtifactCardFoot = 0.06f;
+    private const float ArtifactCardShare = 0.5f, ArtifactCardFoot = 0.06f;
 
     private static Image Picture(RectTransform parent, string name, Color32 color)
     {
