@@ -52,7 +52,17 @@ public class BattleComponentsTests
         Assert.False(new Target().HasPosition);
         Assert.False(new Target { cPosition = new Position() }.HasPosition);
         Assert.True(new Target { cPosition = new Position { value = new Float2(1, 1) } }.HasPosition);
-        var reused = Reused<Target>(t => { t.eId = 4; t.cPosition = new Position(); t.ignoreEid = true; t.selectTargetCounter = 3; });
+        // The value taken off one entity is cleared and reset, so the next owner of its slot starts afresh.
+        var world = new BattleWorld();
+        var targets = world.GetPool<Target>();
+        var first = world.NewEntity();
+        world.AddComponent<Moving>(first);
+        ref var used = ref targets.Add(first);
+        (used.eId, used.cPosition, used.ignoreEid, used.selectTargetCounter) = (4, new Position(), true, 3);
+        targets.Remove(first);
+        var next = world.NewEntity();
+        world.AddComponent<Moving>(next);
+        ref var reused = ref targets.Add(next);
         Assert.Equal((-1, false, 0), (reused.eId, reused.ignoreEid, reused.selectTargetCounter));
         Assert.Null(reused.cPosition);
     }
