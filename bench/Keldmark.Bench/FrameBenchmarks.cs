@@ -113,9 +113,10 @@ public static class FlyingMissiles
             var y = 1 + i % 7 * 0.3f;
             missile.cPosition.value = new Float2(1, y);
             missile.startPosition = new Float2(1, y);
-            missile.cTarget = world.AddComponent<Target>(e);
-            missile.cTarget.eId = -1;
-            missile.cTarget.lastPosition = new Float2(9, y);
+            ref var target = ref world.GetPool<Target>().Add(e);
+            target.eId = -1;
+            target.lastPosition = new Float2(9, y);
+            missile.targetOwner = e;
             missile.startDistanceXToTarget = 8;
             world.AddComponent<UpdatePosition>(e);
             result.Add(missile);

@@ -12,7 +12,8 @@ namespace Halvorn.Ecs;
 /// value (<see cref="Has"/> tells).
 /// <para>
 /// A removed value is cleared to <c>default</c>, then, for a kind that implements <see cref="IEcsAutoReset"/>, its
-/// <see cref="IEcsAutoReset.Reset"/> runs on it: the next owner of the slot starts from those values. Listeners and
+/// <see cref="IEcsAutoReset.Reset"/> runs on it: the next owner of the slot starts from those values, as the first does
+/// (the slots never used hold the reset's values from the start). Listeners and
 /// <see cref="EcsWorld.GetComponents"/> see a struct kind's component as a boxed copy of its value at that moment.
 /// </para>
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class EcsPool<T> : EcsValueStore<T>
     {
         _world = world;
         Array.Fill(Dense, new DenseSlot { Owner = -1 });
+        ResetFrom(0);
     }
 
     private delegate void ResetValue(ref T value);
@@ -38,7 +40,7 @@ public sealed class EcsPool<T> : EcsValueStore<T>
     internal override Type ComponentType => typeof(T);
 
     /// <summary>
-    /// Attaches a component of the kind (all <c>default</c>, or the reset's values) and returns it. When the entity
+    /// Attaches a component of the kind (all <c>default</c>, or, for a kind that resets, the reset's values) and returns it. When the entity
     /// already has one, that one is returned unchanged: an entity never holds two components of one kind.
     /// </summary>
     /// <exception cref="ArgumentException">The entity does not exist.</exception>
@@ -128,7 +130,25 @@ public sealed class EcsPool<T> : EcsValueStore<T>
     private protected override void GrowObjects(int size)
     {
         EcsGrowth.Note();
+        var old = Values.Length;
         Array.Resize(ref Values, size);
+        ResetFrom(old);
+    }
+
+    // A kind that resets gives its reset's values to the slots never used yet too, so a component's first owner starts
+    // from the same values as the next owners of its slot.
+    private void ResetFrom(int from)
+    {
+        if (Reset == null)
+        {
+            return;
+        }
+
+        var values = Values;
+        for (var i = from; i < values.Length; i++)
+        {
+            Reset(ref values[i]);
+        }
     }
 
     [DoesNotReturn]

@@ -79,6 +79,20 @@ public class StructKindTests
         Assert.Throws<ArgumentException>(() => aims.Add(e));
     }
 
+    [Fact]
+    public void A_kind_with_a_reset_gives_its_reset_values_to_slots_never_used_before_and_after_the_values_grow()
+    {
+        var world = new EcsWorld();
+        var aims = world.GetPool<Aim>();
+        var first = new List<int>();
+        for (var i = 0; i < 1000; i++)
+        {
+            first.Add(aims.Add(world.NewEntity()).target);
+        }
+
+        Assert.All(first, target => Assert.Equal(-1, target));
+    }
+
     public static TheoryData<bool, bool, bool, bool, bool> Mixes => new()
     {
         // Place (struct), Health (class), Pace (struct); excluded Stunned (struct), Dead (class); member?

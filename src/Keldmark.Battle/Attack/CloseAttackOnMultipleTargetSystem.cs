@@ -28,7 +28,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
             var eId = attackers.GetEntity(i);
             var shot = attackers.Get1(i);
             var own = attackers.Get2(i);
-            var target = attackers.Get3(i);
+            ref var target = ref attackers.Ref3(i);
             if (target.cPosition is not { value: { } targetPoint })
             {
                 world.RemoveComponent<Shot>(eId);

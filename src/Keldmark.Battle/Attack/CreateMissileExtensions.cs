@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -10,12 +11,12 @@ namespace Halvorn.Keldmark.Battle.Attack;
 /// <summary>The operations that fill a missile request.</summary>
 public static class CreateMissileExtensions
 {
-    /// <summary>The aim: a fixed point by the options, else the shot's target entity and its last point.</summary>
-    public static void SetMissileTarget(this CreateMissile cCreateMissile, IBattleConfiguration gameConfiguration, Shot cShot, Float2 position,
-        CreateMissileOptions options)
+    /// <summary>The aim: a fixed point by the options, else the shot's target entity and its last point (<paramref name="target"/>, the shooter's, may be a null reference: none).</summary>
+    public static void SetMissileTarget(this CreateMissile cCreateMissile, IBattleConfiguration gameConfiguration, Shot cShot,
+        ref readonly Target target, Float2 position, CreateMissileOptions options)
     {
-        var target = cShot.cTarget;
-        var point = target?.cPosition?.value ?? target?.lastPosition;
+        var hasTarget = !Unsafe.IsNullRef(in target);
+        var point = hasTarget ? target.cPosition?.value ?? target.lastPosition : null;
         if (options.WithoutTarget || options.HasSpecialXPos)
         {
             cCreateMissile.cTargetPosition = null;
@@ -38,9 +39,9 @@ public static class CreateMissileExtensions
             return;
         }
 
-        cCreateMissile.cTargetPosition = target?.cPosition;
-        cCreateMissile.targetEid = target?.eId ?? -1;
-        var last = target?.lastPosition;
+        cCreateMissile.cTargetPosition = hasTarget ? target.cPosition : null;
+        cCreateMissile.targetEid = hasTarget ? target.eId : -1;
+        var last = hasTarget ? target.lastPosition : null;
         cCreateMissile.targetPosition = last == null || (last.x == 0 && last.y == 0) ? cShot.lastTargetPosition : last;
     }
 

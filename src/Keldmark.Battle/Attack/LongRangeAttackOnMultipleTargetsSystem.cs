@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -13,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
     private readonly PositionedUnitCollection all = new(BattleScratch.Units);
@@ -21,6 +23,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
     public LongRangeAttackOnMultipleTargetsSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         shooters = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation>>();
     }
@@ -31,8 +34,8 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
         {
             var eId = shooters.GetEntity(i);
             var shot = shooters.Get1(i);
-            var target = shot.cTarget;
-            if (target == null || target.eId == -1)
+            ref var target = ref Target.Of(targetPool, shot.targetOwner);
+            if (Unsafe.IsNullRef(ref target) || target.eId == -1)
             {
                 world.RemoveComponent<Shot>(eId);
                 continue;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -31,10 +32,11 @@ public static class MissileAttacks
 
         request.enemyArmy = shot.enemyArmy;
         request.myArmy = shot.myArmy;
-        request.SetMissileTarget(configuration, shot, position, options);
+        ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
+        request.SetMissileTarget(configuration, shot, in target, position, options);
         request.SetSpawnPosition(world, position);
         request.speed = MissileSpeed(configuration, attack);
-        var factor = (shot.cTarget?.powerFactor ?? 0) + 1;
+        var factor = (Unsafe.IsNullRef(ref target) ? 0 : target.powerFactor) + 1;
         var missileAttack = world.AddComponent<AttackParameters>(request.eId);
         missileAttack.originPower = attack.originPower * factor;
         missileAttack.currentPower = attack.currentPower * factor;

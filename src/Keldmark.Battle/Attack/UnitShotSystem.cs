@@ -21,7 +21,7 @@ public sealed class UnitShotSystem : IEcsRunSystem
     {
         for (var i = 0; i < shooters.GetEntitiesCount(); i++)
         {
-            var target = shooters.Get1(i);
+            ref var target = ref shooters.Ref1(i);
             var recharge = shooters.Get2(i);
             var eId = shooters.GetEntity(i);
             if (!recharge.canShot || (target.eId == -1 && !target.ignoreEid) || recharge.attackAnimation)
@@ -36,7 +36,7 @@ public sealed class UnitShotSystem : IEcsRunSystem
             }
 
             var shot = world.EnsureComponent<Shot>(eId);
-            shot.cTarget = target;
+            shot.targetOwner = eId;
             var point = target.cPosition?.value ?? target.lastPosition;
             // One point per unit, reused shot after shot: a unit has one shot at a time and its missiles copy the point when they spawn.
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;

@@ -31,7 +31,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var eid = units.GetEntity(i);
-            var target = units.Get2(i);
+            ref var target = ref units.Ref2(i);
             var store = units.Get3(i);
             if (!store.autoModeSelection || target.eId < 0 || target.ignoreEid)
             {
@@ -43,7 +43,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
                 continue;
             }
 
-            if (SelectAttackParams(current, other, units.Get1(i), eid, target) == 1)
+            if (SelectAttackParams(current, other, units.Get1(i), eid, ref target) == 1)
             {
                 world.EnsureComponent<SwitchAttackMode>(eid);
             }
@@ -79,7 +79,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
     }
 
     /// <summary>1 when the unit should switch from <paramref name="lhs"/> to <paramref name="rhs"/>, else 0.</summary>
-    private int SelectAttackParams(AttackTypeParams lhs, AttackTypeParams rhs, TowerUnit towerUnit, int eid, Target target)
+    private int SelectAttackParams(AttackTypeParams lhs, AttackTypeParams rhs, TowerUnit towerUnit, int eid, ref Target target)
     {
         var own = world.GetComponent<Position>(eid);
         if (own?.value == null || target.lastPosition == null)

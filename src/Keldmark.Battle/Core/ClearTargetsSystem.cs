@@ -42,7 +42,7 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
 
         for (var i = 0; i < targets.GetEntitiesCount(); i++)
         {
-            var target = targets.Get1(i);
+            ref var target = ref targets.Ref1(i);
             if (destroyedIds.Contains(target.eId))
             {
                 target.cPosition = null;

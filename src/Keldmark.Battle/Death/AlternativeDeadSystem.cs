@@ -22,6 +22,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     private const float FallHeight = 40;
 
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;
     private readonly EcsFilter<RoadUnit, Falling, MoveParameters> falling;
 
@@ -29,6 +30,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
+        targetPool = world.GetPool<Target>();
         dying = world.GetFilter<EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health>>();
         falling = world.GetFilter<EcsFilter<RoadUnit, Falling, MoveParameters>>();
     }
@@ -77,12 +79,12 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     /// <summary>The first step of a temporary death (while the unit still has a target): stop, or fall when flying.</summary>
     public void Dead(int eId, RoadUnit roadUnit)
     {
-        if (!world.HasComponent<Target>(eId))
+        if (!targetPool.Has(eId))
         {
             return;
         }
 
-        world.RemoveComponent<Target>(eId);
+        targetPool.Remove(eId);
         world.EnsureComponent<SetAlternativeDeadAnimation>(eId);
         world.RemoveComponent<Shot>(eId);
         world.RemoveComponent<Attacking>(eId);
@@ -133,7 +135,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
 
         respawnPassiveSkill.cTimer = null;
         world.EnsureComponent<UpdateHp>(eId);
-        world.EnsureComponent<Target>(eId);
+        targetPool.Add(eId);
         world.EnsureComponent<Moving>(eId);
         world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, eId));
         world.RemoveComponent<AlternativeDead>(eId);

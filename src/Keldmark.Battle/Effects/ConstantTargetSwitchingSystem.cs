@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -9,11 +10,13 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class ConstantTargetSwitchingSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation> shots;
 
     public ConstantTargetSwitchingSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         shots = world.GetFilter<EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation>>();
     }
 
@@ -21,7 +24,8 @@ public sealed class ConstantTargetSwitchingSystem : IEcsRunSystem
     {
         for (var i = 0; i < shots.GetEntitiesCount(); i++)
         {
-            if (shots.Get1(i).cTarget is { eId: >= 0 } target)
+            ref var target = ref Target.Of(targetPool, shots.Get1(i).targetOwner);
+            if (!Unsafe.IsNullRef(ref target) && target.eId >= 0)
             {
                 world.EnsureComponent<SwitchTarget>(shots.GetEntity(i)).currentTargetEid = target.eId;
             }

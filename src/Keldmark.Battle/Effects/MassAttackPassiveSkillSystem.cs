@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -15,11 +16,13 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation> shots;
 
     public MassAttackPassiveSkillSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         shots = world.GetFilter<EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation>>();
     }
 
@@ -36,7 +39,8 @@ public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
             }
 
             var own = world.GetComponent<Position>(unit);
-            var x = shots.Get4(i).cTarget?.cPosition?.value?.x ?? own?.value?.x ?? 0;
+            ref var target = ref Target.Of(targetPool, shots.Get4(i).targetOwner);
+            var x = (Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value?.x) ?? own?.value?.x ?? 0;
             var floor = own != null ? SkillFloors.Floor(world, own.floor) : null;
             var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(floor) : own?.value?.y ?? 0);
             var missile = PassiveMissiles.Create(world, unit, shots.Get3(i), x, y, 0, shots.Get2(i).currentPower * skill.powerFactor, skill.targets);

@@ -25,14 +25,14 @@ public sealed class SwitchTargetSystem : IEcsRunSystem
             if (shotAt >= 0 && world.GetComponent<PreviousTargets>(eId) is { } memory)
             {
                 memory.AddTarget(shotAt);
-                ResetTarget(targetSwitches.Get1(i));
+                ResetTarget(ref targetSwitches.Ref1(i));
             }
 
             world.RemoveComponent<SwitchTarget>(eId);
         }
     }
 
-    private static void ResetTarget(Target target)
+    private static void ResetTarget(ref Target target)
     {
         target.cPosition = null;
         target.eId = -1;

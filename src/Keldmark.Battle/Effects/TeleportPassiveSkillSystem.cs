@@ -27,7 +27,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
     {
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var target = units.Get3(i);
+            ref var target = ref units.Ref3(i);
             var unit = units.Get4(i);
             if (!units.Get2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
                 || world.GetComponent<Position>(target.eId) is not { value: { } to } targetPosition || targetPosition.floor != position.floor)

@@ -8,11 +8,13 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public sealed class CheckDestroyMissileSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, Destroy> destroyed;
 
     public CheckDestroyMissileSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         destroyed = world.GetFilter<EcsFilter<Missile, Destroy>>();
     }
 
@@ -32,7 +34,7 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
             }
 
             // The entity itself is removed at the end of the step.
-            MissilePoints.Return(missile);
+            MissilePoints.Return(targetPool, missile);
         }
     }
 }

@@ -12,11 +12,13 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<PermanentMissile, Stopped, Missile> arrived;
 
     public CheckStoppedPermanentMissileSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         arrived = world.GetFilter<EcsFilter<PermanentMissile, Stopped, Missile>>();
     }
 
@@ -46,7 +48,7 @@ public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
             var current = missile.cPosition!.value!;
             var start = missile.startPosition ?? Float2Pool.Take(current.x, current.y);
             missile.flyback = true;
-            var target = missile.cTarget!;
+            ref var target = ref targetPool.Get(missile.targetOwner);
             target.cPosition = null;
             target.eId = -1;
             var aim = target.lastPosition ??= Float2Pool.Take(0, 0);

@@ -32,7 +32,7 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
         occupied.Clear();
         for (var i = 0; i < puddles.GetEntitiesCount(); i++)
         {
-            var x = puddles.Get2(i).lastPosition?.x ?? 0;
+            var x = puddles.Ref2(i).lastPosition?.x ?? 0;
             var half = puddles.Get3(i).xOffset;
             occupied.Add((x - half, x + half));
         }

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public static class MissileAim
 {
     /// <summary>Refreshes the missile's last known aim point and returns it.</summary>
-    public static Float2 Refresh(BattleWorld world, Target target, Position own)
+    public static Float2 Refresh(BattleWorld world, ref Target target, Position own)
     {
         var last = target.lastPosition ??= new Float2(0, 0);
         if (world.IsEntityExists(target.eId) && target.cPosition is { value: { } point } position && position.floor == own.floor)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -9,12 +10,14 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Missile, Moving>.Exclude<IgnoreDistanceToUnit> missiles;
 
     public MissileCheckDistanceToUnit(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         missiles = world.GetFilter<EcsFilter<Missile, Moving>.Exclude<IgnoreDistanceToUnit>>();
     }
@@ -27,12 +30,18 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
             var missile = missiles.Get1(i);
-            if (missile.cPosition is not { value: { } current } own || missile.cTarget is not { } target)
+            if (missile.cPosition is not { value: { } current } own)
             {
                 continue;
             }
 
-            var aim = MissileAim.Refresh(world, target, own);
+            ref var target = ref Target.Of(targetPool, missile.targetOwner);
+            if (Unsafe.IsNullRef(ref target))
+            {
+                continue;
+            }
+
+            var aim = MissileAim.Refresh(world, ref target, own);
             var quad = PositionUtilities.QuadDistance((double)current.x - aim.x, (double)current.y - aim.y);
             var passed = missile.lastPosition != null && PositionUtilities.InRange(current, missile.lastPosition, aim);
             var otherFloor = target.cPosition?.value is { } targetPoint && missile.startPosition != null

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -11,12 +12,14 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public sealed class MissileMoveSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, Moving, MoveParameters> missiles;
 
     public MissileMoveSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
+        targetPool = world.GetPool<Target>();
         missiles = world.GetFilter<EcsFilter<Missile, Moving, MoveParameters>>();
     }
 
@@ -25,12 +28,18 @@ public sealed class MissileMoveSystem : IEcsRunSystem
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
             var missile = missiles.Get1(i);
-            if (missile.cPosition is not { value: { } current } own || missile.cTarget is not { } target)
+            if (missile.cPosition is not { value: { } current } own)
             {
                 continue;
             }
 
-            var aim = MissileAim.Refresh(world, target, own);
+            ref var target = ref Target.Of(targetPool, missile.targetOwner);
+            if (Unsafe.IsNullRef(ref target))
+            {
+                continue;
+            }
+
+            var aim = MissileAim.Refresh(world, ref target, own);
             var move = missiles.Get3(i);
             var dx = aim.x - current.x;
             var dy = aim.y - current.y;

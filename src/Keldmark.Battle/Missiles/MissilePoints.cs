@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
@@ -10,11 +12,16 @@ public static class MissilePoints
     /// Hands the points of a missile that leaves the battle's list back to the pool. Call it once per missile, when it
     /// is taken off the list: whoever takes it off (its end, or the battle's clean-up) returns them.
     /// </summary>
-    public static void Return(Missile missile)
+    public static void Return(EcsPool<Target> targets, Missile missile)
     {
         Float2Pool.Return(missile.startPosition);
         Float2Pool.Return(missile.lastPosition);
-        missile.cTarget?.ReturnLastPositionToPool();
+        ref var target = ref Target.Of(targets, missile.targetOwner);
+        if (!Unsafe.IsNullRef(ref target))
+        {
+            target.ReturnLastPositionToPool();
+        }
+
         Float2Pool.Return(missile.cPosition?.value);
     }
 }

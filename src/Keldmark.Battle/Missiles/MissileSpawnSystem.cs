@@ -17,11 +17,13 @@ namespace Halvorn.Keldmark.Battle.Missiles;
 public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<CreateMissile> requests;
 
     public MissileSpawnSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
     }
 
@@ -53,7 +55,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             var position = world.EnsureComponent<Position>(eId);
             position.value = spawn;
             position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Floor>(launcher)?.number ?? 0;
-            var target = world.EnsureComponent<Target>(eId);
+            ref var target = ref targetPool.Add(eId);
             target.cPosition = request.cTargetPosition;
             target.eId = request.targetEid;
             var aim = request.cTargetPosition?.value ?? request.targetPosition;
@@ -61,7 +63,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
 
             var missile = world.AddComponent<Missile>(eId);
             missile.cPosition = position;
-            missile.cTarget = target;
+            missile.targetOwner = eId;
             missile.eId = eId;
             missile.enemyArmy = request.enemyArmy;
             missile.myArmy = request.myArmy;

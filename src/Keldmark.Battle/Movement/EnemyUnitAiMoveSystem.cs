@@ -32,7 +32,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
         {
             var eId = units.GetEntity(i);
             var enemy = units.Get1(i);
-            var target = units.Get2(i);
+            ref var target = ref units.Ref2(i);
             var move = units.Get4(i);
             if (enemy.cRoadUnit?.cPosition is not { value: not null } own)
             {

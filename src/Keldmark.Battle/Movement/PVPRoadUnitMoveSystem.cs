@@ -34,7 +34,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
             }
 
             var roadUnit = units.Get1(i);
-            var target = units.Get2(i);
+            ref var target = ref units.Ref2(i);
             var move = units.Get4(i);
             if (roadUnit.cPosition?.value is not { } own)
             {

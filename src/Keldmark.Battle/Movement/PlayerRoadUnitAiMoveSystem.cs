@@ -37,7 +37,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             }
 
             var player = units.Get1(i);
-            var target = units.Get2(i);
+            ref var target = ref units.Ref2(i);
             var move = units.Get4(i);
             if (player.cRoadUnit is not { cPosition: { value: not null } own } roadUnit)
             {

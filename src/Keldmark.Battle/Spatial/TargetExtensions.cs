@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Battle.Spatial;
 public static class TargetExtensions
 {
     /// <summary>The target's entity and live position, and a copy of the position's point as its last position (none without a position).</summary>
-    public static void Set(this Target target, int entityId, Position? cPosition)
+    public static void Set(this ref Target target, int entityId, Position? cPosition)
     {
         target.cPosition = cPosition;
         target.eId = entityId;
@@ -29,7 +29,7 @@ public static class TargetExtensions
         }
     }
 
-    public static void Set(this Target target, TowerComponent? tower)
+    public static void Set(this ref Target target, TowerComponent? tower)
     {
         if (tower == null)
         {
@@ -40,7 +40,7 @@ public static class TargetExtensions
         target.Set(tower.eId, tower.cPosition);
     }
 
-    public static void Set(this Target target, RoadUnit? roadUnit)
+    public static void Set(this ref Target target, RoadUnit? roadUnit)
     {
         if (roadUnit == null)
         {
@@ -52,5 +52,5 @@ public static class TargetExtensions
     }
 
     /// <summary>The target cleared: entity -1, no position.</summary>
-    public static void Clear(this Target target) => target.Set(-1, null);
+    public static void Clear(this ref Target target) => target.Set(-1, null);
 }

@@ -12,7 +12,7 @@ public static class Targeting
     public const int SelectCadence = 6;
 
     /// <summary>Counts the step; true on every sixth, when the counter starts again.</summary>
-    public static bool CadenceDue(Target target)
+    public static bool CadenceDue(ref Target target)
     {
         target.selectTargetCounter++;
         if (target.selectTargetCounter % SelectCadence != 0)

@@ -18,6 +18,7 @@ namespace Halvorn.Keldmark.Battle.Spawn;
 public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
@@ -25,6 +26,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
@@ -124,14 +126,14 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         world.AddComponent<RenderComponent>(eId);
         world.AddComponent<AttackList>(eId);
 
-        var target = world.AddComponent<Target>(eId);
+        ref var target = ref targetPool.Add(eId);
         target.Set(gameState.MyArmy?.Tower);
         if (target.eId != -1 && target.lastPosition == null)
         {
             target.lastPosition = target.TakePoint(0, 0);
         }
 
-        roadUnit.cTarget = target;
+        roadUnit.targetOwner = eId;
         var type = TypesOfUnits.GetTypeEntity(world, eId);
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -15,6 +16,7 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsMaskFilter struck;
     private readonly List<int> ignore = new(BattleScratch.Units);
@@ -23,6 +25,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     public ChainedAttackMissileAfterHitSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         struck = world.GetFilter(new EcsFilterMask().Include<Attacking>().Include<AttackParameters>().Include<AfterHit>().Include<ChainedAttack>()
             .Exclude<TemporaryMissile>().Exclude<PermanentMissile>());
@@ -59,7 +62,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             request.myArmy = missile.myArmy;
             var attack = world.GetComponent<AttackParameters>(entity)!;
             request.speed = attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
-            if (!FindNextTarget(request, missile.cTarget?.eId ?? -1, launcher))
+            ref var target = ref Target.Of(targetPool, missile.targetOwner);
+            if (!FindNextTarget(request, Unsafe.IsNullRef(ref target) ? -1 : target.eId, launcher))
             {
                 Float2Pool.Return(request.spawnPosition);
                 request.spawnPosition = null;

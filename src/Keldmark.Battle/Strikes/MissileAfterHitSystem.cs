@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -9,12 +10,14 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class MissileAfterHitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsMaskFilter struck;
     private readonly EcsPool<AfterHit> afterHits;
 
     public MissileAfterHitSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         struck = world.GetFilter(new EcsFilterMask().Include<Missile>().Include<Attacking>().Include<AfterHit>().Include<ViewMissile>()
             .Exclude<IgnoreAfterHitDestruction>().Exclude<PermanentMissile>());
         afterHits = world.GetPool<AfterHit>();
@@ -50,7 +53,8 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         var startY = missile.startPosition?.y ?? 0;
         var currentX = missile.cPosition?.value?.x ?? startX;
         var currentY = missile.cPosition?.value?.y ?? startY;
-        if (missile.cTarget is { } target)
+        ref var target = ref Target.Of(targetPool, missile.targetOwner);
+        if (!Unsafe.IsNullRef(ref target))
         {
             target.eId = -1;
             target.cPosition = null;

@@ -11,11 +11,13 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class ProvocationMissileSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, ProvocationMissile, Attacking, Hit> missiles;
 
     public ProvocationMissileSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         missiles = world.GetFilter<EcsFilter<Missile, ProvocationMissile, Attacking, Hit>>();
     }
 
@@ -49,7 +51,7 @@ public sealed class ProvocationMissileSystem : IEcsRunSystem
                     continue;
                 }
 
-                var target = world.EnsureComponent<Target>(unit);
+                ref var target = ref targetPool.Add(unit);
                 if (target.eId == provoker)
                 {
                     continue;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -8,11 +9,13 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class RayMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, RayMissile>.Exclude<Hit> rays;
 
     public RayMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         rays = world.GetFilter<EcsFilter<Missile, RayMissile>.Exclude<Hit>>();
     }
 
@@ -29,7 +32,7 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
                 world.EnsureComponent<RelatedEntities>(entity).eIds.Add(ray.durationTimer.eId);
             }
 
-            if ((ray.durationTimer != null && ray.durationTimer.timeLeft <= 0) || !CheckTarget(missile.cTarget, ray))
+            if ((ray.durationTimer != null && ray.durationTimer.timeLeft <= 0) || !CheckTarget(in Target.Of(targetPool, missile.targetOwner), ray))
             {
                 world.EnsureComponent<Destroy>(entity);
                 if (world.IsEntityExists(missile.parentEid))
@@ -60,7 +63,7 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
             var attacking = world.EnsureComponent<Attacking>(entity);
             attacking.targetsEid.Clear();
             attacking.targetsPosition.Clear();
-            var target = missile.cTarget!;
+            ref var target = ref targetPool.Get(missile.targetOwner);
             attacking.targetsEid.Add(target.eId);
             if (target.cPosition?.value is { } point)
             {
@@ -69,8 +72,8 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The ray's target still exists on the ray's floor and is neither dead nor being removed.</summary>
-    private bool CheckTarget(Target? cTarget, RayMissile cRay) =>
-        cTarget != null && world.IsEntityExists(cTarget.eId) && cTarget.cPosition is { } position && position.floor == cRay.floorNumber
+    /// <summary>The ray's target (a null reference: none) still exists on the ray's floor and is neither dead nor being removed.</summary>
+    private bool CheckTarget(ref readonly Target cTarget, RayMissile cRay) =>
+        !Unsafe.IsNullRef(in cTarget) && world.IsEntityExists(cTarget.eId) && cTarget.cPosition is { } position && position.floor == cRay.floorNumber
         && !world.HasComponent<Dead>(cTarget.eId) && !world.HasComponent<AlternativeDead>(cTarget.eId) && !world.HasComponent<Destroy>(cTarget.eId);
 }

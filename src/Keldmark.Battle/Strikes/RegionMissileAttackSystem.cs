@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -11,6 +12,7 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class RegionMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection area = new(BattleScratch.Units);
@@ -19,6 +21,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
     public RegionMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         missiles = world.GetFilter<EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit>>();
     }
 
@@ -35,7 +38,8 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
                 continue;
             }
 
-            var centre = missile.cTarget is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
+            ref var target = ref Target.Of(targetPool, missile.targetOwner);
+            var centre = !Unsafe.IsNullRef(ref target) && target is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
 
             // An area that waits for contact strikes only once a unit of its target kinds is within its reach; until
             // then only the units inside that reach are looked at.

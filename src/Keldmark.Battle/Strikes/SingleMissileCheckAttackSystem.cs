@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -10,11 +11,13 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking> arrived;
 
     public SingleMissileCheckAttackSystem(BattleWorld world)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         arrived = world.GetFilter<EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking>>();
     }
 
@@ -24,8 +27,8 @@ public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
         {
             var entity = arrived.GetEntity(i);
             var missile = arrived.Get1(i);
-            var target = missile.cTarget;
-            if (target != null && world.IsEntityExists(target.eId))
+            ref var target = ref Target.Of(targetPool, missile.targetOwner);
+            if (!Unsafe.IsNullRef(ref target) && world.IsEntityExists(target.eId))
             {
                 world.AddComponent<Hit>(entity);
                 var attacking = world.AddComponent<Attacking>(entity);

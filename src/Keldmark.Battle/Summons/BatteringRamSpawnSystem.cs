@@ -15,6 +15,7 @@ namespace Halvorn.Keldmark.Battle.Summons;
 public sealed class BatteringRamSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<CreateBatteringRam> requests;
@@ -23,6 +24,7 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
     public BatteringRamSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateBatteringRam>>();
@@ -123,12 +125,12 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<RenderComponent>(e);
-            var target = world.EnsureComponent<Target>(e);
-            roadUnit.cTarget = target;
+            ref var target = ref targetPool.Add(e);
+            roadUnit.targetOwner = e;
             var type = TypesOfUnits.GetTypeEntity(world, e);
             world.GetPool<TypeOfUnit>().Add(e).type = type;
             world.EnsureComponent<UnitComponent>(e).cArmies = armies;
-            RoadUnitSetUp.SetSide(world, e, roadUnit, armies, target);
+            RoadUnitSetUp.SetSide(world, e, roadUnit, armies, ref target);
             state.MyArmy.RoadUnits.Add(roadUnit);
             if (world.GetComponent<Health>(e) is { } health)
             {

@@ -16,6 +16,7 @@ namespace Halvorn.Keldmark.Battle.Summons;
 public sealed class SummonSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<CreateSummon> requests;
@@ -25,6 +26,7 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
     public SummonSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateSummon>>();
@@ -134,12 +136,12 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         }
 
         world.EnsureComponent<RenderComponent>(e);
-        var target = world.EnsureComponent<Target>(e);
-        roadUnit.cTarget = target;
+        ref var target = ref targetPool.Add(e);
+        roadUnit.targetOwner = e;
         var type = TypesOfUnits.GetTypeEntity(world, e);
         world.GetPool<TypeOfUnit>().Add(e).type = type;
         world.EnsureComponent<UnitComponent>(e).cArmies = armies;
-        RoadUnitSetUp.SetSide(world, e, roadUnit, armies, target);
+        RoadUnitSetUp.SetSide(world, e, roadUnit, armies, ref target);
         army.RoadUnits.Add(roadUnit);
         if (world.GetComponent<Health>(e) is { } health)
         {

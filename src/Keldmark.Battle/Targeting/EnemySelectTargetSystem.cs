@@ -69,14 +69,14 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         var anyReach = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde || world.Tutorial is { FirstBattleFinished: false };
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var target = units.Get3(i);
-            if (!Spatial.Targeting.CadenceDue(target))
+            ref var target = ref units.Ref3(i);
+            if (!Spatial.Targeting.CadenceDue(ref target))
             {
                 continue;
             }
 
             var eId = units.GetEntity(i);
-            if (units.Get1(i).cRoadUnit is not { cPosition: { value: not null } own } roadUnit || !ShouldSelectNewTarget(eId, roadUnit, target, playerTower))
+            if (units.Get1(i).cRoadUnit is not { cPosition: { value: not null } own } roadUnit || !ShouldSelectNewTarget(eId, roadUnit, ref target, playerTower))
             {
                 continue;
             }
@@ -87,7 +87,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
 
             var targets = units.Get4(i).targets;
-            if (Retaliate(units.Get2(i), target, targets) || SelectInReach(eId, roadUnit, own, target, targets, anyReach))
+            if (Retaliate(units.Get2(i), ref target, targets) || SelectInReach(eId, roadUnit, own, ref target, targets, anyReach))
             {
                 continue;
             }
@@ -103,7 +103,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         }
     }
 
-    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, Target target, TowerComponent? playerTower)
+    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, ref Target target, TowerComponent? playerTower)
     {
         if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || roadUnit.invisible)
         {
@@ -137,7 +137,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         return world.GetComponent<MoveBlocked>(eId) is { } blocked && !blocked.blockedByFriendlyUnit && blocked.blockerEid != target.eId;
     }
 
-    private bool Retaliate(AttackList attackList, Target target, List<TypesOfUnits.Type> targets)
+    private bool Retaliate(AttackList attackList, ref Target target, List<TypesOfUnits.Type> targets)
     {
         foreach (var attacker in attackList.list)
         {
@@ -151,7 +151,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         return false;
     }
 
-    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach)
+    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, ref Target target, List<TypesOfUnits.Type> targets, bool anyReach)
     {
         var opposite = roadUnit.cArmies?.oppositeArmy;
         if (opposite == null)
@@ -162,7 +162,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         var reach = world.GetComponent<Range>(eId)?.range ?? 0;
         if (FloorLists<RoadUnit>.Covers(own.floor))
         {
-            return SelectOnFloor(opposite, own, target, targets, anyReach, reach);
+            return SelectOnFloor(opposite, own, ref target, targets, anyReach, reach);
         }
 
         foreach (var unit in opposite.RoadUnits)
@@ -199,7 +199,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     /// The same choice as the scan of the whole army, over the units of the unit's floor only: the opposite army's road
     /// units in their list order, then its tower units in filter order.
     /// </summary>
-    private bool SelectOnFloor(Army opposite, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach, float reach)
+    private bool SelectOnFloor(Army opposite, Position own, ref Target target, List<TypesOfUnits.Type> targets, bool anyReach, float reach)
     {
         Index(opposite);
         var roadUnits = roadUnitsByFloor.At(own.floor);

@@ -37,15 +37,15 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         var playerTower = world.Ground?.MyArmy?.Tower;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var target = units.Get2(i);
-            if (!Spatial.Targeting.CadenceDue(target))
+            ref var target = ref units.Ref2(i);
+            if (!Spatial.Targeting.CadenceDue(ref target))
             {
                 continue;
             }
 
             var unit = units.Get1(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || !ShouldSelectNewTarget(eId, own, target, playerTower))
+            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || !ShouldSelectNewTarget(eId, own, ref target, playerTower))
             {
                 continue;
             }
@@ -64,7 +64,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         }
     }
 
-    private bool ShouldSelectNewTarget(int eId, Position own, Target target, TowerComponent? playerTower)
+    private bool ShouldSelectNewTarget(int eId, Position own, ref Target target, TowerComponent? playerTower)
     {
         if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || target.cPosition is not { value: not null } position
             || position.floor != own.floor)

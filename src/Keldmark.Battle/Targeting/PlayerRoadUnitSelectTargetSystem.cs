@@ -34,8 +34,8 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var target = units.Get3(i);
-            if (!Spatial.Targeting.CadenceDue(target))
+            ref var target = ref units.Ref3(i);
+            if (!Spatial.Targeting.CadenceDue(ref target))
             {
                 continue;
             }
@@ -54,7 +54,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
                 : float.NaN;
             var ram = world.HasComponent<BatteringRam>(eId);
             var range = world.GetComponent<Range>(eId)?.range ?? 0;
-            if (!ShouldSelectNewTarget(own, target, range, ram, lineX, pvpSide))
+            if (!ShouldSelectNewTarget(own, ref target, range, ram, lineX, pvpSide))
             {
                 continue;
             }
@@ -105,7 +105,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
     private static bool Beyond(float x, float lineX, bool pvpSide) => !float.IsNaN(lineX) && (pvpSide ? x < lineX : x > lineX);
 
-    private static bool ShouldSelectNewTarget(Position own, Target target, float range, bool ram, float lineX, bool pvpSide)
+    private static bool ShouldSelectNewTarget(Position own, ref Target target, float range, bool ram, float lineX, bool pvpSide)
     {
         if (target.eId == -1 || target.cPosition is not { value: not null } position || position.floor != own.floor
             || !PositionUtilities.InRange(own, position, range))

@@ -37,10 +37,10 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         for (var i = 0; i < motionless.GetEntitiesCount(); i++)
         {
             var eId = motionless.GetEntity(i);
-            var target = motionless.Get3(i);
-            if (world.IsEntityExists(target.eId) && CanAttack(eId, motionless.Get2(i), target, false))
+            ref var target = ref motionless.Ref3(i);
+            if (world.IsEntityExists(target.eId) && CanAttack(eId, motionless.Get2(i), ref target, false))
             {
-                StartAttacking(eId, target);
+                StartAttacking(eId, ref target);
             }
         }
     }
@@ -50,8 +50,8 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         for (var i = 0; i < moving.GetEntitiesCount(); i++)
         {
             var eId = moving.GetEntity(i);
-            var target = moving.Get3(i);
-            if (world.HasComponent<Attacking>(eId) || !world.IsEntityExists(target.eId) || !CanAttack(eId, moving.Get2(i), target, true))
+            ref var target = ref moving.Ref3(i);
+            if (world.HasComponent<Attacking>(eId) || !world.IsEntityExists(target.eId) || !CanAttack(eId, moving.Get2(i), ref target, true))
             {
                 continue;
             }
@@ -67,7 +67,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
                 moving.Get2(i).isMoving = false;
             }
 
-            StartAttacking(eId, target);
+            StartAttacking(eId, ref target);
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            var target = attacking.Get3(i);
+            ref var target = ref attacking.Ref3(i);
             var roadUnit = attacking.Get2(i);
             if (!world.IsEntityExists(target.eId))
             {
@@ -89,7 +89,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            if (world.HasComponent<IgnoreDistanceWhileAttack>(eId) || CanAttack(eId, roadUnit, target, false))
+            if (world.HasComponent<IgnoreDistanceWhileAttack>(eId) || CanAttack(eId, roadUnit, ref target, false))
             {
                 continue;
             }
@@ -98,7 +98,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         }
     }
 
-    private void StartAttacking(int eId, Target target)
+    private void StartAttacking(int eId, ref Target target)
     {
         var attackingComponent = world.EnsureComponent<Attacking>(eId);
         if (!attackingComponent.targetsEid.Contains(target.eId))
@@ -126,7 +126,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         roadUnit.isMoving = true;
     }
 
-    private bool CanAttack(int eId, RoadUnit roadUnit, Target target, bool starting)
+    private bool CanAttack(int eId, RoadUnit roadUnit, ref Target target, bool starting)
     {
         if (roadUnit.cPosition is not { value: not null } own || roadUnit.cRange is not { } range)
         {

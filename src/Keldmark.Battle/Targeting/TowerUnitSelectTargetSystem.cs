@@ -41,8 +41,8 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         indexedArmy = null;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var target = units.Get2(i);
-            if (target.ignoreEid || !Spatial.Targeting.CadenceDue(target))
+            ref var target = ref units.Ref2(i);
+            if (target.ignoreEid || !Spatial.Targeting.CadenceDue(ref target))
             {
                 continue;
             }
@@ -74,11 +74,11 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
                 target.Clear();
             }
 
-            Select(eId, target, armies, units.Get4(i), own, range);
+            Select(eId, ref target, armies, units.Get4(i), own, range);
         }
     }
 
-    private void Select(int eId, Target target, Armies armies, TypesOfTargets targets, Position own, Range range)
+    private void Select(int eId, ref Target target, Armies armies, TypesOfTargets targets, Position own, Range range)
     {
         if (armies.myArmy?.Tower == null)
         {
@@ -133,7 +133,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             }
         }
 
-        TryToAddEnemyTowerAsTarget(target, armies);
+        TryToAddEnemyTowerAsTarget(ref target, armies);
     }
 
     /// <summary>The army's road units on <paramref name="floor"/> in their list order (nothing moves while targets are chosen).</summary>
@@ -157,7 +157,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         return roadUnitsByFloor.At(floor);
     }
 
-    private static void TryToAddEnemyTowerAsTarget(Target target, Armies armies)
+    private static void TryToAddEnemyTowerAsTarget(ref Target target, Armies armies)
     {
         if (armies.oppositeArmy?.Tower is not { } tower)
         {

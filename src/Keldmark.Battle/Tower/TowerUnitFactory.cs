@@ -39,7 +39,7 @@ public static class TowerUnitFactory
         if (range != null)
         {
             range.originRange = range.range;
-            world.EnsureComponent<Target>(eId);
+            world.GetPool<Target>().Add(eId);
             world.EnsureComponent<Attacking>(eId);
         }
 

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
@@ -52,9 +53,50 @@ public class BattleComponentsTests
         Assert.False(new Target().HasPosition);
         Assert.False(new Target { cPosition = new Position() }.HasPosition);
         Assert.True(new Target { cPosition = new Position { value = new Float2(1, 1) } }.HasPosition);
-        var reused = Reused<Target>(t => { t.eId = 4; t.cPosition = new Position(); t.ignoreEid = true; t.selectTargetCounter = 3; });
+        // The value taken off one entity is cleared and reset, so the next owner of its slot starts afresh.
+        var world = new BattleWorld();
+        var targets = world.GetPool<Target>();
+        var first = world.NewEntity();
+        world.AddComponent<Moving>(first);
+        ref var used = ref targets.Add(first);
+        (used.eId, used.cPosition, used.ignoreEid, used.selectTargetCounter) = (4, new Position(), true, 3);
+        targets.Remove(first);
+        var next = world.NewEntity();
+        world.AddComponent<Moving>(next);
+        ref var reused = ref targets.Add(next);
         Assert.Equal((-1, false, 0), (reused.eId, reused.ignoreEid, reused.selectTargetCounter));
         Assert.Null(reused.cPosition);
+    }
+
+    [Fact]
+    public void A_target_in_its_pool_keeps_its_own_point_across_a_clear_and_hands_its_points_back_once_when_released()
+    {
+        var world = new BattleWorld();
+        var targets = world.GetPool<Target>();
+        var unit = world.NewEntity();
+        var seen = new Position { value = new Float2(3, 4) };
+        targets.Add(unit).Set(unit + 1, seen);
+        var own = targets.Get(unit).lastPosition!;
+        Assert.NotSame(seen.value, own);
+
+        // The clear keeps the point as the record's spare, and the next target's last point is that same object.
+        targets.Get(unit).Clear();
+        Assert.Null(targets.Get(unit).lastPosition);
+        targets.Get(unit).Set(unit + 2, new Position { value = new Float2(5, 6) });
+        Assert.Same(own, targets.Get(unit).lastPosition);
+        Assert.Equal((5f, 6f), (own.x, own.y));
+
+        // A missile's last point went back to the point pool when it ended: the release hands it back no second time,
+        // and the spare goes with it.
+        targets.Get(unit).DropLastPosition();
+        var flown = Float2Pool.Take(7, 8);
+        targets.Get(unit).lastPosition = flown;
+        targets.Get(unit).ReturnLastPositionToPool();
+        targets.Get(unit).ReleasePoints();
+        Assert.Null(targets.Get(unit).lastPosition);
+        var taken = new[] { Float2Pool.Take(0, 0), Float2Pool.Take(0, 0), Float2Pool.Take(0, 0) };
+        Assert.Equal(1, taken.Count(p => ReferenceEquals(p, own)));
+        Assert.Equal(1, taken.Count(p => ReferenceEquals(p, flown)));
     }
 
     [Fact]

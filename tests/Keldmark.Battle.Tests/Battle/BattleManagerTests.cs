@@ -168,7 +168,8 @@ public class BattleManagerTests
         w.AddComponent<Moving>(other);
 
         var shooter = w.NewEntity();
-        var target = w.AddComponent<Target>(shooter);
+        var targets = w.GetPool<Target>();
+        ref var target = ref targets.Add(shooter);
         target.eId = victim;
         target.cPosition = new Position { value = new Float2(1, 2) };
         target.ignoreEid = true;
@@ -178,17 +179,17 @@ public class BattleManagerTests
         attacking.targetsPosition[other] = new Float2(3, 4);
 
         var bystander = w.NewEntity();
-        var otherTarget = w.AddComponent<Target>(bystander);
-        otherTarget.eId = other;
+        targets.Add(bystander).eId = other;
         var list = w.AddComponent<AttackList>(bystander);
         list.list.AddRange([victim, other]);
 
         t.Manager.LateTick();
 
+        target = ref targets.Get(shooter); // the bystander's addition may have moved the values
         Assert.Equal(-1, target.eId);
         Assert.Null(target.cPosition);
         Assert.False(target.ignoreEid);
-        Assert.Equal(other, otherTarget.eId);
+        Assert.Equal(other, targets.Get(bystander).eId);
         Assert.Equal([other, victim, second], attacking.targetsEid); // one occurrence per destroyed id
         Assert.Equal([other], attacking.targetsPosition.Keys);
         Assert.Empty(list.list);
@@ -205,7 +206,7 @@ public class BattleManagerTests
             var e = shooter = w.NewEntity();
             w.AddComponent<Lifetime>(e).totalTime = 1000;
             w.AddComponent<AttackList>(e).list.Add(i);
-            w.AddComponent<Target>(e);
+            w.GetPool<Target>().Add(e);
             w.AddComponent<Attacking>(e);
         }
 

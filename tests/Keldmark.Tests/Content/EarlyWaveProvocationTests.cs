@@ -52,7 +52,7 @@ public sealed class EarlyWaveProvocationTests(ITestOutputHelper output)
 
             foreach (var enemy in world.GameState.EnemyArmy!.RoadUnits)
             {
-                if (battle.GetComponent<Target>(enemy.eId)?.eId == archer)
+                if (battle.GetPool<Target>().Has(enemy.eId) && battle.GetPool<Target>().Get(enemy.eId).eId == archer)
                 {
                     drawn.Add(enemy.eId);
                 }

@@ -267,7 +267,7 @@ public sealed class TowerUnitsSpawnTests
         f.Spawn(infos: At(1, 10));
         var e = f.Placed(1)!.eId;
         Assert.Equal(targets, f.World.GetComponent<ActiveSkill>(e)!.typeOfTargets);
-        Assert.Equal(withRange, f.World.HasComponent<Target>(e));
+        Assert.Equal(withRange, f.World.GetPool<Target>().Has(e));
         Assert.Equal(expectedRange, f.World.GetComponent<Keldmark.Battle.Core.Components.Range>(e)?.summonActiveSkillRange ?? -1f);
     }
 

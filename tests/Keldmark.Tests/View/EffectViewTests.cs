@@ -454,9 +454,10 @@ public sealed class EffectViewTests
         m.parentEid = floorEntity;
         m.activeSkillMissile = true;
         m.startPosition = new Float2(1, 2);
-        m.cTarget = stage.World.AddComponent<Target>(e);
-        m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Float2(4, 1);
+        ref var target = ref stage.World.GetPool<Target>().Add(e);
+        target.eId = -1;
+        target.lastPosition = new Float2(4, 1);
+        m.targetOwner = e;
         stage.World.ProcessDelayedUpdates();
 
         // The units' missile system leaves it to the floors' one.

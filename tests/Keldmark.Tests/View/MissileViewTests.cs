@@ -164,9 +164,10 @@ public sealed class MissileViewTests
         m.cPosition = world.AddComponent<Position>(e);
         m.cPosition.value = new Float2(3, 1);
         m.startPosition = new Float2(1, 1);
-        m.cTarget = world.AddComponent<Target>(e);
-        m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Float2(9, 1);
+        ref var target = ref world.GetPool<Target>().Add(e);
+        target.eId = -1;
+        target.lastPosition = new Float2(9, 1);
+        m.targetOwner = e;
         m.startDistanceXToTarget = 8;
         world.AddComponent<UpdatePosition>(e);
         var template = new GameObjectTemplate("static",
@@ -350,9 +351,10 @@ public sealed class WorldFrameTests
             m.cPosition = world.AddComponent<Position>(e);
             m.cPosition.value = new Float2(1, 1 + i % 5);
             m.startPosition = new Float2(1, 1 + i % 5);
-            m.cTarget = world.AddComponent<Target>(e);
-            m.cTarget.eId = -1;
-            m.cTarget.lastPosition = new Float2(9, 1 + i % 5);
+            ref var target = ref world.GetPool<Target>().Add(e);
+            target.eId = -1;
+            target.lastPosition = new Float2(9, 1 + i % 5);
+            m.targetOwner = e;
             m.startDistanceXToTarget = 8;
             world.AddComponent<UpdatePosition>(e);
             missiles.Add(m);

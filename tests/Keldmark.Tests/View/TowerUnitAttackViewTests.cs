@@ -304,10 +304,8 @@ public sealed class TowerUnitAttackViewTests
         var region = world.AddComponent<LongRangeAttackOnRegion>(e);
         region.blockAttack = true;
         region.distanceBetweenSpawnAndTarget = distance;
-        world.AddComponent<Shot>(e).cTarget = new Target
-        {
-            cPosition = new Position { value = new Float2(targetX, 0.5f) },
-        };
+        world.GetPool<Target>().Add(e).cPosition = new Position { value = new Float2(targetX, 0.5f) };
+        world.AddComponent<Shot>(e).targetOwner = e;
         Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world.BattleOrLast, e));
 
         // Without the block a close target is struck.

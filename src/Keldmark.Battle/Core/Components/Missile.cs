@@ -9,7 +9,8 @@ public sealed class Missile : IEcsAutoReset
 {
     public int eId;
     public Position? cPosition;
-    public Target? cTarget;
+    /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the missile itself; -1 for none.</summary>
+    public int targetOwner = -1;
     public Army? enemyArmy;
     public Army? myArmy;
     public float startDistanceXToTarget;
@@ -30,7 +31,7 @@ public sealed class Missile : IEcsAutoReset
     {
         eId = -1;
         cPosition = null;
-        cTarget = null;
+        targetOwner = -1;
         enemyArmy = null;
         myArmy = null;
         startPosition = null;

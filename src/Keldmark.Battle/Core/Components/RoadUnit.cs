@@ -16,7 +16,8 @@ public sealed class RoadUnit : IEcsAutoReset
     public Armies? cArmies;
     public Range? cRange;
     public Health? health;
-    public Target? cTarget;
+    /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the unit itself; -1 for none.</summary>
+    public int targetOwner = -1;
     public bool isMoving = true;
     public int cell = -1;
     public TypesOfSlots.Type slot;
@@ -30,7 +31,7 @@ public sealed class RoadUnit : IEcsAutoReset
         cArmies = null;
         cRange = null;
         health = null;
-        cTarget = null;
+        targetOwner = -1;
         eId = -1;
         id = 0;
         numberOfAttackersRoadUnits = 0;

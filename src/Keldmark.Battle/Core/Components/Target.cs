@@ -1,14 +1,18 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
-/// <summary>What a unit or missile aims at.</summary>
-public sealed class Target : IEcsAutoReset
+/// <summary>
+/// What a unit or missile aims at. A struct kind: written and read by <c>ref</c> through its pool, so that the point
+/// methods below run on the pool's value, never on a copy (a copy would hand one point object to two owners).
+/// </summary>
+public struct Target : IEcsAutoReset
 {
-    /// <summary>The target entity; -1 for none.</summary>
-    public int eId = -1;
+    /// <summary>The target entity; -1 for none (the reset's value, which a new component starts from).</summary>
+    public int eId;
     public Position? cPosition;
 
     /// <summary>
@@ -22,7 +26,7 @@ public sealed class Target : IEcsAutoReset
     public int selectTargetCounter;
 
     /// <summary>The target's position component is set and holds a point.</summary>
-    public bool HasPosition => cPosition != null && cPosition.HasValue;
+    public readonly bool HasPosition => cPosition != null && cPosition.HasValue;
 
     // The last point dropped by a clear, for the next target's last point.
     private Float2? sparePoint;
@@ -59,6 +63,34 @@ public sealed class Target : IEcsAutoReset
             Float2Pool.Return(lastPosition);
             returnedPoint = lastPosition;
         }
+    }
+
+    /// <summary>
+    /// Hands the points this record keeps (its last point, unless it went back to the point pool already, and the spare
+    /// one) to the point pool, before the record is removed: a removed value is cleared, and its points with it.
+    /// </summary>
+    public void ReleasePoints()
+    {
+        if (lastPosition != null && !ReferenceEquals(lastPosition, returnedPoint))
+        {
+            Float2Pool.Return(lastPosition);
+        }
+
+        Float2Pool.Return(sparePoint);
+        lastPosition = null;
+        sparePoint = null;
+        returnedPoint = null;
+    }
+
+    /// <summary>The target of <paramref name="owner"/> in <paramref name="pool"/>, or a null reference for no owner (-1) or none.</summary>
+    public static ref Target Of(EcsPool<Target> pool, int owner)
+    {
+        if (owner < 0)
+        {
+            return ref Unsafe.NullRef<Target>();
+        }
+
+        return ref pool.Find(owner);
     }
 
     public void Reset()

@@ -51,7 +51,7 @@ public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
                 continue;
             }
 
-            var target = applying.Get3(i);
+            ref var target = ref applying.Ref3(i);
             var recharge = applying.Get4(i);
             if (recharge.timer != null)
             {

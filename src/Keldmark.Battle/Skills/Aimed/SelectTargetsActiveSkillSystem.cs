@@ -18,11 +18,13 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
     private readonly EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies> applying;
     // Room for the visible enemies of a floor, so the first or the most crowded cast grows nothing in the step.
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
+    private readonly EcsPool<Target> targetPool;
 
     public SelectTargetsActiveSkillSystem(BattleWorld world) : base(world)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SelectTargetsActiveSkill, Range, Position>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies>>();
+        targetPool = world.GetPool<Target>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SelectTargets;
@@ -72,8 +74,9 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
             var index = 0;
             foreach (var child in children.eIds)
             {
-                if (world.GetComponent<Target>(child) is { } target)
+                if (targetPool.Has(child))
                 {
+                    ref var target = ref targetPool.Get(child);
                     var chosen = candidates[index];
                     var at = chosen.cPosition!.value!;
                     target.eId = chosen.eId;

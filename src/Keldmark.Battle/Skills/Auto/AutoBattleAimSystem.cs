@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -38,6 +39,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     }
 
     private readonly BattleWorld world;
+    private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly AutoBattleBase baseData;
     private readonly EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy> aimFilter;
@@ -63,6 +65,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     public AutoBattleAimSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
     {
         this.world = world;
+        targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         baseData = settings ?? configuration.data.autoBattle;
         aimFilter = world.GetFilter<EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy>>();
@@ -261,7 +264,8 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     {
         var flying = TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & TypesOfUnits.Type.Flying) != 0;
         var towerId = world.Ground?.MyArmy?.Tower?.eId ?? -1;
-        var atTower = !flying && unit.cTarget != null && unit.cTarget.eId == towerId && !unit.isMoving;
+        ref var target = ref Target.Of(targetPool, unit.targetOwner);
+        var atTower = !flying && !Unsafe.IsNullRef(ref target) && target.eId == towerId && !unit.isMoving;
         sector.power += flying ? baseData.flyingEnemyPower : atTower ? baseData.attackTowerEnemyPower : baseData.runEnemyPower;
         // The counts tell a crowd walking in from one standing at the tower: the aim then leads the walkers by half a sector.
         if (atTower)

@@ -128,10 +128,11 @@ public sealed class BattleCleanUp
         }
 
         // The missiles leave the battle's list here, so their points go back to the pool here.
+        var targets = battle.GetPool<Target>();
         foreach (var missile in b.missiles)
         {
             Ensure<Destroy>(missile.eId);
-            MissilePoints.Return(missile);
+            MissilePoints.Return(targets, missile);
         }
 
         RemoveAll(unitsAimFilter, unitsAimFilter.GetEntity, battle.RemoveComponent<Aim>);

@@ -78,7 +78,7 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         {
             unit.cRange = range;
             range.originRange = range.range;
-            world.EnsureComponent<Target>(eId);
+            world.GetPool<Target>().Add(eId);
             world.EnsureComponent<Attacking>(eId);
         }
 

@@ -200,7 +200,7 @@ public sealed class BattleSandbox
         var attack = World.GetComponent<AttackParameters>(eId);
         var recharge = World.AddComponent<Recharge>(eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = attack?.rechargeSpeed ?? 1;
-        World.EnsureComponent<Target>(eId);
+        World.GetPool<Target>().Add(eId);
         World.EnsureComponent<Attacking>(eId);
         World.EnsureComponent<ViewTowerUnit>(eId);
         World.EnsureComponent<Targetable>(eId);
@@ -286,8 +286,15 @@ public sealed class BattleSandbox
             removals.Add(destroyed.GetEntity(i));
         }
 
+        var targets = World.GetPool<Target>();
         foreach (var eId in removals)
         {
+            // A removed target is cleared: its points go back to the point pool first, for the next targets.
+            if (targets.Has(eId))
+            {
+                targets.Get(eId).ReleasePoints();
+            }
+
             if (BattleWorld.GetComponent<RoadUnit>(eId) is { cArmies.myArmy: { } army } roadUnit)
             {
                 ReferenceLists.Remove(army.RoadUnits, roadUnit);

@@ -250,10 +250,11 @@ public sealed class BattleViews : IDisposable
     {
         targeted.Clear();
         var towerUnits = ViewController.Castle.TowerUnits;
+        var targets = World.GetPool<Target>();
         for (var i = 0; i < towerUnits.Count; i++)
         {
             var eid = towerUnits[i].Eid;
-            if (eid >= 0 && World.IsEntityExists(eid) && World.GetComponent<Target>(eid) is { eId: >= 0 } target)
+            if (eid >= 0 && targets.Has(eid) && targets.Get(eid) is { eId: >= 0 } target)
             {
                 targeted.Add(target.eId);
             }

@@ -441,6 +441,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             }
         }
 
+        var targets = Handed.GetPool<Target>();
         foreach (var eId in scratch)
         {
             var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
@@ -480,13 +481,15 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             }
         }
 
+        var targets = Handed.GetPool<Target>();
         foreach (var eId in scratch)
         {
             var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
             var recharge = Handed.GetComponent<Recharge>(eId)!;
             Handed.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = Handed.GetComponent<RoadUnit>(eId);
-            if (unit?.cPosition?.value is { } at && Handed.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
+            if (unit?.cPosition?.value is { } at && targets.Has(eId)
+                && (targets.Get(eId).cPosition?.value ?? targets.Get(eId).lastPosition) is { } to)
             {
                 var s = view.SkeletonTransform.localScale;
                 var dx = to.x - at.x;

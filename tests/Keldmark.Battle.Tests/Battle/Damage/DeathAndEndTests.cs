@@ -98,7 +98,7 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Enemy, health: 100);
-        t.World.AddComponent<Target>(unit);
+        t.World.GetPool<Target>().Add(unit);
         var respawn = t.World.AddComponent<RespawnPassiveSkill>(unit);
         respawn.limitedRespawn = true;
         respawn.respawnMaxCount = 1;
@@ -109,7 +109,7 @@ public class DeathAndEndTests
         var systems = new IEcsRunSystem[] { new HpCheckSystem(t.World), new AlternativeDeadSystem(t.World, DamageWorld.Configuration) };
         t.Run(systems);
         Assert.True(t.World.HasComponent<AlternativeDead>(unit));
-        Assert.False(t.World.HasComponent<Target>(unit));
+        Assert.False(t.World.GetPool<Target>().Has(unit));
         Assert.DoesNotContain(t.World.Feed.Events.ToArray(), e => e.Kind is BattleEventKind.RoseAgain or BattleEventKind.StartedWalking);
 
         respawn.cTimer!.timeLeft = 0;
@@ -135,7 +135,7 @@ public class DeathAndEndTests
         var unit = t.Unit(t.Enemy);
         t.World.GetComponent<Position>(unit)!.value = new Float2(0, 300);
         t.World.AddComponent<FlyingType>(unit);
-        t.World.AddComponent<Target>(unit);
+        t.World.GetPool<Target>().Add(unit);
         t.World.AddComponent<MoveParameters>(unit).speed = 40;
         t.World.AddComponent<RespawnPassiveSkill>(unit).timeToRespawn = 10;
         t.World.AddComponent<AlternativeDead>(unit);

@@ -250,7 +250,7 @@ public class ModesStatsAndStagesTests
             t.Unit(t.Enemy, x: 11);
         }
 
-        t.World.AddComponent<Target>(unit).Set(target, t.World.GetComponent<Position>(target));
+        t.World.GetPool<Target>().Add(unit).Set(target, t.World.GetComponent<Position>(target));
         t.Run(new CheckAttackModeSystem(t.World));
         Assert.Equal(switches, t.World.HasComponent<SwitchAttackMode>(unit));
     }

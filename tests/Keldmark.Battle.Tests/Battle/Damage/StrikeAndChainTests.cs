@@ -27,9 +27,8 @@ public class StrikeAndChainTests
         position.value = new Float2(at.x, at.y);
         position.floor = 1;
         missile.cPosition = position;
-        var target = t.World.AddComponent<Target>(e);
-        target.Set(victim, t.World.GetComponent<Position>(victim));
-        missile.cTarget = target;
+        t.World.GetPool<Target>().Add(e).Set(victim, t.World.GetComponent<Position>(victim));
+        missile.targetOwner = e;
         var attack = t.World.AddComponent<AttackParameters>(e);
         attack.originPower = attack.currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
@@ -64,9 +63,8 @@ public class StrikeAndChainTests
             position.value = new Float2(request.targetPosition!.x, request.targetPosition.y);
             position.floor = 1;
             missile.cPosition = position;
-            var target = t.World.AddComponent<Target>(e);
-            target.Set(request.targetEid, request.cTargetPosition);
-            missile.cTarget = target;
+            t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.cTargetPosition);
+            missile.targetOwner = e;
             t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
             var armies = t.World.AddComponent<Armies>(e);
             armies.myArmy = request.myArmy;
@@ -102,7 +100,7 @@ public class StrikeAndChainTests
         StrikeStep(t);
         t.EndStep();
         var second = Assert.Single(LandRequests(t));
-        Assert.Equal(victims[1], t.World.GetComponent<Target>(second)!.eId);
+        Assert.Equal(victims[1], t.World.GetPool<Target>().Get(second).eId);
         Assert.Equal(1, t.World.GetComponent<ChainedAttack>(second)!.jumpsLeft);
         StrikeStep(t);
         t.EndStep();
@@ -112,7 +110,7 @@ public class StrikeAndChainTests
         Assert.Empty(LandRequests(t));
 
         Assert.Equal([900f, 950f, 975f], victims.Select(v => t.World.GetComponent<Health>(v)!.currentHealth));
-        Assert.Equal(victims[2], t.World.GetComponent<Target>(third)!.eId);
+        Assert.Equal(victims[2], t.World.GetPool<Target>().Get(third).eId);
         Assert.Equal(1000, t.World.GetComponent<Health>(towerEntity)!.currentHealth);
     }
 
@@ -236,7 +234,7 @@ public class StrikeAndChainTests
         t.World.GetComponent<Missile>(back)!.startPosition = new Float2(-3, 0);
         t.World.RemoveEntity(victim);
         var survivor = t.Unit(t.Enemy);
-        t.World.GetComponent<Target>(back)!.Set(survivor, t.World.GetComponent<Position>(survivor));
+        t.World.GetPool<Target>().Get(back).Set(survivor, t.World.GetComponent<Position>(survivor));
         t.World.GetComponent<Missile>(lost)!.returnable = true;
         StrikeStep(t);
         Assert.True(t.World.HasComponent<Destroy>(lost));
@@ -244,7 +242,7 @@ public class StrikeAndChainTests
         Assert.False(t.World.HasComponent<Destroy>(back));
         Assert.True(t.World.GetComponent<Missile>(back)!.flyback);
         Assert.True(t.World.HasComponent<Moving>(back));
-        Assert.Equal(-3, t.World.GetComponent<Target>(back)!.lastPosition!.x);
+        Assert.Equal(-3, t.World.GetPool<Target>().Get(back).lastPosition!.x);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public class SummonTests
         var waiting = Request(t, t.Enemy, 1);
         var system = new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value);
         t.Run(system);
-        Assert.Equal(77, t.World.GetComponent<Target>(first)!.eId);
+        Assert.Equal(77, t.World.GetPool<Target>().Get(first).eId);
         Assert.True(t.World.HasComponent<EnemyRoadUnit>(first));
         Assert.True(t.World.HasComponent<CreateSummon>(waiting));
         t.Enemy.RoadUnits.Clear();

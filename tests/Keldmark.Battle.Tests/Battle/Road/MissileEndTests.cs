@@ -18,14 +18,14 @@ public class MissileEndTests
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
         position.value = new Float2(9, 2);
-        var target = world.AddComponent<Target>(eId);
-        target.eId = 44;
+        var targets = world.GetPool<Target>();
+        targets.Add(eId).eId = 44;
         var permanent = world.AddComponent<PermanentMissile>(eId);
         permanent.injured = [3, 4, 5];
         world.AddComponent<Stopped>(eId);
         var missile = world.AddComponent<Missile>(eId);
         missile.cPosition = position;
-        missile.cTarget = target;
+        missile.targetOwner = eId;
         missile.returnable = returnable;
         missile.flyback = flyingBack;
         missile.startPosition = new Float2(1, 1);
@@ -36,8 +36,8 @@ public class MissileEndTests
         if (!ends)
         {
             Assert.True(missile.flyback);
-            Assert.Equal(-1, target.eId);
-            Assert.Equal(new Float2(1, 1), target.lastPosition);
+            Assert.Equal(-1, targets.Get(eId).eId);
+            Assert.Equal(new Float2(1, 1), targets.Get(eId).lastPosition);
             Assert.Equal(new Float2(9, 2), missile.startPosition);
             Assert.Equal([5], permanent.injured);
             Assert.True(world.HasComponent<Moving>(eId));
@@ -53,7 +53,7 @@ public class MissileEndTests
         var army = new Army(false) { Tower = new TowerComponent { cPosition = new Position { value = new Float2(0, 0), rightOffset = 1 } } };
         var puddle = world.NewEntity();
         world.AddComponent<Missile>(puddle);
-        world.AddComponent<Target>(puddle).lastPosition = new Float2(10, 0);
+        world.GetPool<Target>().Add(puddle).lastPosition = new Float2(10, 0);
         world.AddComponent<RegionMissile>(puddle).xOffset = 2;
         world.AddComponent<DarkFirePuddleMissile>(puddle);
         var request = world.NewEntity();

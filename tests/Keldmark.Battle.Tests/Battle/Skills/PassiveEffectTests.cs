@@ -34,7 +34,8 @@ public sealed class PassiveEffectTests
         (mass.probability, mass.powerFactor, mass.xOffset, mass.targets) = (1, 0.5f, 1.5f, TypesOfUnits.Type.Walking);
         c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
         var target = new Position { value = new Float2(7, 0), floor = 2 };
-        c.Skill<Shot>().cTarget = new Target { cPosition = target };
+        c.World.GetPool<Target>().Add(c.Caster).cPosition = target;
+        c.Skill<Shot>().targetOwner = c.Caster;
         c.Run(new MassAttackPassiveSkillSystem(c.World));
         var missile = c.World.GetFilter<EcsFilter<CreateMissile>>().Get1(0);
         Assert.Equal((7f, Fall, 15f, true, 0f), (missile.spawnPosition!.x, missile.spawnPosition.y, missile.power, missile.passiveSkillMissile, missile.speed));

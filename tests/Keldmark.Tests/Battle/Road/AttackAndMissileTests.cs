@@ -22,11 +22,10 @@ public class AttackAndMissileTests
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
         position.value = at;
-        var target = world.AddComponent<Target>(eId);
-        target.lastPosition = aim;
+        world.GetPool<Target>().Add(eId).lastPosition = aim;
         var missile = world.AddComponent<Missile>(eId);
         missile.cPosition = position;
-        missile.cTarget = target;
+        missile.targetOwner = eId;
         missile.lastPosition = last ?? new Float2(at.x, at.y);
         missile.startPosition = new Float2(at.x, at.y);
         world.AddComponent<Moving>(eId);
@@ -136,7 +135,7 @@ public class AttackAndMissileTests
             }
         }
 
-        var target = world.GetComponent<Target>(archer)!;
+        var target = world.GetPool<Target>().Get(archer);
         Assert.Equal(battle.GameState.EnemyArmy!.RoadUnits[1].eId, target.eId);
         Assert.InRange(shots, 3, 4);
     }
@@ -205,8 +204,7 @@ public class AttackAndMissileTests
         var attacker = world.NewEntity();
         var own = world.AddComponent<Position>(attacker);
         own.value = new Float2(0, 0);
-        var aim = world.AddComponent<Target>(attacker);
-        aim.Set(target);
+        world.GetPool<Target>().Add(attacker).Set(target);
         world.AddComponent<Shot>(attacker).enemyArmy = enemies;
         world.AddComponent<CloseAttackOnMultipleTarget>(attacker).radius = 3;
         world.ProcessDelayedUpdates();

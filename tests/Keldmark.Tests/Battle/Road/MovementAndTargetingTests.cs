@@ -39,7 +39,8 @@ public class MovementAndTargetingTests
         move.direction.x = directionX;
         move.speed = 3;
         world.AddComponent<Recharge>(eId);
-        unit.cTarget = world.AddComponent<Target>(eId);
+        world.GetPool<Target>().Add(eId);
+        unit.targetOwner = eId;
         world.AddComponent<Moving>(eId);
         world.AddComponent<UpdatePosition>(eId).cPosition = unit.cPosition;
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
@@ -66,7 +67,7 @@ public class MovementAndTargetingTests
             battle.World.GetComponent<Position>(target)!.value!.x = 10 - gap;
         }
 
-        battle.World.GetComponent<Target>(chaser)!.Set(battle.World.GetComponent<RoadUnit>(target));
+        battle.World.GetPool<Target>().Get(chaser).Set(battle.World.GetComponent<RoadUnit>(target));
         new RoadUnitCheckDistanceToUnitSystem(battle.World.BattleOrLast).Run();
         battle.World.ProcessDelayedUpdates();
         Assert.Equal(attacks, battle.World.HasComponent<Attacking>(chaser));
@@ -82,8 +83,7 @@ public class MovementAndTargetingTests
         var enemies = battle.GameState.EnemyArmy!;
         var enemy = Walker(battle, enemies, mine, 12, 3, 1, -1);
         battle.World.AddComponent<EnemyRoadUnit>(enemy).cRoadUnit = battle.World.GetComponent<RoadUnit>(enemy);
-        var target = battle.World.GetComponent<Target>(enemy)!;
-        target.Set(battle.Tower);
+        battle.World.GetPool<Target>().Get(enemy).Set(battle.Tower);
         battle.World.ProcessDelayedUpdates();
         var system = new EnemyUnitAiMoveSystem(battle.World.BattleOrLast);
         system.Run();
@@ -91,7 +91,7 @@ public class MovementAndTargetingTests
         Assert.Equal(new Float2(-1, 0), move.direction);
 
         var summon = Walker(battle, mine, enemies, 8, 3, 1, 1);
-        target.Set(battle.World.GetComponent<RoadUnit>(summon));
+        battle.World.GetPool<Target>().Get(enemy).Set(battle.World.GetComponent<RoadUnit>(summon));
         system.Run();
         Assert.Equal(new Float2(-0.0001f, -0.0001f), move.direction);
 
@@ -163,7 +163,7 @@ public class MovementAndTargetingTests
         Assert.True(player.isIdle);
 
         var enemy = Walker(battle, battle.GameState.EnemyArmy!, mine, 5, 2, 1, -1);
-        world.GetComponent<Target>(summon)!.Set(world.GetComponent<RoadUnit>(enemy));
+        world.GetPool<Target>().Get(summon).Set(world.GetComponent<RoadUnit>(enemy));
         world.GetComponent<MoveParameters>(summon)!.direction.x = 0.6f;
         world.GetComponent<MoveParameters>(summon)!.direction.y = 0.8f;
         system.Run();
@@ -205,8 +205,7 @@ public class PortalAndShotCadenceTests
     {
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
-        var target = world.AddComponent<Target>(eId);
-        target.eId = 99;
+        world.GetPool<Target>().Add(eId).eId = 99;
         var recharge = world.AddComponent<Recharge>(eId);
         recharge.currentRechargeTime = 1;
         world.AddComponent<Attacking>(eId);
@@ -250,8 +249,7 @@ public class PortalAndShotCadenceTests
     {
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
-        var target = world.AddComponent<Target>(eId);
-        target.ignoreEid = true;
+        world.GetPool<Target>().Add(eId).ignoreEid = true;
         var recharge = world.AddComponent<Recharge>(eId);
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
@@ -260,7 +258,7 @@ public class PortalAndShotCadenceTests
         new UnitShotSystem(world.BattleOrLast).Run();
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<Shot>(eId));
-        Assert.False(target.ignoreEid);
+        Assert.False(world.GetPool<Target>().Get(eId).ignoreEid);
         Assert.False(world.HasComponent<AttackAnimation>(eId));
         world.RemoveComponent<Shot>(eId);
         recharge.canShot = true;

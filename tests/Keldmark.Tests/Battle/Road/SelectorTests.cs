@@ -29,7 +29,8 @@ public class SelectorTests
         armies.oppositeArmy = opposite;
         unit.cArmies = armies;
         world.AddComponent<MoveParameters>(eId);
-        unit.cTarget = world.AddComponent<Target>(eId);
+        world.GetPool<Target>().Add(eId);
+        unit.targetOwner = eId;
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
         world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);
         army.RoadUnits.Add(unit);
@@ -53,19 +54,19 @@ public class SelectorTests
         battle.GameState.EnemyArmy!.Tower = enemyTower;
         battle.World.ProcessDelayedUpdates();
         var system = new TowerUnitSelectTargetSystem(battle.World.BattleOrLast, DefaultContent.Configuration);
-        var target = battle.World.GetComponent<Target>(archer)!;
+        var targets = battle.World.GetPool<Target>();
         Cycle(system.Run);
-        Assert.Equal(enemyTower.eId, target.eId);
+        Assert.Equal(enemyTower.eId, targets.Get(archer).eId);
 
         var enemy = Unit(battle, battle.GameState.EnemyArmy, battle.GameState.MyArmy!, 9, 1);
         for (var i = 0; i < Targeting.SelectCadence - 1; i++)
         {
             system.Run();
-            Assert.Equal(enemyTower.eId, target.eId);
+            Assert.Equal(enemyTower.eId, targets.Get(archer).eId);
         }
 
         system.Run();
-        Assert.Equal(enemy.eId, target.eId);
+        Assert.Equal(enemy.eId, targets.Get(archer).eId);
     }
 
     [Fact]
@@ -88,13 +89,13 @@ public class SelectorTests
 
         world.GetComponent<AttackList>(enemy.eId)!.list.Add(summon.eId);
         system.Run();
-        Assert.Equal(summon.eId, enemy.cTarget!.eId);
+        Assert.Equal(summon.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
 
-        enemy.cTarget.Set(battle.Tower);
+        battle.World.GetPool<Target>().Get(enemy.eId).Set(battle.Tower);
         enemy.cPosition!.floor = 2;
         enemy.cPosition.value!.x = DefaultContent.Configuration.data.layout.nonTargetAreaX - 1;
         Cycle(system.Run);
-        Assert.Equal(battle.Tower.eId, enemy.cTarget.eId);
+        Assert.Equal(battle.Tower.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
     }
 
     [Theory]
@@ -130,7 +131,7 @@ public class SelectorTests
 
         var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
         var expected = PositionUtilities.InRange(enemy.cPosition, archerPosition, reach) ? archer : battle.Tower.eId;
-        Assert.Equal(expected, enemy.cTarget!.eId);
+        Assert.Equal(expected, battle.World.GetPool<Target>().Get(enemy.eId).eId);
     }
 
     [Theory]
@@ -176,8 +177,8 @@ public class SelectorTests
         var expected = PositionUtilities.InRange(enemy.cPosition, summon.cPosition, reach) ? summon.eId
             : far != null && PositionUtilities.InRange(enemy.cPosition, far.cPosition!, reach) ? far.eId
             : battle.Tower.eId;
-        Assert.NotEqual(aside.eId, enemy.cTarget!.eId);
-        Assert.Equal(expected, enemy.cTarget.eId);
+        Assert.NotEqual(aside.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
+        Assert.Equal(expected, battle.World.GetPool<Target>().Get(enemy.eId).eId);
     }
 
     [Fact]
@@ -196,7 +197,7 @@ public class SelectorTests
         world.Random = new ZeroRandom();
         var system = new PlayerRoadUnitSelectTargetSystem(world.BattleOrLast, DefaultContent.Configuration);
         Cycle(system.Run);
-        Assert.Equal(second.eId, summon.cTarget!.eId);
+        Assert.Equal(second.eId, battle.World.GetPool<Target>().Get(summon.eId).eId);
         Assert.Equal(1, second.numberOfAttackersRoadUnits);
 
         // distanceToTargetMultiplier 100: one attacker costs 100 squared units, so a farther free enemy wins.
@@ -205,9 +206,9 @@ public class SelectorTests
         world.AddComponent<PlayerRoadUnit>(other.eId).cRoadUnit = other;
         other.cRange!.range = 10;
         world.ProcessDelayedUpdates();
-        summon.cTarget.selectTargetCounter = 1;
+        battle.World.GetPool<Target>().Get(summon.eId).selectTargetCounter = 1;
         Cycle(system.Run);
-        Assert.Equal(first.eId, other.cTarget!.eId);
+        Assert.Equal(first.eId, battle.World.GetPool<Target>().Get(other.eId).eId);
     }
 
     private sealed class ZeroRandom : IRandomSource

@@ -143,7 +143,7 @@ public class SpawnTests
             Assert.Equal(3, unit.cPosition.floor);
             Assert.Equal(140f, unit.health!.totalHealth);
             Assert.Equal(10f, battle.World.GetComponent<AttackParameters>(unit.eId)!.originPower);
-            Assert.Equal(battle.Tower.eId, unit.cTarget!.eId);
+            Assert.Equal(battle.Tower.eId, battle.World.GetPool<Target>().Get(unit.eId).eId);
             Assert.Equal(unit.cRange!.range, unit.cRange.originRange);
         }
     }

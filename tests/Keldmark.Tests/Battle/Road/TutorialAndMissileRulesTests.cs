@@ -36,7 +36,7 @@ public class TutorialAndMissileRulesTests
             system.Run();
         }
 
-        Assert.Equal(takesFarSummon ? farSummon.eId : battle.Tower.eId, enemy.cTarget!.eId);
+        Assert.Equal(takesFarSummon ? farSummon.eId : battle.Tower.eId, world.GetPool<Target>().Get(enemy.eId).eId);
     }
 
     [Fact]

@@ -29,9 +29,8 @@ public sealed class AimedSkillTests
         recharge.canShot = false;
         f.AimX = 5;
         f.Cast();
-        Assert.True(f.StepUntil(() => f.World.GetComponent<Target>(f.Caster)!.powerFactor > 0, 30));
-        var target = f.World.GetComponent<Target>(f.Caster)!;
-        Assert.Equal(1, target.powerFactor);
+        Assert.True(f.StepUntil(() => f.World.GetPool<Target>().Get(f.Caster).powerFactor > 0, 30));
+        Assert.Equal(1, f.World.GetPool<Target>().Get(f.Caster).powerFactor);
         var shot = -1f;
         Assert.True(f.StepUntil(() =>
         {
@@ -47,7 +46,7 @@ public sealed class AimedSkillTests
             return false;
         }, 20));
         Assert.Equal(2 * attack.currentPower, shot, 2);
-        Assert.Equal(1, target.powerFactor);
+        Assert.Equal(1, f.World.GetPool<Target>().Get(f.Caster).powerFactor);
     }
 
     [Fact]
@@ -55,12 +54,13 @@ public sealed class AimedSkillTests
     {
         var c = new Cast();
         c.Skill<QuickShotActiveSkill>().powerFactor = 0.5f;
-        var target = c.Skill<Target>();
-        target.eId = 7;
+        var targets = c.World.GetPool<Target>();
+        targets.Add(c.Caster).eId = 7;
         var recharge = c.Skill<Recharge>();
         recharge.canShot = false;
         recharge.timer = new TimerComponent { timeLeft = 2 };
         c.Apply(new QuickShotActiveSkillSystem(c.World.BattleOrLast));
+        ref var target = ref targets.Get(c.Caster);
         Assert.Equal((-1, true, 0.5f, 4f), (target.eId, target.ignoreEid, target.powerFactor, target.lastPosition!.x));
         Assert.Equal((0f, true), (recharge.timer.timeLeft, recharge.canShot));
         Assert.Null(target.cPosition);
@@ -77,19 +77,20 @@ public sealed class AimedSkillTests
         return unit;
     }
 
-    private static List<Target> Children(Cast c, int count)
+    private static List<int> Children(Cast c, int count)
     {
         var children = c.World.AddComponent<Childrens>(c.Caster);
-        c.Skill<Target>();
-        var targets = new List<Target>();
+        c.World.GetPool<Target>().Add(c.Caster);
+        var ids = new List<int>();
         for (var i = 0; i < count; i++)
         {
             var child = c.World.NewEntity();
-            targets.Add(c.World.AddComponent<Target>(child));
+            c.World.GetPool<Target>().Add(child);
+            ids.Add(child);
             children.eIds.Add(child);
         }
 
-        return targets;
+        return ids;
     }
 
     [Fact]
@@ -106,10 +107,11 @@ public sealed class AimedSkillTests
         Enemy(c, 4f, TypesOfUnits.Type.Walking, floor: 3);
         var children = Children(c, 3);
         c.Apply(new SelectTargetsActiveSkillSystem(c.World.BattleOrLast));
-        Assert.Equal([flier.eId, walker.eId, flier.eId], children.Select(t => t.eId));
-        Assert.Equal(3.5f, children[0].lastPosition!.x);
-        Assert.NotSame(flier.cPosition!.value, children[0].lastPosition);
-        Assert.Equal(-1, c.World.GetComponent<Target>(c.Caster)!.eId);
+        var targets = c.World.GetPool<Target>();
+        Assert.Equal([flier.eId, walker.eId, flier.eId], children.Select(child => targets.Get(child).eId));
+        Assert.Equal(3.5f, targets.Get(children[0]).lastPosition!.x);
+        Assert.NotSame(flier.cPosition!.value, targets.Get(children[0]).lastPosition);
+        Assert.Equal(-1, c.World.GetPool<Target>().Get(c.Caster).eId);
     }
 
     [Fact]
@@ -120,7 +122,7 @@ public sealed class AimedSkillTests
         var children = Children(c, 2);
         Enemy(c, 8f, TypesOfUnits.Type.Walking);
         c.Apply(new SelectTargetsActiveSkillSystem(c.World.BattleOrLast));
-        Assert.All(children, t => Assert.Equal(-1, t.eId));
+        Assert.All(children, child => Assert.Equal(-1, c.World.GetPool<Target>().Get(child).eId));
     }
 
     private static (Cast c, AncestralTotemActiveSkillSystem system) Totem(bool enemySide)

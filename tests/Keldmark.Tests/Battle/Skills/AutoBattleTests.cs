@@ -25,11 +25,12 @@ public sealed class AutoBattleTests
     {
         var eId = world.NewEntity();
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
+        world.GetPool<Target>().Add(eId).eId = target;
         return new RoadUnit
         {
             eId = eId,
             cPosition = new Position { value = new Float2(x, 0), floor = 1 },
-            cTarget = new Target { eId = target },
+            targetOwner = eId,
             isMoving = moving,
         };
     }
@@ -55,8 +56,8 @@ public sealed class AutoBattleTests
         range.range = 10;
         f.World.GetComponent<ActiveSkill>(f.Caster)!.typeOfTargets = TypesOfUnits.Type.Walking;
         f.Enemies[0].isMoving = false;
-        f.Enemies[0].cTarget ??= new Target();
-        f.Enemies[0].cTarget!.eId = tower;
+        f.World.GetPool<Target>().Add(f.Enemies[0].eId).eId = tower;
+        f.Enemies[0].targetOwner = f.Enemies[0].eId;
         Assert.Equal(4, system.AimX(f.Caster, new ShowAim()), 3);
         Assert.Equal(4.5f, system.AimX(f.Caster, new ShowAim { leftBorderPos = 4.5f }), 3); // raised to the left border
     }

@@ -26,7 +26,8 @@ public sealed class PassiveEffectTests
         var missileEid = c.World.NewEntity();
         var missile = c.World.AddComponent<Missile>(missileEid);
         missile.parentEid = c.Caster;
-        missile.cTarget = new Target { lastPosition = new Float2(4, 9) };
+        c.World.GetPool<Target>().Add(missileEid).lastPosition = new Float2(4, 9);
+        missile.targetOwner = missileEid;
         new ViewStandIns(c.World.BattleOrLast).MissileShown(missileEid, missile);
         Assert.False(c.World.HasComponent<ChangeSkin>(c.Caster));
         Assert.False(c.World.GetComponent<NetGunPassiveSkillInfo>(c.Caster)!.hasShot);

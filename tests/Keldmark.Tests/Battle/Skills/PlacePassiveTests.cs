@@ -122,7 +122,7 @@ public sealed class TargetSwitchingTests
         {
             World = new OwnSide().World;
             Unit = World.NewEntity();
-            Target = World.AddComponent<Target>(Unit);
+            World.GetPool<Target>().Add(Unit);
             if (passive)
             {
                 World.AddComponent<TargetSwitchingPassiveSkill>(Unit).targetCountToConsider = memory;
@@ -136,7 +136,7 @@ public sealed class TargetSwitchingTests
 
         public int Unit { get; }
 
-        public Target Target { get; }
+        public ref Target Target => ref World.GetPool<Target>().Get(Unit);
 
         public CreateConstantTargetSwitchingSystem Create { get; }
 
@@ -153,7 +153,7 @@ public sealed class TargetSwitchingTests
         public void ShootAt(int eId)
         {
             Target.eId = eId;
-            World.AddComponent<Shot>(Unit).cTarget = Target;
+            World.AddComponent<Shot>(Unit).targetOwner = Unit;
             Run(new ConstantTargetSwitchingSystem(World.BattleOrLast));
             World.RemoveComponent<Shot>(Unit);
             Run(new SwitchTargetSystem(World.BattleOrLast));
@@ -206,7 +206,7 @@ public sealed class TargetSwitchingTests
         Assert.False(s.World.HasComponent<ConstantTargetSwitching>(s.Unit));
         Assert.Equal([5], s.Memory.Ids);
         s.Target.eId = 9;
-        s.World.AddComponent<Shot>(s.Unit).cTarget = s.Target;
+        s.World.AddComponent<Shot>(s.Unit).targetOwner = s.Unit;
         s.Run(new ConstantTargetSwitchingSystem(s.World.BattleOrLast));
         Assert.False(s.World.HasComponent<SwitchTarget>(s.Unit));
 
@@ -231,7 +231,7 @@ public sealed class TeleportPassiveTests
         o.World.AddComponent<Recharge>(unit.eId).canShot = true;
         var enemy = o.Road(2, 100);
         enemy.cPosition!.value = new Float2(targetX, targetY);
-        var target = o.World.AddComponent<Target>(unit.eId);
+        ref var target = ref o.World.GetPool<Target>().Add(unit.eId);
         target.eId = enemy.eId;
         target.cPosition = enemy.cPosition;
         return (o, unit, enemy.cPosition);
@@ -261,7 +261,7 @@ public sealed class TeleportPassiveTests
         unit.cPosition.yOffset = 0.5f;
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
         o.World.AddComponent<Recharge>(unit.eId);
-        o.World.AddComponent<Target>(unit.eId);
+        o.World.GetPool<Target>().Add(unit.eId);
         var system = new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast);
 
         o.Run(system);
@@ -291,7 +291,7 @@ public sealed class TeleportPassiveTests
         {
             o.World.AddComponent<TeleportUnitPassiveSkill>(u.eId).recharge = 3;
             o.World.AddComponent<Recharge>(u.eId);
-            o.World.AddComponent<Target>(u.eId);
+            o.World.GetPool<Target>().Add(u.eId);
         }
 
         o.Run(new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast));
@@ -539,18 +539,19 @@ public sealed class TargetSwitchingBattleTests
         var archer = fixture.Battle.AddTowerUnit(Archer, 1, 1);
         fixture.World.EnsureComponent<RelatedEntities>(archer);
         fixture.World.AddComponent<TargetSwitchingPassiveSkill>(archer).targetCountToConsider = memory;
-        var target = fixture.World.GetComponent<Target>(archer)!;
+        var targets = fixture.World.GetPool<Target>();
         var seen = new List<int>();
         for (var i = 0; i < steps; i++)
         {
             fixture.Steps(1);
-            if (target.eId >= 0 && (seen.Count == 0 || seen[^1] != target.eId))
+            var aimed = targets.Get(archer).eId;
+            if (aimed >= 0 && (seen.Count == 0 || seen[^1] != aimed))
             {
-                seen.Add(target.eId);
+                seen.Add(aimed);
             }
         }
 
-        last = target.eId;
+        last = targets.Get(archer).eId;
         Assert.Equal(enemies, fixture.Enemies.Count);
         return seen;
     }

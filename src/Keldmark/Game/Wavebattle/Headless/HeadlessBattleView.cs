@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -258,13 +259,15 @@ public sealed class HeadlessBattleView
 
     private void ShowMissiles()
     {
+        var targets = world.GetPool<Target>();
         for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
         {
             var eId = unseenMissiles.GetEntity(i);
             var missile = unseenMissiles.Get1(i);
             var view = world.AddComponent<ViewMissile>(eId);
             view.unitViewEid = missile.parentEid;
-            view.target = missile.cTarget?.eId ?? -1;
+            ref var target = ref Target.Of(targets, missile.targetOwner);
+            view.target = Unsafe.IsNullRef(ref target) ? -1 : target.eId;
             standIns.MissileShown(eId, missile);
         }
     }

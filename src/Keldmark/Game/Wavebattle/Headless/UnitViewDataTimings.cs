@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -164,6 +165,13 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         public static AttackPose Plain => default;
     }
 
+    // The live point of the shooter's target, if it has one.
+    private static Float2? TargetPoint(BattleWorld world, Shot shot)
+    {
+        ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
+        return Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value;
+    }
+
     /// <summary>
     /// Whether a region attacker that may not strike close (<see cref="LongRangeAttackOnRegion.blockAttack"/>)
     /// holds its attack back: its target stands within the attack's spawn-to-target distance on its side of the road
@@ -173,7 +181,8 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     {
         if (world.GetComponent<LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
             || world.GetComponent<TowerUnit>(eId)?.cArmies?.myArmy is not { } army
-            || world.GetComponent<Shot>(eId)?.cTarget?.cPosition?.value is not { } target
+            || world.GetComponent<Shot>(eId) is not { } shot
+            || TargetPoint(world, shot) is not { } target
             || world.GetComponent<Position>(eId)?.value is not { } at)
         {
             return false;

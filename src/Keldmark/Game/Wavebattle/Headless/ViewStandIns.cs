@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -56,7 +57,8 @@ public sealed class ViewStandIns
         copy.width = info.width;
         copy.hasShot = true;
         copy.targets = info.targets;
-        var aim = missile.cTarget?.cPosition?.value ?? missile.cTarget?.lastPosition;
+        ref var target = ref Target.Of(world.GetPool<Target>(), missile.targetOwner);
+        var aim = Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value ?? target.lastPosition;
         copy.position ??= new Float2(0, 0);
         copy.position.x = aim?.x ?? 0;
         copy.position.y = aim?.y ?? 0;

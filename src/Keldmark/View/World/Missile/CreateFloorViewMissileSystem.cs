@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
@@ -68,14 +69,16 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
         flight.baseParameters = parameters;
         var start = missile.startPosition;
         var s = new Vector3((start?.x ?? 0) * WorldScale, (start?.y ?? 0) * WorldScale, 0);
-        var last = missile.cTarget?.lastPosition;
+        ref var target = ref Target.Of(Handed.GetPool<Target>(), missile.targetOwner);
+        var hasTarget = !Unsafe.IsNullRef(ref target);
+        var last = hasTarget ? target.lastPosition : null;
         flight.xDistance = s.X - (last?.x ?? 0) * WorldScale;
         flight.minXDistance = floorData?.minXDistanceMissile ?? 0;
         flight.yMissileOffset = floorData?.yMissileOffset ?? 0;
         flight.spawnPosition = s;
         ctrl.transform.localScale = parameters.scale;
         ctrl.transform.localRotation = 0;
-        var targetId = missile.cTarget?.eId ?? -1;
+        var targetId = hasTarget ? target.eId : -1;
         if (targetId != -1 && Handed.IsEntityExists(targetId))
         {
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);
@@ -89,7 +92,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             {
                 var region = Handed.GetComponent<RegionMissile>(eId);
                 var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
-                var aim = flight.target is { transform: not null } t && missile.cTarget?.cPosition != null
+                var aim = flight.target is { transform: not null } t && hasTarget && target.cPosition != null
                     ? t.PositionForMissile
                     : new Vector3((last?.x ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale / 10);
                 ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, missile.parentEid, world, gameManager, s, aim, -1, range);

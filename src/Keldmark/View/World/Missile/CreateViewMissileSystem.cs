@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
@@ -163,12 +164,14 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>
     private Vector3 AimPoint(ViewMissileFlight flight, Battle.Core.Components.Missile missile)
     {
-        if (flight.target is { transform: not null } aim && missile.cTarget?.cPosition != null)
+        ref var target = ref Target.Of(Handed.GetPool<Target>(), missile.targetOwner);
+        var hasTarget = !Unsafe.IsNullRef(ref target);
+        if (flight.target is { transform: not null } aim && hasTarget && target.cPosition != null)
         {
             return aim.PositionForMissile;
         }
 
-        var last = missile.cTarget?.lastPosition;
+        var last = hasTarget ? target.lastPosition : null;
         var x = (last?.x ?? 0) * WorldScale;
         var y = (last?.y ?? 0) * WorldScale;
         return new Vector3(x, y, y / 10);
@@ -226,7 +229,9 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             s.Y = start.y * WorldScale;
         }
 
-        var last = missile.cTarget?.lastPosition;
+        ref var target = ref Target.Of(Handed.GetPool<Target>(), missile.targetOwner);
+        var hasTarget = !Unsafe.IsNullRef(ref target);
+        var last = hasTarget ? target.lastPosition : null;
         flight.xDistance = s.X - (last?.x ?? 0) * WorldScale;
         flight.minXDistance = viewData?.missiles.minXDistanceMissile ?? 0;
         flight.yMissileOffset = viewData?.missiles.yMissileOffset ?? 0;
@@ -241,7 +246,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
             ctrl.transform.localScale = new Vector3(-sc.X, sc.Y, sc.Z);
         }
 
-        var targetId = missile.cTarget?.eId ?? -1;
+        var targetId = hasTarget ? target.eId : -1;
         if (targetId != -1 && Handed.IsEntityExists(targetId))
         {
             flight.target = Handed.GetComponent<ViewMissileTargetPos>(targetId);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
@@ -36,13 +37,14 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         }
 
         var floorHeight = gameConfiguration.data.layout.floorHeight * WorldScale;
+        var targets = Handed.GetPool<Target>();
         for (var i = 0; i < taken.renderFilter.GetEntitiesCount(); i++)
         {
-            Fly(taken.renderFilter.Get1(i), taken.renderFilter.Get2(i), floorHeight);
+            Fly(targets, taken.renderFilter.Get1(i), taken.renderFilter.Get2(i), floorHeight);
         }
     }
 
-    private void Fly(ViewMissileFlight flight, Battle.Core.Components.Missile missile, float floorHeight)
+    private void Fly(EcsPool<Target> targets, ViewMissileFlight flight, Battle.Core.Components.Missile missile, float floorHeight)
     {
         if (flight.transform is not { } t || flight.baseParameters is not { } parameters || missile.cPosition?.value is not { } at)
         {
@@ -57,9 +59,10 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
             return;
         }
 
-        var target = missile.cTarget;
+        ref var target = ref Target.Of(targets, missile.targetOwner);
+        var hasTarget = !Unsafe.IsNullRef(ref target);
         Vector2 p;
-        if (flight.target is { transform: not null } aim && target?.cPosition != null)
+        if (flight.target is { transform: not null } aim && hasTarget && target.cPosition != null)
         {
             var point = aim.PositionForMissile;
             if (flight.lastTargetPos.Y - point.Y == floorHeight)
@@ -73,7 +76,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         }
         else
         {
-            p = flight.lastTargetPos.LengthSquared() < 1e-10f && target?.lastPosition is { } lastSeen
+            p = flight.lastTargetPos.LengthSquared() < 1e-10f && hasTarget && target.lastPosition is { } lastSeen
                 ? new Vector2(lastSeen.x * k, lastSeen.y * k)
                 : flight.lastTargetPos;
         }
@@ -82,7 +85,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         Vector2 now;
         if (missile.startDistanceXToTarget != 0)
         {
-            var tProgress = MissileFlight.Progress((target?.lastPosition?.x ?? at.x) - at.x, missile.startDistanceXToTarget);
+            var tProgress = MissileFlight.Progress(((hasTarget ? target.lastPosition?.x : null) ?? at.x) - at.x, missile.startDistanceXToTarget);
             var c = MissileFlight.ControlPoint(parameters.trajectory, parameters.parabolaAngle, s, ref p, missile.startDistanceXToTarget * k,
                 flight.xDistance, flight.minXDistance, flight.yMissileOffset);
             flight.currentValue = tProgress;
@@ -90,7 +93,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         }
         else
         {
-            var tProgress = MissileFlight.Progress((target?.lastPosition?.y ?? at.y) - at.y, missile.startDistanceYToTarget);
+            var tProgress = MissileFlight.Progress(((hasTarget ? target.lastPosition?.y : null) ?? at.y) - at.y, missile.startDistanceYToTarget);
             var from = missile.startPosition is { } sp ? new Vector2(sp.x * k, sp.y * k) : s;
             now = from + tProgress * (p - from);
             flight.currentValue = tProgress;

@@ -25,10 +25,13 @@ public sealed class FlamethrowerMissileController : BeamMissileController
         transform.position = s;
         var right = t.X - (UnitController?.transform.position.X ?? s.X) > 0;
         var angle = Angle(s, t, right, MinAngle, MaxAngle);
-        var target = UnitController != null && world != null && UnitController.Eid >= 0 && world.IsEntityExists(UnitController.Eid)
-            ? world.GetComponent<Target>(UnitController.Eid)
-            : null;
-        if (target == null || world == null || target.eId < 0 || !world.IsEntityExists(target.eId))
+        if (UnitController == null || world == null || UnitController.Eid < 0 || !world.GetPool<Target>().Has(UnitController.Eid))
+        {
+            return;
+        }
+
+        ref var target = ref world.GetPool<Target>().Get(UnitController.Eid);
+        if (target.eId < 0 || !world.IsEntityExists(target.eId))
         {
             return;
         }
