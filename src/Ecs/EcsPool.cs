@@ -25,10 +25,15 @@ public sealed class EcsPool<T> : EcsValueStore<T>
 
     private readonly EcsWorld _world;
 
+    // The kind's reset, built (by reflection, allocating) when the pool is made rather than at its first removal, which
+    // may fall in a step.
+    private readonly ResetValue? _reset;
+
     internal EcsPool(EcsWorld world)
         : base(world, EcsStructType<T>.Id, EcsStructType<T>.IsOneFrame, EcsStructType<T>.IsIgnoreInFilter, EcsStructType<T>.IsAutoReset)
     {
         _world = world;
+        _reset = Reset;
         Array.Fill(Dense, new DenseSlot { Owner = -1 });
         ResetFrom(0);
     }
@@ -120,7 +125,7 @@ public sealed class EcsPool<T> : EcsValueStore<T>
     {
         ref var value = ref Values[index];
         value = default;
-        Reset?.Invoke(ref value);
+        _reset?.Invoke(ref value);
     }
 
     private protected override bool HasObject(int index) => index < Values.Length;

@@ -28,6 +28,14 @@ public struct Aim : IEcsAutoReset
     public void Reset() => target = -1;
 }
 
+/// <summary>A kind with a reset that only the test of a first removal uses: its pool's type is first made there.</summary>
+public struct Claim : IEcsAutoReset
+{
+    public int owner;
+
+    public void Reset() => owner = -1;
+}
+
 public sealed class NoParameterlessConstructor(int value)
 {
     public int Value { get; } = value;
@@ -91,6 +99,31 @@ public class StructKindTests
         }
 
         Assert.All(first, target => Assert.Equal(-1, target));
+    }
+
+    /// <summary>
+    /// The reset of a kind with one is built when its pool is made: the kind's first removal, which in a game falls in a
+    /// step, allocates nothing (the rest of a removal's way taken once before by another kind with a reset).
+    /// </summary>
+    [Fact]
+    public void The_first_removal_of_a_kind_with_a_reset_allocates_nothing_and_resets_the_value()
+    {
+        var world = new EcsWorld();
+        world.Reserve(entities: 64, perKind: 64);
+        var aims = world.GetPool<Aim>();
+        var claims = world.GetPool<Claim>();
+        var e = world.NewEntity();
+        world.GetPool<Place>().Add(e);
+        aims.Add(e).target = 3;
+        aims.Remove(e);
+        claims.Add(e).owner = 5;
+        world.ProcessDelayedUpdates();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        claims.Remove(e);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(-1, claims.Add(e).owner);
     }
 
     public static TheoryData<bool, bool, bool, bool, bool> Mixes => new()

@@ -63,7 +63,7 @@ public sealed class UnitDescriptionLines
         }
 
         var overrides = catalogue.GetObjectComponent<ComponentDescriptionOverride>(unitId, 1);
-        var attack = RaisedAttackParameters(unitId, currentLevel);
+        AttackPower? attack = RaisedAttackParameters(unitId, currentLevel) is { } raised ? new AttackPower(raised.originPower) : null;
         foreach (var blueprint in blueprints)
         {
             foreach (var entry in blueprint.components)
@@ -118,12 +118,12 @@ public sealed class UnitDescriptionLines
     /// <summary>The unit's attack parameters at its level, the origin power raised as the battle raises it.</summary>
     private AttackParameters? RaisedAttackParameters(int unitId, int level)
     {
-        var attack = catalogue.GetObjectComponent<AttackParameters>(unitId, level);
-        if (attack != null)
+        if (catalogue.GetObjectValue<AttackParameters>(unitId, level) is not { } attack)
         {
-            attack.originPower = AttackParameters.PowerAtLevel(attack.originPower, attack.levelFactor, level);
+            return null;
         }
 
+        attack.originPower = AttackParameters.PowerAtLevel(attack.originPower, attack.levelFactor, level);
         return attack;
     }
 }

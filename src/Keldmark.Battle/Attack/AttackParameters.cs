@@ -1,13 +1,12 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Descriptions;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>How hard and how often a unit (or missile) strikes.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.AttackParameters")]
-public sealed class AttackParameters : IEcsAutoReset, IAttackPower
+public struct AttackParameters : IEcsAutoReset
 {
     /// <summary>Seconds between two shots before any speed factor.</summary>
     public float rechargeSpeed;
@@ -23,11 +22,9 @@ public sealed class AttackParameters : IEcsAutoReset, IAttackPower
     public float missileSpeed;
     public IncreasedAttackOnSpecificTypesOfUnits? increasedAttackOnSpecificTargets;
 
-    float IAttackPower.OriginPower => originPower;
+    public readonly int StepCount => 2;
 
-    public int StepCount => 2;
-
-    public bool IsShowIfNotHavePrevBlueprint => false;
+    public readonly bool IsShowIfNotHavePrevBlueprint => false;
 
     /// <summary>
     /// <paramref name="basePower"/> raised to <paramref name="level"/>: the level factor times the levels above 1, cut to a
@@ -55,25 +52,25 @@ public sealed class AttackParameters : IEcsAutoReset, IAttackPower
         currentPower = originPower;
     }
 
-    public bool IsParametersChanged(AttackParameters? previous, int step) => previous != null && step switch
+    public readonly bool IsParametersChanged(AttackParameters? previous, int step) => previous is { } before && step switch
     {
-        0 => rechargeSpeed != previous.rechargeSpeed,
-        1 => originPower != previous.originPower,
+        0 => rechargeSpeed != before.rechargeSpeed,
+        1 => originPower != before.originPower,
         _ => false,
     };
 
     /// <summary>The recharge line (the percentage by which the recharge fell) and the power line (the percentage it rose).</summary>
-    public string GetDescString(string format, AttackParameters? previous, int step)
+    public readonly string GetDescString(string format, AttackParameters? previous, int step)
     {
-        if (previous == null)
+        if (previous is not { } before)
         {
             return string.Empty;
         }
 
         var percent = step switch
         {
-            0 => previous.rechargeSpeed == 0 ? (double?)null : (1 - rechargeSpeed / (double)previous.rechargeSpeed) * 100,
-            1 => previous.originPower == 0 ? (double?)null : (originPower / (double)previous.originPower - 1) * 100,
+            0 => before.rechargeSpeed == 0 ? (double?)null : (1 - rechargeSpeed / (double)before.rechargeSpeed) * 100,
+            1 => before.originPower == 0 ? (double?)null : (originPower / (double)before.originPower - 1) * 100,
             _ => null,
         };
         return percent is { } value

@@ -15,17 +15,21 @@ public sealed class AttackParametersBlueprint : BlueprintComponent
     public float levelFactor;
     public float missileSpeed;
 
-    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(ref world.GetPool<AttackParameters>().Add(eId));
 
-    public override object? GetObject() => Fill(new AttackParameters());
+    public override object? GetObject()
+    {
+        var component = new AttackParameters();
+        Fill(ref component);
+        return component;
+    }
 
-    private AttackParameters Fill(AttackParameters component)
+    private void Fill(ref AttackParameters component)
     {
         component.rechargeSpeed = rechargeTime;
         component.originPower = power;
         component.currentPower = power;
         component.levelFactor = levelFactor;
         component.missileSpeed = missileSpeed;
-        return component;
     }
 }

@@ -17,6 +17,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
     private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly PositionedUnitCollection all = new(BattleScratch.Units);
     private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
@@ -26,6 +27,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
         targetPool = world.GetPool<Target>();
         this.configuration = configuration;
         shooters = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -41,11 +43,10 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
                 continue;
             }
 
-            var attack = shooters.Get2(i);
             var own = shooters.Get3(i);
             var kind = shooters.Get4(i);
             var aim = target.cPosition?.value ?? target.lastPosition ?? new Float2(0, 0);
-            Launch(eId, shot, attack, own, kind, target.eId, target.cPosition, aim.x, aim.y);
+            Launch(eId, shot, own, kind, target.eId, target.cPosition, aim.x, aim.y);
             var made = 1;
             if (shot.enemyArmy is { } enemies && made < kind.amount)
             {
@@ -55,7 +56,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
                 for (var c = 0; c < near.Count && made < kind.amount; c++)
                 {
                     var candidate = near[c];
-                    Launch(eId, shot, attack, own, kind, candidate.Id, candidate.Position, candidate.Position.value!.x, candidate.Position.value.y);
+                    Launch(eId, shot, own, kind, candidate.Id, candidate.Position, candidate.Position.value!.x, candidate.Position.value.y);
                     made++;
                 }
 
@@ -71,7 +72,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
                 var x = random.Range(0, 2) == 1 ? aim.x + a : aim.x - a;
                 var b = Spread(random, d);
                 var y = random.Range(0, 2) == 1 ? aim.y + b : aim.y - b;
-                Launch(eId, shot, attack, own, kind, -1, null, x, y);
+                Launch(eId, shot, own, kind, -1, null, x, y);
             }
 
             world.RemoveComponent<Shot>(eId);
@@ -86,7 +87,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
         return high > low ? random.Range(low, high) : low;
     }
 
-    private void Launch(int eId, Shot shot, AttackParameters attack, Position own, LongRangeAttackOnMultipleTargets kind, int targetEid,
+    private void Launch(int eId, Shot shot, Position own, LongRangeAttackOnMultipleTargets kind, int targetEid,
         Position? targetPosition, float x, float y)
     {
         var entity = world.NewEntity();
@@ -102,11 +103,16 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
             PlacesSpawnMissile.Places.Enemy => Float2Pool.Take(x, y),
             _ => Float2Pool.Take(own.value!.x, own.value.y),
         };
+        // The shooter's values are read before the missile's attack is added: the addition may move the pool's values.
+        ref var attack = ref attacks.Get(eId);
         request.speed = MissileAttacks.MissileSpeed(configuration, attack);
-        var missileAttack = world.AddComponent<AttackParameters>(entity);
-        missileAttack.originPower = attack.originPower;
-        missileAttack.currentPower = attack.currentPower;
-        MissileAttacks.CopyBonusFactors(world, attack, entity, missileAttack);
+        var originPower = attack.originPower;
+        var currentPower = attack.currentPower;
+        var bonus = attack.increasedAttackOnSpecificTargets;
+        ref var missileAttack = ref attacks.Add(entity);
+        missileAttack.originPower = originPower;
+        missileAttack.currentPower = currentPower;
+        MissileAttacks.CopyBonusFactors(world, bonus, entity, ref missileAttack);
         request.enemyArmy = shot.enemyArmy;
         request.myArmy = shot.myArmy;
         request.AddPassiveSkills(world);

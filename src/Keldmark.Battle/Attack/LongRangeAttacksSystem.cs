@@ -16,6 +16,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
     private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
+    private readonly EcsPool<AttackParameters> attacks;
 
     /// <param name="world">The battle's world.</param>
     /// <param name="configuration">The battle's configuration.</param>
@@ -31,6 +32,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
         single = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation>>();
         region = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
         temporary = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -39,7 +41,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
         {
             var eId = single.GetEntity(i);
             var kind = single.Get4(i);
-            var request = MissileAttacks.CreateMissile(world, configuration, single.Get1(i), single.Get2(i), single.Get3(i).value!, eId, default);
+            var request = MissileAttacks.CreateMissile(world, configuration, single.Get1(i), attacks, single.Get3(i).value!, eId, default);
             request.returnable = kind.returnable;
             request.masterEid = eId;
             if (kind.continuousDamage)
@@ -65,7 +67,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
             var eId = region.GetEntity(i);
             var kind = region.Get4(i);
             var options = new CreateMissileOptions { WithoutTarget = kind.withoutTarget, AtTargetXPos = kind.atTargetXPosOnRoad };
-            var request = MissileAttacks.CreateMissile(world, configuration, region.Get1(i), region.Get2(i), region.Get3(i).value!, eId, options);
+            var request = MissileAttacks.CreateMissile(world, configuration, region.Get1(i), attacks, region.Get3(i).value!, eId, options);
             if (shootsSkillAreas(eId))
             {
                 request.activeSkillMissile = true;
@@ -109,7 +111,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
                 AtAttackingUnitXPos = kind.attackerXPos ? own.x : null,
                 AtTargetXPos = false,
             };
-            var request = MissileAttacks.CreateMissile(world, configuration, temporary.Get1(i), temporary.Get2(i), own, eId, options);
+            var request = MissileAttacks.CreateMissile(world, configuration, temporary.Get1(i), attacks, own, eId, options);
             var area = world.AddComponent<RegionMissile>(request.eId);
             area.radius = kind.radius;
             area.xOffset = kind.xOffset;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -10,11 +11,14 @@ namespace Halvorn.Keldmark.Battle.Attack;
 /// <summary>The steps that every missile attack shares.</summary>
 public static class MissileAttacks
 {
-    public static float MissileSpeed(IBattleConfiguration configuration, AttackParameters attack) =>
+    public static float MissileSpeed(IBattleConfiguration configuration, in AttackParameters attack) =>
         attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
 
-    /// <summary>Fills a new request on its own entity from the shot: aim, start, speed, powers (times the target's factor) and the on-hit effects.</summary>
-    public static CreateMissile CreateMissile(BattleWorld world, IBattleConfiguration configuration, Shot shot, AttackParameters attack, Float2 position,
+    /// <summary>
+    /// Fills a new request on its own entity from the shot: aim, start, speed, powers (the attacker's, read from
+    /// <paramref name="attacks"/>, times the target's factor) and the on-hit effects.
+    /// </summary>
+    public static CreateMissile CreateMissile(BattleWorld world, IBattleConfiguration configuration, Shot shot, EcsPool<AttackParameters> attacks, Float2 position,
         int attackerEid, CreateMissileOptions options, bool throughWorld = false)
     {
         CreateMissile request;
@@ -35,19 +39,25 @@ public static class MissileAttacks
         ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
         request.SetMissileTarget(configuration, shot, in target, position, options);
         request.SetSpawnPosition(world, position);
+        // The attacker's values are read before the missile's attack is added: the addition may move the pool's values.
+        ref var attack = ref attacks.Get(attackerEid);
         request.speed = MissileSpeed(configuration, attack);
         var factor = (Unsafe.IsNullRef(ref target) ? 0 : target.powerFactor) + 1;
-        var missileAttack = world.AddComponent<AttackParameters>(request.eId);
-        missileAttack.originPower = attack.originPower * factor;
-        missileAttack.currentPower = attack.currentPower * factor;
-        CopyBonusFactors(world, attack, request.eId, missileAttack);
+        var originPower = attack.originPower * factor;
+        var currentPower = attack.currentPower * factor;
+        var bonus = attack.increasedAttackOnSpecificTargets;
+        ref var missileAttack = ref attacks.Add(request.eId);
+        missileAttack.originPower = originPower;
+        missileAttack.currentPower = currentPower;
+        CopyBonusFactors(world, bonus, request.eId, ref missileAttack);
         request.AddPassiveSkills(world);
         return request;
     }
 
-    public static void CopyBonusFactors(BattleWorld world, AttackParameters attack, int missileEid, AttackParameters missileAttack)
+    /// <summary>Gives the missile a copy of the attacker's bonus against kinds of units (<paramref name="from"/>), when it has one.</summary>
+    public static void CopyBonusFactors(BattleWorld world, IncreasedAttackOnSpecificTypesOfUnits? from, int missileEid, ref AttackParameters missileAttack)
     {
-        if (attack.increasedAttackOnSpecificTargets is not { } bonus)
+        if (from is not { } bonus)
         {
             return;
         }

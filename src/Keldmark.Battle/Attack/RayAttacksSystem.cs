@@ -13,6 +13,7 @@ public sealed class RayAttacksSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<Shot, AttackParameters, Position, RayAttackOnOneTarget>.Exclude<AttackAnimation, RayAttacking> starting;
     private readonly EcsFilter<RayAttacking, RayAttackFinished> finishing;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public RayAttacksSystem(BattleWorld world, IBattleConfiguration configuration)
     {
@@ -20,6 +21,7 @@ public sealed class RayAttacksSystem : IEcsRunSystem
         this.configuration = configuration;
         starting = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, RayAttackOnOneTarget>.Exclude<AttackAnimation, RayAttacking>>();
         finishing = world.GetFilter<EcsFilter<RayAttacking, RayAttackFinished>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -29,7 +31,7 @@ public sealed class RayAttacksSystem : IEcsRunSystem
             var eId = starting.GetEntity(i);
             var kind = starting.Get4(i);
             var own = starting.Get3(i);
-            var request = MissileAttacks.CreateMissile(world, configuration, starting.Get1(i), starting.Get2(i), own.value!, eId, default, throughWorld: true);
+            var request = MissileAttacks.CreateMissile(world, configuration, starting.Get1(i), attacks, own.value!, eId, default, throughWorld: true);
             var ray = world.AddComponent<RayMissile>(request.eId);
             ray.duration = kind.duration;
             ray.rechargeTime = kind.rechargeTime > 0 ? kind.rechargeTime : configuration.data.standardRechargeTime;

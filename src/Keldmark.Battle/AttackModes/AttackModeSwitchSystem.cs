@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -15,6 +16,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<SecondaryAttackMode, SwitchAttackMode> switching;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly Dictionary<Type, object> oldStorage = new();
 
     // The attack kinds that left a store for a unit, kept for the next kind of theirs to go into one: a unit switching
@@ -25,6 +27,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
     {
         this.world = world;
         switching = world.GetFilter<EcsFilter<SecondaryAttackMode, SwitchAttackMode>>();
+        attacks = world.GetPool<AttackParameters>();
         foreach (var kind in AttackKinds.Order)
         {
             spares.Add(kind, new Stack<object>());
@@ -44,7 +47,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
             }
 
             store.components.Clear();
-            SwapComponents<AttackParameters>(eid, store, SwapAttackParameters);
+            SwapAttackParameters(eid, store);
             SwapComponents<Range>(eid, store, SwapRange);
             SwapComponents<TypesOfTargets>(eid, store, SwapTypesOfTargets);
             SwapComponents<Recharge>(eid, store, SwapRecharge);
@@ -68,7 +71,20 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
         oldStorage.Remove(typeof(T));
     }
 
-    private static void SwapAttackParameters(AttackParameters a, AttackParameters b)
+    /// <summary>The live attack's values and the stored ones trade places: the stored box is written in place.</summary>
+    private void SwapAttackParameters(int eid, SecondaryAttackMode newStorage)
+    {
+        if (!attacks.Has(eid) || !oldStorage.TryGetValue(typeof(AttackParameters), out var stored) || stored is not AttackParameters)
+        {
+            return;
+        }
+
+        SwapAttackParameters(ref attacks.Get(eid), ref Unsafe.Unbox<AttackParameters>(stored));
+        newStorage.components[typeof(AttackParameters)] = stored;
+        oldStorage.Remove(typeof(AttackParameters));
+    }
+
+    private static void SwapAttackParameters(ref AttackParameters a, ref AttackParameters b)
     {
         (a.rechargeSpeed, b.rechargeSpeed) = (b.rechargeSpeed, a.rechargeSpeed);
         (a.originPower, b.originPower) = (b.originPower, a.originPower);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Battle.AttackModes;
@@ -11,6 +12,21 @@ public sealed class SecondaryAttackMode : IEcsAutoReset
 
     public T? Get<T>()
         where T : class => components.TryGetValue(typeof(T), out var c) ? c as T : null;
+
+    /// <summary>
+    /// The stored value of the struct kind <typeparamref name="T"/>, by ref into its box (a write lands in the store), or a
+    /// null reference (<see cref="Unsafe.IsNullRef{T}(ref readonly T)"/>) when none is stored.
+    /// </summary>
+    public ref T FindValue<T>()
+        where T : struct
+    {
+        if (components.TryGetValue(typeof(T), out var c) && c is T)
+        {
+            return ref Unsafe.Unbox<T>(c);
+        }
+
+        return ref Unsafe.NullRef<T>();
+    }
 
     public bool Has<T>() => components.ContainsKey(typeof(T));
 

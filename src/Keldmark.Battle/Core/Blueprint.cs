@@ -207,6 +207,10 @@ public sealed class Blueprint
     public T? GetObjectComponent<T>(FindUnit findUnit)
         where T : class => GetComponent(typeof(T), findUnit, null)?.blueprintComponent?.GetObject() as T;
 
+    /// <summary>The value of the struct component found with the clone walk, or none.</summary>
+    public T? GetObjectValue<T>(FindUnit findUnit)
+        where T : struct => GetComponent(typeof(T), findUnit, null)?.blueprintComponent?.GetObject() as T?;
+
     private Blueprint? ResolveBase(FindUnit findUnit, int depth)
     {
         if (depth >= MaxCloneDepth)

@@ -11,6 +11,10 @@ public interface IUnitsConfig : IUnitBlueprints
     T? GetObjectComponent<T>(int globalId, int level)
         where T : class;
 
+    /// <summary>The value of a struct component of the unit at the level, or none.</summary>
+    T? GetObjectValue<T>(int globalId, int level)
+        where T : struct;
+
     /// <summary>A new list of the unit's blueprints; empty for an id the catalogue does not hold.</summary>
     List<Blueprint> FindUnit(int id);
 

@@ -39,7 +39,7 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
             var entity = hits.GetEntity(i);
             var hit = hits.Get1(i);
             var critical = hits.Get2(i);
-            var attack = hits.Get3(i);
+            ref readonly var attack = ref hits.Ref3(i);
             var armies = hits.Get4(i);
             var type = TypesOfUnits.KindOf(world, entity);
             var position = world.GetComponent<Position>(entity);

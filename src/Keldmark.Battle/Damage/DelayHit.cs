@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
@@ -11,7 +10,6 @@ public sealed class DelayHit : IEcsAutoReset
     public float? power;
     public bool critical;
     public TimerComponent? delayTimer;
-    public AttackParameters? cAttackParameters;
     public TypesOfUnits.Type sourceUnitType;
     public PositionedUnitCollection? units;
     public List<TypesOfUnits.Type>? targets;
@@ -34,7 +32,6 @@ public sealed class DelayHit : IEcsAutoReset
         power = null;
         critical = false;
         delayTimer = null;
-        cAttackParameters = null;
         sourceUnitType = 0;
         keptUnits = units ?? keptUnits;
         units = null;

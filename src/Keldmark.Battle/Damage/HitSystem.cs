@@ -18,6 +18,7 @@ public sealed class HitSystem : IEcsRunSystem
     // The strikes of attackers with a kind, in the filter's order; their components read by entity.
     private readonly EcsMaskFilter hits;
     private readonly EcsPool<TypeOfUnit> kinds;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly DelayedHitRelease delayedHits;
     private readonly EcsFilter<Health> struckable;
 
@@ -34,6 +35,7 @@ public sealed class HitSystem : IEcsRunSystem
         this.world = world;
         hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
         kinds = world.GetPool<TypeOfUnit>();
+        attacks = world.GetPool<AttackParameters>();
         delayedHits = new DelayedHitRelease(world);
         struckable = world.GetFilter<EcsFilter<Health>>();
     }
@@ -88,7 +90,7 @@ public sealed class HitSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
-            var total = Apply(attacker, world.GetComponent<Hit>(attacker)!, world.GetComponent<Attacking>(attacker)!, world.GetComponent<AttackParameters>(attacker)!,
+            var total = Apply(attacker, world.GetComponent<Hit>(attacker)!, world.GetComponent<Attacking>(attacker)!, attacks.Get(attacker),
                 kinds.Get(attacker).type, damageArray);
             world.RemoveComponent<Hit>(attacker);
             world.GetPool<AfterHit>().Add(attacker).fullDamage = total;
@@ -98,7 +100,7 @@ public sealed class HitSystem : IEcsRunSystem
     }
 
     /// <summary>The damage of one strike of <paramref name="attack"/> on one victim, before the strike's own power.</summary>
-    private static float DamageOf(AttackParameters attack, float factor) =>
+    private static float DamageOf(in AttackParameters attack, float factor) =>
         attack.currentPower - attack.originPower + factor * attack.originPower;
 
     private Dictionary<TypesOfUnits.Type, float> RentInnerMap()
@@ -113,7 +115,7 @@ public sealed class HitSystem : IEcsRunSystem
         return map;
     }
 
-    private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
+    private float Apply(int attacker, Hit hit, Attacking attacking, in AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
     {
         var armies = world.GetComponent<Armies>(attacker);
         var total = 0f;

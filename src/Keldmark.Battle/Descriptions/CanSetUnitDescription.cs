@@ -12,7 +12,7 @@ public sealed class CanSetUnitDescription : IComponentDescription
 
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) => false;
 
-    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0)
         {

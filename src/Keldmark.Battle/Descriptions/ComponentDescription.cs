@@ -25,7 +25,7 @@ public abstract class ComponentDescription<TSelf> : IComponentDescription
         return previous != null && Differs(previous, step);
     }
 
-    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step < 0 || step >= StepCount)
         {

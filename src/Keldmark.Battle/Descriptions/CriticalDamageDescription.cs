@@ -36,7 +36,7 @@ public sealed class CriticalDamageDescription : IComponentDescription
         };
     }
 
-    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step is not (0 or 1))
         {

@@ -18,7 +18,7 @@ public sealed class DescriptionText
 
     private const string LogTag = "Description";
 
-    public DescriptionText(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
+    public DescriptionText(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         Format = format ?? string.Empty;
         World = world;
@@ -32,7 +32,7 @@ public sealed class DescriptionText
 
     public BattleWorld? World { get; }
 
-    public IAttackPower? Attack { get; }
+    public AttackPower? Attack { get; }
 
     public Blueprint? PreviousBlueprint { get; }
 

@@ -18,7 +18,7 @@ public sealed class HealthDescription : IComponentDescription
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) =>
         step == 0 && Previous(previousBlueprint) is { } previous && previous < totalHealth;
 
-    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0 || Previous(previousBlueprint) is not { } previous)
         {

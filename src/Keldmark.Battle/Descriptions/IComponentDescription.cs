@@ -22,5 +22,5 @@ public interface IComponentDescription
     /// <paramref name="previousBlueprint"/> is none on the first level with the component; <paramref name="level"/> is the
     /// unit's current level.
     /// </summary>
-    string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level);
+    string GetDescString(string format, BattleWorld? world, AttackPower? attack, Blueprint? previousBlueprint, int step, int level);
 }

@@ -17,6 +17,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, RadialAttackOnDeath, Dead> roadUnits;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection own = new(BattleScratch.Units);
     private readonly PositionedUnitCollection inReach = new(BattleScratch.Units);
@@ -26,6 +27,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
     {
         this.world = world;
         roadUnits = world.GetFilter<EcsFilter<RoadUnit, RadialAttackOnDeath, Dead>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -33,7 +35,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
         for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
         {
             var dead = roadUnits.GetEntity(i);
-            if (world.GetComponent<Armies>(dead) is not { } armies || world.GetComponent<AttackParameters>(dead) is not { } attack
+            if (world.GetComponent<Armies>(dead) is not { } armies || !attacks.Has(dead)
                 || roadUnits.Get1(i).cPosition is not { value: { } place } position)
             {
                 continue;
@@ -45,10 +47,15 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             sides.myArmy = armies.myArmy;
             sides.oppositeArmy = armies.oppositeArmy;
             world.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.KindOf(world, dead) ?? 0;
-            var power = world.AddComponent<AttackParameters>(attacker);
-            power.originPower = attack.originPower;
-            power.currentPower = attack.currentPower;
-            MissileAttacks.CopyBonusFactors(world, attack, attacker, power);
+            // The dead unit's values are read before the attacker's attack is added: the addition may move the pool's values.
+            ref var attack = ref attacks.Get(dead);
+            var originPower = attack.originPower;
+            var currentPower = attack.currentPower;
+            var bonus = attack.increasedAttackOnSpecificTargets;
+            ref var power = ref attacks.Add(attacker);
+            power.originPower = originPower;
+            power.currentPower = currentPower;
+            MissileAttacks.CopyBonusFactors(world, bonus, attacker, ref power);
             var wait = world.AddComponent<TimerComponent>(attacker);
             wait.eId = attacker;
             wait.battle = true;

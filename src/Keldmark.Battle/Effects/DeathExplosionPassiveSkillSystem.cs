@@ -34,7 +34,7 @@ public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
             explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
             explosion.targets = skill.targets;
             explosion.radius = skill.radius;
-            explosion.power = skill.powerFactor * dying.Get2(i).originPower;
+            explosion.power = skill.powerFactor * dying.Ref2(i).originPower;
             explosion.stunningTime = skill.stunningTime;
         }
     }

@@ -31,7 +31,7 @@ public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
             explosion.exploderEid = 0;
             explosion.targets = skill.targets;
             explosion.radius = skill.radius;
-            explosion.power = (skill.powerFactor + 1) * units.Get2(i).originPower;
+            explosion.power = (skill.powerFactor + 1) * units.Ref2(i).originPower;
             explosion.globalId = world.GetComponent<GlobalId>(owner)?.globalId;
             explosion.exploderType = TypesOfUnits.KindOf(world, owner);
             explosion.level = world.GetComponent<Level>(owner)?.level;

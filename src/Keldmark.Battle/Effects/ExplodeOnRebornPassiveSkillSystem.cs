@@ -32,7 +32,7 @@ public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
             var skill = reborn.Get2(i);
             var position = world.GetComponent<Position>(unit);
             var buffs = SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
-            var power = reborn.Get4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
+            var power = reborn.Ref4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
             var missile = PassiveMissiles.Create(world, unit, armies, position?.value?.x ?? 0, position?.value?.y ?? 0, Speed, power, skill.targets,
                 direct: true);
             var region = PassiveMissiles.Region(world, missile, skill.radius, 0);

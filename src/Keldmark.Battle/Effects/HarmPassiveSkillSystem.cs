@@ -25,7 +25,7 @@ public sealed class HarmPassiveSkillSystem : IEcsRunSystem
             var request = world.AddComponent<CreateHarm>(hits.GetEntity(i));
             request.time = skill.time;
             request.type = skill.harmType;
-            request.power = skill.powerFactor * hits.Get4(i).originPower;
+            request.power = skill.powerFactor * hits.Ref4(i).originPower;
             request.probabilities = HarmRecords.Copy(skill.probabilities);
             request.ownsProbabilities = request.probabilities != null;
         }

@@ -42,7 +42,7 @@ public sealed class PharaohCursePassiveSkillSystem : IEcsRunSystem
                     continue;
                 }
 
-                var poison = cursed.Get2(i).currentPower * curse.poisonPowerFactor;
+                var poison = cursed.Ref2(i).currentPower * curse.poisonPowerFactor;
                 var attackers = cursed.Get3(i).list;
                 for (var k = 0; k < attackers.Count; k++)
                 {

@@ -14,12 +14,14 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
     // The strikes of attackers with a kind, in the filter's order; their components read by entity.
     private readonly EcsMaskFilter hits;
     private readonly EcsPool<TypeOfUnit> kinds;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public StunByAttackingSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
         kinds = world.GetPool<TypeOfUnit>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -27,7 +29,7 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
-            if (world.GetComponent<AttackParameters>(attacker)!.currentPower == 0 || world.HasComponent<HitStunning>(attacker)
+            if (attacks.Get(attacker).currentPower == 0 || world.HasComponent<HitStunning>(attacker)
                 || world.GetComponent<Position>(attacker) is not { } position
                 || world.GetComponent<Armies>(attacker)?.oppositeArmy is not { } attacked)
             {

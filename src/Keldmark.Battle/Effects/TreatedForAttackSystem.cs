@@ -28,7 +28,7 @@ public sealed class TreatedForAttackSystem : IEcsRunSystem
                 continue;
             }
 
-            var heal = (hits.Get1(i).power ?? hits.Get3(i).currentPower) * skill.factor;
+            var heal = (hits.Get1(i).power ?? hits.Ref3(i).currentPower) * skill.factor;
             var targets = hits.Get2(i).targetsEid;
             for (var t = 0; t < targets.Count; t++)
             {

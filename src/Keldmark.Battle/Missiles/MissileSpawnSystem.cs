@@ -19,12 +19,14 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<CreateMissile> requests;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public MissileSpawnSystem(BattleWorld world)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     /// <summary>The points the pool holds before the first missile: room for a crowded battle (the pool is the stepping thread's).</summary>
@@ -89,9 +91,9 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             var move = world.AddComponent<MoveParameters>(eId);
             Directions.Set(move, 0, 0);
             move.speed = request.speed;
-            if (!world.HasComponent<AttackParameters>(eId))
+            if (!attacks.Has(eId))
             {
-                var attack = world.AddComponent<AttackParameters>(eId);
+                ref var attack = ref attacks.Add(eId);
                 attack.originPower = request.power;
                 attack.currentPower = request.power;
             }

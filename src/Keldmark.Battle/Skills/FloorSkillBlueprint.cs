@@ -136,6 +136,10 @@ public sealed class FloorSkillBlueprint
     public T? GetObjectComponent<T>(FindSkill findSkill)
         where T : class => GetComponent(typeof(T), findSkill, null)?.blueprintComponent?.GetObject() as T;
 
+    /// <summary>The value of the struct component found with the clone walk, or none.</summary>
+    public T? GetObjectValue<T>(FindSkill findSkill)
+        where T : struct => GetComponent(typeof(T), findSkill, null)?.blueprintComponent?.GetObject() as T?;
+
     private FloorSkillBlueprint? ResolveBase(FindSkill findSkill, int depth)
     {
         if (depth >= Blueprint.MaxCloneDepth)

@@ -64,6 +64,10 @@ public sealed class FloorSkillCatalogue : IFloorsSkillsConfig
     public T? GetObjectComponent<T>(ActiveSkillsList.Skills skill, int level)
         where T : class => Find((int)skill, level)?.GetObjectComponent<T>(findSkill);
 
+    /// <summary>The value of a struct component of the skill at the level, or none.</summary>
+    public T? GetObjectValue<T>(ActiveSkillsList.Skills skill, int level)
+        where T : struct => Find((int)skill, level)?.GetObjectValue<T>(findSkill);
+
     public static FloorSkillCatalogue LoadFile(string contentDirectory, BlueprintComponentRegistry? registry = null) =>
         Load(File.ReadAllText(Path.Combine(contentDirectory, DefaultFile)), DefaultFile, registry);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
@@ -22,6 +23,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
@@ -30,6 +32,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -68,7 +71,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var waveLevel = state.waves.currentWaveLevel;
         var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
         if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
-            || world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<AttackParameters>(eId) is not { } attack
+            || world.GetComponent<MoveParameters>(eId) is not { } move || !attacks.Has(eId)
             || world.GetComponent<Health>(eId) is not { } health)
         {
             // A unit without a blueprint or without the road unit's records cannot walk: it is left out.
@@ -109,6 +112,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var y = floor.SpawnPoint.y + yOffset;
 
         var recharge = world.AddComponent<Recharge>(eId);
+        ref var attack = ref attacks.Get(eId);
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;
         attack.RaiseToWaveLevel(waveLevel);
@@ -169,7 +173,8 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     /// </summary>
     private void SetUpSecondaryMode(SecondaryAttackMode secondary, IncreasedAttackOnSpecificTypesOfUnits? increased, int waveLevel)
     {
-        if (secondary.Get<AttackParameters>() is { } stored)
+        ref var stored = ref secondary.FindValue<AttackParameters>();
+        if (!Unsafe.IsNullRef(ref stored))
         {
             stored.increasedAttackOnSpecificTargets = increased;
             stored.RaiseToWaveLevel(waveLevel);

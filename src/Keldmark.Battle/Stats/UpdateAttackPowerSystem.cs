@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
@@ -26,12 +27,14 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 
     // The units' kinds, read by entity: a unit without one gets no update.
     private readonly EcsPool<TypeOfUnit> kinds;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public UpdateAttackPowerSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
         kinds = world.GetPool<TypeOfUnit>();
+        attacks = world.GetPool<AttackParameters>();
         units = world.GetFilter<EcsFilter<AttackParameters, Armies, Position>.Exclude<Missile>>();
         factored = world.GetFilter<EcsFilter<AttackParameters, UnitFactors, Armies, Position>.Exclude<Missile>>();
         secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile>>();
@@ -47,7 +50,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             {
                 if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not null)
                 {
-                    var attack = units.Get1(i);
+                    ref var attack = ref units.Ref1(i);
                     attack.currentPower = attack.originPower;
                 }
             }
@@ -61,7 +64,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
                     continue;
                 }
 
-                var attack = units.Get1(i);
+                ref var attack = ref units.Ref1(i);
                 var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
                 attack.currentPower = floor * attack.originPower;
             }
@@ -74,7 +77,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
                 continue;
             }
 
-            var attack = factored.Get1(i);
+            ref var attack = ref factored.Ref1(i);
             var floor = FloorFactor(factored.Get4(i), factored.Get3(i), kind);
             attack.currentPower = (1 + factored.Get2(i).attackPowerFactor) * (floor * attack.originPower);
         }
@@ -83,7 +86,13 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
             var eid = secondModes.GetEntity(i);
-            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<AttackParameters>(eid) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
+            if (TypesOfUnits.KindOfMember(kinds, eid) is not { } kind || !attacks.Has(eid))
+            {
+                continue;
+            }
+
+            ref var stored = ref secondModes.Get1(i).FindValue<AttackParameters>();
+            if (!Unsafe.IsNullRef(ref stored))
             {
                 stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
             }

@@ -19,6 +19,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsMaskFilter struck;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly List<int> ignore = new(BattleScratch.Units);
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
@@ -29,6 +30,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         this.configuration = configuration;
         struck = world.GetFilter(new EcsFilterMask().Include<Attacking>().Include<AttackParameters>().Include<AfterHit>().Include<ChainedAttack>()
             .Exclude<TemporaryMissile>().Exclude<PermanentMissile>());
+        attacks = world.GetPool<AttackParameters>();
         Draw = (a, b) => world.Random.Range(a, b);
     }
 
@@ -60,7 +62,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             request.spawnPosition = Float2Pool.Take(point.x, point.y);
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;
-            var attack = world.GetComponent<AttackParameters>(entity)!;
+            ref var attack = ref attacks.Get(entity);
             request.speed = attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
             ref var target = ref Target.Of(targetPool, missile.targetOwner);
             if (!FindNextTarget(request, Unsafe.IsNullRef(ref target) ? -1 : target.eId, launcher))
@@ -71,10 +73,14 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
                 continue;
             }
 
-            var next = world.AddComponent<AttackParameters>(request.eId);
-            next.originPower = attack.originPower;
-            next.currentPower = attack.currentPower * chain.powerFactor;
-            MissileAttacks.CopyBonusFactors(world, attack, request.eId, next);
+            // The missile's values are read before the next one's attack is added: the addition may move the pool's values.
+            var originPower = attack.originPower;
+            var currentPower = attack.currentPower * chain.powerFactor;
+            var bonus = attack.increasedAttackOnSpecificTargets;
+            ref var next = ref attacks.Add(request.eId);
+            next.originPower = originPower;
+            next.currentPower = currentPower;
+            MissileAttacks.CopyBonusFactors(world, bonus, request.eId, ref next);
             if (world.GetComponent<AttackMode>(entity) is { } mode)
             {
                 world.AddComponent<AttackMode>(request.eId).attackModeType = mode.attackModeType;

@@ -14,12 +14,14 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<CreateFirePuddleAfterStopping, Missile, Stopped> stopped;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public CreateFirePuddlesAfterStoppingSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
         stopped = world.GetFilter<EcsFilter<CreateFirePuddleAfterStopping, Missile, Stopped>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -40,7 +42,7 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
             var o = puddle.yOffset ?? 0;
             var atX = point.x + puddle.xIndent;
             var atY = Math.Clamp(point.y, s - o, Math.Max(s - o, s + data.distanceBetweenTracks * data.numberOfTracks + o));
-            var power = (puddle.powerFactor + 1) * (world.GetComponent<AttackParameters>(entity)?.originPower ?? 0);
+            var power = (puddle.powerFactor + 1) * (attacks.Has(entity) ? attacks.Get(entity).originPower : 0);
             var request = world.CreateMissile(missile.parentEid);
             request.simpleMove = true;
             request.passiveSkillMissile = true;

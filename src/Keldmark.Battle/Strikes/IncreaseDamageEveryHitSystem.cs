@@ -19,7 +19,7 @@ public sealed class IncreaseDamageEveryHitSystem : IEcsRunSystem
     {
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
-            var attack = missiles.Get2(i);
+            ref var attack = ref missiles.Ref2(i);
             var increase = missiles.Get3(i);
             increase.currentFactor += increase.powerFactor;
             attack.currentPower = (increase.currentFactor + 1) * attack.originPower;

@@ -33,7 +33,7 @@ public sealed class IncreaseDamageOverTimeSystem : IEcsRunSystem
                 continue;
             }
 
-            var attack = missiles.Get2(i);
+            ref var attack = ref missiles.Ref2(i);
             increase.timer.timeLeft += increase.interval;
             increase.currentFactor += increase.powerFactor;
             attack.currentPower = Math.Max((increase.currentFactor + 1) * attack.originPower, 0);

@@ -11,6 +11,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsMaskFilter struck;
     private readonly EcsPool<AfterHit> afterHits;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public TemporaryMissileAfterHitSystem(BattleWorld world)
     {
@@ -20,6 +21,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
         struck = world.GetFilter(new EcsFilterMask().Include<AttackParameters>().Include<Recharge>().Include<AfterHit>().Include<TemporaryMissile>()
             .Exclude<TriggerOnContact>());
         afterHits = world.GetPool<AfterHit>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -44,7 +46,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
             if (!temporary.firstHitPassed)
             {
                 temporary.firstHitPassed = true;
-                var attack = world.GetComponent<AttackParameters>(entity)!;
+                ref var attack = ref attacks.Get(entity);
                 attack.originPower *= temporary.powerFactor + 1;
                 attack.currentPower *= temporary.powerFactor + 1;
             }

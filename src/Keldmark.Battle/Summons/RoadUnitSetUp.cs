@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -42,15 +43,23 @@ public static class RoadUnitSetUp
     /// <summary>Recharge from the attack's own speed and the power raised by the level (the stored mode likewise).</summary>
     public static void SetUpAttack(BattleWorld world, int eId, int level)
     {
-        if (world.GetComponent<AttackParameters>(eId) is { } attack)
+        var attacks = world.GetPool<AttackParameters>();
+        if (attacks.Has(eId))
         {
             var recharge = world.EnsureComponent<Recharge>(eId);
+            ref var attack = ref attacks.Get(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
             attack.RaiseToLevel(level);
             attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
         }
 
-        if (world.GetComponent<SecondaryAttackMode>(eId) is { } store && store.Get<AttackParameters>() is { } stored)
+        if (world.GetComponent<SecondaryAttackMode>(eId) is not { } store)
+        {
+            return;
+        }
+
+        ref var stored = ref store.FindValue<AttackParameters>();
+        if (!Unsafe.IsNullRef(ref stored))
         {
             stored.RaiseToLevel(level);
             stored.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -61,9 +62,11 @@ public static class TowerUnitFactory
         inTower.cPosition = position;
         towerUnit.cPositionInTower = inTower;
 
-        if (world.GetComponent<AttackParameters>(eId) is { } attack)
+        var attacks = world.GetPool<AttackParameters>();
+        if (attacks.Has(eId))
         {
             var recharge = world.EnsureComponent<Recharge>(eId);
+            ref var attack = ref attacks.Get(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
             towerUnit.cRecharge = recharge;
             if (info.power != -1)
@@ -78,7 +81,8 @@ public static class TowerUnitFactory
             attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
             if (world.GetComponent<SecondaryAttackMode>(eId) is { } mode)
             {
-                if (mode.Get<AttackParameters>() is { } secondary)
+                ref var secondary = ref mode.FindValue<AttackParameters>();
+                if (!Unsafe.IsNullRef(ref secondary))
                 {
                     // The secondary mode rises with the level only: a given power is the main attack's.
                     secondary.increasedAttackOnSpecificTargets = attack.increasedAttackOnSpecificTargets;

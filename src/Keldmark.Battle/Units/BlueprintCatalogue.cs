@@ -148,6 +148,21 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
         return blueprint.GetObjectComponent<T>(findUnit);
     }
 
+    public T? GetObjectValue<T>(int globalId, int level)
+        where T : struct
+    {
+        var blueprint = FindUnit(globalId, level);
+        if (blueprint == null)
+        {
+            var text = NotFound<T>(globalId, level, "GetObjectValue");
+            Logger.Exception(text);
+            Logger.Log("UnitsConfig", text);
+            return null;
+        }
+
+        return blueprint.GetObjectValue<T>(findUnit);
+    }
+
     /// <summary>The ids whose level-1 blueprint has an own entry producing <typeparamref name="T"/>, in catalogue order.</summary>
     public List<int> GetIdsUnitsHaveComponent<T>()
     {

@@ -377,7 +377,7 @@ public class BlueprintTests
         Assert.True(mode.autoModeSelection);
         Assert.Equal(4f, mode.Get<BattleRange>()!.range);
         Assert.Equal(10f, world.GetComponent<BattleRange>(entity)!.range);
-        Assert.NotNull(mode.Get<AttackParameters>());
+        Assert.IsType<AttackParameters>(mode.components[typeof(AttackParameters)]);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class UnitPowerAtLevelTests : IDisposable
 
         var world = new BattleWorld();
         var summon = world.NewEntity();
-        var attack = world.AddComponent<AttackParameters>(summon);
+        ref var attack = ref world.GetPool<AttackParameters>().Add(summon);
         attack.originPower = basePower;
         attack.levelFactor = levelFactor;
         RoadUnitSetUp.SetUpAttack(world, summon, level);

@@ -131,8 +131,8 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             Assert.True(t.World.HasComponent<Attacking>(unit.eId));
             Assert.Same(t.State.EnemyArmy, unit.cArmies!.myArmy);
             Assert.False(unit.isPvPPlayer);
-            var attack = t.World.GetComponent<AttackParameters>(unit.eId)!;
-            var built = (AttackParameters)Units.GetObjectComponent<AttackParameters>(unit.cGlobalId!.globalId, 4)!;
+            ref var attack = ref t.World.GetPool<AttackParameters>().Get(unit.eId);
+            var built = Units.GetObjectValue<AttackParameters>(unit.cGlobalId!.globalId, 4)!.Value;
             Assert.Equal(AttackParameters.PowerAtLevel(built.originPower, built.levelFactor, 4), attack.originPower);
             Assert.Equal(attack.rechargeSpeed, unit.cRecharge!.originRechargeTime);
         }

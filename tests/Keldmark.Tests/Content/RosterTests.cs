@@ -84,8 +84,8 @@ public sealed class RosterTests
             Assert.True(text?.name != null && en["sources"]!["units"]![text.name] != null && ru["sources"]!["units"]![text.name] != null, $"unit {id}");
             // Every unit fights: with an attack of its own, or (a carrier) through the crew it carries, who attack.
             var crew = Units.GetObjectComponent<SpawnUnitsInMe>(id, 50);
-            Assert.True(Units.GetObjectComponent<AttackParameters>(id, 50) != null
-                || (crew != null && Units.GetObjectComponent<AttackParameters>(crew.unitId, 50) != null), $"unit {id} has no attack and no crew that attacks");
+            Assert.True(Units.GetObjectValue<AttackParameters>(id, 50) != null
+                || (crew != null && Units.GetObjectValue<AttackParameters>(crew.unitId, 50) != null), $"unit {id} has no attack and no crew that attacks");
         }
 
         var tower = ids.Where(id => Units.DoesThisUnitHaveComponent<TowerUnit>(id, 1) && !Units.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1)).ToList();

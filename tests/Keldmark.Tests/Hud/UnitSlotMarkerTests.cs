@@ -42,6 +42,9 @@ public sealed class UnitSlotMarkerTests
             return typeof(T) == typeof(CrucialLevels) && globalId == 2 ? Crucial as T : null;
         }
 
+        public T? GetObjectValue<T>(int globalId, int level)
+            where T : struct => null;
+
         public List<Blueprint> FindUnit(int id) => new();
 
         public Blueprint? FindUnit(int id, int level) => null;

@@ -75,6 +75,9 @@ public sealed class FakeUnits(Dictionary<int, Type[]> units) : IUnitsConfig
     public T? GetObjectComponent<T>(int globalId, int level)
         where T : class => null;
 
+    public T? GetObjectValue<T>(int globalId, int level)
+        where T : struct => null;
+
     public List<Blueprint> FindUnit(int id) => new();
 
     public Blueprint? FindUnit(int id, int level) => null;

@@ -70,6 +70,9 @@ public sealed class ArenaTeamUnitViewsTests
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class => Units.GetObjectComponent<T>(globalId, level);
 
+        public T? GetObjectValue<T>(int globalId, int level)
+            where T : struct => Units.GetObjectValue<T>(globalId, level);
+
         public List<Blueprint> FindUnit(int id) => Units.FindUnit(id);
 
         public List<Blueprint> FindUnit(int id, string type) => Units.FindUnit(id, type);

@@ -177,6 +177,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
         public T? GetObjectComponent<T>(int globalId, int level) where T : class => inner.GetObjectComponent<T>(globalId, level);
 
+        public T? GetObjectValue<T>(int globalId, int level) where T : struct => inner.GetObjectValue<T>(globalId, level);
+
         public List<Blueprint> FindUnit(int id) => inner.FindUnit(id);
 
         public List<Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);

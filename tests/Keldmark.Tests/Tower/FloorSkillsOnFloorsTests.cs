@@ -47,7 +47,7 @@ public sealed class FloorSkillsOnFloorsTests
             Assert.Equal(controller.GameConfiguration!.collections.floorSkills.GetById(floor.number)!.skill, floor.skill);
             var skill = world.GetComponent<ActiveSkill>(floor.eId);
             Assert.True(skill is { rechargeTime: > 0 }, $"floor {floor.number} has no skill");
-            Assert.True(world.GetComponent<AttackParameters>(floor.eId) is { originPower: > 0 });
+            Assert.True(world.GetPool<AttackParameters>().Has(floor.eId) && world.GetPool<AttackParameters>().Get(floor.eId).originPower > 0);
             Assert.False(world.HasComponent<Armies>(floor.eId));
         }
 

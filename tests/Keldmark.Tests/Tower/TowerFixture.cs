@@ -135,6 +135,9 @@ public sealed class TowerFixtureUnits : IUnitsConfig
         return found as T;
     }
 
+    public T? GetObjectValue<T>(int globalId, int level)
+        where T : struct => null;
+
     public List<Blueprint> FindUnit(int id) => new();
 
     public Blueprint? FindUnit(int id, int level) => null;

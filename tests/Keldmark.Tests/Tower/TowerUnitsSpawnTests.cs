@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -55,6 +56,9 @@ public sealed class TowerUnitsSpawnTests
 
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class => null;
+
+        public T? GetObjectValue<T>(int globalId, int level)
+            where T : struct => null;
 
         public List<Blueprint> FindUnit(int id) => new();
 
@@ -203,7 +207,7 @@ public sealed class TowerUnitsSpawnTests
         var f = new Fixture();
         f.Unit(1, (w, e) =>
         {
-            var attack = w.EnsureComponent<AttackParameters>(e);
+            ref var attack = ref w.GetPool<AttackParameters>().Add(e);
             attack.originPower = 10;
             attack.levelFactor = 2.5f;
             attack.rechargeSpeed = 2;
@@ -213,11 +217,12 @@ public sealed class TowerUnitsSpawnTests
         });
         f.Spawn(infos: new CreateTowerUnitInfo { id = 1, cell = 10, level = level, power = power });
         var e = f.Placed(1)!.eId;
-        var attack = f.World.GetComponent<AttackParameters>(e)!;
+        ref var attack = ref f.World.GetPool<AttackParameters>().Get(e);
         Assert.Equal((expected, expected), (attack.originPower, attack.currentPower));
         Assert.Equal(2f, f.World.GetComponent<Recharge>(e)!.originRechargeTime);
         var mode = f.World.GetComponent<SecondaryAttackMode>(e)!;
-        var secondary = mode.Get<AttackParameters>()!;
+        ref var secondary = ref mode.FindValue<AttackParameters>();
+        Assert.False(Unsafe.IsNullRef(ref secondary));
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
         Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
         Assert.Equal(7f, mode.Get<Keldmark.Battle.Core.Components.Range>()!.originRange);

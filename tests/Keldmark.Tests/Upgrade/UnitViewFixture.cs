@@ -41,6 +41,11 @@ public sealed class FixtureUnits : IUnitsConfig
     T? IUnitsConfig.GetObjectComponent<T>(int globalId, int level)
         where T : class => GetObjectComponent<T>(globalId, level);
 
+    public T? GetObjectValue<T>(int globalId, int level)
+        where T : struct =>
+        byLevel.TryGetValue((globalId, level), out var own) && own.OfType<T>().Any() ? own.OfType<T>().First()
+        : units.TryGetValue(globalId, out var all) && all.OfType<T>().Any() ? all.OfType<T>().First() : null;
+
     public List<Blueprint> FindUnit(int id) => new();
 
     public Blueprint? FindUnit(int id, int level) => null;

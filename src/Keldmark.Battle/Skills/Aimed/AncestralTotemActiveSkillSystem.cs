@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -41,7 +40,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
         var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
         var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
         var y = SkillFloors.FallHeight(floor);
-        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, noAttack);
+        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, null);
         var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
         totem.simpleMove = true;
         totem.speed = skill.speedMissile;
@@ -144,5 +143,4 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
     }
 
     // Made with the system: as a static it was made at the battle's first totem.
-    private readonly AttackParameters noAttack = new();
 }

@@ -14,14 +14,15 @@ namespace Halvorn.Keldmark.Battle.Skills.Areas;
 /// </summary>
 public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class, new()
 {
-    private static readonly AttackParameters NoAttack = new();
     private readonly EcsFilter<PrepareActiveSkill, T> preparing;
     private readonly EcsFilter<ApplyActiveSkill, T, Armies> applying;
+    private readonly EcsPool<AttackParameters> attacks;
 
     protected AreaSkillSystem(BattleWorld world, IBattleConfiguration? configuration) : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, T>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, Armies>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     /// <summary>The standard strike period of lingering areas, read when a skill is applied.</summary>
@@ -69,8 +70,7 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            var attack = world.GetComponent<AttackParameters>(eId) ?? NoAttack;
-            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attack, out var caster, out var fall))
+            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
             {
                 continue;
             }

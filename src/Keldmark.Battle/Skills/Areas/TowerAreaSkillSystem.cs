@@ -16,6 +16,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, T> preparing;
     private readonly EcsFilter<ApplyActiveSkill, T, AttackParameters, TowerUnit> applying;
+    private readonly EcsPool<AttackParameters> attacks;
 
     protected TowerAreaSkillSystem(BattleWorld world, IBattleConfiguration? configuration)
     {
@@ -24,6 +25,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, T>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, AttackParameters, TowerUnit>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     protected readonly BattleWorld world;
@@ -72,7 +74,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
         {
             var eId = applying.GetEntity(i);
             var unit = applying.Get4(i);
-            if (!SkillAims.PassesRandomTest(world, eId, SkillType) || !Strikes.Strikes.Begin(world, unit, applying.Get3(i), out var caster, out var fall))
+            if (!SkillAims.PassesRandomTest(world, eId, SkillType) || !Strikes.Strikes.Begin(world, unit, attacks, out var caster, out var fall))
             {
                 continue;
             }

@@ -27,7 +27,7 @@ public sealed class CloudSmokeActiveSkillSystem : AreaSkillSystem<CloudSmokeActi
         var slowing = Cloud(caster, skill, x, fall, tick);
         LingeringAreas.Slow(world, slowing.eId, skill.speedFactor, tick, TypesOfStun.Type.Stun);
 
-        var allies = new SkillCaster(caster.EId, caster.EnemyArmy, caster.MyArmy, caster.FloorNumber, caster.CasterX, caster.Attack);
+        var allies = new SkillCaster(caster.EId, caster.EnemyArmy, caster.MyArmy, caster.FloorNumber, caster.CasterX, caster.Attacks);
         var boosting = Cloud(allies, skill, x, fall, tick);
         var boost = world.AddComponent<HitTemporaryBoost>(boosting.eId);
         boost.duration = tick;

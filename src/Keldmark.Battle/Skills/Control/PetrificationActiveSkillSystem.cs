@@ -21,6 +21,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters> applying;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly PositionedUnitCollection victims = new(BattleScratch.Units);
     private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
 
@@ -31,6 +32,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PetrificationActiveSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -48,7 +50,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             var skill = applying.Get2(i);
-            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
+            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
             {
                 continue;
             }

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
@@ -53,7 +52,7 @@ public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
             var armies = applying.Get4(i);
             var x = position.value?.x ?? 0;
             var y = position.value?.y ?? 0;
-            var caster = new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, x, NoAttack);
+            var caster = new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, x, null);
             var area = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets);
             area.speed = 0;
             area.simpleMove = true;
@@ -65,5 +64,4 @@ public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
         }
     }
 
-    private static readonly AttackParameters NoAttack = new();
 }

@@ -22,6 +22,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, TeleportEnemyActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TeleportEnemyActiveSkill, Armies, AttackParameters> applying;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly EcsFilter<TeleportEnemyActiveSkillInfo> records;
     private readonly PositionedUnitCollection inside = new(BattleScratch.Units);
     private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
@@ -33,6 +34,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TeleportEnemyActiveSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TeleportEnemyActiveSkill, Armies, AttackParameters>>();
+        attacks = world.GetPool<AttackParameters>();
         records = world.GetFilter<EcsFilter<TeleportEnemyActiveSkillInfo>>();
     }
 
@@ -50,7 +52,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
+            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
             {
                 Apply(applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster), fall);
             }

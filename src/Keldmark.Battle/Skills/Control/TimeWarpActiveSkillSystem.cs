@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
@@ -53,7 +52,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem, IEcsDestroySystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, applying.Get4(i), NoAttack, out var caster, out var fall))
+            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, applying.Get4(i), null, out var caster, out var fall))
             {
                 Apply(eId, applying.Get2(i), applying.Get3(i), applying.Get1(i), caster, fall);
             }
@@ -120,7 +119,6 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem, IEcsDestroySystem
         }
     }
 
-    private static readonly AttackParameters NoAttack = new();
 
     private void Apply(int eId, TimeWarpActiveSkill skill, Armies armies, ApplyActiveSkill apply, in SkillCaster caster, float fall)
     {

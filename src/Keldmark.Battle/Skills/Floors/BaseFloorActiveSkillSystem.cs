@@ -21,12 +21,14 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
     public const int RainStrikes = 10;
 
     private readonly EcsFilter<ApplyActiveSkill, T, AttackParameters, Floor> applying;
+    private readonly EcsPool<AttackParameters> attacks;
 
     protected BaseFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration? configuration = null)
     {
         this.world = world;
         this.configuration = configuration;
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, AttackParameters, Floor>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     protected readonly BattleWorld world;
@@ -57,9 +59,9 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
             }
 
             var floor = applying.Get4(i);
-            var attack = applying.Get3(i);
+            ref readonly var attack = ref applying.Ref3(i);
             var line = new FloorLine(floor, floor.TeleportPoint.x, floor.SpawnPoint.x, SkillFloors.FallHeight(floor));
-            var caster = new SkillCaster(eId, mine, enemy, floor.number, line.StartX, attack);
+            var caster = new SkillCaster(eId, mine, enemy, floor.number, line.StartX, attacks);
             Apply(applying.Get2(i), caster, line, Power(world, eId, attack, PowerFactor(applying.Get2(i)), floor, mine.Enemy));
         }
     }
@@ -69,7 +71,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
     protected abstract void Apply(T skill, in SkillCaster caster, in FloorLine line, float power);
 
     /// <summary>The floor skill's power; a floor without buffs for the side adds no bonus, a level below 1 counts as 1.</summary>
-    public static float Power(BattleWorld world, int eId, AttackParameters attack, float powerFactor, Floor floor, bool enemySide)
+    public static float Power(BattleWorld world, int eId, in AttackParameters attack, float powerFactor, Floor floor, bool enemySide)
     {
         var level = Math.Max(1, world.GetComponent<Level>(eId)?.level ?? 1);
         var buffs = SkillFloors.Buffs(world, floor.number, enemySide) ?? floor.GetBuffs(enemySide);

@@ -19,17 +19,19 @@ public sealed class AbyssPowerActiveSkillSystem : FastAimSkillSystem<AbyssPowerA
     private static readonly LongRangeAttackOnRegion PlainRegion = new();
 
     private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public AbyssPowerActiveSkillSystem(BattleWorld world) : base(world)
     {
         records = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AbyssPower;
 
     protected override void Apply(int eId, ApplyActiveSkill apply, AbyssPowerActiveSkill skill)
     {
-        if (!world.HasComponent<AttackParameters>(eId) || !world.HasComponent<TowerUnit>(eId))
+        if (!attacks.Has(eId) || !world.HasComponent<TowerUnit>(eId))
         {
             return;
         }

@@ -23,6 +23,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters> applying;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly List<int> floors = new(BattleScratch.Kinds);
 
     public AttackRandomFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
@@ -32,6 +33,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -49,7 +51,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
-                && SkillCaster.FromArmies(world, eId, applying.Get3(i), applying.Get4(i)) is { } caster)
+                && SkillCaster.FromArmies(world, eId, applying.Get3(i), attacks) is { } caster)
             {
                 Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
             }
@@ -71,7 +73,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
             }
         }
 
-        var attack = caster.Attack;
+        ref readonly var attack = ref caster.Attack;
         var basePower = attack.levelFactor * ((world.GetComponent<Level>(eId)?.level ?? 1) - 1) + attack.originPower;
         var enemySide = caster.MyArmy?.Enemy ?? false;
         for (var f = 0; f < floors.Count; f++)
@@ -88,7 +90,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
             {
                 var dx = (2 * world.Random.Value - 1) * skill.randomOffsetX;
                 var dy = world.Random.Value * skill.randomOffsetY * 2;
-                var onFloor = new SkillCaster(caster.EId, caster.MyArmy, caster.EnemyArmy, floor.number, caster.CasterX, attack);
+                var onFloor = new SkillCaster(caster.EId, caster.MyArmy, caster.EnemyArmy, floor.number, caster.CasterX, caster.Attacks);
                 var missile = SkillMissiles.Create(world, onFloor, aimX + dx, top - dy, aimX + dx, fall, power, skill.targets, direct: true);
                 missile.floor = floor.number;
                 missile.simpleMove = true;

@@ -14,17 +14,19 @@ namespace Halvorn.Keldmark.Battle.Skills.Self;
 public sealed class GhostPhaseActiveSkillSystem : FastAimSkillSystem<GhostPhaseActiveSkill>
 {
     private readonly EcsFilter<GhostPhaseInfo, UnitFactors> records;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public GhostPhaseActiveSkillSystem(BattleWorld world) : base(world)
     {
         records = world.GetFilter<EcsFilter<GhostPhaseInfo, UnitFactors>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostPhase;
 
     protected override void Apply(int eId, ApplyActiveSkill apply, GhostPhaseActiveSkill skill)
     {
-        if (!world.HasComponent<AttackParameters>(eId))
+        if (!attacks.Has(eId))
         {
             return;
         }

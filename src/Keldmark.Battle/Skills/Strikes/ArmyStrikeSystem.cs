@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -14,6 +15,6 @@ public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armie
     {
     }
 
-    private protected sealed override bool Begin(int eId, Armies from, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, eId, from, attack, out caster, out fall);
+    private protected sealed override bool Begin(int eId, Armies from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
+        Strikes.Begin(world, eId, from, attacks, out caster, out fall);
 }

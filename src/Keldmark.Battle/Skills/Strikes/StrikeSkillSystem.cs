@@ -17,12 +17,14 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
 {
     private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster> applying;
+    private readonly EcsPool<AttackParameters> attacks;
 
     private protected StrikeSkillSystem(BattleWorld world, IBattleConfiguration? configuration)
         : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     /// <summary>The width of the aim the skill opens.</summary>
@@ -35,7 +37,7 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
     protected abstract void Strike(TSkill skill, in StrikeCast cast);
 
     /// <summary>The caster and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    private protected abstract bool Begin(int eId, TCaster from, AttackParameters attack, out SkillCaster caster, out float fall);
+    private protected abstract bool Begin(int eId, TCaster from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall);
 
     protected override void ProcessSkillsPreparing()
     {
@@ -60,7 +62,7 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
         {
             var eId = applying.GetEntity(i);
             var from = applying.Get4(i);
-            if (CheckRandomSkill(eId) && Begin(eId, from, applying.Get3(i), out var caster, out var fall))
+            if (CheckRandomSkill(eId) && Begin(eId, from, attacks, out var caster, out var fall))
             {
                 var skill = applying.Get2(i);
                 var aimX = SkillMissiles.AimX(applying.Get1(i), caster);

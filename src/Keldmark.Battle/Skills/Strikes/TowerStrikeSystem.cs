@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -14,6 +15,6 @@ public abstract class TowerStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Towe
     {
     }
 
-    private protected sealed override bool Begin(int eId, TowerUnit from, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, from, attack, out caster, out fall);
+    private protected sealed override bool Begin(int eId, TowerUnit from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
+        Strikes.Begin(world, from, attacks, out caster, out fall);
 }

@@ -19,19 +19,21 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
 {
     private readonly EcsFilter<AlliedBarrierActiveSkillInfo> records;
     private readonly EcsFilter<AlliedBarrier> barriers;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public AlliedBarrierActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
         records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
         barriers = world.GetFilter<EcsFilter<AlliedBarrier>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AlliedBarrier;
 
     protected override void Apply(int eId, AlliedBarrierActiveSkill skill, Armies caster)
     {
-        if (!world.HasComponent<AttackParameters>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
+        if (!attacks.Has(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {
             return;
         }

@@ -18,10 +18,12 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSuctionActiveSkill, Armies>
 {
     private readonly EcsFilter<SuctionInfo> buffed;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
     {
         buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthSuction;
@@ -92,8 +94,13 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
         {
             foreach (var unit in army.RoadUnits)
             {
-                if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, targets) && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack
-                    && (best < 0 || attack.currentPower < bestPower))
+                if (!SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, targets) || !attacks.Has(unit.eId))
+                {
+                    continue;
+                }
+
+                ref var attack = ref attacks.Get(unit.eId);
+                if (attack.originPower > 0 && (best < 0 || attack.currentPower < bestPower))
                 {
                     best = unit.eId;
                     bestPower = attack.currentPower;
@@ -105,8 +112,14 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
 
         foreach (var unit in army.TowerUnits)
         {
-            if (unit.cPositionInTower?.cPosition is { } position && position.floor == floor && TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & targets) != 0
-                && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack && (best < 0 || attack.currentPower > bestPower))
+            if (unit.cPositionInTower?.cPosition is not { } position || position.floor != floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type || (type & targets) == 0
+                || !attacks.Has(unit.eId))
+            {
+                continue;
+            }
+
+            ref var attack = ref attacks.Get(unit.eId);
+            if (attack.originPower > 0 && (best < 0 || attack.currentPower > bestPower))
             {
                 best = unit.eId;
                 bestPower = attack.currentPower;

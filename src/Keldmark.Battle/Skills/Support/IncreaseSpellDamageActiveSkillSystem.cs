@@ -17,17 +17,19 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 public sealed class IncreaseSpellDamageActiveSkillSystem : SupportSkillSystem<IncreaseSpellDamageActiveSkill, TowerUnit>
 {
     private readonly EcsFilter<IncreaseSpellDamageActiveSkillInfo> records;
+    private readonly EcsPool<AttackParameters> attacks;
 
     public IncreaseSpellDamageActiveSkillSystem(BattleWorld world) : base(world)
     {
         records = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSpellDamage;
 
     protected override void Apply(int eId, IncreaseSpellDamageActiveSkill skill, TowerUnit caster)
     {
-        if (!world.HasComponent<AttackParameters>(eId) || caster.cArmies?.myArmy is not { } army
+        if (!attacks.Has(eId) || caster.cArmies?.myArmy is not { } army
             || caster.cPositionInTower?.cPosition is not { } position || SkillFloors.Buffs(world, position.floor, army.Enemy) is not { } buffs)
         {
             return;

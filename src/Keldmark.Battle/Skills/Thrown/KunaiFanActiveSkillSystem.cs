@@ -19,12 +19,12 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
     /// <summary>The most kunai one cast throws, whatever its amount.</summary>
     public const int MaxAmount = 64;
 
-    private static readonly AttackParameters NoAttack = new();
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, KunaiFanActiveSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, KunaiFanActiveSkill, AttackParameters, Armies> applying;
+    private readonly EcsPool<AttackParameters> attacks;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection near = new(BattleScratch.Units);
 
@@ -35,6 +35,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, KunaiFanActiveSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, KunaiFanActiveSkill, AttackParameters, Armies>>();
+        attacks = world.GetPool<AttackParameters>();
     }
 
     public void Run()
@@ -52,7 +53,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (!SkillAims.PassesRandomTest(world, eId, ActiveSkillsList.Skills.KunaiFan)
-                || !Strikes.Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i) ?? NoAttack, out var caster, out var fall)
+                || !Strikes.Strikes.Begin(world, eId, applying.Get4(i), attacks, out var caster, out var fall)
                 || caster.EnemyArmy == null)
             {
                 continue;

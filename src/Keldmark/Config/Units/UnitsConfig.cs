@@ -170,6 +170,21 @@ public sealed class UnitsConfig : IUnitsConfig, IUnitBlueprints
         return blueprint.GetObjectComponent<T>(resolver);
     }
 
+    public T? GetObjectValue<T>(int globalId, int level)
+        where T : struct
+    {
+        var blueprint = FindUnit(globalId, level);
+        if (blueprint == null)
+        {
+            var text = NotFound<T>(globalId, level, nameof(GetObjectValue));
+            Logger.Exception(text);
+            Logger.Log(LogTag, text);
+            return null;
+        }
+
+        return blueprint.GetObjectValue<T>(resolver);
+    }
+
     /// <summary>
     /// The ids of the units whose level-1 blueprint lists a component of type T (own components only), in the order
     /// of their first appearance; empty when none does.

@@ -197,9 +197,9 @@ public sealed class BattleSandbox
             range.originRange = range.range;
         }
 
-        var attack = World.GetComponent<AttackParameters>(eId);
+        var attacks = World.GetPool<AttackParameters>();
         var recharge = World.AddComponent<Recharge>(eId);
-        recharge.currentRechargeTime = recharge.originRechargeTime = attack?.rechargeSpeed ?? 1;
+        recharge.currentRechargeTime = recharge.originRechargeTime = attacks.Has(eId) ? attacks.Get(eId).rechargeSpeed : 1;
         World.GetPool<Target>().Add(eId);
         World.EnsureComponent<Attacking>(eId);
         World.EnsureComponent<ViewTowerUnit>(eId);

@@ -62,7 +62,7 @@ public static class FloorSkillStats
         var strikeChance = Sum(b.CriticalStrikeChanceFactors);
         var criticalFactor = Sum(b.CriticalDamageFactors);
         var critical = catalogue.GetObjectComponent<CriticalDamage>(skill, level);
-        var attack = catalogue.GetObjectComponent<AttackParameters>(skill, level);
+        var attack = catalogue.GetObjectValue<AttackParameters>(skill, level);
 
         if (catalogue.GetObjectComponent<TypesOfTargets>(skill, level) is { targets.Count: > 0 } targets)
         {
@@ -86,7 +86,7 @@ public static class FloorSkillStats
                 extra > 0 ? BonusForm(extra, language) : null));
         }
 
-        if (attack != null && b.BleedingChance > 0 && attack.originPower > 0)
+        if (attack is { } bleeding && b.BleedingChance > 0 && bleeding.originPower > 0)
         {
             lines.Add(new Line(Kind.Bleeding, tr(BleedingKey), BonusForm(b.BleedingChance, language), null));
         }
@@ -122,9 +122,9 @@ public static class FloorSkillStats
                 StatFormats.Percent(passive.factor * 100.0, language), null));
         }
 
-        var damage = attack != null ? (int)attack.originPower + (int)((level - 1) * attack.levelFactor) : 0;
-        var nextAttack = catalogue.GetObjectComponent<AttackParameters>(skill, level + 1);
-        var nextDamage = nextAttack != null ? (int)nextAttack.originPower + (int)(level * nextAttack.levelFactor) : damage;
+        var damage = attack is { } own ? (int)own.originPower + (int)((level - 1) * own.levelFactor) : 0;
+        var nextAttack = catalogue.GetObjectValue<AttackParameters>(skill, level + 1);
+        var nextDamage = nextAttack is { } upcoming ? (int)upcoming.originPower + (int)(level * upcoming.levelFactor) : damage;
         var multiplier = 1 + b.FloorAttackPowerFactors;
         if (nextDamage != 0)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -68,10 +69,11 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
     private static SecondaryValues ValuesOf(UnitViewInfo unit, SecondaryAttackMode mode, IReadOnlyList<float> rechargeSpeeds)
     {
         var level = unit.level;
-        var p = mode.Get<AttackParameters>();
-        var current = p != null ? (int)p.originPower + (int)(p.levelFactor * (level - 1)) : unit.figures.currentDamage;
-        var next = p != null ? (int)(p.originPower + p.levelFactor * level) : unit.figures.nextLevelDamage;
-        var speed = p != null ? UnitViewInfo.SpeedOf(p.rechargeSpeed, rechargeSpeeds) : unit.figures.attackSpeed;
+        ref var p = ref mode.FindValue<AttackParameters>();
+        var stored = !Unsafe.IsNullRef(ref p);
+        var current = stored ? (int)p.originPower + (int)(p.levelFactor * (level - 1)) : unit.figures.currentDamage;
+        var next = stored ? (int)(p.originPower + p.levelFactor * level) : unit.figures.nextLevelDamage;
+        var speed = stored ? UnitViewInfo.SpeedOf(p.rechargeSpeed, rechargeSpeeds) : unit.figures.attackSpeed;
         var targets = mode.Get<TypesOfTargets>() is { } t ? new List<TypesOfUnits.Type>(t.targets) : unit.figures.targetList;
         Type? kind = null;
         foreach (var k in AttackKinds)

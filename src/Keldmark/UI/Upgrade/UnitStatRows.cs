@@ -284,7 +284,7 @@ public sealed class UnitStatRows : Behaviour
 
         // Attack speed and targets, the carried unit's when it has its own.
         var speed = u.figures.attackSpeed == AttackSpeed.None || u.isNonAttacking ? (AttackSpeed?)null : u.figures.attackSpeed;
-        if (spawn != null && Component<AttackParameters>(spawn.unitId, level) is { } inner2 && configuration != null)
+        if (spawn != null && units?.GetObjectValue<AttackParameters>(spawn.unitId, level) is { } inner2 && configuration != null)
         {
             speed = UnitViewInfo.SpeedOf(inner2.rechargeSpeed, configuration.data.defenderBase.rechargeSpeeds);
         }
@@ -384,7 +384,7 @@ public sealed class UnitStatRows : Behaviour
         Set(Row.SecondaryAttack, null, null);
 
         var buffs = context.FloorBuffs;
-        var bleeds = buffs is { BleedingChance: > 0 } && Component<AttackParameters>(u.unitId, level) is { originPower: > 0 };
+        var bleeds = buffs is { BleedingChance: > 0 } && units?.GetObjectValue<AttackParameters>(u.unitId, level) is { originPower: > 0 };
         Set(Row.Bleeding, bleeds ? StatFormats.Bonus(StatFormats.R(buffs!.BleedingChance), language) : null, null);
         var summoned = (type & TypesOfUnits.Type.SummonClass) != 0;
         Set(Row.Vampiric, buffs is { SummonTreatedForAttack: > 0 } && summoned && u.figures.nextLevelDamage > 0 ? StatFormats.Bonus(StatFormats.R(buffs.SummonTreatedForAttack), language) : null, null);

@@ -155,6 +155,33 @@ public sealed class UnitViewInfo
         return found as T;
     }
 
+    /// <summary>The unit's struct component at a level, kept as <see cref="Component{T}"/> keeps a class one (boxed).</summary>
+    private T? Value<T>(int at)
+        where T : struct
+    {
+        var next = at == level + 1;
+        if (at != level && !next)
+        {
+            return unitsConfig.GetObjectValue<T>(unitId, at);
+        }
+
+        if (componentsLevel != level)
+        {
+            components.Clear();
+            nextComponents.Clear();
+            componentsLevel = level;
+        }
+
+        var cache = next ? nextComponents : components;
+        if (!cache.TryGetValue(typeof(T), out var found))
+        {
+            found = unitsConfig.GetObjectValue<T>(unitId, at);
+            cache[typeof(T)] = found;
+        }
+
+        return found as T?;
+    }
+
     /// <summary>Level, locks, buy mode, prices, tower place, training and marks; child views follow.</summary>
     public void RecalculateInfo()
     {
@@ -438,15 +465,15 @@ public sealed class UnitViewInfo
     /// <summary>Damage, attack speed, cooldown, targets, range, critical hit and health at the shown level and the next.</summary>
     private void RecalculateFigures()
     {
-        var attack = Component<AttackParameters>(level);
-        var nextAttack = Component<AttackParameters>(level + 1);
-        if (attack != null)
+        var attack = Value<AttackParameters>(level);
+        var nextAttack = Value<AttackParameters>(level + 1);
+        if (attack is { } shown)
         {
-            figures.currentDamage = (int)attack.originPower + (int)(attack.levelFactor * (level - 1));
-            figures.attackSpeed = SpeedOf(attack.rechargeSpeed, config.data.defenderBase.rechargeSpeeds);
+            figures.currentDamage = (int)shown.originPower + (int)(shown.levelFactor * (level - 1));
+            figures.attackSpeed = SpeedOf(shown.rechargeSpeed, config.data.defenderBase.rechargeSpeeds);
         }
 
-        figures.nextLevelDamage = nextAttack != null ? (int)nextAttack.originPower + (int)(nextAttack.levelFactor * level) : figures.currentDamage;
+        figures.nextLevelDamage = nextAttack is { } next ? (int)next.originPower + (int)(next.levelFactor * level) : figures.currentDamage;
         figures.cooldownTime = Component<ActiveSkill>(level)?.rechargeTime ?? -1;
         figures.targetList.Clear();
         if (Component<TypesOfTargets>(level) is { } targets)

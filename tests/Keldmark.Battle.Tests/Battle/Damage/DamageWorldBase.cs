@@ -59,7 +59,7 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
     public int Attacker(Army army, float originPower, float currentPower, params int[] victims)
     {
         var e = Unit(army, road: false);
-        var attack = BattleWorld.AddComponent<AttackParameters>(e);
+        ref var attack = ref BattleWorld.GetPool<AttackParameters>().Add(e);
         attack.originPower = originPower;
         attack.currentPower = currentPower;
         Strike(e, victims);

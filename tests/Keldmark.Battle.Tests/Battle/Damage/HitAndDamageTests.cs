@@ -128,7 +128,7 @@ public class HitAndDamageTests
         var attacker = t.Attacker(t.Mine, 10, 10, victim);
         var bonus = new IncreasedAttackOnSpecificTypesOfUnits();
         bonus.factors.Add(new AttackTargetFactor { targetType = new AttackTargetUnitType { unitType = TypesOfUnits.Type.All, armyType = side }, factor = 0.5f });
-        t.World.GetComponent<AttackParameters>(attacker)!.increasedAttackOnSpecificTargets = bonus;
+        t.World.GetPool<AttackParameters>().Get(attacker).increasedAttackOnSpecificTargets = bonus;
         t.Run(new HitSystem(t.World));
         Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
     }

@@ -65,8 +65,8 @@ public class ModesStatsAndStagesTests
         store.components[typeof(AttackParameters)] = new AttackParameters { originPower = 50 };
         store.components[typeof(Recharge)] = new Recharge { originRechargeTime = 6 };
         t.Run(new UpdateAttackPowerSystem(t.World), new UpdateRechargeSpeedSystem(t.World));
-        Assert.Equal(1.1f * 1.2f * 100, t.World.GetComponent<AttackParameters>(unit)!.currentPower, 3);
-        Assert.Equal(60, store.Get<AttackParameters>()!.currentPower, 3);
+        Assert.Equal(1.1f * 1.2f * 100, t.World.GetPool<AttackParameters>().Get(unit).currentPower, 3);
+        Assert.Equal(60, store.FindValue<AttackParameters>().currentPower, 3);
         Assert.Equal(2, recharge.currentRechargeTime, 4);
         Assert.Equal(4, store.Get<Recharge>()!.currentRechargeTime, 4);
     }
@@ -173,7 +173,7 @@ public class ModesStatsAndStagesTests
         t.World.AddComponent<Click>(unit);
         var systems = new IEcsRunSystem[] { new CheckAttackModeSwitchClickSystem(t.World), new AttackModeSwitchSystem(t.World) };
         t.Run(systems);
-        Assert.Equal(40, t.World.GetComponent<AttackParameters>(unit)!.originPower);
+        Assert.Equal(40, t.World.GetPool<AttackParameters>().Get(unit).originPower);
         Assert.Equal(20, t.World.GetComponent<Range>(unit)!.range);
         Assert.True(t.World.GetComponent<LongRangeAttackOnOneTarget>(unit)!.returnable);
         Assert.False(t.World.HasComponent<LongRangeAttackOnMultipleTargets>(unit));
@@ -181,7 +181,7 @@ public class ModesStatsAndStagesTests
 
         t.World.AddComponent<Click>(unit);
         t.Run(systems);
-        Assert.Equal(10, t.World.GetComponent<AttackParameters>(unit)!.originPower);
+        Assert.Equal(10, t.World.GetPool<AttackParameters>().Get(unit).originPower);
         Assert.Equal((30f, 7f), (t.World.GetComponent<Range>(unit)!.range, t.World.GetComponent<Range>(unit)!.summonActiveSkillRange));
         Assert.Equal(2, t.World.GetComponent<Recharge>(unit)!.originRechargeTime);
         Assert.Same(timer, t.World.GetComponent<Recharge>(unit)!.timer);

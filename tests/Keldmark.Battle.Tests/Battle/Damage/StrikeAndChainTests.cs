@@ -29,7 +29,7 @@ public class StrikeAndChainTests
         missile.cPosition = position;
         t.World.GetPool<Target>().Add(e).Set(victim, t.World.GetComponent<Position>(victim));
         missile.targetOwner = e;
-        var attack = t.World.AddComponent<AttackParameters>(e);
+        ref var attack = ref t.World.GetPool<AttackParameters>().Add(e);
         attack.originPower = attack.currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
         var armies = t.World.AddComponent<Armies>(e);
@@ -146,7 +146,7 @@ public class StrikeAndChainTests
         {
             t.Strike(missile, victim);
             t.Run(new IncreaseDamageEveryHitSystem(t.World));
-            seen.Add(t.World.GetComponent<AttackParameters>(missile)!.currentPower);
+            seen.Add(t.World.GetPool<AttackParameters>().Get(missile).currentPower);
             t.World.RemoveComponent<Hit>(missile);
         }
 
@@ -163,12 +163,11 @@ public class StrikeAndChainTests
         increase.interval = 1;
         var system = new IncreaseDamageOverTimeSystem(t.World);
         t.Run(system);
-        var power = t.World.GetComponent<AttackParameters>(missile)!;
         foreach (var expected in new[] { 50f, 0f, 0f })
         {
             increase.timer!.timeLeft -= 1.01f;
             t.Run(system);
-            Assert.Equal(expected, power.currentPower);
+            Assert.Equal(expected, t.World.GetPool<AttackParameters>().Get(missile).currentPower);
         }
     }
 
@@ -250,7 +249,7 @@ public class StrikeAndChainTests
     {
         var t = new DamageWorld();
         var e = t.World.NewEntity();
-        var attack = t.World.AddComponent<AttackParameters>(e);
+        ref var attack = ref t.World.GetPool<AttackParameters>().Add(e);
         attack.originPower = attack.currentPower = 10;
         var recharge = t.World.AddComponent<Recharge>(e);
         recharge.currentRechargeTime = 1;

@@ -66,7 +66,7 @@ public class SummonTests
         var t = new DamageWorld();
         var e = Request(t, t.Mine, level, new Float2(3, 4));
         t.Run(new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
-        Assert.Equal(power, t.World.GetComponent<AttackParameters>(e)!.currentPower);
+        Assert.Equal(power, t.World.GetPool<AttackParameters>().Get(e).currentPower);
         Assert.Equal(1.5f, t.World.GetComponent<Recharge>(e)!.originRechargeTime);
         Assert.Equal(10 + (level - 1), t.World.GetComponent<Health>(e)!.totalHealth);
         Assert.False(t.World.HasComponent<CreateSummon>(e));

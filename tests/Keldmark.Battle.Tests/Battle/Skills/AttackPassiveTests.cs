@@ -99,7 +99,7 @@ public sealed class AttackPassiveTests
     {
         var world = new BattleWorld();
         var attacker = world.NewEntity();
-        world.AddComponent<AttackParameters>(attacker).currentPower = 20;
+        world.GetPool<AttackParameters>().Add(attacker).currentPower = 20;
         var treat = world.AddComponent<TreatedForAttack>(attacker);
         (treat.factor, treat.units) = (0.5f, TypesOfUnits.Type.Walking);
         world.AddComponent<Hit>(attacker).power = hitPower;
@@ -123,7 +123,7 @@ public sealed class AttackPassiveTests
     {
         var world = new BattleWorld();
         var attacker = world.NewEntity();
-        world.AddComponent<AttackParameters>(attacker).currentPower = 20;
+        world.GetPool<AttackParameters>().Add(attacker).currentPower = 20;
         var treat = world.AddComponent<TreatedForAttack>(attacker);
         (treat.factor, treat.units) = (0.5f, TypesOfUnits.Type.Walking);
         world.AddComponent<Hit>(attacker);
@@ -136,7 +136,7 @@ public sealed class AttackPassiveTests
         world.AddComponent<ChainAttackPassiveSkill>(jump).jumpsCount = 3;
         world.AddComponent<Hit>(jump);
         world.AddComponent<Attacking>(jump);
-        world.AddComponent<AttackParameters>(jump);
+        world.GetPool<AttackParameters>().Add(jump);
         world.AddComponent<ChainedAttack>(jump).jumpsLeft = 1;
         world.ProcessDelayedUpdates();
         new TreatedForAttackSystem(world).Run();

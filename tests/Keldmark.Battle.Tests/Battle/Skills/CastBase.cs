@@ -69,7 +69,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         var armies = Battle.AddComponent<Armies>(Caster);
         armies.myArmy = ground.MyArmy;
         armies.oppositeArmy = ground.EnemyArmy;
-        Battle.AddComponent<AttackParameters>(Caster).originPower = 10;
+        Battle.GetPool<AttackParameters>().Add(Caster).originPower = 10;
         var inTower = Battle.AddComponent<PositionInTower>(Caster);
         inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(Caster);

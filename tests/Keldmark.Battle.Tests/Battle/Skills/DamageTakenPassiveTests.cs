@@ -180,7 +180,7 @@ public sealed class DamageTakenPassiveTests
         var unit = world.NewEntity();
         var curse = world.AddComponent<PharaohCursePassiveSkill>(unit);
         (curse.chance, curse.returnHealthFactor, curse.poisonPowerFactor, curse.poisonDuration) = (1, 0.5f, 0.1f, 3);
-        world.AddComponent<AttackParameters>(unit).currentPower = 50;
+        world.GetPool<AttackParameters>().Add(unit).currentPower = 50;
         var list = world.AddComponent<AttackList>(unit).list;
         var shooter = world.NewEntity();
         var missile = world.NewEntity();

@@ -152,7 +152,7 @@ public sealed class MarkTests
     {
         var world = new BattleWorld();
         var owner = Unit(world, 0);
-        world.AddComponent<AttackParameters>(owner).originPower = 40;
+        world.GetPool<AttackParameters>().Add(owner).originPower = 40;
         world.AddComponent<GlobalId>(owner).globalId = 77;
         world.AddComponent<Level>(owner).level = 4;
         world.GetPool<TypeOfUnit>().Get(owner).type = TypesOfUnits.Type.Tower;

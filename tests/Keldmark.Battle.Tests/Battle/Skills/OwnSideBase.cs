@@ -74,7 +74,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var armies = Battle.AddComponent<Armies>(eId);
         armies.myArmy = Ground.MyArmy;
         armies.oppositeArmy = Ground.EnemyArmy;
-        var attack = Battle.AddComponent<AttackParameters>(eId);
+        ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);
         attack.originPower = attack.currentPower = power;
         Battle.AddComponent<Health>(eId).totalHealth = 500;
         var inTower = Battle.AddComponent<PositionInTower>(eId);
@@ -106,7 +106,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var armies = Battle.AddComponent<Armies>(eId);
         armies.myArmy = Ground.MyArmy;
         unit.cArmies = armies;
-        var attack = Battle.AddComponent<AttackParameters>(eId);
+        ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);
         attack.originPower = attack.currentPower = power;
         Ground.MyArmy!.RoadUnits.Add(unit);
         return unit;

@@ -32,7 +32,7 @@ public sealed class PassiveEffectTests
         var c = new Cast();
         var mass = c.Skill<MassAttackPassiveSkill>();
         (mass.probability, mass.powerFactor, mass.xOffset, mass.targets) = (1, 0.5f, 1.5f, TypesOfUnits.Type.Walking);
-        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
+        c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 30;
         var target = new Position { value = new Float2(7, 0), floor = 2 };
         c.World.GetPool<Target>().Add(c.Caster).cPosition = target;
         c.Skill<Shot>().targetOwner = c.Caster;
@@ -76,7 +76,7 @@ public sealed class PassiveEffectTests
         c.World.AddComponent<RoadUnit>(eId).cArmies = unit.cArmies;
         c.World.GetComponent<RoadUnit>(eId)!.level = unit.level;
         c.World.GetComponent<RoadUnit>(eId)!.cPosition = unit.cPosition;
-        c.World.AddComponent<AttackParameters>(eId).originPower = 40;
+        c.World.GetPool<AttackParameters>().Add(eId).originPower = 40;
         c.World.AddComponent<Dead>(eId);
         return eId;
     }

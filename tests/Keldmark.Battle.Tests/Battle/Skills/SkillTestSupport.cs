@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 
@@ -73,7 +72,7 @@ public static class Skills
 
     public static Blueprint Previous(object component) => Level(1, component);
 
-    public static AttackParameters Power(float originPower) => new() { originPower = originPower };
+    public static AttackPower Power(float originPower) => new(originPower);
 
     /// <summary>The line of step <paramref name="step"/>, with the previous level's blueprint when there is one.</summary>
     public static string Line(object component, string format, float originPower = 100f, int level = 1, int step = 0,

@@ -363,7 +363,7 @@ public sealed class StatusEffectTests
         t.World.AddComponent<RelatedEntities>(attacker);
         t.World.AddComponent<Hit>(attacker);
         t.World.AddComponent<Attacking>(attacker).targetsEid.Add(friend);
-        t.World.AddComponent<AttackParameters>(attacker).currentPower = power;
+        t.World.GetPool<AttackParameters>().Add(attacker).currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.Type.Walking;
         t.World.AddComponent<Position>(attacker).floor = 1;
         var armies = t.World.AddComponent<Armies>(attacker);

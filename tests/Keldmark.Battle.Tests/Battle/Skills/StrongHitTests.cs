@@ -17,7 +17,7 @@ public sealed class StrongHitTests
     private static Cast Caster()
     {
         var c = new Cast();
-        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 20;
+        c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 20;
         c.World.TestGround!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
         return c;
     }

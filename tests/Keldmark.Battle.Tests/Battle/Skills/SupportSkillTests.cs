@@ -143,10 +143,10 @@ public sealed class TowerProtectionAndHealingTests
 
         o.Apply(system);
         o.Run(update);
-        Assert.Equal(13f, o.World.GetComponent<AttackParameters>(o.Caster)!.currentPower, 4);
+        Assert.Equal(13f, o.World.GetPool<AttackParameters>().Get(o.Caster).currentPower, 4);
         o.Pass(2);
         o.Run(system, update);
-        Assert.Equal(10f, o.World.GetComponent<AttackParameters>(o.Caster)!.currentPower, 4);
+        Assert.Equal(10f, o.World.GetPool<AttackParameters>().Get(o.Caster).currentPower, 4);
     }
 }
 

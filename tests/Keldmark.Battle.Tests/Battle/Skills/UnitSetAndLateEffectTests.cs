@@ -34,7 +34,7 @@ public sealed class UnitSetAndLateEffectTests
         var c = new Cast();
         var enemies = c.World.TestGround!.EnemyArmy!;
         var dead = RoadUnit(c, enemies, 5, TypesOfUnits.Type.Walking);
-        (c.World.AddComponent<AttackParameters>(dead).originPower, c.World.GetComponent<AttackParameters>(dead)!.currentPower) = (10, 12);
+        (c.World.GetPool<AttackParameters>().Add(dead).originPower, c.World.GetPool<AttackParameters>().Get(dead).currentPower) = (10, 12);
         var radial = c.World.AddComponent<RadialAttackOnDeath>(dead);
         radial.radius = 2;
         radial.attackTargetUnitTypes.Add(new AttackTargetUnitType { unitType = TypesOfUnits.Type.Walking, armyType = TypesOfArmies.Type.Enemy });
@@ -62,7 +62,7 @@ public sealed class UnitSetAndLateEffectTests
         Assert.Equal(dead, attacks.Get1(0).parentEid);
         Assert.Equal([enemyWalker, ownFlier, both], attacks.Get2(0).targetsEid.Order());
         Assert.DoesNotContain(ownWalker, attacks.Get2(0).targetsEid);
-        Assert.Equal(12, attacks.Get3(0).currentPower);
+        Assert.Equal(12, attacks.Ref3(0).currentPower);
     }
 
     [Fact]

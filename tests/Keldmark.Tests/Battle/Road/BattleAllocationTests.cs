@@ -17,7 +17,7 @@ public class BattleAllocationTests(ITestOutputHelper output)
                 var archer = battle.AddTowerUnit(DefaultContent.Archer, floor, cell);
 
                 // Strikes land with no power, so that the 200 enemies stay on the road while every strike is resolved.
-                battle.World.GetComponent<AttackParameters>(archer)!.originPower = 0;
+                battle.World.GetPool<AttackParameters>().Get(archer).originPower = 0;
             }
         }
 

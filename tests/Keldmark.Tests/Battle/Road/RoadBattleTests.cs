@@ -35,7 +35,7 @@ public class RoadBattleTests
         var archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
 
         // The archer's strikes land with no power: the walkers stay on the road for the counts below.
-        battle.World.GetComponent<AttackParameters>(archer)!.originPower = 0;
+        battle.World.GetPool<AttackParameters>().Get(archer).originPower = 0;
         var enemies = battle.GameState.EnemyArmy!.RoadUnits;
         var counts = new List<int>();
         var shots = 0;

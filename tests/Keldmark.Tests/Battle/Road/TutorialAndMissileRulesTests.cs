@@ -69,7 +69,7 @@ public class TutorialAndMissileRulesTests
         world.AddComponent<Position>(launcher).value = new Float2(1, 1);
         var request = world.BattleOrLast.CreateMissile(launcher);
         var requestEntity = request.eId;
-        world.AddComponent<AttackParameters>(requestEntity).originPower = 5;
+        world.GetPool<AttackParameters>().Add(requestEntity).originPower = 5;
         switch (fate)
         {
             case "dead":

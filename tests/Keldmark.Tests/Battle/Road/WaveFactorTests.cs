@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -260,7 +261,7 @@ public class WaveFactorTests
         battle.SetWave((70, 1, 0));
         battle.Step(Dt);
         battle.Step(Dt);
-        var attack = battle.World.GetComponent<AttackParameters>(battle.GameState.EnemyArmy!.RoadUnits.Single().eId)!;
+        ref var attack = ref battle.World.GetPool<AttackParameters>().Get(battle.GameState.EnemyArmy!.RoadUnits.Single().eId);
         Assert.Equal((power, power), (attack.originPower, attack.currentPower));
     }
 
@@ -290,7 +291,8 @@ public class WaveFactorTests
         battle.Step(Dt);
         var eId = battle.GameState.EnemyArmy!.RoadUnits.Single().eId;
         var store = battle.World.GetComponent<SecondaryAttackMode>(eId)!;
-        var stored = store.Get<AttackParameters>()!;
+        ref var stored = ref store.FindValue<AttackParameters>();
+        Assert.False(Unsafe.IsNullRef(ref stored));
 
         // 10 + 2.6 × 2, the fraction kept.
         Assert.Equal((15.2f, 15.2f), (stored.originPower, stored.currentPower));

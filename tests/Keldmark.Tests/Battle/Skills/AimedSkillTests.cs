@@ -19,7 +19,6 @@ public sealed class AimedSkillTests
         var f = new SkillBattleFixture(6f);
         f.Give<QuickShotActiveSkill>().powerFactor = 1;
         var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
-        var attack = f.World.GetComponent<AttackParameters>(f.Caster)!;
         var missiles = f.World.GetFilter<EcsFilter<Missile, AttackParameters>>();
 
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
@@ -38,14 +37,14 @@ public sealed class AimedSkillTests
             {
                 if (missiles.Get1(i).parentEid == f.Caster && !missiles.Get1(i).activeSkillMissile)
                 {
-                    shot = missiles.Get2(i).currentPower;
+                    shot = missiles.Ref2(i).currentPower;
                     return true;
                 }
             }
 
             return false;
         }, 20));
-        Assert.Equal(2 * attack.currentPower, shot, 2);
+        Assert.Equal(2 * f.World.GetPool<AttackParameters>().Get(f.Caster).currentPower, shot, 2);
         Assert.Equal(1, f.World.GetPool<Target>().Get(f.Caster).powerFactor);
     }
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills.Lingering;
@@ -45,7 +44,7 @@ public sealed class DescriptionContentTests
             {
                 var format = DescriptionLocalization.Get(list[step]);
                 Assert.NotEqual(list[step], format); // translated
-                component.GetDescString(format, null, new AttackParameters { originPower = 100 }, null, step, 2);
+                component.GetDescString(format, null, new AttackPower(100), null, step, 2);
             }
         }
 

@@ -111,7 +111,7 @@ public sealed class FireballCastTests
         }
 
         Assert.True(hitStep > 0, "the fireball never struck");
-        var power = (fireball.powerFactor + 1) * f.World.GetComponent<AttackParameters>(f.Mage)!.originPower;
+        var power = (fireball.powerFactor + 1) * f.World.GetPool<AttackParameters>().Get(f.Mage).originPower;
         Assert.Equal(before[0] - power, f.Health(0), 3);
         Assert.Equal(before[1] - power, f.Health(1), 3);
         Assert.Equal(before[2], f.Health(2));

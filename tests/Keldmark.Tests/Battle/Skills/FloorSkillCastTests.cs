@@ -51,8 +51,7 @@ public sealed class FloorSkillCastTests
             Floor.level.level = 1;
             state.AddFloor(Floor);
             Skill = World.AddComponent<ActiveSkill>(entity);
-            Attack = World.AddComponent<AttackParameters>(entity);
-            Attack.originPower = 100;
+            World.GetPool<AttackParameters>().Add(entity).originPower = 100;
         }
 
         public GameWorld World { get; }
@@ -61,7 +60,7 @@ public sealed class FloorSkillCastTests
 
         public ActiveSkill Skill { get; }
 
-        public AttackParameters Attack { get; }
+        public ref AttackParameters Attack => ref World.GetPool<AttackParameters>().Get(Floor.eId);
 
         public T Give<T>() where T : class, new() => World.EnsureComponent<T>(Floor.eId);
 

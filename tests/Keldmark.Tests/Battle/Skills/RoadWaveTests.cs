@@ -67,7 +67,7 @@ public sealed class RoadWaveTests
         Assert.Null(c.Apply(new WaveOfRatsActiveSkillSystem(c.World.BattleOrLast, DefaultConfig())));
         c.World.RemoveOneFrameComponents();
 
-        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
+        c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 30;
         var bolt = c.Skill<CrossbowBoltActiveSkill>();
         (bolt.xOffset, bolt.missileSpeed, bolt.powerFactor, bolt.slowdownFactor, bolt.slowdownTime, bolt.pushDistance, bolt.pushSpeed) =
             (0.3f, 0, 1, 0.5f, 2, 1, 3);

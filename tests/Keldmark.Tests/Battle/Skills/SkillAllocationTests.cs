@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -37,7 +38,7 @@ public sealed class MageSkillAllocationTests(ITestOutputHelper output) : SkillAl
                 battle.World.EnsureComponent<RelatedEntities>(unit);
 
                 // Strikes and skills land with no power, so that the road keeps its units while every strike is resolved.
-                battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
+                battle.World.GetPool<AttackParameters>().Get(unit).originPower = 0;
             }
         }
 
@@ -90,10 +91,10 @@ public sealed class TowerSkillAllocationTests(ITestOutputHelper output) : SkillA
             {
                 // Strikes land with no power in either of a unit's modes (the guardsman's stone has its own power).
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
-                battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
-                if (battle.World.GetComponent<SecondaryAttackMode>(unit)?.Get<AttackParameters>() is { } stored)
+                battle.World.GetPool<AttackParameters>().Get(unit).originPower = 0;
+                if (battle.World.GetComponent<SecondaryAttackMode>(unit) is { } mode && !Unsafe.IsNullRef(ref mode.FindValue<AttackParameters>()))
                 {
-                    stored.originPower = 0;
+                    mode.FindValue<AttackParameters>().originPower = 0;
                 }
             }
         }

@@ -100,8 +100,8 @@ public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
         {
             var unit = battle.AddTowerUnit(Mage, 1, i);
             battle.World.RemoveComponent<FireballActiveSkill>(unit);
-            battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
-            battle.World.GetComponent<AttackParameters>(unit)!.currentPower = 0;
+            battle.World.GetPool<AttackParameters>().Get(unit).originPower = 0;
+            battle.World.GetPool<AttackParameters>().Get(unit).currentPower = 0;
             Skills[i](battle.World, unit);
         }
 

@@ -60,7 +60,7 @@ public sealed class StatusAreaTests
     public void An_acid_cloud_does_no_damage_and_its_bleeding_takes_the_casters_current_power_and_stays_for_every_strike()
     {
         var c = new Cast();
-        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
+        c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 30;
         var acid = c.Skill<AcidCloudActiveSkill>();
         (acid.radius, acid.duration, acid.speedFactor, acid.harmPowerFactor, acid.harmDuration) = (2, 5, 0.5f, 0.2f, 9);
         var configuration = DefaultConfig();

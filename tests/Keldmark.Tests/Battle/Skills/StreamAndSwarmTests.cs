@@ -55,7 +55,7 @@ public sealed class StreamAndSwarmTests
     public void A_fading_tornado_drifts_to_greater_x_for_its_lifetime_by_its_current_power_and_fades_each_tick(float powerFactor, float skillFactor, float power)
     {
         var c = new Cast();
-        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 20;
+        c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 20;
         c.World.GetComponent<Armies>(c.Caster)!.myArmy = new Army(true);
         c.World.GameState!.GetFloor(2)!.enemyFloorBuffs!.ActiveSkillFactor = skillFactor;
         var tornado = c.Skill<FadingTornadoActiveSkill>();

@@ -194,7 +194,7 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
             floor.level = world.AddComponent<Level>(entity);
             floor.level.level = floor.number;
             world.AddComponent<ActiveSkill>(entity).rechargeTime = 4;
-            var attack = world.AddComponent<AttackParameters>(entity);
+            ref var attack = ref world.GetPool<AttackParameters>().Add(entity);
             (attack.originPower, attack.levelFactor) = (6, 2);
             foreach (var give in FloorSkills[floor.number - 1])
             {

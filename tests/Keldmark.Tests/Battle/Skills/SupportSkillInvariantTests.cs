@@ -54,7 +54,7 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
         armies.myArmy = battle.GameState.MyArmy;
         armies.oppositeArmy = battle.GameState.EnemyArmy;
         unit.cArmies = armies;
-        world.AddComponent<AttackParameters>(eId).originPower = 5;
+        world.GetPool<AttackParameters>().Add(eId).originPower = 5;
         battle.GameState.MyArmy!.RoadUnits.Add(unit);
     }
 

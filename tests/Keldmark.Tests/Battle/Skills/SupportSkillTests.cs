@@ -50,8 +50,8 @@ public sealed class FloorBoostSkillTests
         o.Apply(system, archer);
         Assert.Equal(0.3f, buffs[TypesOfUnits.Type.ArcherClass], 5);
         o.Run(new UpdateAttackPowerSystem(o.World.BattleOrLast));
-        Assert.Equal(13f, o.World.GetComponent<AttackParameters>(archer)!.currentPower, 4);
-        Assert.Equal(10f, o.World.GetComponent<AttackParameters>(mage)!.currentPower, 4);
+        Assert.Equal(13f, o.World.GetPool<AttackParameters>().Get(archer).currentPower, 4);
+        Assert.Equal(10f, o.World.GetPool<AttackParameters>().Get(mage).currentPower, 4);
         Assert.Equal(TypesOfUnits.Type.ArcherClass, o.World.GetComponent<ShowBoost>(archer)!.units);
 
         o.Apply(system);

@@ -4,8 +4,8 @@ namespace Halvorn.Keldmark.Battle.Descriptions;
 /// What a description line reads of the unit's attack: the power before any buff that the lines of hits and harms
 /// are reckoned from. The attack's parameters give it, so the descriptions know no attack of their own.
 /// </summary>
-public interface IAttackPower
+public readonly struct AttackPower(float originPower)
 {
     /// <summary>The unit's attack power before any buff.</summary>
-    float OriginPower { get; }
+    public float OriginPower { get; } = originPower;
 }
