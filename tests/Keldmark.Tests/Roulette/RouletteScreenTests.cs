@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Content.Game;
@@ -230,7 +231,7 @@ public sealed class RouletteScreenTests : BootSceneTest
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteSpinButtonLookTests : IDisposable
 {
-    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
     public void Dispose() => host.Dispose();
 
@@ -239,9 +240,9 @@ public sealed class RouletteSpinButtonLookTests : IDisposable
     [InlineData("ru")]
     public void The_spin_label_fits_the_face_left_of_the_price(string language)
     {
-        var canvas = Halvorn.Engine.UI.Canvas.Create("roulette-buttons");
+        var canvas = Canvas.Create("roulette-buttons");
         var buttons = RouletteButtonController.Create(canvas.rectTransform, ShippedTexts.Tables(language));
-        var label = buttons.spinButton.gameObject.GetComponentInChildren<Halvorn.Engine.UI.Text>(includeInactive: true)!;
+        var label = buttons.spinButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         var labelBox = label.rectTransform.rect;
         var labelRight = label.rectTransform.localPosition.X + labelBox.xMax;
         var priceLeft = buttons.priceTextBackgroung.rectTransform.localPosition.X + buttons.priceTextBackgroung.rectTransform.rect.xMin;
