@@ -73,6 +73,15 @@ public abstract class EcsFilter
     private protected Ref<object>[] Cache3 = [];
     private protected Ref<object>[] Cache4 = [];
 
+    /// <summary>
+    /// The first four columns' dense slots in their pools for a struct kind (see <see cref="ReadValue{T}"/>), which
+    /// stay an entity's while it holds the kind; empty for a class kind or a kind ignored in filters. The pools of the
+    /// first four columns, for the same reads.
+    /// </summary>
+    private protected int[] Index1 = [], Index2 = [], Index3 = [], Index4 = [];
+
+    private protected EcsComponentPoolBase? Pool1, Pool2, Pool3, Pool4;
+
     /// <summary>A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/> (kind ids).</summary>
     private protected EcsFilter(int[] include, int[] exclude)
         : this(include, exclude, cachesColumns: true)
@@ -188,12 +197,14 @@ public abstract class EcsFilter
     }
 
     /// <summary>
-    /// The value of the struct kind <typeparamref name="T"/>, the included kind of column <paramref name="column"/>, of
-    /// the member at <paramref name="index"/>, by ref into its pool.
+    /// The value of the struct kind <typeparamref name="T"/>, an included kind of the filter, of
+    /// the member at <paramref name="index"/>, by ref into <paramref name="pool"/>: at the dense slot the filter keeps
+    /// (<paramref name="dense"/>, that column's, see <see cref="Index1"/>), as a class kind's object is kept. A member
+    /// that lost the kind since the last apply point reads its cleared value, which keeps its slot until then.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The member lost the kind since the last apply point.</exception>
+    /// <exception cref="InvalidOperationException">A member of a kind ignored in filters (read through its pool) has none.</exception>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected ref T ReadValue<T>(int column, int index)
+    private protected ref T ReadValue<T>(int[] dense, EcsComponentPoolBase? pool, int index)
     {
         if (!typeof(T).IsValueType)
         {
@@ -205,7 +216,18 @@ public abstract class EcsFilter
             ThrowIndex(index);
         }
 
-        var pool = Unsafe.As<EcsValueStore<T>>(_columns[column].Pool);
+        var values = Unsafe.As<EcsValueStore<T>>(pool)!;
+        if ((uint)index < (uint)dense.Length)
+        {
+            return ref values.Values[dense[index]];
+        }
+
+        return ref ReadIgnoredValue(values, index);
+    }
+
+    /// <summary>A struct kind ignored in filters, whose values the filter does not follow: read through its pool.</summary>
+    private ref T ReadIgnoredValue<T>(EcsValueStore<T> pool, int index)
+    {
         var slot = Items[index] & EcsWorld.IndexMask;
         var sparse = pool.Sparse;
         var position = (uint)slot < (uint)sparse.Length ? sparse[slot] : 0;
@@ -224,7 +246,7 @@ public abstract class EcsFilter
     [DoesNotReturn]
     private void ThrowLost(Type kind, int index) =>
         throw new InvalidOperationException(
-            $"The member {Items[index]} at {index} lost its {kind.Name} since the last apply point: test the pool's Has before reading it.");
+            $"The member {Items[index]} at {index} has no {kind.Name} (a kind ignored in filters): test the pool's Has before reading it.");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private object? ReadFromPool(int column, int index) => _columns[column].Pool.TryGetObject(Items[index] & EcsWorld.IndexMask);
@@ -260,6 +282,10 @@ public abstract class EcsFilter
                 var pool = column.Pool;
                 column.Cache[index].Value = pool.ObjectRefs[pool.Sparse[slot] - 1].Value;
             }
+            else if (column.Indexed)
+            {
+                column.Index[index] = column.Pool.Sparse[slot] - 1;
+            }
         }
     }
 
@@ -272,6 +298,11 @@ public abstract class EcsFilter
             ref var column = ref columns[k];
             if (!column.Cached)
             {
+                if (column.Indexed)
+                {
+                    column.Index[index] = column.Pool.Sparse[slot] - 1;
+                }
+
                 continue;
             }
 
@@ -343,6 +374,10 @@ public abstract class EcsFilter
                 cache[index] = cache[last];
                 cache[last].Value = null!;
             }
+            else if (column.Indexed)
+            {
+                column.Index[index] = column.Index[last];
+            }
         }
     }
 
@@ -357,12 +392,25 @@ public abstract class EcsFilter
                 EcsGrowth.Note();
                 Array.Resize(ref column.Cache, size);
             }
+            else if (column.Indexed)
+            {
+                EcsGrowth.Note();
+                Array.Resize(ref column.Index, size);
+            }
         }
 
         Cache1 = columns.Length > 0 ? columns[0].Cache : [];
         Cache2 = columns.Length > 1 ? columns[1].Cache : [];
         Cache3 = columns.Length > 2 ? columns[2].Cache : [];
         Cache4 = columns.Length > 3 ? columns[3].Cache : [];
+        Index1 = columns.Length > 0 ? columns[0].Index : [];
+        Index2 = columns.Length > 1 ? columns[1].Index : [];
+        Index3 = columns.Length > 2 ? columns[2].Index : [];
+        Index4 = columns.Length > 3 ? columns[3].Index : [];
+        Pool1 = columns.Length > 0 ? columns[0].Pool : null;
+        Pool2 = columns.Length > 1 ? columns[1].Pool : null;
+        Pool3 = columns.Length > 2 ? columns[2].Pool : null;
+        Pool4 = columns.Length > 3 ? columns[3].Pool : null;
     }
 
     internal void Attach(EcsWorld world)
@@ -379,7 +427,7 @@ public abstract class EcsFilter
         _includeMask = MaskWord.Of(IncludeKinds);
         _excludeMask = MaskWord.Of(ExcludeKinds);
         _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
-        _columns = _cachesColumns ? IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter && !p.HoldsValues, Cache = [] }).ToArray() : [];
+        _columns = _cachesColumns ? IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter && !p.HoldsValues, Indexed = !p.IsIgnoreInFilter && p.HoldsValues, Cache = [], Index = [] }).ToArray() : [];
         if (all.Select(kind => kind >> 6).Distinct().Count() == 1)
         {
             _oneWord = all[0] >> 6;
@@ -1002,6 +1050,11 @@ public abstract class EcsFilter
 
         public Ref<object>[] Cache;
         public ReferenceRun Run;
+
+        /// <summary>A struct kind not ignored in filters: the members' dense slots in its pool are kept in <see cref="Index"/>.</summary>
+        public bool Indexed;
+
+        public int[] Index;
     }
 
     /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>

@@ -21,17 +21,17 @@ public class EcsFilter<T1, T2> : EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T1 Get1(int index) => Read<T1>(Cache1, 0, index);
 
-    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition (a member that lost the kind since the last apply point reads its cleared value).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref T1 Ref1(int index) => ref ReadValue<T1>(0, index);
+    public ref T1 Ref1(int index) => ref ReadValue<T1>(Index1, Pool1, index);
 
     /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>, a class kind. For a kind marked ignored in filters it is read from the world and may be null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T2 Get2(int index) => Read<T2>(Cache2, 1, index);
 
-    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition (a member that lost the kind since the last apply point reads its cleared value).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref T2 Ref2(int index) => ref ReadValue<T2>(1, index);
+    public ref T2 Ref2(int index) => ref ReadValue<T2>(Index2, Pool2, index);
 
     /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
     public class Exclude<E1> : EcsFilter<T1, T2>

@@ -23,9 +23,9 @@ public class EcsFilter<T1> : EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T1 Get1(int index) => Read<T1>(Cache1, 0, index);
 
-    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition.</summary>
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>, a struct kind, by ref into its pool: valid until the kind's next addition (a member that lost the kind since the last apply point reads its cleared value).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref T1 Ref1(int index) => ref ReadValue<T1>(0, index);
+    public ref T1 Ref1(int index) => ref ReadValue<T1>(Index1, Pool1, index);
 
     /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
     public class Exclude<E1> : EcsFilter<T1>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Halvorn.Ecs.Tests;
 
 public struct Place
@@ -618,7 +619,7 @@ public class TypedFilterStructKindTests
     }
 
     [Fact]
-    public void A_member_that_lost_its_struct_kind_before_the_apply_point_is_reported_not_read_and_growth_keeps_the_refs_right()
+    public void A_member_that_lost_its_struct_kind_before_the_apply_point_reads_its_cleared_value_and_growth_keeps_the_refs_right()
     {
         var world = new EcsWorld();
         var filter = world.GetFilter<PlacesOnly>();
@@ -629,10 +630,11 @@ public class TypedFilterStructKindTests
         places.Add(second).x = 2;
         world.ProcessDelayedUpdates();
 
+        // A member that lost the kind is still listed until the apply point, and reads its cleared value, as a class
+        // kind's member reads its reset object.
         places.Remove(first);
         Assert.Equal(2, filter.GetEntitiesCount());
-        var lost = Assert.Throws<InvalidOperationException>(() => filter.Ref1(0));
-        Assert.Contains("Place", lost.Message);
+        Assert.Equal(0f, filter.Ref1(0).x);
         Assert.Equal(2f, filter.Ref1(1).x);
 
         // Many additions grow the pool's values: a ref read afterwards reaches the moved values.
@@ -651,5 +653,19 @@ public class TypedFilterStructKindTests
         }
 
         Assert.Equal(2f + Enumerable.Range(0, 500).Sum(i => 10f + i), sum);
+
+        // Members leaving from the middle move the last ones into their places: each member still reads its own value.
+        var members = filter.GetEntities().ToArray();
+        for (var i = 0; i < members.Length; i += 3)
+        {
+            places.Remove(members[i]);
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.Equal(members.Length - ((members.Length + 2) / 3), filter.GetEntitiesCount());
+        foreach (var i in filter)
+        {
+            Assert.True(Unsafe.AreSame(ref places.Get(filter.GetEntity(i)), ref filter.Ref1(i)), $"member {i} reads another's value");
+        }
     }
 }
