@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// a scripted pointer press would add the named boxes' logging that window tests read to every frame's bytes). The
 /// game's step runs every other frame, so anything that allocates at every step (a watcher's closure, a record made per
 /// look) shows in half the frames, and anything made for each unit that comes (a view's binding to the battle's clock,
-/// a boost's look, a kind's objects at a new high, a filter past its room, a harm's particles) in a good part of them;
-/// what is left is a few first uses (a panel's first showing, a missile's first look, a road unit's first figure of a
-/// kind) in a few frames. A skill's cast and the layout write their log lines from buffers of their own (their numbers
+/// a boost's look, a kind's objects at a new high, a filter past its room, a harm's particles) in a good part of them,
+/// and a first use (a panel's first showing, a missile's first look, a road unit's first figure of a kind, a shared
+/// object made at its first read) in a frame or two. A skill's cast and the layout write their log lines from buffers of their own (their numbers
 /// without the runtime's formatting of a float, which makes an object), a cast finds the step's points and the area
 /// searches' room made before the battle's steps, the step's damage records have room for the wave's crowd before its
 /// steps, the host's behaviour lists have room for the crowd's figures once the views have made their copies, the
@@ -33,37 +33,38 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// targets, the bosses heard and the enemies to show have room made ahead; the kinds' default comparers of harms,
 /// stuns and skills are made with their tables, a missile view leaves its list by a search of references, the sound
 /// cues' list of stabbing missiles and the totem's empty attack are made with their systems, and a numbered attack's
-/// name is a literal. What is left is a few first uses in some runs, under half a byte a frame: the battle groups'
-/// apply point before their first system at a new high (64 to 88 B, waves 30 and 100) and a tower unit's first play of
-/// an animation (56 B, wave 100).
+/// name is a literal. The last first uses are made before the battle's steps too: the battle record's list of the floors
+/// the camera was taken to has room for the tower's floors (a floor's first blow grew it), the shared zero point the
+/// point pool keeps out is made with the pool's room and the torrent's toss direction is read with its system (each was
+/// made at its first read, the first ended missile's and the first torrent's), and a tower unit's figure makes its
+/// animation entries and lists ahead (a forced attack's drop of a queued entry grew its list). No measured frame
+/// allocates.
 /// </summary>
 public sealed class BattleFrameAllocationWindowTests
 {
     /// <param name="wave">The battle's wave.</param>
-    /// <param name="perMille">The most frames in a thousand of the measured ones that may allocate.</param>
-    /// <param name="mostBytes">The most bytes a frame the measured ones may allocate on the mean.</param>
     [Theory]
-    [InlineData(5, 0, 0)]
-    [InlineData(30, 2, 0)]
-    [InlineData(100, 4, 0)]
-    public void A_battle_s_frames_after_its_first_second_mostly_allocate_nothing(int wave, int perMille, int mostBytes) =>
-        Measure(wave, perMille, mostBytes, "--start-battle");
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(100)]
+    public void A_battle_s_frames_after_its_first_second_allocate_nothing(int wave) =>
+        Measure(wave, "--start-battle");
 
     /// <summary>
     /// The same battle started as a player starts it: the pointer presses the battle button under the floors (by the
     /// layout's pixels, so that the run logs no named boxes), 60 frames after the display is up.
     /// </summary>
     [Theory]
-    [InlineData(5, 0, 0)]
-    [InlineData(30, 2, 0)]
-    [InlineData(100, 4, 0)]
-    public void A_battle_started_by_a_press_on_its_button_allocates_as_little_after_its_first_second(int wave, int perMille, int mostBytes) =>
-        Measure(wave, perMille, mostBytes, "--click", BattleButton + ":60");
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(100)]
+    public void A_battle_started_by_a_press_on_its_button_allocates_nothing_after_its_first_second(int wave) =>
+        Measure(wave, "--click", BattleButton + ":60");
 
     /// <summary>The middle of the battle button of the display between battles, in the layout's pixels.</summary>
     private const string BattleButton = "270,779";
 
-    private static void Measure(int wave, int perMille, int mostBytes, params string[] start)
+    private static void Measure(int wave, params string[] start)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-battle-bytes-");
         try
@@ -83,8 +84,7 @@ public sealed class BattleFrameAllocationWindowTests
             // The battle button started the wave's battle, and its skills were still cast at the end of the measured frames.
             Assert.Contains("The host follows the battle of the game's StartWaveBattle request", r.Output);
             Assert.Matches(@"Battle: the player's cast \d+: .* in step [3-9]\d\d\b", r.Output);
-            Assert.True(allocating * 1000 <= frames * perMille, $"{allocating} of {frames} frames allocate: {m.Value}");
-            Assert.True(int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) <= mostBytes, $"more than {mostBytes} B a frame: {m.Value}");
+            Assert.True(allocating == 0 && long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) == 0, $"{allocating} of {frames} frames allocate: {m.Value}");
         }
         finally
         {

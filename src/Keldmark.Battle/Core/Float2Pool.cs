@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -25,9 +26,14 @@ public static class Float2Pool
         return new Float2(x, y);
     }
 
-    /// <summary>Fills the pool up to <paramref name="count"/> points, so that a crowd of missiles larger than any before takes no new ones.</summary>
+    /// <summary>
+    /// Fills the pool up to <paramref name="count"/> points, so that a crowd of missiles larger than any before takes no
+    /// new ones, and makes the shared zero point <see cref="Return"/> keeps out of the pool: it is made at its first
+    /// read, which would otherwise be the first ended missile's return in a battle's step.
+    /// </summary>
     public static void Reserve(int count)
     {
+        RuntimeHelpers.RunClassConstructor(typeof(Float2).TypeHandle);
         var stack = free ??= new Stack<Float2>(count);
         while (stack.Count < count)
         {

@@ -342,6 +342,11 @@ public sealed class AnimationStateTests
             s.SetAnimation(0, "attack", false);
             s.AddAnimation(0, "idle", true, 0f);
             s.Step(k, 1f / 60f);
+            // A forced attack as a figure plays it: the track is cleared with its queued entry, then set again.
+            s.ClearTrack(0);
+            s.SetAnimation(0, "attack", false);
+            s.AddAnimation(0, "idle", true, 0f);
+            s.Step(k, 1f / 60f);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,12 +1,17 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
 /// <summary>Torrent: a water spout in a band at the aim point tosses what it strikes.</summary>
 public sealed class TorrentActiveSkillSystem : ArmyStrikeSystem<TorrentActiveSkill>
 {
+    // The tosses' shared direction, read with the system: its first read makes it (the strikes' shared points are made
+    // then), which would otherwise be the battle's first torrent in a step.
+    private readonly Float2 up = Strikes.Up;
+
     public TorrentActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
@@ -22,7 +27,7 @@ public sealed class TorrentActiveSkillSystem : ArmyStrikeSystem<TorrentActiveSki
         var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: false);
         world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
         var toss = world.AddComponent<CreateToss>(missile.eId);
-        toss.direction = Strikes.Up;
+        toss.direction = up;
         toss.distance = skill.tossDistance;
         toss.tossDuration = skill.tossDuration;
         toss.moveBackDuration = skill.moveBackDuration;

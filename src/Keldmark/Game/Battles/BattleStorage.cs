@@ -168,9 +168,15 @@ public static class BattleStorage
         var struck = (int)BitOperations.RoundUpToPowerOf2((uint)count);
         world.PrepareEach<PermanentMissile>(PiercingMissilesAtOnce, missile => missile.PrepareInjured(struck));
 
-        // The battle's list of its flying missiles, which the crowd's shots join one by one (the battle's record, one at
-        // a time, takes the kind's first object and hands its list's room on to the next battle's).
-        world.PrepareFirst<BattleState>(battle => battle.missiles.EnsureCapacity(count));
+        // The battle's list of its flying missiles, which the crowd's shots join one by one, and its list of the floors
+        // the camera has been taken to, which a floor joins at its first blow (the battle's record, one at a time, takes
+        // the kind's first object and hands its lists' room on to the next battle's).
+        var floors = world is GameWorld { GameState: { } tower } ? tower.floors.Count : 0;
+        world.PrepareFirst<BattleState>(battle =>
+        {
+            battle.missiles.EnsureCapacity(count);
+            battle.floorsNumbersWithScrollComplete.EnsureCapacity(floors);
+        });
 
         // What the crowd's first casts and strikes take on the stepping thread: the step's points and the room of the
         // searches for units in an area, for the whole crowd.

@@ -556,6 +556,9 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         }
 
         attackViews.Prepare(view);
+        // Its figure's entries and lists made ahead for its two tracks (its attacks and skills over its rest): the list of
+        // the queued entries a forced attack drops was made at the first such drop, in a battle's step.
+        view.SkeletonView?.AnimationState?.Reserve(TrackEntriesAhead, 2);
 
         if (view.RestingAnimation is var resting && resting != UnitAnimationNames.IdleAnimation)
         {
@@ -643,6 +646,9 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
 
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
     private const float ChildrenPlacementDelay = 0.2f;
+
+    /// <summary>The animation entries a tower unit's figure has made ahead, as many as a road unit's.</summary>
+    private const int TrackEntriesAhead = 6;
 
     /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
     private const float FadeInDelay = 0.4f;
