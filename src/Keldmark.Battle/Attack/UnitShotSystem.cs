@@ -42,9 +42,8 @@ public sealed class UnitShotSystem : IEcsRunSystem
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
             last.x = point?.x ?? 0;
             last.y = point?.y ?? 0;
-            var armies = shooters.Get4(i).cArmies;
-            shot.enemyArmy = armies?.oppositeArmy;
-            shot.myArmy = armies?.myArmy;
+            shot.enemyArmy = world.OppositeArmyOf(eId);
+            shot.myArmy = world.MyArmyOf(eId);
             if (!world.HasComponent<BurstAttack>(eId))
             {
                 world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, eId));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -44,7 +45,7 @@ public sealed class DamageSystem : IEcsRunSystem
         {
             var victim = single.GetEntity(i);
             var request = world.GetComponent<Core.Components.Damage>(victim)!;
-            var dealt = TakeDamage(victim, world.GetComponent<Armies>(victim)!, kinds.Get(victim).type, request.damage, changes);
+            var dealt = TakeDamage(victim, in world.ArmiesPool.Get(victim), kinds.Get(victim).type, request.damage, changes);
 
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
@@ -58,13 +59,14 @@ public sealed class DamageSystem : IEcsRunSystem
             foreach (var entry in arrays.Get1(a).damage)
             {
                 var victim = entry.Key;
+                ref var armies = ref world.ArmiesPool.Find(victim);
                 if (!world.IsEntityExists(victim) || world.HasComponent<Invulnerability>(victim)
-                    || world.GetComponent<Armies>(victim) is not { } armies || TypesOfUnits.KindOf(kinds, victim) is not { } type)
+                    || Unsafe.IsNullRef(ref armies) || TypesOfUnits.KindOf(kinds, victim) is not { } type)
                 {
                     continue;
                 }
 
-                TakeDamage(victim, armies, type, entry.Value, changes);
+                TakeDamage(victim, in armies, type, entry.Value, changes);
             }
         }
     }
@@ -73,7 +75,7 @@ public sealed class DamageSystem : IEcsRunSystem
     /// Lowers the victim's entry by the reduced sum of <paramref name="damage"/> and tells the views of the damage;
     /// returns the reduced amount.
     /// </summary>
-    public float TakeDamage(int targetEid, Armies armies, TypesOfUnits.Type typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
+    public float TakeDamage(int targetEid, in Armies armies, TypesOfUnits.Type typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
         ChangeHealthArray changeHealthArray)
     {
         var position = world.GetComponent<Position>(targetEid);

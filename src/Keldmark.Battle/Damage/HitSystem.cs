@@ -115,10 +115,10 @@ public sealed class HitSystem : IEcsRunSystem
 
     private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
     {
-        var armies = world.GetComponent<Armies>(attacker);
+        var mine = world.MyArmyOf(attacker);
         var total = 0f;
         var position = world.GetComponent<Position>(attacker);
-        var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies?.myArmy?.Enemy ?? false);
+        var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, mine?.Enemy ?? false);
         var targets = attacking.targetsEid;
         for (var t = 0; t < targets.Count; t++)
         {
@@ -133,8 +133,8 @@ public sealed class HitSystem : IEcsRunSystem
             var specific = attack.increasedAttackOnSpecificTargets?.factors;
             if (specific != null)
             {
-                var victimArmy = world.GetComponent<Armies>(victim)?.myArmy;
-                var sameSide = victimArmy != null && ReferenceEquals(victimArmy, armies?.myArmy);
+                var victimArmy = world.MyArmyOf(victim);
+                var sameSide = victimArmy != null && ReferenceEquals(victimArmy, mine);
                 for (var f = 0; f < specific.Count; f++)
                 {
                     var entry = specific[f];

@@ -48,13 +48,13 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
                 continue;
             }
 
-            var own = roadUnit.cArmies?.myArmy;
+            var own = world.MyArmyOf(roadUnit.eId);
             if ((blocker.targetArmies & TypesOfArmies.Type.Friendly) != 0 && own != null)
             {
                 Block(eId, position, blocker, own.RoadUnits, true);
             }
 
-            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && roadUnit.cArmies?.oppositeArmy is { } opposite)
+            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && world.OppositeArmyOf(roadUnit.eId) is { } opposite)
             {
                 Block(eId, position, blocker, opposite.RoadUnits, false);
             }

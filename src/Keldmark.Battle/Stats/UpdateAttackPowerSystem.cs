@@ -62,7 +62,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
                 }
 
                 var attack = units.Get1(i);
-                var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
+                var floor = FloorFactor(units.Get3(i), units.Ref2(i), kind);
                 attack.currentPower = floor * attack.originPower;
             }
         }
@@ -75,7 +75,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             }
 
             var attack = factored.Get1(i);
-            var floor = FloorFactor(factored.Get4(i), factored.Get3(i), kind);
+            var floor = FloorFactor(factored.Get4(i), factored.Ref3(i), kind);
             attack.currentPower = (1 + factored.Get2(i).attackPowerFactor) * (floor * attack.originPower);
         }
 
@@ -85,11 +85,11 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             var eid = secondModes.GetEntity(i);
             if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<AttackParameters>(eid) && secondModes.Get1(i).Get<AttackParameters>() is { } stored)
             {
-                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
+                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Ref2(i), kind);
             }
         }
     }
 
-    private float FloorFactor(Position position, Armies armies, TypesOfUnits.Type kind) =>
+    private float FloorFactor(Position position, in Armies armies, TypesOfUnits.Type kind) =>
         1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.AttackPowerFactors, kind);
 }

@@ -13,7 +13,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public Level? level;
     public int eId = -1;
     public Position? cPosition;
-    public Armies? cArmies;
     public Range? cRange;
     public Health? health;
     public Target? cTarget;
@@ -27,7 +26,6 @@ public sealed class RoadUnit : IEcsAutoReset
     {
         level = null;
         cPosition = null;
-        cArmies = null;
         cRange = null;
         health = null;
         cTarget = null;

@@ -70,7 +70,7 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
         {
             var eId = applying.GetEntity(i);
             var attack = world.GetComponent<AttackParameters>(eId) ?? NoAttack;
-            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attack, out var caster, out var fall))
+            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Ref3(i), attack, out var caster, out var fall))
             {
                 continue;
             }

@@ -31,14 +31,14 @@ public readonly struct SkillCaster
     public AttackParameters Attack { get; }
 
     /// <summary>A caster with <see cref="Armies"/> and <see cref="Position"/>; none when it lacks a position.</summary>
-    public static SkillCaster? FromArmies(BattleWorld world, int eId, Armies armies, AttackParameters attack) =>
+    public static SkillCaster? FromArmies(BattleWorld world, int eId, in Armies armies, AttackParameters attack) =>
         world.GetComponent<Position>(eId) is { value: { } point } position
             ? new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, point.x, attack)
             : null;
 
     /// <summary>A tower unit caster: sides and slot from its <see cref="TowerUnit"/>; none when it has no slot position.</summary>
-    public static SkillCaster? FromTowerUnit(TowerUnit unit, AttackParameters attack) =>
+    public static SkillCaster? FromTowerUnit(BattleWorld world, TowerUnit unit, AttackParameters attack) =>
         unit.cPositionInTower?.cPosition is { value: { } point } position
-            ? new SkillCaster(unit.eId, unit.cArmies?.myArmy, unit.cArmies?.oppositeArmy, position.floor, point.x, attack)
+            ? new SkillCaster(unit.eId, world.MyArmyOf(unit.eId), world.OppositeArmyOf(unit.eId), position.floor, point.x, attack)
             : null;
 }

@@ -49,7 +49,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
-                && SkillCaster.FromArmies(world, eId, applying.Get3(i), applying.Get4(i)) is { } caster)
+                && SkillCaster.FromArmies(world, eId, applying.Ref3(i), applying.Get4(i)) is { } caster)
             {
                 Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
             }

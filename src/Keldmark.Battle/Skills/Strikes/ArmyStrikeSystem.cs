@@ -14,6 +14,6 @@ public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armie
     {
     }
 
-    private protected sealed override bool Begin(int eId, Armies from, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, eId, from, attack, out caster, out fall);
+    private protected sealed override bool Begin(int eId, in Armies from, AttackParameters attack, out SkillCaster caster, out float fall) =>
+        Strikes.Begin(world, eId, in from, attack, out caster, out fall);
 }

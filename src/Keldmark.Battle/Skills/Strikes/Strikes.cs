@@ -17,12 +17,12 @@ public static class Strikes
     public static readonly Float2 Up = new(0, 1);
 
     /// <summary>The caster with <see cref="Armies"/> and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    public static bool Begin(BattleWorld world, int eId, Armies armies, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        OnFloor(world, SkillCaster.FromArmies(world, eId, armies, attack), out caster, out fall);
+    public static bool Begin(BattleWorld world, int eId, in Armies armies, AttackParameters attack, out SkillCaster caster, out float fall) =>
+        OnFloor(world, SkillCaster.FromArmies(world, eId, in armies, attack), out caster, out fall);
 
     /// <summary>A tower-unit caster (sides and floor from its slot) and its floor's fall height; false when its floor is missing.</summary>
     public static bool Begin(BattleWorld world, TowerUnit unit, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        OnFloor(world, SkillCaster.FromTowerUnit(unit, attack), out caster, out fall);
+        OnFloor(world, SkillCaster.FromTowerUnit(world, unit, attack), out caster, out fall);
 
     private static bool OnFloor(BattleWorld world, SkillCaster? found, out SkillCaster caster, out float fall)
     {

@@ -14,6 +14,6 @@ public abstract class TowerStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Towe
     {
     }
 
-    private protected sealed override bool Begin(int eId, TowerUnit from, AttackParameters attack, out SkillCaster caster, out float fall) =>
+    private protected sealed override bool Begin(int eId, in TowerUnit from, AttackParameters attack, out SkillCaster caster, out float fall) =>
         Strikes.Begin(world, from, attack, out caster, out fall);
 }

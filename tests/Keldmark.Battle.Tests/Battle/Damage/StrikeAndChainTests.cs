@@ -33,7 +33,7 @@ public class StrikeAndChainTests
         var attack = t.World.AddComponent<AttackParameters>(e);
         attack.originPower = attack.currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
-        var armies = t.World.AddComponent<Armies>(e);
+        ref var armies = ref t.World.GetPool<Armies>().Add(e);
         armies.myArmy = t.Mine;
         armies.oppositeArmy = t.Enemy;
         t.World.AddComponent<SingleMissile>(e);
@@ -68,7 +68,7 @@ public class StrikeAndChainTests
             target.Set(request.targetEid, request.cTargetPosition);
             missile.cTarget = target;
             t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
-            var armies = t.World.AddComponent<Armies>(e);
+            ref var armies = ref t.World.GetPool<Armies>().Add(e);
             armies.myArmy = request.myArmy;
             armies.oppositeArmy = request.enemyArmy;
             t.World.AddComponent<ViewMissile>(e).unitViewEid = request.parentEid;
