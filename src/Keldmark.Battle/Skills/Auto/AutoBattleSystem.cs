@@ -249,7 +249,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             // A summoner that cannot be chosen now is passed over before its floor is looked at: the checks ask nothing of
             // the road and draw nothing.
-            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(world.MyArmyOf(unit.eId), myArmy) || chosen.Contains(eId)
+            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(world.MyArmyOf(eId), myArmy) || chosen.Contains(eId)
                 || skill.cTimer is { timeLeft: > 0 })
             {
                 continue;
@@ -306,7 +306,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             var eId = roadUnitActiveSkillAppliers.GetEntity(i);
             var unit = roadUnitActiveSkillAppliers.Get1(i);
-            if (!ReferenceEquals(world.MyArmyOf(unit.eId), myArmy) || chosen.Contains(eId))
+            if (!ReferenceEquals(world.MyArmyOf(eId), myArmy) || chosen.Contains(eId))
             {
                 continue;
             }
@@ -320,7 +320,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             var eId = activeSkillAppliers.GetEntity(i);
             var unit = activeSkillAppliers.Get1(i);
-            if ((!full && !world.HasComponent<Defender>(eId) && !world.HasComponent<Module>(eId)) || !ReferenceEquals(world.MyArmyOf(unit.eId), myArmy)
+            if ((!full && !world.HasComponent<Defender>(eId) && !world.HasComponent<Module>(eId)) || !ReferenceEquals(world.MyArmyOf(eId), myArmy)
                 || chosen.Contains(eId))
             {
                 continue;
