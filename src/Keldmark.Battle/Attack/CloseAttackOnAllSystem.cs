@@ -33,7 +33,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = towerUnits.GetEntity(i);
             var unit = towerUnits.Get2(i);
-            if (unit.cPositionInTower?.cPosition is not { value: not null } own || world.OppositeArmyOf(unit.eId) is not { } opposite
+            if (unit.cPositionInTower?.cPosition is not { value: not null } own || world.ArmiesPool.OppositeArmyOfMember(eId) is not { } opposite
                 || world.GetComponent<Range>(eId) is not { } range)
             {
                 continue;
@@ -48,7 +48,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = roadUnits.GetEntity(i);
             var unit = roadUnits.Get2(i);
-            if (unit.cPosition is not { value: not null } own || world.OppositeArmyOf(unit.eId) is not { } opposite || unit.cRange is not { } range)
+            if (unit.cPosition is not { value: not null } own || world.ArmiesPool.OppositeArmyOfMember(eId) is not { } opposite || unit.cRange is not { } range)
             {
                 continue;
             }

@@ -42,8 +42,8 @@ public sealed class UnitShotSystem : IEcsRunSystem
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
             last.x = point?.x ?? 0;
             last.y = point?.y ?? 0;
-            shot.enemyArmy = world.OppositeArmyOf(eId);
-            shot.myArmy = world.MyArmyOf(eId);
+            shot.enemyArmy = world.ArmiesPool.OppositeArmyOfMember(eId);
+            shot.myArmy = world.ArmiesPool.MyArmyOfMember(eId);
             if (!world.HasComponent<BurstAttack>(eId))
             {
                 world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, eId));

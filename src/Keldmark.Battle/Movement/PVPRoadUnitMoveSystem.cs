@@ -43,7 +43,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
             {
-                Directions.Set(move, world.MyArmyOf(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
+                Directions.Set(move, world.ArmiesPool.MyArmyOfMember(eId)?.Enemy ?? false ? -1 : 1, 0);
                 continue;
             }
 

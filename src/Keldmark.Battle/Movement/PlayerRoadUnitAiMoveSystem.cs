@@ -44,7 +44,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
                 continue;
             }
 
-            var enemyTower = world.OppositeArmyOf(roadUnit.eId)?.Tower;
+            var enemyTower = world.ArmiesPool.OppositeArmyOfMember(roadUnit.eId)?.Tower;
             var atTower = enemyTower != null && target.eId == enemyTower.eId;
             if (target.eId == -1 || atTower)
             {
@@ -87,7 +87,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var ownTower = world.MyArmyOf(roadUnit.eId)?.Tower;
+        var ownTower = world.ArmiesPool.MyArmyOfMember(roadUnit.eId)?.Tower;
         Slot? home = null;
         if (ownTower != null && TypesOfSlots.GetListSlotsByType(ownTower, roadUnit.slot) is { } slots)
         {
@@ -107,7 +107,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var noEnemyTower = world.OppositeArmyOf(roadUnit.eId)?.Tower == null;
+        var noEnemyTower = world.ArmiesPool.OppositeArmyOfMember(roadUnit.eId)?.Tower == null;
         if ((noEnemyTower && MathF.Abs(own.value!.x - slotPoint.x) <= Directions.StandDistance) || !state.summonHeadToMaxDistance)
         {
             player.isIdle = true;
@@ -122,7 +122,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        Directions.Set(move, world.MyArmyOf(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
+        Directions.Set(move, world.ArmiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
     }
 
     private void HeadToAppropriateAttackAngle(int eId, RoadUnit roadUnit, Position own, MoveParameters move, AttackAngle angle, float aimX, float aimY)
@@ -134,8 +134,8 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         var gy = r * MathF.Sin(theta);
         float p1X = aimX - gx, p1Y = aimY - gy;
         float p2X = aimX + gx, p2Y = aimY - gy;
-        var ownTowerX = world.MyArmyOf(roadUnit.eId)?.Tower?.cPosition?.value?.x;
-        var enemySide = world.MyArmyOf(roadUnit.eId)?.Enemy ?? false;
+        var ownTowerX = world.ArmiesPool.MyArmyOfMember(roadUnit.eId)?.Tower?.cPosition?.value?.x;
+        var enemySide = world.ArmiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false;
         var p1Allowed = ownTowerX is not { } towerX || (enemySide ? p1X <= towerX : p1X >= towerX);
         if (move.direction.x < 0 && p1Allowed)
         {

@@ -48,13 +48,13 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
                 continue;
             }
 
-            var own = world.MyArmyOf(roadUnit.eId);
+            var own = world.ArmiesPool.MyArmyOfMember(eId);
             if ((blocker.targetArmies & TypesOfArmies.Type.Friendly) != 0 && own != null)
             {
                 Block(eId, position, blocker, own.RoadUnits, true);
             }
 
-            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && world.OppositeArmyOf(roadUnit.eId) is { } opposite)
+            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && world.ArmiesPool.OppositeArmyOfMember(eId) is { } opposite)
             {
                 Block(eId, position, blocker, opposite.RoadUnits, false);
             }

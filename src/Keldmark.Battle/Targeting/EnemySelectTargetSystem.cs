@@ -153,7 +153,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
     private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach)
     {
-        var opposite = world.OppositeArmyOf(roadUnit.eId);
+        var opposite = world.ArmiesPool.OppositeArmyOfMember(eId);
         if (opposite == null)
         {
             return false;
@@ -178,7 +178,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (world.MyArmyOf(towerUnit.eId) != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
+            if (world.ArmiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
                 || position.floor != own.floor)
             {
                 continue;
@@ -300,7 +300,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (world.MyArmyOf(towerUnit.eId) == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
+            if (world.ArmiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
                 && FloorLists<PositionedUnit>.Covers(position.floor))
             {
                 var floor = position.floor;

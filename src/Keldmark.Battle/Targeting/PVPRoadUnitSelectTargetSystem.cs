@@ -45,7 +45,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get1(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || world.OppositeArmyOf(unit.eId) is not { } opposite || !ShouldSelectNewTarget(eId, own, target, playerTower))
+            if (unit.cPosition is not { value: not null } own || world.ArmiesPool.OppositeArmyOfMember(eId) is not { } opposite || !ShouldSelectNewTarget(eId, own, target, playerTower))
             {
                 continue;
             }

@@ -42,12 +42,12 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get2(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || world.OppositeArmyOf(unit.eId) is not { } opposite)
+            if (unit.cPosition is not { value: not null } own || world.ArmiesPool.OppositeArmyOfMember(eId) is not { } opposite)
             {
                 continue;
             }
 
-            var ownTower = world.MyArmyOf(unit.eId)?.Tower;
+            var ownTower = world.ArmiesPool.MyArmyOfMember(eId)?.Tower;
             var pvpSide = ownTower?.isPvPPlayer ?? false;
             var lineX = ownTower?.cPosition?.value is { } towerPoint
                 ? towerPoint.x + (pvpSide ? -configuration.data.summonXAttackFromTowerOffset : configuration.data.summonXAttackFromTowerOffset)

@@ -134,7 +134,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
             return false;
         }
 
-        var opposite = world.OppositeArmyOf(roadUnit.eId)?.Tower;
+        var opposite = world.ArmiesPool.OppositeArmyOfMember(eId)?.Tower;
         if (opposite != null && target.eId == opposite.eId)
         {
             return CanAttackTower(eId, own, opposite, range.range);

@@ -54,6 +54,11 @@ public class SidesTests
         Assert.Equal(expected, (world.MyArmyOf(e), world.OppositeArmyOf(e)));
         Assert.Equal(expected, (world.Entities.MyArmyOf(e), world.Entities.OppositeArmyOf(e)));
         Assert.Equal(expected, (world.ArmiesPool.MyArmyOf(e), world.ArmiesPool.OppositeArmyOf(e)));
+        if (!state.EndsWith("with sides", StringComparison.Ordinal))
+        {
+            // A member's one look-up agrees until the next apply point hands the slot on (a removed value is cleared at once).
+            Assert.Equal(expected, (world.ArmiesPool.MyArmyOfMember(e), world.ArmiesPool.OppositeArmyOfMember(e)));
+        }
     }
 
     [Fact]

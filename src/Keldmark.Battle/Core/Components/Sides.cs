@@ -25,6 +25,26 @@ public static class Sides
         return !Unsafe.IsNullRef(ref armies) && pool.World.IsEntityExists(entity) ? armies.oppositeArmy : null;
     }
 
+    /// <summary>
+    /// The side a filter's member (or an entity known to exist, or a live record's id) fights for: one look-up, for the hot
+    /// loops. A removed member's value is cleared at once, so it reads none until the next apply point; an id that may be
+    /// stale after it takes <see cref="MyArmyOf(EcsPool{Armies}, int)"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Army? MyArmyOfMember(this EcsPool<Armies> pool, int member)
+    {
+        ref var armies = ref pool.Find(member);
+        return Unsafe.IsNullRef(ref armies) ? null : armies.myArmy;
+    }
+
+    /// <summary>The side a filter's member fights against: as <see cref="MyArmyOfMember"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Army? OppositeArmyOfMember(this EcsPool<Armies> pool, int member)
+    {
+        ref var armies = ref pool.Find(member);
+        return Unsafe.IsNullRef(ref armies) ? null : armies.oppositeArmy;
+    }
+
     /// <summary>The side <paramref name="entity"/> of <paramref name="world"/> fights for, read through the world's pool.</summary>
     public static Army? MyArmyOf(this EcsWorld world, int entity) => world.GetPool<Armies>().MyArmyOf(entity);
 
