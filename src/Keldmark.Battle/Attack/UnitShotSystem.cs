@@ -9,11 +9,13 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public sealed class UnitShotSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning> shooters;
 
     public UnitShotSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         shooters = world.GetFilter<EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning>>();
     }
 
@@ -42,8 +44,8 @@ public sealed class UnitShotSystem : IEcsRunSystem
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
             last.x = point?.x ?? 0;
             last.y = point?.y ?? 0;
-            shot.enemyArmy = world.ArmiesPool.OppositeArmyOfMember(eId);
-            shot.myArmy = world.ArmiesPool.MyArmyOfMember(eId);
+            shot.enemyArmy = armiesPool.OppositeArmyOfMember(eId);
+            shot.myArmy = armiesPool.MyArmyOfMember(eId);
             if (!world.HasComponent<BurstAttack>(eId))
             {
                 world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, eId));

@@ -14,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class DamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     // The single requests against victims with a kind and not invulnerable, in the filter's order; read by entity.
     private readonly EcsMaskFilter single;
     private readonly EcsPool<TypeOfUnit> kinds;
@@ -24,6 +25,7 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
+        armiesPool = world.ArmiesPool;
         single = world.GetFilter(new EcsFilterMask().Include<Core.Components.Damage>().Include<Armies>().Include<TypeOfUnit>().Exclude<Invulnerability>());
         kinds = world.GetPool<TypeOfUnit>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
@@ -45,7 +47,7 @@ public sealed class DamageSystem : IEcsRunSystem
         {
             var victim = single.GetEntity(i);
             var request = world.GetComponent<Core.Components.Damage>(victim)!;
-            var dealt = TakeDamage(victim, in world.ArmiesPool.Get(victim), kinds.Get(victim).type, request.damage, changes);
+            var dealt = TakeDamage(victim, in armiesPool.Get(victim), kinds.Get(victim).type, request.damage, changes);
 
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
@@ -59,7 +61,7 @@ public sealed class DamageSystem : IEcsRunSystem
             foreach (var entry in arrays.Get1(a).damage)
             {
                 var victim = entry.Key;
-                ref var armies = ref world.ArmiesPool.Find(victim);
+                ref var armies = ref armiesPool.Find(victim);
                 if (!world.IsEntityExists(victim) || world.HasComponent<Invulnerability>(victim)
                     || Unsafe.IsNullRef(ref armies) || TypesOfUnits.KindOf(kinds, victim) is not { } type)
                 {

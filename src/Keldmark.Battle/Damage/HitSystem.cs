@@ -15,6 +15,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class HitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     // The strikes of attackers with a kind, in the filter's order; their components read by entity.
     private readonly EcsMaskFilter hits;
     private readonly EcsPool<TypeOfUnit> kinds;
@@ -32,6 +33,7 @@ public sealed class HitSystem : IEcsRunSystem
     public HitSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
         kinds = world.GetPool<TypeOfUnit>();
         delayedHits = new DelayedHitRelease(world);
@@ -115,7 +117,7 @@ public sealed class HitSystem : IEcsRunSystem
 
     private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
     {
-        var mine = world.MyArmyOf(attacker);
+        var mine = armiesPool.MyArmyOf(attacker);
         var total = 0f;
         var position = world.GetComponent<Position>(attacker);
         var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, mine?.Enemy ?? false);
@@ -133,7 +135,7 @@ public sealed class HitSystem : IEcsRunSystem
             var specific = attack.increasedAttackOnSpecificTargets?.factors;
             if (specific != null)
             {
-                var victimArmy = world.MyArmyOf(victim);
+                var victimArmy = armiesPool.MyArmyOf(victim);
                 var sameSide = victimArmy != null && ReferenceEquals(victimArmy, mine);
                 for (var f = 0; f < specific.Count; f++)
                 {
