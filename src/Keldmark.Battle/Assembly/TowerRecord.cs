@@ -157,9 +157,9 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         tower.cPosition = world.AddComponent<Position>(entity);
         tower.cPosition.value = new Float2(At.x, At.y);
         tower.cPosition.floor = 1;
-        tower.cArmies = world.AddComponent<Armies>(entity);
-        tower.cArmies.myArmy = army;
-        tower.cArmies.oppositeArmy = ground.EnemyArmy;
+        ref var armies = ref world.ArmiesPool.Add(entity);
+        armies.myArmy = army;
+        armies.oppositeArmy = ground.EnemyArmy;
         tower.mainBaseData = MainBase;
         tower.cHealth = world.AddComponent<Health>(entity);
         tower.cHealth.totalHealth = tower.cHealth.currentHealth = FullHealth(ground);

@@ -11,6 +11,7 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public sealed class CloseAttackOnAllSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> towerUnits;
     private readonly EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> roadUnits;
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
@@ -23,6 +24,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
     public CloseAttackOnAllSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         towerUnits = world.GetFilter<EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
         roadUnits = world.GetFilter<EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
     }
@@ -33,7 +35,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = towerUnits.GetEntity(i);
             var unit = towerUnits.Get2(i);
-            if (unit.cPositionInTower?.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite
+            if (unit.cPositionInTower?.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite
                 || world.GetComponent<Range>(eId) is not { } range)
             {
                 continue;
@@ -48,7 +50,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = roadUnits.GetEntity(i);
             var unit = roadUnits.Get2(i);
-            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || unit.cRange is not { } range)
+            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || unit.cRange is not { } range)
             {
                 continue;
             }

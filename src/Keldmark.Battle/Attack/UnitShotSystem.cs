@@ -9,11 +9,13 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public sealed class UnitShotSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning> shooters;
 
     public UnitShotSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         shooters = world.GetFilter<EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning>>();
     }
 
@@ -42,9 +44,8 @@ public sealed class UnitShotSystem : IEcsRunSystem
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
             last.x = point?.x ?? 0;
             last.y = point?.y ?? 0;
-            var armies = shooters.Get4(i).cArmies;
-            shot.enemyArmy = armies?.oppositeArmy;
-            shot.myArmy = armies?.myArmy;
+            shot.enemyArmy = armiesPool.OppositeArmyOfMember(eId);
+            shot.myArmy = armiesPool.MyArmyOfMember(eId);
             if (!world.HasComponent<BurstAttack>(eId))
             {
                 world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, eId));

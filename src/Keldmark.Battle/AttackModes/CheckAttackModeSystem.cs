@@ -88,7 +88,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
         }
 
         others.Clear();
-        var opposite = towerUnit.cArmies?.oppositeArmy ?? world.GetComponent<Armies>(eid)?.oppositeArmy;
+        var opposite = world.OppositeArmyOf(towerUnit.eId) ?? world.OppositeArmyOf(eid);
         if (opposite != null && lhs.typesOfTargets != null)
         {
             foreach (var unit in opposite.RoadUnits)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Kernel.Core.CommonUtils;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -229,6 +230,21 @@ public class BattleWorld
     public EcsPool<T> GetPool<T>()
         where T : struct => Entities.GetPool<T>();
 
+    /// <summary>The store's pool of <see cref="Armies"/>, made once: the sides of an entity read by ref.</summary>
+    public EcsPool<Armies> ArmiesPool
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => hosted.ArmiesPool ?? hosted.MakeArmiesPool();
+    }
+
+    /// <summary>The side the entity fights for; null for an id that no longer exists or has no <see cref="Armies"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Army? MyArmyOf(int entity) => ArmiesPool.MyArmyOf(entity);
+
+    /// <summary>The side the entity fights against; null for an id that no longer exists or has no <see cref="Armies"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Army? OppositeArmyOf(int entity) => ArmiesPool.OppositeArmyOf(entity);
+
     /// <inheritdoc cref="EcsWorld.GetFilter{TFilter}"/>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public TFilter GetFilter<TFilter>()
@@ -283,5 +299,10 @@ public class BattleWorld
         public BattleViewMetrics ViewMetrics { get; set; } = BattleViewMetrics.Default;
 
         public IBattleTutorialState? Tutorial { get; set; }
+
+        public EcsPool<Armies>? ArmiesPool { get; private set; }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public EcsPool<Armies> MakeArmiesPool() => ArmiesPool = Entities.GetPool<Armies>();
     }
 }

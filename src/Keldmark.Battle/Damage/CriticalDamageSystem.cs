@@ -40,7 +40,7 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
             var hit = hits.Get1(i);
             var critical = hits.Get2(i);
             ref readonly var attack = ref hits.Ref3(i);
-            var armies = hits.Get4(i);
+            ref var armies = ref hits.Ref4(i);
             var type = TypesOfUnits.KindOf(world, entity);
             var position = world.GetComponent<Position>(entity);
             var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies.myArmy?.Enemy ?? false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -13,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class DamageSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     // The single requests against victims with a kind and not invulnerable, in the filter's order; read by entity.
     private readonly EcsMaskFilter single;
     private readonly EcsPool<TypeOfUnit> kinds;
@@ -23,6 +25,7 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
+        armiesPool = world.ArmiesPool;
         single = world.GetFilter(new EcsFilterMask().Include<Core.Components.Damage>().Include<Armies>().Include<TypeOfUnit>().Exclude<Invulnerability>());
         kinds = world.GetPool<TypeOfUnit>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
@@ -44,7 +47,7 @@ public sealed class DamageSystem : IEcsRunSystem
         {
             var victim = single.GetEntity(i);
             var request = world.GetComponent<Core.Components.Damage>(victim)!;
-            var dealt = TakeDamage(victim, world.GetComponent<Armies>(victim)!, kinds.Get(victim).type, request.damage, changes);
+            var dealt = TakeDamage(victim, in armiesPool.Get(victim), kinds.Get(victim).type, request.damage, changes);
 
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
@@ -58,13 +61,14 @@ public sealed class DamageSystem : IEcsRunSystem
             foreach (var entry in arrays.Get1(a).damage)
             {
                 var victim = entry.Key;
+                ref var armies = ref armiesPool.Find(victim);
                 if (!world.IsEntityExists(victim) || world.HasComponent<Invulnerability>(victim)
-                    || world.GetComponent<Armies>(victim) is not { } armies || TypesOfUnits.KindOf(kinds, victim) is not { } type)
+                    || Unsafe.IsNullRef(ref armies) || TypesOfUnits.KindOf(kinds, victim) is not { } type)
                 {
                     continue;
                 }
 
-                TakeDamage(victim, armies, type, entry.Value, changes);
+                TakeDamage(victim, in armies, type, entry.Value, changes);
             }
         }
     }
@@ -73,7 +77,7 @@ public sealed class DamageSystem : IEcsRunSystem
     /// Lowers the victim's entry by the reduced sum of <paramref name="damage"/> and tells the views of the damage;
     /// returns the reduced amount.
     /// </summary>
-    public float TakeDamage(int targetEid, Armies armies, TypesOfUnits.Type typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
+    public float TakeDamage(int targetEid, in Armies armies, TypesOfUnits.Type typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
         ChangeHealthArray changeHealthArray)
     {
         var position = world.GetComponent<Position>(targetEid);

@@ -15,6 +15,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 public sealed class HitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     // The strikes of attackers with a kind, in the filter's order; their components read by entity.
     private readonly EcsMaskFilter hits;
     private readonly EcsPool<TypeOfUnit> kinds;
@@ -33,6 +34,7 @@ public sealed class HitSystem : IEcsRunSystem
     public HitSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         hits = world.GetFilter(new EcsFilterMask().Include<Hit>().Include<Attacking>().Include<AttackParameters>().Include<TypeOfUnit>());
         kinds = world.GetPool<TypeOfUnit>();
         attacks = world.GetPool<AttackParameters>();
@@ -117,10 +119,10 @@ public sealed class HitSystem : IEcsRunSystem
 
     private float Apply(int attacker, Hit hit, Attacking attacking, in AttackParameters attack, TypesOfUnits.Type attackerType, DamageArray damageArray)
     {
-        var armies = world.GetComponent<Armies>(attacker);
+        var mine = armiesPool.MyArmyOf(attacker);
         var total = 0f;
         var position = world.GetComponent<Position>(attacker);
-        var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies?.myArmy?.Enemy ?? false);
+        var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, mine?.Enemy ?? false);
         var targets = attacking.targetsEid;
         for (var t = 0; t < targets.Count; t++)
         {
@@ -135,8 +137,8 @@ public sealed class HitSystem : IEcsRunSystem
             var specific = attack.increasedAttackOnSpecificTargets?.factors;
             if (specific != null)
             {
-                var victimArmy = world.GetComponent<Armies>(victim)?.myArmy;
-                var sameSide = victimArmy != null && ReferenceEquals(victimArmy, armies?.myArmy);
+                var victimArmy = armiesPool.MyArmyOf(victim);
+                var sameSide = victimArmy != null && ReferenceEquals(victimArmy, mine);
                 for (var f = 0; f < specific.Count; f++)
                 {
                     var entry = specific[f];

@@ -36,7 +36,7 @@ public sealed class RoadUnitDestroySystem : IEcsRunSystem
             }
 
             world.EnsureComponent<Destroy>(entity);
-            if (dead.Get3(i).myArmy is { } army)
+            if (dead.Ref3(i).myArmy is { } army)
             {
                 ReferenceLists.Remove(army.RoadUnits, dead.Get1(i));
             }

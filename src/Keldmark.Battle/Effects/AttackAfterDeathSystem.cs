@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -35,17 +36,21 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
         for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
         {
             var dead = roadUnits.GetEntity(i);
-            if (world.GetComponent<Armies>(dead) is not { } armies || !attacks.Has(dead)
+            ref var armies = ref world.ArmiesPool.Find(dead);
+            if (Unsafe.IsNullRef(ref armies) || !world.IsEntityExists(dead) || !attacks.Has(dead)
                 || roadUnits.Get1(i).cPosition is not { value: { } place } position)
             {
                 continue;
             }
 
+            // The dead unit's sides are read before the attacker's are added: the addition may move the pool's values.
+            var mine = armies.myArmy;
+            var opposite = armies.oppositeArmy;
             var attacker = world.NewEntity();
             world.AddComponent<AfterlifeAttack>(attacker).parentEid = dead;
-            var sides = world.AddComponent<Armies>(attacker);
-            sides.myArmy = armies.myArmy;
-            sides.oppositeArmy = armies.oppositeArmy;
+            ref var sides = ref world.ArmiesPool.Add(attacker);
+            sides.myArmy = mine;
+            sides.oppositeArmy = opposite;
             world.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.KindOf(world, dead) ?? 0;
             // The dead unit's values are read before the attacker's attack is added: the addition may move the pool's values.
             ref var attack = ref attacks.Get(dead);
@@ -63,16 +68,16 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 
             var floor = position.floor;
             candidates.Clear();
-            if (armies.oppositeArmy != null)
+            if (opposite != null)
             {
-                ArmyUtilities.GetAllPositionedUnits(armies.oppositeArmy, floor, null, false, candidates);
+                ArmyUtilities.GetAllPositionedUnits(opposite, floor, null, false, candidates);
             }
 
-            if (armies.myArmy != null)
+            if (mine != null)
             {
                 ignore.Clear();
                 ignore.Add(dead);
-                ArmyUtilities.GetAllPositionedUnits(armies.myArmy, floor, ignore, false, own);
+                ArmyUtilities.GetAllPositionedUnits(mine, floor, ignore, false, own);
                 for (var k = 0; k < own.Count; k++)
                 {
                     candidates.Add(own[k]);
@@ -88,13 +93,13 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             for (var k = 0; k < inReach.Count; k++)
             {
                 var unit = inReach[k].Id;
-                if (TypesOfUnits.KindOf(world, unit) is not { } type || world.GetComponent<Armies>(unit) is not { } unitArmies
+                if (TypesOfUnits.KindOf(world, unit) is not { } type || !world.ArmiesPool.Has(unit)
                     || attacking.targetsPosition.ContainsKey(unit))
                 {
                     continue;
                 }
 
-                var side = unitArmies.myArmy == armies.myArmy ? TypesOfArmies.Type.Friendly : TypesOfArmies.Type.Enemy;
+                var side = world.ArmiesPool.Get(unit).myArmy == mine ? TypesOfArmies.Type.Friendly : TypesOfArmies.Type.Enemy;
                 foreach (var entry in roadUnits.Get2(i).attackTargetUnitTypes)
                 {
                     if ((entry.unitType & type) != 0 && (entry.armyType & side) != 0)

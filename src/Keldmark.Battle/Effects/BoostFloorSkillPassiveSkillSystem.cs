@@ -40,7 +40,7 @@ public sealed class BoostFloorSkillPassiveSkillSystem : IEcsRunSystem
 
             var skill = applying.Get1(i);
             var position = applying.Get2(i);
-            var isEnemy = applying.Get3(i).myArmy?.Enemy ?? false;
+            var isEnemy = applying.Ref3(i).myArmy?.Enemy ?? false;
             var info = world.AddComponent<BoostFloorPassiveSkillInfo>(eId);
             (info.powerFactor, info.floorNumber, info.isEnemy) = (skill.powerFactor, position.floor, isEnemy);
             if (SummonerBoosts(eId))

@@ -36,7 +36,7 @@ public sealed class CheckBleedingStatSystem : IEcsRunSystem
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var entity = requests.GetEntity(i);
-            var enemy = requests.Get2(i).myArmy?.Enemy ?? false;
+            var enemy = requests.Ref2(i).myArmy?.Enemy ?? false;
             var floor = world.GetComponent<Position>(entity)?.floor ?? -1;
             var chance = ground?.GetFloor(floor)?.GetBuffs(enemy)?.BleedingChance ?? 0f;
             Check(entity, chance);

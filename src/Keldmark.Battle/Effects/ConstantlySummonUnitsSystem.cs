@@ -62,7 +62,6 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
             var group = world.AddComponent<SummonUnitsAnimation>(eId);
             group.amount = c.amount;
             group.time = c.time;
-            group.cArmies = idle.Get2(i);
             group.cLevel = idle.Get3(i);
             group.cPosition = idle.Get4(i);
             c.cTimerComponent.timeLeft = c.time;
@@ -82,7 +81,7 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
                 var offset = Offset(c, group.amount);
                 var at = group.cPosition?.value;
                 var request = SummonRequests.Create(world, eId, c.globalId, group.cLevel?.level ?? 1, group.cPosition?.floor ?? 0,
-                    group.cArmies?.myArmy, group.cArmies?.oppositeArmy);
+                    world.MyArmyOf(eId), world.OppositeArmyOf(eId));
                 request.PlaceAt((at?.x ?? 0) + (offset?.x ?? 0), (at?.y ?? 0) + (offset?.y ?? 0));
             }
 

@@ -33,7 +33,7 @@ public sealed class CreateSpawnUnitsInMeSystem : IEcsRunSystem
             var entity = parents.GetEntity(i);
             var spawn = parents.Get1(i);
             var parent = parents.Get2(i);
-            if (parents.Get3(i).myArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+            if (parents.Ref3(i).myArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
             {
                 continue;
             }

@@ -55,7 +55,7 @@ public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
         {
             var shield = holders.Get1(h);
             var level = holders.Get2(h);
-            var armies = holders.Get3(h);
+            ref var armies = ref holders.Ref3(h);
             for (var t = 0; t < towers.GetEntitiesCount(); t++)
             {
                 AbsorbDamage(shield, level, armies, towers.Get1(t), towers.Get2(t).damage);
@@ -74,10 +74,10 @@ public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
         }
     }
 
-    private void AbsorbDamage(DamageAbsorptionPassiveSkill shield, Level level, Armies armies, TowerComponent tower,
+    private void AbsorbDamage(DamageAbsorptionPassiveSkill shield, Level level, in Armies armies, TowerComponent tower,
         Dictionary<TypesOfUnits.Type, float> damage)
     {
-        if (armies.myArmy == null || armies.myArmy != tower.cArmies?.myArmy)
+        if (armies.myArmy == null || armies.myArmy != world.MyArmyOf(tower.eId))
         {
             return;
         }

@@ -30,8 +30,8 @@ public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
 
             var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
             explosion.exploderEid = dying.GetEntity(i);
-            explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
-            explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
+            explosion.myArmy = world.MyArmyOf(dying.GetEntity(i));
+            explosion.oppositeArmy = world.OppositeArmyOf(dying.GetEntity(i));
             explosion.targets = skill.targets;
             explosion.radius = skill.radius;
             explosion.power = skill.powerFactor * dying.Ref2(i).originPower;

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class DecreaseDamageBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<DecreaseDamageOnUnitsPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, DecreaseDamageOnUnitsPassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, DecreaseDamageOnUnitsPassiveSkill skill, in Armies armies)
     {
         if (UnitLevel(entity) is { } level && Buffs(entity, armies) is { } buffs)
         {

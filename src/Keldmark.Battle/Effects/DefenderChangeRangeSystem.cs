@@ -43,7 +43,7 @@ public sealed class DefenderChangeRangeSystem : IEcsRunSystem
     private void Apply(int entity, TowerUnit unit, Range range)
     {
         var floor = unit.cPositionInTower?.cPosition?.floor ?? -1;
-        var enemy = unit.cArmies?.myArmy?.Enemy ?? false;
+        var enemy = world.MyArmyOf(unit.eId)?.Enemy ?? false;
         var buffs = world.Ground?.GetFloor(floor)?.GetBuffs(enemy);
         var factor = (buffs?.RangeFactors.GetValueOrDefault(TypesOfUnits.Type.Defender) ?? 0f) + 1;
         range.range = range.originRange * factor;

@@ -35,9 +35,8 @@ public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
             explosion.globalId = world.GetComponent<GlobalId>(owner)?.globalId;
             explosion.exploderType = TypesOfUnits.KindOf(world, owner);
             explosion.level = world.GetComponent<Level>(owner)?.level;
-            var armies = world.GetComponent<Armies>(owner);
-            explosion.myArmy = armies?.myArmy;
-            explosion.oppositeArmy = armies?.oppositeArmy;
+            explosion.myArmy = world.MyArmyOf(owner);
+            explosion.oppositeArmy = world.OppositeArmyOf(owner);
             var mark = new CreateExplodeMark { explodeDelay = skill.explosionDelay, explosion = explosion };
             world.AddComponent<HitExplodeMark>(owner).Init(skill.probability, mark);
         }

@@ -28,7 +28,7 @@ public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < reborn.GetEntitiesCount(); i++)
         {
             var unit = reborn.GetEntity(i);
-            var armies = reborn.Get1(i);
+            ref var armies = ref reborn.Ref1(i);
             var skill = reborn.Get2(i);
             var position = world.GetComponent<Position>(unit);
             var buffs = SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);

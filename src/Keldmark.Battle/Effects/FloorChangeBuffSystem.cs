@@ -30,7 +30,7 @@ public abstract class FloorChangeBuffSystem<TSkill> : IEcsRunSystem where TSkill
     {
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var enemy = units.Get2(i).myArmy?.Enemy ?? false;
+            var enemy = units.Ref2(i).myArmy?.Enemy ?? false;
             var teleport = units.Get3(i);
             var level = world.GetComponent<Level>(units.GetEntity(i))?.level ?? 1;
             Move(units.Get1(i), level, SkillFloors.Buffs(world, teleport.fromFloor, enemy), SkillFloors.Buffs(world, teleport.toFloor, enemy));

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseAttackBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseAttackPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseAttackPassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseAttackPassiveSkill skill, in Armies armies)
     {
         if (UnitLevel(entity) is not { } level || Buffs(entity, armies) is not { } buffs || skill.entityList == null)
         {

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseCriticalDamageBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseCriticalDamagePassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseCriticalDamagePassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseCriticalDamagePassiveSkill skill, in Armies armies)
     {
         if (Buffs(entity, armies) is { } buffs)
         {

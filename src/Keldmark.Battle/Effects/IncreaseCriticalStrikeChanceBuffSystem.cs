@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseCriticalStrikeChanceBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseCriticalStrikeChancePassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseCriticalStrikeChancePassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseCriticalStrikeChancePassiveSkill skill, in Armies armies)
     {
         if (Buffs(entity, armies) is { } buffs)
         {

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseExperienceBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseExperienceForKill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseExperienceForKill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseExperienceForKill skill, in Armies armies)
     {
         if (TowerUnitLevel(entity) is { } level && World.Progress is { } progress)
         {

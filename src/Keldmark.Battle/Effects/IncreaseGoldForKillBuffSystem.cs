@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseGoldForKillBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseGoldForKill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseGoldForKill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseGoldForKill skill, in Armies armies)
     {
         if (TowerUnitLevel(entity) is { } level && World.Progress is { } progress)
         {

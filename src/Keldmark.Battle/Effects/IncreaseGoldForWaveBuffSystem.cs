@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseGoldForWaveBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseGoldForWave, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseGoldForWave skill, Armies armies)
+    protected override void Apply(int entity, IncreaseGoldForWave skill, in Armies armies)
     {
         if (TowerUnitLevel(entity) is { } level && World.Progress is { } progress)
         {

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseHealthBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseHealthPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseHealthPassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseHealthPassiveSkill skill, in Armies armies)
     {
         if (UnitLevel(entity) is not { } level || Buffs(entity, armies) is not { } buffs || skill.entityList == null)
         {

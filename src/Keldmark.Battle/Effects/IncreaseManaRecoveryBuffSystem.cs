@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseManaRecoveryBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseManaRecoverySpeed, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseManaRecoverySpeed skill, Armies armies)
+    protected override void Apply(int entity, IncreaseManaRecoverySpeed skill, in Armies armies)
     {
         if (TowerUnitLevel(entity) is not null && World.Progress is { } progress)
         {

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreasePowerActiveSkillBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreasePowerActiveSkillPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreasePowerActiveSkillPassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreasePowerActiveSkillPassiveSkill skill, in Armies armies)
     {
         if (Buffs(entity, armies) is { } buffs)
         {

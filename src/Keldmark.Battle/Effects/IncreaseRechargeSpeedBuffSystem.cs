@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public class IncreaseRechargeSpeedBuffSystem<TMarker>(BattleWorld world) : PassiveBuffSystem<IncreaseRechargeSpeedPassiveSkill, TMarker>(world)
     where TMarker : class, new()
 {
-    protected override void Apply(int entity, IncreaseRechargeSpeedPassiveSkill skill, Armies armies)
+    protected override void Apply(int entity, IncreaseRechargeSpeedPassiveSkill skill, in Armies armies)
     {
         if (Buffs(entity, armies) is not { } buffs || skill.entityList == null)
         {

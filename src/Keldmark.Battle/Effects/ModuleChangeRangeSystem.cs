@@ -27,7 +27,7 @@ public sealed class ModuleChangeRangeSystem : IEcsRunSystem
             var unit = created.Get2(i);
             var cell = (float)(unit.cPositionInTower?.cell ?? 0);
             var y = configuration.data.towerUnitYPosFactor;
-            var towerX = unit.cArmies?.myArmy?.Tower?.cPosition?.value?.x ?? 0f;
+            var towerX = world.MyArmyOf(unit.eId)?.Tower?.cPosition?.value?.x ?? 0f;
             var slotX = unit.cPositionInTower?.cPosition?.value?.x ?? towerX;
             var distance = MathF.Abs(towerX - slotX);
             Grow(created.Get3(i), cell, y, distance);

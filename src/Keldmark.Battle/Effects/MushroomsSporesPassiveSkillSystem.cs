@@ -34,7 +34,7 @@ public sealed class MushroomsSporesPassiveSkillSystem : IEcsRunSystem
 
             var unit = walkers.GetEntity(i);
             var at = world.GetComponent<Position>(unit)?.value;
-            var cloud = PassiveMissiles.Create(world, unit, walkers.Get3(i), at?.x ?? 0, at?.y ?? 0, 0, 0, skill.targets);
+            var cloud = PassiveMissiles.Create(world, unit, walkers.Ref3(i), at?.x ?? 0, at?.y ?? 0, 0, 0, skill.targets);
             world.AddComponent<TemporaryMissile>(cloud.eId).time = skill.lifeTime;
             var region = PassiveMissiles.Region(world, cloud, 0, skill.slowdownRange);
             PassiveMissiles.StandardRecharge(world, region, cloud.eId, configuration.data.standardRechargeTime);

@@ -75,9 +75,8 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
                 continue;
             }
 
-            var armies = filter.Get3(i).cArmies;
-            info.enemyArmy = armies?.oppositeArmy;
-            info.myArmy = armies?.myArmy;
+            info.enemyArmy = world.OppositeArmyOf(eId);
+            info.myArmy = world.MyArmyOf(eId);
             info.hitTickTime = skill.hitTickTime;
             info.speedFactor = skill.speedFactor;
             info.stunTime = skill.stunTime;

@@ -34,14 +34,14 @@ public abstract class PassiveBuffSystem<TSkill, TMarker> : IEcsRunSystem
 
         foreach (var i in filter)
         {
-            Apply(filter.GetEntity(i), filter.Get1(i), filter.Get2(i));
+            Apply(filter.GetEntity(i), filter.Get1(i), filter.Ref2(i));
         }
     }
 
-    protected abstract void Apply(int entity, TSkill skill, Armies armies);
+    protected abstract void Apply(int entity, TSkill skill, in Armies armies);
 
     /// <summary>The buffs of the unit's floor on its side.</summary>
-    protected FloorBuffs? Buffs(int entity, Armies armies) =>
+    protected FloorBuffs? Buffs(int entity, in Armies armies) =>
         World.Ground?.GetFloor(World.GetComponent<Position>(entity)?.floor ?? -1)?.GetBuffs(armies.myArmy?.Enemy ?? false);
 
     /// <summary>The unit's level from its <see cref="Level"/>; null when it has none (the member then passes it by).</summary>

@@ -14,7 +14,7 @@ public static class PassiveMissiles
     /// A new request of <paramref name="unit"/> at (<paramref name="x"/>, <paramref name="y"/>); <paramref name="direct"/>
     /// leaves <see cref="CreateMissile.masterEid"/> at 0.
     /// </summary>
-    public static CreateMissile Create(BattleWorld world, int unit, Armies armies, float x, float y, float speed, float power,
+    public static CreateMissile Create(BattleWorld world, int unit, in Armies armies, float x, float y, float speed, float power,
         TypesOfUnits.Type targets, bool direct = false)
     {
         var missile = world.CreateMissile(unit);

@@ -28,7 +28,7 @@ public sealed class PermanentlyPushPassiveSkillSystem : IEcsRunSystem
             var eId = pushers.GetEntity(i);
             var skill = pushers.Get1(i);
             var position = pushers.Get2(i);
-            var armies = pushers.Get3(i);
+            ref var armies = ref pushers.Ref3(i);
             if (position.value is not { } own || armies.oppositeArmy == null)
             {
                 continue;

@@ -55,7 +55,7 @@ public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
 
             var ax = attackerPoint.x;
             var isModule = world.HasComponent<Module>(attacker);
-            var tower = world.GetComponent<Armies>(eId)!.oppositeArmy?.Tower?.eId ?? -1;
+            var tower = world.OppositeArmyOf(eId)?.Tower?.eId ?? -1;
             var attacking = world.GetComponent<Attacking>(eId)!;
             foreach (var target in attacking.targetsEid)
             {

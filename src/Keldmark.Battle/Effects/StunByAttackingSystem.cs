@@ -31,7 +31,7 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
             var attacker = hits.GetEntity(i);
             if (attacks.Get(attacker).currentPower == 0 || world.HasComponent<HitStunning>(attacker)
                 || world.GetComponent<Position>(attacker) is not { } position
-                || world.GetComponent<Armies>(attacker)?.oppositeArmy is not { } attacked)
+                || world.OppositeArmyOf(attacker) is not { } attacked)
             {
                 continue;
             }

@@ -39,9 +39,9 @@ public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
                 summon.level = unit.level?.level ?? 1;
                 summon.PlaceAt(position?.value?.x ?? 0, position?.value?.y ?? 0);
                 summon.floor = position?.floor ?? 0;
-                var armies = world.AddComponent<Armies>(entity);
-                armies.myArmy = unit.cArmies?.myArmy;
-                armies.oppositeArmy = unit.cArmies?.oppositeArmy;
+                ref var armies = ref world.ArmiesPool.Add(entity);
+                armies.myArmy = world.MyArmyOf(dying.GetEntity(i));
+                armies.oppositeArmy = world.OppositeArmyOf(dying.GetEntity(i));
             }
         }
     }

@@ -29,18 +29,18 @@ public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
         for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
         {
             var unit = roadUnits.Get1(i);
-            Summon(roadUnits.Get3(i), roadUnits.Get4(i), unit.cPosition?.value, unit.cArmies, Math.Max(1, unit.level?.level ?? 1), unit.eId,
+            Summon(roadUnits.Get3(i), roadUnits.Get4(i), unit.cPosition?.value, Math.Max(1, unit.level?.level ?? 1), unit.eId,
                 unit.cPosition?.floor ?? 0);
         }
 
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var unit = towerUnits.Get1(i);
-            Summon(towerUnits.Get3(i), towerUnits.Get4(i), null, unit.cArmies, SummonRequests.Level(world, unit), unit.eId, SummonRequests.Floor(unit));
+            Summon(towerUnits.Get3(i), towerUnits.Get4(i), null, SummonRequests.Level(world, unit), unit.eId, SummonRequests.Floor(unit));
         }
     }
 
-    private void Summon(SummonUnitsDuringAnAttack s, RelatedEntities related, Float2? position, Armies? armies, int level, int parentEid, int floor)
+    private void Summon(SummonUnitsDuringAnAttack s, RelatedEntities related, Float2? position, int level, int parentEid, int floor)
     {
         if (s.cTimerComponent == null)
         {
@@ -58,7 +58,7 @@ public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
         var reach = float.IsFinite(s.radius) ? (int)s.radius : 0;
         for (var n = 0; n < s.amount; n++)
         {
-            var request = SummonRequests.Create(world, parentEid, s.globalId, level, floor, armies?.myArmy, armies?.oppositeArmy);
+            var request = SummonRequests.Create(world, parentEid, s.globalId, level, floor, world.MyArmyOf(parentEid), world.OppositeArmyOf(parentEid));
             if (position != null)
             {
                 var dx = Scatter(reach);

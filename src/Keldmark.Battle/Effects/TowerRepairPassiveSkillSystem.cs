@@ -41,7 +41,7 @@ public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
             }
 
             skill.cTimer.timeLeft = period;
-            if (units.Get1(i).myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+            if (units.Ref1(i).myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
             {
                 world.EnsureComponent<ChangeHealth>(tower.eId).add += skill.hp;
             }

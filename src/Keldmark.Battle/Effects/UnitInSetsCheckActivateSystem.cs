@@ -21,7 +21,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
     private readonly EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess> createdFilter;
     private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon, Children> filter;
     private readonly EcsFilter<UnitSetActivated> activatedFilter;
-    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members, List<int> kinds)> groups = new(BattleScratch.Units);
+    private readonly List<(int owner, int floor, string setId, List<UnitInSet> members, List<int> kinds)> groups = new(BattleScratch.Units);
 
     public UnitInSetsCheckActivateSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
     {
@@ -56,12 +56,13 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
                 continue;
             }
 
-            var armies = filter.Get2(i);
+            var owner = filter.GetEntity(i);
+            var mine = filter.Ref2(i).myArmy;
             var floor = filter.Get3(i).floor;
-            var group = groups.FindLastIndex(g => g.armies.myArmy == armies.myArmy && g.floor == floor && g.setId == set.setId);
+            var group = groups.FindLastIndex(g => world.MyArmyOf(g.owner) == mine && g.floor == floor && g.setId == set.setId);
             if (group < 0)
             {
-                groups.Add((armies, floor, set.setId, new List<UnitInSet>(), new List<int>()));
+                groups.Add((owner, floor, set.setId, new List<UnitInSet>(), new List<int>()));
                 group = groups.Count - 1;
             }
 
@@ -69,16 +70,16 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
             groups[group].kinds.Add(world.GetComponent<GlobalId>(filter.GetEntity(i))?.globalId ?? 0);
         }
 
-        foreach (var (armies, floor, setId, members, kinds) in groups)
+        foreach (var (owner, floor, setId, members, kinds) in groups)
         {
             var record = gameConfiguration.collections.unitInSetsCollection.GetBySetId(setId);
-            if (record == null || record.needCount != members.Count || armies.myArmy is not { } army
-                || UnitSets.Buffs(world, floor, army, armies.oppositeArmy) is not ({ } buffs, { } enemyBuffs))
+            if (record == null || record.needCount != members.Count || world.MyArmyOf(owner) is not { } army
+                || UnitSets.Buffs(world, floor, army, world.OppositeArmyOf(owner)) is not ({ } buffs, { } enemyBuffs))
             {
                 continue;
             }
 
-            world.Stats?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
+            world.Stats?.AddStats(record, army, world.OppositeArmyOf(owner), buffs, enemyBuffs);
             var id = GuidUtils.Generate();
             Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
             var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());

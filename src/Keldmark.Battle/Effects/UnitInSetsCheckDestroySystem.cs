@@ -73,10 +73,10 @@ public sealed class UnitInSetsCheckDestroySystem : IEcsRunSystem
             }
 
             var first = members[0].eId;
-            if (world.GetComponent<Position>(first) is { } position && world.GetComponent<Armies>(first) is { myArmy: { } army } armies
-                && UnitSets.Buffs(world, position.floor, army, armies.oppositeArmy) is ({ } buffs, { } enemyBuffs))
+            if (world.GetComponent<Position>(first) is { } position && world.MyArmyOf(first) is { } army
+                && UnitSets.Buffs(world, position.floor, army, world.OppositeArmyOf(first)) is ({ } buffs, { } enemyBuffs))
             {
-                world.Stats?.RemoveStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
+                world.Stats?.RemoveStats(record, army, world.OppositeArmyOf(first), buffs, enemyBuffs);
             }
 
             foreach (var (_, set) in members)

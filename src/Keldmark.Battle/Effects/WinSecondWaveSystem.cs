@@ -45,7 +45,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             }
 
             var half = configuration.data.floorWidth * 0.5f;
-            var area = PassiveMissiles.Create(world, unit, filter.Get2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
+            var area = PassiveMissiles.Create(world, unit, filter.Ref2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
             var recharge = world.AddComponent<Recharge>(area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;

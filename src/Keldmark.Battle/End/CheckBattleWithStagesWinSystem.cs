@@ -119,7 +119,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         health.totalHealth = health.currentHealth =
             towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(battle.waves.currentWaveLevel, out var byWave) ? byWave : towerBase.health;
         world.AddComponent<RenderComponent>(entity);
-        var armies = world.AddComponent<Armies>(entity);
+        ref var armies = ref world.ArmiesPool.Add(entity);
         armies.myArmy = state.EnemyArmy;
         armies.oppositeArmy = state.MyArmy;
         world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.GetTypeEntity(world, entity);
@@ -128,7 +128,6 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         tower.cPosition = position;
         tower.cHealth = health;
         tower.cLevel = level;
-        tower.cArmies = armies;
         if (state.EnemyArmy != null)
         {
             state.EnemyArmy.Tower = tower;

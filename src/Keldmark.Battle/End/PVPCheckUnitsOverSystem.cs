@@ -38,7 +38,7 @@ public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
         var playerSummons = 0;
         for (var i = 0; i < summons.GetEntitiesCount(); i++)
         {
-            if (world.GetComponent<Armies>(summons.GetEntity(i))?.myArmy is { } army)
+            if (world.MyArmyOf(summons.GetEntity(i)) is { } army)
             {
                 if (army.Enemy)
                 {

@@ -40,7 +40,7 @@ public sealed class TowerDestroySystem : IEcsRunSystem
             {
                 world.RemoveComponent<Dead>(entity);
             }
-            else if (dead.Get1(i).cArmies?.myArmy?.Enemy == true)
+            else if (world.MyArmyOf(dead.GetEntity(i))?.Enemy == true)
             {
                 if (!world.HasComponent<Defeat>(battle.eId))
                 {

@@ -82,7 +82,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             missile.startPosition = Float2Pool.Take(spawn.x, spawn.y);
             missile.lastPosition = Float2Pool.Take(spawn.x, spawn.y);
 
-            var armies = world.AddComponent<Armies>(eId);
+            ref var armies = ref world.ArmiesPool.Add(eId);
             armies.myArmy = request.myArmy;
             armies.oppositeArmy = request.enemyArmy;
             world.AddComponent<RenderComponent>(eId);

@@ -10,11 +10,13 @@ namespace Halvorn.Keldmark.Battle.Movement;
 public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<RoadUnit, Target, Moving, MoveParameters> units;
 
     public PVPRoadUnitMoveSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         units = world.GetFilter<EcsFilter<RoadUnit, Target, Moving, MoveParameters>>();
     }
 
@@ -43,7 +45,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
             {
-                Directions.Set(move, roadUnit.cArmies?.myArmy?.Enemy ?? false ? -1 : 1, 0);
+                Directions.Set(move, armiesPool.MyArmyOfMember(eId)?.Enemy ?? false ? -1 : 1, 0);
                 continue;
             }
 

@@ -12,12 +12,14 @@ namespace Halvorn.Keldmark.Battle.Movement;
 public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<PlayerRoadUnit, Target, Moving, MoveParameters>.Exclude<SpawnAnimation, BatteringRam> units;
 
     public PlayerRoadUnitAiMoveSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
+        armiesPool = world.ArmiesPool;
         units = world.GetFilter<EcsFilter<PlayerRoadUnit, Target, Moving, MoveParameters>.Exclude<SpawnAnimation, BatteringRam>>();
     }
 
@@ -44,7 +46,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
                 continue;
             }
 
-            var enemyTower = roadUnit.cArmies?.oppositeArmy?.Tower;
+            var enemyTower = armiesPool.OppositeArmyOfMember(roadUnit.eId)?.Tower;
             var atTower = enemyTower != null && target.eId == enemyTower.eId;
             if (target.eId == -1 || atTower)
             {
@@ -87,7 +89,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var ownTower = roadUnit.cArmies?.myArmy?.Tower;
+        var ownTower = armiesPool.MyArmyOfMember(roadUnit.eId)?.Tower;
         Slot? home = null;
         if (ownTower != null && TypesOfSlots.GetListSlotsByType(ownTower, roadUnit.slot) is { } slots)
         {
@@ -107,7 +109,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var noEnemyTower = roadUnit.cArmies?.oppositeArmy?.Tower == null;
+        var noEnemyTower = armiesPool.OppositeArmyOfMember(roadUnit.eId)?.Tower == null;
         if ((noEnemyTower && MathF.Abs(own.value!.x - slotPoint.x) <= Directions.StandDistance) || !state.summonHeadToMaxDistance)
         {
             player.isIdle = true;
@@ -122,10 +124,10 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        Directions.Set(move, roadUnit.cArmies?.myArmy?.Enemy ?? false ? -1 : 1, 0);
+        Directions.Set(move, armiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
     }
 
-    private static void HeadToAppropriateAttackAngle(int eId, RoadUnit roadUnit, Position own, MoveParameters move, AttackAngle angle, float aimX, float aimY)
+    private void HeadToAppropriateAttackAngle(int eId, RoadUnit roadUnit, Position own, MoveParameters move, AttackAngle angle, float aimX, float aimY)
     {
         _ = eId;
         var r = 0.75f * (roadUnit.cRange?.range ?? 0);
@@ -134,8 +136,8 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         var gy = r * MathF.Sin(theta);
         float p1X = aimX - gx, p1Y = aimY - gy;
         float p2X = aimX + gx, p2Y = aimY - gy;
-        var ownTowerX = roadUnit.cArmies?.myArmy?.Tower?.cPosition?.value?.x;
-        var enemySide = roadUnit.cArmies?.myArmy?.Enemy ?? false;
+        var ownTowerX = armiesPool.MyArmyOfMember(roadUnit.eId)?.Tower?.cPosition?.value?.x;
+        var enemySide = armiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false;
         var p1Allowed = ownTowerX is not { } towerX || (enemySide ? p1X <= towerX : p1X >= towerX);
         if (move.direction.x < 0 && p1Allowed)
         {

@@ -11,12 +11,14 @@ namespace Halvorn.Keldmark.Battle.Movement;
 public sealed class RoadBlockingSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<RoadUnit, MoveBlocked> blocked;
     private readonly EcsFilter<RoadUnit, RoadBlocker, Position> blockers;
 
     public RoadBlockingSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         blocked = world.GetFilter<EcsFilter<RoadUnit, MoveBlocked>>();
         blockers = world.GetFilter<EcsFilter<RoadUnit, RoadBlocker, Position>>();
     }
@@ -48,13 +50,13 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
                 continue;
             }
 
-            var own = roadUnit.cArmies?.myArmy;
+            var own = armiesPool.MyArmyOfMember(eId);
             if ((blocker.targetArmies & TypesOfArmies.Type.Friendly) != 0 && own != null)
             {
                 Block(eId, position, blocker, own.RoadUnits, true);
             }
 
-            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && roadUnit.cArmies?.oppositeArmy is { } opposite)
+            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && armiesPool.OppositeArmyOfMember(eId) is { } opposite)
             {
                 Block(eId, position, blocker, opposite.RoadUnits, false);
             }

@@ -96,7 +96,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 
             if (down)
             {
-                var armies = walkers.Get2(i);
+                ref var armies = ref walkers.Ref2(i);
                 var ownSummon = world.HasComponent<SummonDefender>(eId) && !(armies.myArmy?.Enemy ?? false);
                 var plainRam = world.HasComponent<BatteringRam>(eId) && !world.HasComponent<Caravan>(eId);
                 if (ownSummon || plainRam)

@@ -26,7 +26,7 @@ public static class SummonRequests
         request.spawnOrder = -1;
         request.withYRandom = false;
         request.position = null;
-        var sides = world.AddComponent<Armies>(entity);
+        ref var sides = ref world.ArmiesPool.Add(entity);
         sides.myArmy = myArmy;
         sides.oppositeArmy = oppositeArmy;
         return request;

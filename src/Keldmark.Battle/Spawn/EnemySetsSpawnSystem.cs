@@ -86,10 +86,9 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var level = world.AddComponent<Level>(eId);
         level.level = waveLevel;
         world.AddComponent<Created>(eId);
-        var armies = world.AddComponent<Armies>(eId);
+        ref var armies = ref world.ArmiesPool.Add(eId);
         armies.myArmy = gameState.EnemyArmy;
         armies.oppositeArmy = gameState.MyArmy;
-        roadUnit.cArmies = armies;
         roadUnit.eId = eId;
         roadUnit.id = globalId;
 
@@ -100,7 +99,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         roadUnit.cRange = range;
         SpreadRange(range, world.GetComponent<CloseAttackOnMultipleTarget>(eId));
         roadUnit.level = level;
-        world.AddComponent<UnitComponent>(eId).cArmies = armies;
+        world.AddComponent<UnitComponent>(eId);
 
         var track = random.Range(0, group.numberOfTracks);
         move.speed += random.Range(-100 * data.enemySpeedRandom, 100 * data.enemySpeedRandom) / 100f;

@@ -27,7 +27,7 @@ public sealed class AnalyticDamageSystem : IEcsRunSystem
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var entity = hits.GetEntity(i);
-            var army = world.GetComponent<Armies>(entity)!.myArmy;
+            var army = world.MyArmyOf(entity);
             if (army == null || army.Enemy)
             {
                 continue;

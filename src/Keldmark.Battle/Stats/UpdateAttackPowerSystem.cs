@@ -65,7 +65,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
                 }
 
                 ref var attack = ref units.Ref1(i);
-                var floor = FloorFactor(units.Get3(i), units.Get2(i), kind);
+                var floor = FloorFactor(units.Get3(i), units.Ref2(i), kind);
                 attack.currentPower = floor * attack.originPower;
             }
         }
@@ -78,7 +78,7 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             }
 
             ref var attack = ref factored.Ref1(i);
-            var floor = FloorFactor(factored.Get4(i), factored.Get3(i), kind);
+            var floor = FloorFactor(factored.Get4(i), factored.Ref3(i), kind);
             attack.currentPower = (1 + factored.Get2(i).attackPowerFactor) * (floor * attack.originPower);
         }
 
@@ -94,11 +94,11 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
             ref var stored = ref secondModes.Get1(i).FindValue<AttackParameters>();
             if (!Unsafe.IsNullRef(ref stored))
             {
-                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Get2(i), kind);
+                stored.currentPower = stored.originPower * FloorFactor(secondModes.Get3(i), secondModes.Ref2(i), kind);
             }
         }
     }
 
-    private float FloorFactor(Position position, Armies armies, TypesOfUnits.Type kind) =>
+    private float FloorFactor(Position position, in Armies armies, TypesOfUnits.Type kind) =>
         1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.AttackPowerFactors, kind);
 }

@@ -61,7 +61,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
                 }
 
                 var recharge = units.Get1(i);
-                recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Get2(i), kind, 0);
+                recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Ref2(i), kind, 0);
             }
         }
 
@@ -73,7 +73,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
             }
 
             var recharge = factored.Get1(i);
-            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(factored.Get4(i), factored.Get3(i), kind, factored.Get2(i).rechargeSpeedFactor);
+            recharge.currentRechargeTime = recharge.originRechargeTime / Speed(factored.Get4(i), factored.Ref3(i), kind, factored.Get2(i).rechargeSpeedFactor);
         }
 
         // The stored secondary mode takes the same speed, the unit's own factor included.
@@ -83,11 +83,11 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
             if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
             {
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
-                stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Get2(i), kind, own);
+                stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Ref2(i), kind, own);
             }
         }
     }
 
-    private float Speed(Position position, Armies armies, TypesOfUnits.Type kind, float own) =>
+    private float Speed(Position position, in Armies armies, TypesOfUnits.Type kind, float own) =>
         1 + memo.Sum(memo.Buffs(position.floor, armies.myArmy?.Enemy ?? false)?.RechargeSpeedFactors, kind) + own;
 }

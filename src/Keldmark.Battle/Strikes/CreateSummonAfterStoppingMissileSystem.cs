@@ -31,7 +31,7 @@ public sealed class CreateSummonAfterStoppingMissileSystem : IEcsRunSystem
                 request.position = data.position;
                 request.level = data.level;
                 request.floor = data.floor;
-                var armies = world.AddComponent<Armies>(entity);
+                ref var armies = ref world.ArmiesPool.Add(entity);
                 armies.myArmy = missile.myArmy;
                 armies.oppositeArmy = missile.enemyArmy;
             }

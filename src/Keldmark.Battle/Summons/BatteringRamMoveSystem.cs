@@ -34,7 +34,7 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
             var e = rams.GetEntity(i);
             var move = rams.Get3(i);
             var position = rams.Get4(i);
-            var army = world.GetComponent<Armies>(e)?.myArmy;
+            var army = world.MyArmyOf(e);
             var caravan = world.HasComponent<Caravan>(e);
             var x = army is { Enemy: true } || caravan ? -1f : 1f;
             Directions.Set(move, x, 0);

@@ -89,10 +89,9 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             roadUnit.cPosition = position;
             roadUnit.cRange = world.GetComponent<Range>(e);
             roadUnit.level = level;
-            var armies = world.EnsureComponent<Armies>(e);
+            ref var armies = ref world.ArmiesPool.Add(e);
             armies.myArmy = state.MyArmy;
             armies.oppositeArmy = state.EnemyArmy;
-            roadUnit.cArmies = armies;
             var spawn = floor.SpawnPoint;
             var x = battle is { typeOfBattle: TypeOfBattle.Map, mapEntityType: TypesOfEntitiesOnMap.Type.Chest }
                 ? spawn.x
@@ -129,8 +128,8 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             roadUnit.targetOwner = e;
             var type = TypesOfUnits.GetTypeEntity(world, e);
             world.GetPool<TypeOfUnit>().Add(e).type = type;
-            world.EnsureComponent<UnitComponent>(e).cArmies = armies;
-            RoadUnitSetUp.SetSide(world, e, roadUnit, armies, ref target);
+            world.EnsureComponent<UnitComponent>(e);
+            RoadUnitSetUp.SetSide(world, e, roadUnit, in world.ArmiesPool.Get(e), ref target);
             state.MyArmy.RoadUnits.Add(roadUnit);
             if (world.GetComponent<Health>(e) is { } health)
             {

@@ -69,7 +69,7 @@ public static class RoadUnitSetUp
 
 
     /// <summary>The unit's side: a player's road unit, or an enemy one aimed at the opposite tower.</summary>
-    public static void SetSide(BattleWorld world, int eId, RoadUnit roadUnit, Armies armies, ref Target target)
+    public static void SetSide(BattleWorld world, int eId, RoadUnit roadUnit, in Armies armies, ref Target target)
     {
         var army = armies.myArmy;
         if (army == null || !army.Enemy || army.Tower is { isPvPPlayer: true })

@@ -45,7 +45,7 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         {
             var e = requests.GetEntity(i);
             var request = requests.Get1(i);
-            if (world.GetComponent<Armies>(e) is not { myArmy: { } army } armies)
+            if (world.MyArmyOf(e) is not { } army)
             {
                 // A summon request must say whose it is; one that does not is dropped.
                 world.RemoveComponent<CreateSummon>(e);
@@ -64,12 +64,12 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
             }
 
             unitsConfig.CreateUnit(request.globalId, world, e, request.level);
-            Spawn(e, request, armies, army, battle);
+            Spawn(e, request, army, battle);
             world.RemoveComponent<CreateSummon>(e);
         }
     }
 
-    private void Spawn(int e, CreateSummon request, Armies armies, Army army, BattleState? battle)
+    private void Spawn(int e, CreateSummon request, Army army, BattleState? battle)
     {
         var data = configuration.data;
         var level = world.EnsureComponent<Level>(e);
@@ -96,7 +96,6 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         roadUnit.cPosition = position;
         roadUnit.cRange = world.GetComponent<Range>(e);
         roadUnit.level = level;
-        roadUnit.cArmies = armies;
         if (request.position is { } at)
         {
             position.Place(at.x, at.y);
@@ -140,8 +139,8 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         roadUnit.targetOwner = e;
         var type = TypesOfUnits.GetTypeEntity(world, e);
         world.GetPool<TypeOfUnit>().Add(e).type = type;
-        world.EnsureComponent<UnitComponent>(e).cArmies = armies;
-        RoadUnitSetUp.SetSide(world, e, roadUnit, armies, ref target);
+        world.EnsureComponent<UnitComponent>(e);
+        RoadUnitSetUp.SetSide(world, e, roadUnit, in world.ArmiesPool.Get(e), ref target);
         army.RoadUnits.Add(roadUnit);
         if (world.GetComponent<Health>(e) is { } health)
         {

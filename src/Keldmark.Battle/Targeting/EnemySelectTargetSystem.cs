@@ -14,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Targeting;
 public sealed class EnemySelectTargetSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly EcsFilter<TowerUnit> towerUnits;
@@ -36,6 +37,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     public EnemySelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         this.configuration = configuration;
         units = world.GetFilter<EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
@@ -153,7 +155,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
     private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, ref Target target, List<TypesOfUnits.Type> targets, bool anyReach)
     {
-        var opposite = roadUnit.cArmies?.oppositeArmy;
+        var opposite = armiesPool.OppositeArmyOfMember(eId);
         if (opposite == null)
         {
             return false;
@@ -178,7 +180,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (towerUnit.cArmies?.myArmy != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
+            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
                 || position.floor != own.floor)
             {
                 continue;
@@ -300,7 +302,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (towerUnit.cArmies?.myArmy == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
+            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
                 && FloorLists<PositionedUnit>.Covers(position.floor))
             {
                 var floor = position.floor;

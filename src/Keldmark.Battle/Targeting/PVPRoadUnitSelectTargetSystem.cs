@@ -14,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Targeting;
 public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly List<RoadUnit> sorted = new(BattleScratch.Units);
     private readonly Comparison<RoadUnit> byDistance;
@@ -23,6 +24,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
     {
         _ = configuration;
         this.world = world;
+        armiesPool = world.ArmiesPool;
         byDistance = (a, b) => Key(a, sortX).CompareTo(Key(b, sortX));
         units = world.GetFilter<EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
     }
@@ -45,7 +47,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get1(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || !ShouldSelectNewTarget(eId, own, ref target, playerTower))
+            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || !ShouldSelectNewTarget(eId, own, ref target, playerTower))
             {
                 continue;
             }

@@ -14,6 +14,7 @@ namespace Halvorn.Keldmark.Battle.Targeting;
 public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation> units;
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
@@ -21,6 +22,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
     public PlayerRoadUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         this.configuration = configuration;
         units = world.GetFilter<EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation>>();
     }
@@ -42,12 +44,12 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get2(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite)
+            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite)
             {
                 continue;
             }
 
-            var ownTower = unit.cArmies.myArmy?.Tower;
+            var ownTower = armiesPool.MyArmyOfMember(eId)?.Tower;
             var pvpSide = ownTower?.isPvPPlayer ?? false;
             var lineX = ownTower?.cPosition?.value is { } towerPoint
                 ? towerPoint.x + (pvpSide ? -configuration.data.summonXAttackFromTowerOffset : configuration.data.summonXAttackFromTowerOffset)

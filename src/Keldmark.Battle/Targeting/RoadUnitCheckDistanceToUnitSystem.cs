@@ -13,6 +13,7 @@ namespace Halvorn.Keldmark.Battle.Targeting;
 public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking> motionless;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Moving>.Exclude<Attacking> moving;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Attacking>.Exclude<Moving> attacking;
@@ -20,6 +21,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
     public RoadUnitCheckDistanceToUnitSystem(BattleWorld world)
     {
         this.world = world;
+        armiesPool = world.ArmiesPool;
         motionless = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking>>();
         moving = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, Moving>.Exclude<Attacking>>();
         attacking = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, Attacking>.Exclude<Moving>>();
@@ -134,7 +136,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
             return false;
         }
 
-        var opposite = roadUnit.cArmies?.oppositeArmy?.Tower;
+        var opposite = armiesPool.OppositeArmyOfMember(eId)?.Tower;
         if (opposite != null && target.eId == opposite.eId)
         {
             return CanAttackTower(eId, own, opposite, range.range);

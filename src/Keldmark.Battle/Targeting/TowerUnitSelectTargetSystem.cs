@@ -48,7 +48,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             }
 
             var towerUnit = units.Get1(i);
-            var armies = units.Get3(i);
+            ref var armies = ref units.Ref3(i);
             var eId = units.GetEntity(i);
             if (towerUnit.cPositionInTower?.cPosition is not { value: not null } own || world.GetComponent<Range>(eId) is not { } range)
             {
@@ -78,7 +78,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         }
     }
 
-    private void Select(int eId, ref Target target, Armies armies, TypesOfTargets targets, Position own, Range range)
+    private void Select(int eId, ref Target target, in Armies armies, TypesOfTargets targets, Position own, Range range)
     {
         if (armies.myArmy?.Tower == null)
         {
@@ -157,7 +157,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         return roadUnitsByFloor.At(floor);
     }
 
-    private static void TryToAddEnemyTowerAsTarget(ref Target target, Armies armies)
+    private static void TryToAddEnemyTowerAsTarget(ref Target target, in Armies armies)
     {
         if (armies.oppositeArmy?.Tower is not { } tower)
         {

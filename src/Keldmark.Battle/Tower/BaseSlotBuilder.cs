@@ -25,7 +25,7 @@ public abstract class BaseSlotBuilder
     private static int GetCellModificator(SlotBuilderType builderType) => (int)builderType * 10;
 
     /// <summary>A new slot of this kind at <paramref name="position"/> + <paramref name="offset"/>, linked to the unit that names it.</summary>
-    public virtual Slot BuildSlot(Armies armies, Position position, int cell, Float2 offset, SlotBuilderType builderType)
+    public virtual Slot BuildSlot(in Armies armies, Position position, int cell, Float2 offset, SlotBuilderType builderType)
     {
         var slot = BuildBase(armies, position, cell, offset, builderType);
         slot.cell = GetCellModificator(builderType) + counters[(int)builderType]++;
@@ -35,7 +35,7 @@ public abstract class BaseSlotBuilder
     }
 
     /// <summary>Gives the slot the first unit of the army that names its floor, cell and kind, and that unit the slot's point.</summary>
-    public virtual void CheckTowerUnitsInSlot(Armies armies, Slot slot)
+    public virtual void CheckTowerUnitsInSlot(in Armies armies, Slot slot)
     {
         if (armies.myArmy == null)
         {
@@ -65,17 +65,16 @@ public abstract class BaseSlotBuilder
 
     protected abstract void AddMarker(int eId);
 
-    private Slot BuildBase(Armies armies, Position position, int cell, Float2 offset, SlotBuilderType builderType)
+    private Slot BuildBase(in Armies armies, Position position, int cell, Float2 offset, SlotBuilderType builderType)
     {
         var entity = World.NewEntity();
         var slot = World.AddComponent<Slot>(entity);
         slot.eId = entity;
         slot.visualCell = cell;
         slot.type = TypeOfBuilder;
-        var slotArmies = World.AddComponent<Armies>(entity);
+        ref var slotArmies = ref World.ArmiesPool.Add(entity);
         slotArmies.myArmy = armies.myArmy;
         slotArmies.oppositeArmy = armies.oppositeArmy;
-        slot.armies = slotArmies;
         var slotPosition = World.AddComponent<Position>(entity);
         slotPosition.floor = position.floor;
         var basePoint = position.value ?? new Float2(0, 0);

@@ -57,7 +57,8 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
         var summon = fabric.GetSlotBuilder(TypesOfSlots.Type.Summon)!;
         var ram = fabric.GetSlotBuilder(TypesOfSlots.Type.BatteringRam)!;
         var flying = fabric.GetSlotBuilder(TypesOfSlots.Type.FlyingUnit)!;
-        var armies = tower.cArmies ?? new Armies();
+        // The tower's sides, copied: each slot's own Armies is added while they are read.
+        var armies = world.ArmiesPool.Has(tower.eId) ? world.ArmiesPool.Get(tower.eId) : default;
         if (onlyTowerSlots)
         {
             tower.moduleSlots.RemoveAll(s =>
@@ -135,7 +136,7 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
         }
     }
 
-    private void BuildTowerModules(TowerComponent tower, ModuleSlotBuilder module, Armies armies)
+    private void BuildTowerModules(TowerComponent tower, ModuleSlotBuilder module, in Armies armies)
     {
         if (tower.playerTowerBaseData == null || tower.cPosition == null)
         {

@@ -12,7 +12,7 @@ public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world
     public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.Module;
 
     /// <summary>A module slot that takes modules of <paramref name="type"/>.</summary>
-    public Slot BuildSlot(Armies armies, Position position, int cell, Float2 offset, TypesOfModule.Type type, SlotBuilderType builderType)
+    public Slot BuildSlot(in Armies armies, Position position, int cell, Float2 offset, TypesOfModule.Type type, SlotBuilderType builderType)
     {
         moduleType = type;
         return BuildSlot(armies, position, cell, offset, builderType);
@@ -23,7 +23,7 @@ public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world
     /// another set of them: a higher level adds lower slots before the top one, so the running cell of the top slot moves
     /// on, and the module takes the slot of its place (and that slot's cell), not the slot its old cell now names.
     /// </summary>
-    public override void CheckTowerUnitsInSlot(Armies armies, Slot slot)
+    public override void CheckTowerUnitsInSlot(in Armies armies, Slot slot)
     {
         if (slot.slotBuilderType == SlotBuilderType.TowerSlots && armies.myArmy != null)
         {

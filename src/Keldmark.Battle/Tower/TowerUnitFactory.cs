@@ -101,11 +101,10 @@ public static class TowerUnitFactory
             }
         }
 
-        var armies = world.EnsureComponent<Armies>(eId);
-        armies.myArmy = tower.cArmies?.myArmy;
-        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
-        towerUnit.cArmies = armies;
-        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        ref var armies = ref world.ArmiesPool.Add(eId);
+        armies.myArmy = world.MyArmyOf(tower.eId);
+        armies.oppositeArmy = world.OppositeArmyOf(tower.eId);
+        world.EnsureComponent<UnitComponent>(eId);
         world.EnsureComponent<RelatedEntities>(eId);
         world.EnsureComponent<RenderComponent>(eId);
         world.EnsureComponent<Created>(eId);

@@ -183,7 +183,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 
     private bool HasLivingUnit(TowerComponent tower, int id)
     {
-        if (tower.cArmies?.myArmy is not { } army)
+        if (world.MyArmyOf(tower.eId) is not { } army)
         {
             return false;
         }

@@ -47,8 +47,7 @@ public sealed class TowerOnOwnGroundTests
         var entity = world.NewEntity();
         tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
-        tower.cArmies = world.AddComponent<Armies>(entity);
-        tower.cArmies.myArmy = ground.MyArmy;
+        world.GetPool<Armies>().Add(entity).myArmy = ground.MyArmy;
         ground.MyArmy!.Tower = tower;
     }
 

@@ -61,8 +61,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             tower.eId = eId;
             tower.cPosition = World.AddComponent<Position>(eId);
             tower.cPosition.value = at;
-            tower.cArmies = World.AddComponent<Armies>(eId);
-            (tower.cArmies.myArmy, tower.cArmies.oppositeArmy) = (mine, other);
+            World.GetPool<Armies>().Add(eId) = new Armies { myArmy = mine, oppositeArmy = other };
             mine.Tower = tower;
             return tower;
         }
@@ -77,8 +76,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             unit.cGlobalId.globalId = globalId;
             unit.cLevel = World.EnsureComponent<Level>(eId);
             unit.cLevel.level = level;
-            unit.cArmies = World.EnsureComponent<Armies>(eId);
-            (unit.cArmies.myArmy, unit.cArmies.oppositeArmy) = (State.MyArmy, State.EnemyArmy);
+            World.GetPool<Armies>().Add(eId) = new Armies { myArmy = State.MyArmy, oppositeArmy = State.EnemyArmy };
             World.EnsureComponent<ViewTowerUnit>(eId);
             World.EnsureComponent<Targetable>(eId);
             var slotEntity = World.NewEntity();
@@ -129,7 +127,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             Assert.True(t.World.HasComponent<Enemy>(unit.eId));
             Assert.True(t.World.HasComponent<Created>(unit.eId));
             Assert.True(t.World.HasComponent<Attacking>(unit.eId));
-            Assert.Same(t.State.EnemyArmy, unit.cArmies!.myArmy);
+            Assert.Same(t.State.EnemyArmy, t.World.MyArmyOf(unit.eId));
             Assert.False(unit.isPvPPlayer);
             ref var attack = ref t.World.GetPool<AttackParameters>().Get(unit.eId);
             var built = Units.GetObjectValue<AttackParameters>(unit.cGlobalId!.globalId, 4)!.Value;

@@ -16,7 +16,7 @@ public class PassiveBuffTests
     {
         var world = road.World;
         var entity = world.NewEntity();
-        world.AddComponent<Armies>(entity).myArmy = enemy ? road.State.EnemyArmy ?? new Army(true) : road.State.MyArmy;
+        world.GetPool<Armies>().Add(entity).myArmy = enemy ? road.State.EnemyArmy ?? new Army(true) : road.State.MyArmy;
         world.AddComponent<Level>(entity).level = level;
         world.AddComponent<Position>(entity).floor = road.State.floors[0].number;
         return entity;

@@ -21,7 +21,7 @@ public class RangeAndChangeTests
         range.originRange = range.range = originRange;
         var unit = world.AddComponent<TowerUnit>(entity);
         unit.eId = entity;
-        unit.cArmies = new Armies { myArmy = road.State.MyArmy };
+        world.GetPool<Armies>().Add(entity).myArmy = road.State.MyArmy;
         unit.cPositionInTower = new PositionInTower { cell = cell, cPosition = new Position { floor = road.State.floors[0].number, value = new Float2(slotX, 0) } };
         if (enemyTowerUnit)
         {

@@ -22,7 +22,7 @@ public class SpawnUnitsInMeTests
         var unit = world.AddComponent<TowerUnit>(parent);
         unit.eId = parent;
         unit.cLevel = new Level { level = level };
-        world.AddComponent<Armies>(parent).myArmy = road.State.MyArmy;
+        world.GetPool<Armies>().Add(parent).myArmy = road.State.MyArmy;
         var at = world.AddComponent<Position>(parent);
         (at.value, at.floor) = (new Float2(4, 2), 3);
         world.AddComponent<Created>(parent);

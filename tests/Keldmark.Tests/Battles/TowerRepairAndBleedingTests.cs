@@ -46,7 +46,7 @@ public class TowerRepairAndBleedingTests
         var floor = road.State.floors[0];
         floor.floorBuffs!.BleedingChance = chance;
         var unit = road.World.NewEntity();
-        road.World.AddComponent<Armies>(unit).myArmy = road.State.MyArmy;
+        road.World.GetPool<Armies>().Add(unit).myArmy = road.State.MyArmy;
         road.World.AddComponent<Position>(unit).floor = floor.number;
         road.World.AddComponent<CheckBleedingStat>(unit);
         return (road, unit);

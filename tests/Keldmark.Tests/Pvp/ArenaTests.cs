@@ -177,7 +177,7 @@ public class ArenaTests
         var n = 0;
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
-            n += filter.Get2(i).myArmy!.Enemy == enemy ? 1 : 0;
+            n += filter.Ref2(i).myArmy!.Enemy == enemy ? 1 : 0;
         }
 
         return n;

@@ -483,7 +483,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(game.cLevel!.level, tower.cLevel!.level);
 
         // The slots the game's tower stands on, with the units the record has in them (its additional towers left out).
-        var shown = tower.cArmies!.myArmy!.TowerUnits.Select(u => u.cGlobalId!.globalId).ToHashSet();
+        var shown = preview.World.MyArmyOf(tower.eId)!.TowerUnits.Select(u => u.cGlobalId!.globalId).ToHashSet();
         Assert.Contains(1, shown);
         Assert.Contains(10, shown);
         var expected = Slots(session.World.BattleOrLast, game).Select(s =>

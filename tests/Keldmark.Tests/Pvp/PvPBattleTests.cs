@@ -76,7 +76,7 @@ public class PvPBattleTests
         var tower = road.State.MyArmy.Tower!.eId;
         var damage = new DamageSystem(road.World.BattleOrLast, road.Configuration);
 
-        float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetPool<TypeOfUnit>().Get(victim).type,
+        float Hit(int victim) => damage.TakeDamage(victim, in road.World.GetPool<Armies>().Get(victim), road.World.GetPool<TypeOfUnit>().Get(victim).type,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
 
         Assert.Equal(25f, Hit(unit), 3);
@@ -124,7 +124,7 @@ public class PvPBattleTests
         var theirs = new List<CreateSummon>();
         for (var i = 0; i < requests.GetEntitiesCount(); i++)
         {
-            (requests.Get2(i).myArmy!.Enemy ? theirs : mine).Add(requests.Get1(i));
+            (requests.Ref2(i).myArmy!.Enemy ? theirs : mine).Add(requests.Get1(i));
         }
 
         Assert.Equal(placed, mine.Select(r => r.globalId));

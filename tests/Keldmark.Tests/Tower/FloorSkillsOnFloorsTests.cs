@@ -48,7 +48,7 @@ public sealed class FloorSkillsOnFloorsTests
             var skill = world.GetComponent<ActiveSkill>(floor.eId);
             Assert.True(skill is { rechargeTime: > 0 }, $"floor {floor.number} has no skill");
             Assert.True(world.GetPool<AttackParameters>().Has(floor.eId) && world.GetPool<AttackParameters>().Get(floor.eId).originPower > 0);
-            Assert.False(world.HasComponent<Armies>(floor.eId));
+            Assert.False(world.GetPool<Armies>().Has(floor.eId));
         }
 
         Assert.True(world.HasComponent<WaterWaveSkill>(state.GetFloor(1)!.eId));

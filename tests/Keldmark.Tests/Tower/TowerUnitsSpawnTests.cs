@@ -92,9 +92,7 @@ public sealed class TowerUnitsSpawnTests
             var towerEntity = World.NewEntity();
             Tower = World.AddComponent<TowerComponent>(towerEntity);
             Tower.eId = towerEntity;
-            Tower.cArmies = World.AddComponent<Armies>(towerEntity);
-            Tower.cArmies.myArmy = State.MyArmy;
-            Tower.cArmies.oppositeArmy = State.EnemyArmy;
+            World.GetPool<Armies>().Add(towerEntity) = new Armies { myArmy = State.MyArmy, oppositeArmy = State.EnemyArmy };
             State.MyArmy.Tower = Tower;
             foreach (var (cell, floorNumber) in new[] { (10, 1), (11, 1), (12, 2) })
             {

@@ -117,7 +117,7 @@ public sealed class BattleWorldHandOverTests
         {
             var e = world.NewEntity();
             world.AddComponent<Aim>(e);
-            world.AddComponent<Armies>(e);
+            world.GetPool<Armies>().Add(e);
             world.AddComponent<ShowFastAim>(e);
             world.ProcessDelayedUpdates();
             return e;

@@ -41,7 +41,8 @@ public sealed class BoostViewTests : IDisposable
         var e = world.NewEntity();
         world.AddComponent<ViewRoadUnit>(e).controller = view;
         world.GetPool<TypeOfUnit>().Add(e).type = type;
-        world.AddComponent<RoadUnit>(e).cArmies = new Armies { myArmy = army };
+        world.AddComponent<RoadUnit>(e);
+        world.GetPool<Armies>().Add(e).myArmy = army;
         world.AddComponent<Position>(e).floor = floor;
         return e;
     }
@@ -148,7 +149,8 @@ public sealed class BoostViewTests : IDisposable
         var towerUnit = world.NewEntity();
         world.AddComponent<ViewTowerUnit>(towerUnit).controller = figure;
         world.GetPool<TypeOfUnit>().Add(towerUnit).type = TypesOfUnits.Type.Walking;
-        world.AddComponent<TowerUnit>(towerUnit).cArmies = new Armies { myArmy = mine };
+        world.AddComponent<TowerUnit>(towerUnit);
+        world.GetPool<Armies>().Add(towerUnit).myArmy = mine;
         world.AddComponent<Position>(towerUnit).floor = 1;
         var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
         Run();
@@ -249,7 +251,8 @@ public sealed class BoostViewTests : IDisposable
                 var unit = game.NewEntity();
                 game.AddComponent<ViewTowerUnit>(unit).controller = figure;
                 game.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
-                game.AddComponent<TowerUnit>(unit).cArmies = new Armies { myArmy = mine };
+                game.AddComponent<TowerUnit>(unit);
+                game.GetPool<Armies>().Add(unit).myArmy = mine;
                 game.AddComponent<Position>(unit).floor = 1;
             }
 

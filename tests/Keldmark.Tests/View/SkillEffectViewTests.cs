@@ -67,7 +67,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<ViewTowerUnit>(e).controller = view;
         world.AddComponent<ViewActiveSkill>(e);
         world.AddComponent<TSkill>(e);
-        world.AddComponent<Armies>(e).myArmy = army;
+        world.GetPool<Armies>().Add(e).myArmy = army;
         world.AddComponent<Position>(e).value = new Float2(3, 4);
         if (randomAs is { } kind)
         {

@@ -299,7 +299,8 @@ public sealed class TowerUnitAttackViewTests
         ground.MyArmy = my;
         ground.EnemyArmy = enemy;
         var e = world.NewEntity();
-        world.AddComponent<TowerUnit>(e).cArmies = new Armies { myArmy = mine ? my : enemy, oppositeArmy = mine ? enemy : my };
+        world.AddComponent<TowerUnit>(e);
+        world.GetPool<Armies>().Add(e) = new Armies { myArmy = mine ? my : enemy, oppositeArmy = mine ? enemy : my };
         world.AddComponent<Position>(e).value = new Float2(x, 0.5f);
         var region = world.AddComponent<LongRangeAttackOnRegion>(e);
         region.blockAttack = true;

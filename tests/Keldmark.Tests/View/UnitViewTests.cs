@@ -290,7 +290,7 @@ public sealed class UnitViewTests : IDisposable
             var unitView = controller.CreateRoadUnit();
             unitView.transform.position = new Vector3(x, 0, 0);
             world.AddComponent<ViewRoadUnit>(eId).controller = unitView;
-            world.AddComponent<Armies>(eId).myArmy = enemy;
+            world.GetPool<Armies>().Add(eId).myArmy = enemy;
             world.AddComponent<RoadUnit>(eId);
         }
 

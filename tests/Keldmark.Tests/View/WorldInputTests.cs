@@ -491,7 +491,7 @@ public sealed class WorldInputTests : IDisposable
             slot.eId = e;
             slot.cell = e;
             slot.cPosition = new Position { value = new Float2(1, 2) };
-            slot.armies = new Armies { myArmy = army };
+            World.GetPool<Armies>().Add(e).myArmy = army;
             World.AddComponent<TKind>(e);
             World.ProcessDelayedUpdates();
             return e;

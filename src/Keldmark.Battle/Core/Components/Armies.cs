@@ -3,7 +3,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The two sides an entity fights for and against.</summary>
-public sealed class Armies : IEcsAutoReset
+public struct Armies : IEcsAutoReset
 {
     public Army? myArmy;
     public Army? oppositeArmy;

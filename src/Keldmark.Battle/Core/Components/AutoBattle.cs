@@ -8,13 +8,11 @@ public sealed class AutoBattle : IEcsAutoReset
     public TimerComponent? batteringRamTimer;
     public TimerComponent? nonSpecialUnitsTimer;
     public TimerComponent? delayTimer;
-    public Armies? armies;
 
     public void Reset()
     {
         batteringRamTimer = null;
         nonSpecialUnitsTimer = null;
         delayTimer = null;
-        armies = null;
     }
 }

@@ -13,7 +13,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public Level? level;
     public int eId = -1;
     public Position? cPosition;
-    public Armies? cArmies;
     public Range? cRange;
     public Health? health;
     /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the unit itself; -1 for none.</summary>
@@ -28,7 +27,6 @@ public sealed class RoadUnit : IEcsAutoReset
     {
         level = null;
         cPosition = null;
-        cArmies = null;
         cRange = null;
         health = null;
         targetOwner = -1;

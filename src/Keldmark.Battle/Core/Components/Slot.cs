@@ -13,7 +13,6 @@ public sealed class Slot : IEcsAutoReset
     public int visualCell;
     public Position? cPosition;
     public TowerUnit? unit;
-    public Armies? armies;
     public Slot? slotDepends;
     public SlotBuilderType slotBuilderType;
     public string? identifyInfo;
@@ -29,7 +28,6 @@ public sealed class Slot : IEcsAutoReset
     {
         cPosition = null;
         unit = null;
-        armies = null;
         slotDepends = null;
         identifyInfo = null;
     }

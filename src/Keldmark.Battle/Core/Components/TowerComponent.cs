@@ -11,7 +11,6 @@ public sealed class TowerComponent : IEcsAutoReset
     public Position? cPosition;
     public Health? cHealth;
     public Level? cLevel;
-    public Armies? cArmies;
     public int visualId;
     public int cachedVisualId = -1;
     public PlayerTowerMainBase? mainBaseData;
@@ -32,7 +31,6 @@ public sealed class TowerComponent : IEcsAutoReset
         cPosition = null;
         cHealth = null;
         cLevel = null;
-        cArmies = null;
         mainBaseData = null;
         playerTowerBaseData = null;
         enemyTowerBase = null;

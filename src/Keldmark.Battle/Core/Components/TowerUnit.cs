@@ -12,7 +12,6 @@ public sealed class TowerUnit : IEcsAutoReset
     public GlobalId? cGlobalId;
     public PositionInTower? cPositionInTower;
     public Range? cRange;
-    public Armies? cArmies;
     public Recharge? cRecharge;
     public Module? cModule;
     public bool isPvPPlayer;
@@ -24,7 +23,6 @@ public sealed class TowerUnit : IEcsAutoReset
         cGlobalId = null;
         cPositionInTower = null;
         cRange = null;
-        cArmies = null;
         cRecharge = null;
         cModule = null;
         isPvPPlayer = false;

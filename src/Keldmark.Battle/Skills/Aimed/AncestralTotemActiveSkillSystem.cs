@@ -31,7 +31,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
 
     protected override void Apply(int eId, ApplyActiveSkill apply, AncestralTotemActiveSkill skill)
     {
-        if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || unit.cArmies?.myArmy is not { } myArmy
+        if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || world.MyArmyOf(unit.eId) is not { } myArmy
             || world.Ground is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
         {
             return;
@@ -40,7 +40,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
         var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
         var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
         var y = SkillFloors.FallHeight(floor);
-        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, null);
+        var caster = new SkillCaster(eId, myArmy, world.OppositeArmyOf(unit.eId), at.floor, at.value?.x ?? 0, null);
         var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
         totem.simpleMove = true;
         totem.speed = skill.speedMissile;

@@ -65,7 +65,7 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
             var skill = applying.Get2(i);
             var aimX = applying.Get1(i).info?.aimPosition?.x ?? 0;
             var floor = world.GetComponent<Position>(eId)?.floor ?? 0;
-            Collect(applying.Get4(i).oppositeArmy, skill, floor, aimX);
+            Collect(applying.Ref4(i).oppositeArmy, skill, floor, aimX);
             if (candidates.Count == 0 || world.GetComponent<Childrens>(eId) is not { } children)
             {
                 continue;

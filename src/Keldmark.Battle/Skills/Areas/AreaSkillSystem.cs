@@ -70,7 +70,7 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
+            if (!CheckRandomSkill(eId) || !Strikes.Strikes.Begin(world, eId, applying.Ref3(i), attacks, out var caster, out var fall))
             {
                 continue;
             }

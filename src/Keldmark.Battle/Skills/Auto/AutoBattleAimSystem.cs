@@ -156,7 +156,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         }
 
         float x;
-        var opposite = world.GetComponent<Armies>(eId)?.oppositeArmy;
+        var opposite = world.OppositeArmyOf(eId);
         if (total == 0 && opposite?.Tower?.cPosition is { value: { } towerAt } tower && tower.floor == position.floor)
         {
             x = towerAt.x;

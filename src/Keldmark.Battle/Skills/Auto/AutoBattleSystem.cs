@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -87,11 +88,10 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     {
         var e = world.NewEntity();
         var auto = world.AddComponent<AutoBattle>(e);
-        var armies = world.AddComponent<Armies>(e);
+        ref var armies = ref world.ArmiesPool.Add(e);
         var state = world.Ground;
         armies.myArmy = isEnemy ? state?.EnemyArmy : state?.MyArmy;
         armies.oppositeArmy = isEnemy ? state?.MyArmy : state?.EnemyArmy;
-        auto.armies = armies;
         auto.delayTimer = world.CreateTimer(0, -1);
         auto.nonSpecialUnitsTimer = world.CreateTimer(0, -1);
         auto.batteringRamTimer = world.CreateTimer(0, -1);
@@ -111,14 +111,20 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
             var auto = filter.Get1(i);
-            if (auto.armies is { myArmy: null } unset)
+            ref var sides = ref world.ArmiesPool.Find(filter.GetEntity(i));
+            if (Unsafe.IsNullRef(ref sides))
             {
-                // Made before the game had its armies: the player's side is the first, the enemy's the second.
-                unset.myArmy = i == 0 ? state.MyArmy : state.EnemyArmy;
-                unset.oppositeArmy = i == 0 ? state.EnemyArmy : state.MyArmy;
+                continue;
             }
 
-            if (auto.armies is not { myArmy: { } myArmy, oppositeArmy: { } opposite } || battle is { waves.changeStageProcess: true })
+            if (sides.myArmy == null)
+            {
+                // Made before the game had its armies: the player's side is the first, the enemy's the second.
+                sides.myArmy = i == 0 ? state.MyArmy : state.EnemyArmy;
+                sides.oppositeArmy = i == 0 ? state.EnemyArmy : state.MyArmy;
+            }
+
+            if (sides is not { myArmy: { } myArmy, oppositeArmy: { } opposite } || battle is { waves.changeStageProcess: true })
             {
                 continue;
             }
@@ -243,7 +249,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             // A summoner that cannot be chosen now is passed over before its floor is looked at: the checks ask nothing of
             // the road and draw nothing.
-            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId)
+            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(world.MyArmyOf(eId), myArmy) || chosen.Contains(eId)
                 || skill.cTimer is { timeLeft: > 0 })
             {
                 continue;
@@ -300,7 +306,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             var eId = roadUnitActiveSkillAppliers.GetEntity(i);
             var unit = roadUnitActiveSkillAppliers.Get1(i);
-            if (!ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId))
+            if (!ReferenceEquals(world.MyArmyOf(eId), myArmy) || chosen.Contains(eId))
             {
                 continue;
             }
@@ -314,7 +320,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             var eId = activeSkillAppliers.GetEntity(i);
             var unit = activeSkillAppliers.Get1(i);
-            if ((!full && !world.HasComponent<Defender>(eId) && !world.HasComponent<Module>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy)
+            if ((!full && !world.HasComponent<Defender>(eId) && !world.HasComponent<Module>(eId)) || !ReferenceEquals(world.MyArmyOf(eId), myArmy)
                 || chosen.Contains(eId))
             {
                 continue;

@@ -55,14 +55,14 @@ public readonly struct SkillCaster
     }
 
     /// <summary>A caster with <see cref="Armies"/> and <see cref="Position"/>; none when it lacks a position.</summary>
-    public static SkillCaster? FromArmies(BattleWorld world, int eId, Armies armies, EcsPool<AttackParameters>? attacks) =>
+    public static SkillCaster? FromArmies(BattleWorld world, int eId, in Armies armies, EcsPool<AttackParameters>? attacks) =>
         world.GetComponent<Position>(eId) is { value: { } point } position
             ? new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, point.x, attacks)
             : null;
 
     /// <summary>A tower unit caster: sides and slot from its <see cref="TowerUnit"/>; none when it has no slot position.</summary>
-    public static SkillCaster? FromTowerUnit(TowerUnit unit, EcsPool<AttackParameters>? attacks) =>
+    public static SkillCaster? FromTowerUnit(BattleWorld world, TowerUnit unit, EcsPool<AttackParameters>? attacks) =>
         unit.cPositionInTower?.cPosition is { value: { } point } position
-            ? new SkillCaster(unit.eId, unit.cArmies?.myArmy, unit.cArmies?.oppositeArmy, position.floor, point.x, attacks)
+            ? new SkillCaster(unit.eId, world.MyArmyOf(unit.eId), world.OppositeArmyOf(unit.eId), position.floor, point.x, attacks)
             : null;
 }

@@ -56,7 +56,7 @@ public sealed class StartActiveSkillSystem : IEcsRunSystem
             }
 
             var factor = 0f;
-            if (world.GetComponent<Position>(eId) is { } position && starting.Get4(i).myArmy is { } army)
+            if (world.GetComponent<Position>(eId) is { } position && starting.Ref4(i).myArmy is { } army)
             {
                 factor = SkillFloors.Buffs(world, position.floor, army.Enemy)?.ActiveSkillTimeFactor ?? 0;
             }

@@ -50,7 +50,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             var skill = applying.Get2(i);
-            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
+            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Strikes.Begin(world, eId, applying.Ref3(i), attacks, out var caster, out var fall))
             {
                 continue;
             }

@@ -49,7 +49,7 @@ public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
 
             var skill = applying.Get2(i);
             var position = applying.Get3(i);
-            var armies = applying.Get4(i);
+            ref var armies = ref applying.Ref4(i);
             var x = position.value?.x ?? 0;
             var y = position.value?.y ?? 0;
             var caster = new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, x, null);

@@ -52,7 +52,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, eId, applying.Get3(i), attacks, out var caster, out var fall))
+            if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, eId, applying.Ref3(i), attacks, out var caster, out var fall))
             {
                 Apply(applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster), fall);
             }

@@ -54,7 +54,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem, IEcsDestroySystem
             var eId = applying.GetEntity(i);
             if (SkillAims.PassesRandomTest(world, eId, Type) && Strikes.Strikes.Begin(world, applying.Get4(i), null, out var caster, out var fall))
             {
-                Apply(eId, applying.Get2(i), applying.Get3(i), applying.Get1(i), caster, fall);
+                Apply(eId, applying.Get2(i), applying.Ref3(i), applying.Get1(i), caster, fall);
             }
         }
 
@@ -120,7 +120,7 @@ public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem, IEcsDestroySystem
     }
 
 
-    private void Apply(int eId, TimeWarpActiveSkill skill, Armies armies, ApplyActiveSkill apply, in SkillCaster caster, float fall)
+    private void Apply(int eId, TimeWarpActiveSkill skill, in Armies armies, ApplyActiveSkill apply, in SkillCaster caster, float fall)
     {
         var aimX = SkillMissiles.AimX(apply, caster);
         var area = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, 0, direct: false);

@@ -51,7 +51,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
-                && SkillCaster.FromArmies(world, eId, applying.Get3(i), attacks) is { } caster)
+                && SkillCaster.FromArmies(world, eId, applying.Ref3(i), attacks) is { } caster)
             {
                 Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
             }

@@ -27,7 +27,7 @@ public sealed class BoostPotionActiveSkillSystem : FastAimSkillSystem<BoostPotio
 
     protected override void Apply(int eId, ApplyActiveSkill apply, BoostPotionActiveSkill skill)
     {
-        if (world.GetComponent<Health>(eId) is not { } health || !world.HasComponent<Armies>(eId))
+        if (world.GetComponent<Health>(eId) is not { } health || !world.ArmiesPool.Has(eId))
         {
             return;
         }
@@ -40,9 +40,8 @@ public sealed class BoostPotionActiveSkillSystem : FastAimSkillSystem<BoostPotio
             return;
         }
 
-        var armies = world.GetComponent<Armies>(eId)!;
         var floor = world.GetComponent<Position>(eId)?.floor ?? 0;
-        var buffs = SkillFloors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
+        var buffs = SkillFloors.Buffs(world, floor, world.MyArmyOf(eId)?.Enemy ?? false);
         info.timer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
         info.powerFactor = skill.powerFactor + (buffs?.ActiveSkillFactor ?? 0);
         info.armorFactor = skill.armorFactor;

@@ -15,6 +15,6 @@ public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armie
     {
     }
 
-    private protected sealed override bool Begin(int eId, Armies from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, eId, from, attacks, out caster, out fall);
+    private protected sealed override bool Begin(int eId, in Armies from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
+        Strikes.Begin(world, eId, in from, attacks, out caster, out fall);
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 /// </summary>
 public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
     where TSkill : class, new()
-    where TCaster : class, new()
+    where TCaster : new()
 {
     private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster> applying;
@@ -37,7 +37,7 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
     protected abstract void Strike(TSkill skill, in StrikeCast cast);
 
     /// <summary>The caster and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    private protected abstract bool Begin(int eId, TCaster from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall);
+    private protected abstract bool Begin(int eId, in TCaster from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall);
 
     protected override void ProcessSkillsPreparing()
     {
@@ -61,14 +61,32 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
         for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
             var eId = applying.GetEntity(i);
-            var from = applying.Get4(i);
-            if (CheckRandomSkill(eId) && Begin(eId, from, attacks, out var caster, out var fall))
+            SkillCaster caster;
+            float fall;
+            TowerUnit? unit = null;
+            if (typeof(TCaster).IsValueType)
             {
-                var skill = applying.Get2(i);
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, PowerFactor(skill));
-                Strike(skill, new StrikeCast(eId, caster, aimX, fall, power, from as TowerUnit));
+                // A struct caster kind is read by ref into its pool.
+                if (!CheckRandomSkill(eId) || !Begin(eId, in applying.Ref4(i), attacks, out caster, out fall))
+                {
+                    continue;
+                }
             }
+            else
+            {
+                var from = applying.Get4(i);
+                if (!CheckRandomSkill(eId) || !Begin(eId, in from, attacks, out caster, out fall))
+                {
+                    continue;
+                }
+
+                unit = from as TowerUnit;
+            }
+
+            var skill = applying.Get2(i);
+            var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+            var power = Strikes.Power(world, caster, PowerFactor(skill));
+            Strike(skill, new StrikeCast(eId, caster, aimX, fall, power, unit));
         }
     }
 }

@@ -18,12 +18,12 @@ public static class Strikes
     public static readonly Float2 Up = new(0, 1);
 
     /// <summary>The caster with <see cref="Armies"/> and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    public static bool Begin(BattleWorld world, int eId, Armies armies, EcsPool<AttackParameters>? attacks, out SkillCaster caster, out float fall) =>
-        OnFloor(world, SkillCaster.FromArmies(world, eId, armies, attacks), out caster, out fall);
+    public static bool Begin(BattleWorld world, int eId, in Armies armies, EcsPool<AttackParameters>? attacks, out SkillCaster caster, out float fall) =>
+        OnFloor(world, SkillCaster.FromArmies(world, eId, in armies, attacks), out caster, out fall);
 
     /// <summary>A tower-unit caster (sides and floor from its slot) and its floor's fall height; false when its floor is missing.</summary>
     public static bool Begin(BattleWorld world, TowerUnit unit, EcsPool<AttackParameters>? attacks, out SkillCaster caster, out float fall) =>
-        OnFloor(world, SkillCaster.FromTowerUnit(unit, attacks), out caster, out fall);
+        OnFloor(world, SkillCaster.FromTowerUnit(world, unit, attacks), out caster, out fall);
 
     private static bool OnFloor(BattleWorld world, SkillCaster? found, out SkillCaster caster, out float fall)
     {

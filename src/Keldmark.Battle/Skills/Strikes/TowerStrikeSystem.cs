@@ -15,6 +15,6 @@ public abstract class TowerStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Towe
     {
     }
 
-    private protected sealed override bool Begin(int eId, TowerUnit from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
+    private protected sealed override bool Begin(int eId, in TowerUnit from, EcsPool<AttackParameters> attacks, out SkillCaster caster, out float fall) =>
         Strikes.Begin(world, from, attacks, out caster, out fall);
 }

@@ -47,7 +47,7 @@ public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
 
             var skill = applying.Get2(i);
             var unit = applying.Get3(i);
-            var mine = unit.cArmies?.myArmy;
+            var mine = world.MyArmyOf(unit.eId);
             if (skill.destroyPreviousUnits)
             {
                 SummonRequests.EndEarlier(world, mine, skill.globalId);
@@ -58,7 +58,7 @@ public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
             var floor = SummonRequests.Floor(unit);
             for (var index = 0; index < skill.amount; index++)
             {
-                var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, unit.cArmies?.oppositeArmy);
+                var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, world.OppositeArmyOf(unit.eId));
                 request.spawnOrder = index;
                 SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
             }

@@ -60,7 +60,7 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
 
     private void Apply(ApplyActiveSkill apply, SummonUnits skill, TowerUnit unit)
     {
-        var mine = unit.cArmies?.myArmy;
+        var mine = world.MyArmyOf(unit.eId);
         var towerX = SummonRequests.TowerX(mine);
         if (!Draw(skill, out var kind, out var count))
         {
@@ -76,7 +76,7 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
         var floor = SummonRequests.Floor(unit);
         for (var index = 0; index < count; index++)
         {
-            var request = SummonRequests.Create(world, unit.eId, kind, level, floor, mine, unit.cArmies?.oppositeArmy);
+            var request = SummonRequests.Create(world, unit.eId, kind, level, floor, mine, world.OppositeArmyOf(unit.eId));
             request.spawnOrder = index;
             if (skill.canSelectPosition && apply.info != null)
             {

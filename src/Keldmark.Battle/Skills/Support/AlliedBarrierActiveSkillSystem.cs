@@ -31,7 +31,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AlliedBarrier;
 
-    protected override void Apply(int eId, AlliedBarrierActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, AlliedBarrierActiveSkill skill, in Armies caster)
     {
         if (!attacks.Has(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {

@@ -20,7 +20,7 @@ public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<Bl
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BloodyAmplification;
 
-    protected override void Apply(int eId, BloodyAmplificationActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, BloodyAmplificationActiveSkill skill, in Armies caster)
     {
         if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor
             || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)

@@ -22,7 +22,7 @@ public sealed class DecreaseDamageOnTowerActiveSkillSystem : SupportSkillSystem<
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DecreaseDamageOnTower;
 
-    protected override void Apply(int eId, DecreaseDamageOnTowerActiveSkill skill, TowerUnit caster)
+    protected override void Apply(int eId, DecreaseDamageOnTowerActiveSkill skill, in TowerUnit caster)
     {
         if (caster.cPositionInTower?.cPosition is not { } position || SkillFloors.Buffs(world, position.floor, caster.isPvPPlayer) is not { } buffs)
         {
@@ -36,7 +36,7 @@ public sealed class DecreaseDamageOnTowerActiveSkillSystem : SupportSkillSystem<
         info.cTimer = timer;
         info.buffs = buffs;
         info.factor = factor;
-        info.effectObject = TowerEffects.Create(world, eId, caster.cArmies?.myArmy);
+        info.effectObject = TowerEffects.Create(world, eId, world.MyArmyOf(caster.eId));
     }
 
     protected override void CheckSkillInfo()

@@ -15,7 +15,6 @@ public sealed class DecreaseDamageOnUnitsActiveSkillInfo : IEcsAutoReset
     public TypesOfUnits.Type units;
     public FloorBuffs? buffs;
     public int effectObject = -1;
-    public Armies? armies;
     public int casterEid = -1;
 
     public void Reset()
@@ -25,7 +24,6 @@ public sealed class DecreaseDamageOnUnitsActiveSkillInfo : IEcsAutoReset
         units = 0;
         buffs = null;
         effectObject = -1;
-        armies = null;
         casterEid = -1;
     }
 }

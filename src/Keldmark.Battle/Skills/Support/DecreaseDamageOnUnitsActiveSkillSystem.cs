@@ -25,7 +25,7 @@ public sealed class DecreaseDamageOnUnitsActiveSkillSystem : SupportSkillSystem<
 
     protected override void BeforeAim(int eId) => world.EnsureComponent<AutoBattleTargetInfo>(eId).isMyArmy = true;
 
-    protected override void Apply(int eId, DecreaseDamageOnUnitsActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, DecreaseDamageOnUnitsActiveSkill skill, in Armies caster)
     {
         if (caster.myArmy is not { } army || FloorOf(eId) is not { } floor || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)
         {
@@ -41,7 +41,6 @@ public sealed class DecreaseDamageOnUnitsActiveSkillSystem : SupportSkillSystem<
         info.units = skill.units;
         info.buffs = buffs;
         info.factor = factor;
-        info.armies = caster;
         info.casterEid = eId;
         info.effectObject = (skill.units & TypesOfUnits.Type.Tower) != 0 ? TowerEffects.Create(world, eId, army) : -1;
     }
@@ -59,7 +58,7 @@ public sealed class DecreaseDamageOnUnitsActiveSkillSystem : SupportSkillSystem<
 
     private static void End(BattleWorld world, int entity, DecreaseDamageOnUnitsActiveSkillInfo info)
     {
-        if (info.armies?.myArmy is { } army && world.IsEntityExists(info.casterEid))
+        if (world.MyArmyOf(info.casterEid) is { } army)
         {
             FloorBoosts.Hide(world, info.casterEid, army, info.units);
         }

@@ -14,7 +14,7 @@ public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthR
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthRecovery;
 
-    protected override void Apply(int eId, HealthRecoveryActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, HealthRecoveryActiveSkill skill, in Armies caster)
     {
         if (caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {

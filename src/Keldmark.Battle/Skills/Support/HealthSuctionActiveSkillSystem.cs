@@ -28,7 +28,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthSuction;
 
-    protected override void Apply(int eId, HealthSuctionActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, HealthSuctionActiveSkill skill, in Armies caster)
     {
         if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {

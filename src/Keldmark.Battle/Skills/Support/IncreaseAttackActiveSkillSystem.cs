@@ -20,7 +20,7 @@ public sealed class IncreaseAttackActiveSkillSystem : SupportSkillSystem<Increas
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
-    protected override void Apply(int eId, IncreaseAttackActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, IncreaseAttackActiveSkill skill, in Armies caster)
     {
         if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor
             || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)

@@ -20,7 +20,7 @@ public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillS
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
-    protected override void Apply(int eId, IncreaseRechargeSpeedActiveSkill skill, Armies caster)
+    protected override void Apply(int eId, IncreaseRechargeSpeedActiveSkill skill, in Armies caster)
     {
         if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor
             || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)

@@ -27,9 +27,9 @@ public sealed class IncreaseSpellDamageActiveSkillSystem : SupportSkillSystem<In
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSpellDamage;
 
-    protected override void Apply(int eId, IncreaseSpellDamageActiveSkill skill, TowerUnit caster)
+    protected override void Apply(int eId, IncreaseSpellDamageActiveSkill skill, in TowerUnit caster)
     {
-        if (!attacks.Has(eId) || caster.cArmies?.myArmy is not { } army
+        if (!attacks.Has(eId) || world.MyArmyOf(caster.eId) is not { } army
             || caster.cPositionInTower?.cPosition is not { } position || SkillFloors.Buffs(world, position.floor, army.Enemy) is not { } buffs)
         {
             return;

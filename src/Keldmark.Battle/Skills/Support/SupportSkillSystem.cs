@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public abstract class SupportSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
     where TSkill : class, new()
-    where TCaster : class, new()
+    where TCaster : new()
 {
     private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TSkill, TCaster> applying;
@@ -29,7 +29,7 @@ public abstract class SupportSkillSystem<TSkill, TCaster> : BaseActiveSkillSyste
     {
     }
 
-    protected abstract void Apply(int eId, TSkill skill, TCaster caster);
+    protected abstract void Apply(int eId, TSkill skill, in TCaster caster);
 
     protected override void ProcessSkillsPreparing()
     {
@@ -51,7 +51,15 @@ public abstract class SupportSkillSystem<TSkill, TCaster> : BaseActiveSkillSyste
             var eId = applying.GetEntity(i);
             if (CheckRandomSkill(eId))
             {
-                Apply(eId, applying.Get2(i), applying.Get3(i));
+                if (typeof(TCaster).IsValueType)
+                {
+                    // A struct caster kind is read by ref into its pool.
+                    Apply(eId, applying.Get2(i), in applying.Ref3(i));
+                }
+                else
+                {
+                    Apply(eId, applying.Get2(i), applying.Get3(i));
+                }
             }
         }
     }

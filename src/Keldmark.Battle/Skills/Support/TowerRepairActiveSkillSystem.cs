@@ -13,9 +13,9 @@ public sealed class TowerRepairActiveSkillSystem : SupportSkillSystem<TowerRepai
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.TowerRepair;
 
-    protected override void Apply(int eId, TowerRepairActiveSkill skill, TowerUnit caster)
+    protected override void Apply(int eId, TowerRepairActiveSkill skill, in TowerUnit caster)
     {
-        if (caster.cArmies?.myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+        if (world.MyArmyOf(caster.eId)?.Tower is { } tower && world.IsEntityExists(tower.eId))
         {
             world.EnsureComponent<ChangeHealth>(tower.eId).multiply += skill.factor;
         }

@@ -56,7 +56,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
         {
             var eId = applying.GetEntity(i);
             var skill = applying.Get2(i);
-            var armies = applying.Get3(i);
+            ref var armies = ref applying.Ref3(i);
             if (!CheckRandomSkill(eId) || skill.missileSpeed <= 0 || armies.oppositeArmy == null
                 || world.GetComponent<Position>(eId) is not { value: { } at } position)
             {

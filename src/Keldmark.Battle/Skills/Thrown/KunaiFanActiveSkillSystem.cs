@@ -53,7 +53,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         {
             var eId = applying.GetEntity(i);
             if (!SkillAims.PassesRandomTest(world, eId, ActiveSkillsList.Skills.KunaiFan)
-                || !Strikes.Strikes.Begin(world, eId, applying.Get4(i), attacks, out var caster, out var fall)
+                || !Strikes.Strikes.Begin(world, eId, applying.Ref4(i), attacks, out var caster, out var fall)
                 || caster.EnemyArmy == null)
             {
                 continue;

@@ -109,7 +109,7 @@ public sealed class RuneWallActiveSkillSystem : TowerAreaSkillSystem<RuneWallAct
             }
 
             world.RemoveComponent<DamageAbsorptionPassiveSkill>(eId);
-            if (walls.Get3(i).cArmies?.myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+            if (world.MyArmyOf(walls.GetEntity(i))?.Tower is { } tower && world.IsEntityExists(tower.eId))
             {
                 world.EnsureComponent<UpdateHp>(tower.eId);
             }

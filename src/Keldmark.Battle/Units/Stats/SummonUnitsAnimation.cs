@@ -8,7 +8,6 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 /// <summary>A summoning sequence in progress.</summary>
 public sealed class SummonUnitsAnimation : IEcsAutoReset
 {
-    public Armies? cArmies;
     public Level? cLevel;
     public Position? cPosition;
     public int amount;
@@ -16,7 +15,6 @@ public sealed class SummonUnitsAnimation : IEcsAutoReset
 
     public void Reset()
     {
-        cArmies = null;
         cLevel = null;
         cPosition = null;
     }

@@ -59,10 +59,9 @@ public static class BattleTowers
             : towerBase.health;
         tower.cHealth = health;
         gs.EnemyArmy!.Tower = tower;
-        var armies = world.AddComponent<Armies>(e);
+        ref var armies = ref world.GetPool<Armies>().Add(e);
         armies.myArmy = gs.EnemyArmy;
         armies.oppositeArmy = gs.MyArmy;
-        tower.cArmies = armies;
         var type = TypesOfUnits.GetTypeEntity(battle, e);
         world.GetPool<TypeOfUnit>().Add(e).type = type;
         world.AddComponent<RelatedEntities>(e);

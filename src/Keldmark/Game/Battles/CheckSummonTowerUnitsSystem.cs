@@ -126,8 +126,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
                     continue;
                 }
 
-                var armies = world.GetComponent<Armies>(unit.eId) ?? unit.cArmies;
-                Request(battle, slot, unit, armies?.myArmy, armies?.oppositeArmy);
+                Request(battle, slot, unit, world.MyArmyOf(unit.eId), world.OppositeArmyOf(unit.eId));
 
                 // The run-out timer has served: it goes rather than staying behind for the rest of the game.
                 if (world.IsEntityExists(timer.eId))
@@ -149,7 +148,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
 
     private bool SummonAlive(TowerUnit unit)
     {
-        if (unit.cArmies?.myArmy is not { } army)
+        if (world.MyArmyOf(unit.eId) is not { } army)
         {
             return false;
         }

@@ -102,18 +102,17 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
             secondaryRange.originRange = secondaryRange.range;
         }
 
-        var armies = world.EnsureComponent<Armies>(eId);
-        armies.myArmy = tower.cArmies?.myArmy;
-        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
-        unit.cArmies = armies;
-        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        ref var armies = ref world.GetPool<Armies>().Add(eId);
+        armies.myArmy = world.MyArmyOf(tower.eId);
+        armies.oppositeArmy = world.OppositeArmyOf(tower.eId);
+        world.EnsureComponent<UnitComponent>(eId);
         related.eIds.Add(eId);
         world.EnsureComponent<RelatedEntities>(eId);
         world.EnsureComponent<RenderComponent>(eId);
         world.EnsureComponent<Created>(eId);
         battle.EnsureComponent<Enemy>(eId);
         battle.EnsureComponent<CheckBleedingStat>(eId);
-        tower.cArmies?.myArmy?.TowerUnits.Add(unit);
+        world.MyArmyOf(tower.eId)?.TowerUnits.Add(unit);
         var type = TypesOfUnits.GetTypeEntity(battle, eId);
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
     }

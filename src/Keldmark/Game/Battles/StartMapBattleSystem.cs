@@ -308,7 +308,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);
             create.withYRandom = true;
             create.floor = 1;
-            var summonArmies = world.AddComponent<Armies>(s);
+            ref var summonArmies = ref world.GetPool<Armies>().Add(s);
             summonArmies.myArmy = gs.MyArmy;
             summonArmies.oppositeArmy = gs.EnemyArmy;
         }

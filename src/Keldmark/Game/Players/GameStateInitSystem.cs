@@ -576,7 +576,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         world.EnsureComponent<RecalculateHealth>(entity);
         world.AddComponent<RenderComponent>(entity);
         s.MyArmy.Tower = t;
-        var armies = world.AddComponent<Armies>(entity);
+        ref var armies = ref world.GetPool<Armies>().Add(entity);
         armies.myArmy = s.MyArmy;
         armies.oppositeArmy = s.EnemyArmy;
         world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
@@ -585,7 +585,6 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         world.AddComponent<LevelUp>(entity).levels = 0;
         t.cPosition = position;
         t.cHealth = health;
-        t.cArmies = armies;
         tower = t;
         towerLevel = level;
     }

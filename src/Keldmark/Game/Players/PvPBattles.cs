@@ -33,7 +33,7 @@ public static class PvPBattles
         request.withYRandom = true;
         request.floor = floor;
         request.position = position;
-        var armies = battle.AddComponent<Armies>(entity);
+        ref var armies = ref battle.GetPool<Armies>().Add(entity);
         armies.myArmy = side;
         armies.oppositeArmy = opposite;
         return entity;

@@ -97,9 +97,8 @@ public sealed class TowerPreviewWorld
         var tower = World.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
         tower.isPvPPlayer = true;
-        var armies = World.AddComponent<Armies>(entity);
+        ref var armies = ref World.GetPool<Armies>().Add(entity);
         armies.myArmy = new Army(false) { Tower = tower };
-        tower.cArmies = armies;
         tower.cLevel = World.AddComponent<Level>(entity);
         tower.cLevel.level = player.TowerLevel;
         tower.visualId = player.TowerIdSkin;

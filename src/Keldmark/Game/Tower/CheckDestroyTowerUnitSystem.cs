@@ -20,7 +20,7 @@ public sealed class CheckDestroyTowerUnitSystem : IEcsRunSystem
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
             var unit = destroyed.Get1(i);
-            var army = unit.cArmies?.myArmy;
+            var army = world.MyArmyOf(unit.eId);
             army?.TowerUnits.Remove(unit);
             if (army?.Tower is { } tower)
             {

@@ -47,9 +47,9 @@ public static class PlayerTower
         tower.cPosition = world.AddComponent<Position>(entity);
         tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
         tower.cPosition.floor = 1;
-        tower.cArmies = world.AddComponent<Armies>(entity);
-        tower.cArmies.myArmy = state.MyArmy;
-        tower.cArmies.oppositeArmy = state.EnemyArmy;
+        ref var armies = ref world.GetPool<Armies>().Add(entity);
+        armies.myArmy = state.MyArmy;
+        armies.oppositeArmy = state.EnemyArmy;
         state.MyArmy.Tower = tower;
         BuildFloorsAndSlots(world, configuration);
         var all = new List<Slot>();

@@ -39,7 +39,7 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
             var main = tower.mainBaseData ?? configuration.data.playerTowerMainBase;
             var level = tower.cLevel?.level ?? 1;
             var k = 1f;
-            var enemy = tower.cArmies?.myArmy?.Enemy ?? false;
+            var enemy = world.MyArmyOf(tower.eId)?.Enemy ?? false;
             var floor = world.GameState?.GetFloor(tower.cPosition?.floor ?? 1);
             var towerType = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), tower.eId) ?? TypesOfUnits.Type.Tower;
             foreach (var (type, factor) in floor?.GetBuffs(enemy)?.HealthFactors ?? new Dictionary<TypesOfUnits.Type, float>())

@@ -746,7 +746,7 @@ public static class WaveBattle
             for (; seenCasts < casts.Count; seenCasts++)
             {
                 var cast = casts[seenCasts];
-                if (mine == null || !world.IsEntityExists(cast.CasterEid) || !ReferenceEquals(world.GetComponent<Armies>(cast.CasterEid)?.myArmy, mine))
+                if (mine == null || !world.IsEntityExists(cast.CasterEid) || !ReferenceEquals(world.MyArmyOf(cast.CasterEid), mine))
                 {
                     continue;
                 }
@@ -774,7 +774,7 @@ public static class WaveBattle
             for (var i = 0; i < autoBattles.GetEntitiesCount(); i++)
             {
                 // A side's auto battle made before the armies were is the player's when it is the first (as auto battle tells them apart).
-                if (autoBattles.Get1(i) is { delayTimer: { } hold } auto && (auto.armies?.myArmy is { } side ? ReferenceEquals(side, mine) : i == 0))
+                if (autoBattles.Get1(i) is { delayTimer: { } hold } auto && (world.MyArmyOf(autoBattles.GetEntity(i)) is { } side ? ReferenceEquals(side, mine) : i == 0))
                 {
                     hold.timeLeft = float.MaxValue;
                 }

@@ -90,9 +90,9 @@ public sealed class BattleSandbox
         Tower.cHealth = World.AddComponent<Health>(towerEntity);
         Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
         World.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
-        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
-        Tower.cArmies.myArmy = GameState.MyArmy;
-        Tower.cArmies.oppositeArmy = GameState.EnemyArmy;
+        ref var towerArmies = ref World.GetPool<Armies>().Add(towerEntity);
+        towerArmies.myArmy = GameState.MyArmy;
+        towerArmies.oppositeArmy = GameState.EnemyArmy;
         GameState.MyArmy.Tower = Tower;
 
         // The battle begins as the game begins one: on a world of its own, the game's battle while it is fought.
@@ -187,10 +187,10 @@ public sealed class BattleSandbox
         inTower.cPosition = position;
         inTower.cell = cell;
         inTower.typeOfSlot = TypesOfSlots.Type.Unit;
-        var armies = World.AddComponent<Armies>(eId);
+        ref var armies = ref World.GetPool<Armies>().Add(eId);
         armies.myArmy = GameState.MyArmy;
         armies.oppositeArmy = GameState.EnemyArmy;
-        World.AddComponent<UnitComponent>(eId).cArmies = armies;
+        World.AddComponent<UnitComponent>(eId);
         var range = World.GetComponent<Battle.Core.Components.Range>(eId);
         if (range != null)
         {
@@ -212,10 +212,9 @@ public sealed class BattleSandbox
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
-        towerUnit.cArmies = armies;
         towerUnit.cRecharge = recharge;
         towerUnit.cLevel = level;
-        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit, armies = armies });
+        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit });
         return eId;
     }
 
@@ -295,7 +294,7 @@ public sealed class BattleSandbox
                 targets.Get(eId).ReleasePoints();
             }
 
-            if (BattleWorld.GetComponent<RoadUnit>(eId) is { cArmies.myArmy: { } army } roadUnit)
+            if (BattleWorld.GetComponent<RoadUnit>(eId) is { } roadUnit && BattleWorld.MyArmyOf(roadUnit.eId) is { } army)
             {
                 ReferenceLists.Remove(army.RoadUnits, roadUnit);
             }

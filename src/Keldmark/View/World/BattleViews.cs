@@ -230,8 +230,8 @@ public sealed class BattleViews : IDisposable
         {
             var unit = units[i];
             if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !World.IsEntityExists(unit.Eid)
-                || World.GetComponent<Armies>(unit.Eid) is not { } armies
-                || (mine != null && ReferenceEquals(armies.myArmy, mine)))
+                || !World.GetPool<Armies>().Has(unit.Eid)
+                || (mine != null && ReferenceEquals(World.MyArmyOf(unit.Eid), mine)))
             {
                 continue;
             }
@@ -272,8 +272,8 @@ public sealed class BattleViews : IDisposable
         {
             var unit = units[i];
             if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !targeted.Contains(unit.Eid) || !World.IsEntityExists(unit.Eid)
-                || World.GetComponent<Armies>(unit.Eid) is not { } armies
-                || (mine != null && ReferenceEquals(armies.myArmy, mine)))
+                || !World.GetPool<Armies>().Has(unit.Eid)
+                || (mine != null && ReferenceEquals(World.MyArmyOf(unit.Eid), mine)))
             {
                 continue;
             }

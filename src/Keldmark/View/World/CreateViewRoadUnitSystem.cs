@@ -323,7 +323,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         // The view's events are heard from the end of its set-up, as the unit's.
         var state = StateOf(view);
         state.eId = -1;
-        var armies = Handed.GetComponent<Armies>(eId);
+        var myArmy = Handed.MyArmyOf(eId);
         view.SetHealth(1);
         Handed.AddComponent<ViewRoadUnit>(eId).controller = view;
         var p = unit.cPosition?.value;
@@ -349,7 +349,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             view.Flags.underground = underground.isUnderground;
         }
 
-        var summon = Handed.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
+        var summon = Handed.HasComponent<PlayerRoadUnit>(eId) && myArmy is { Enemy: false };
         var runSpeed = gameConfiguration.data.rules.runAnimationSpeed;
         var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
         view.FollowBattleClock(Handed.BattleClock);
@@ -376,7 +376,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
                 var order = Handed.GetComponent<SpawnAnimation>(eId)?.spawnOrder ?? 0;
                 var delay = effects.spawnDelay * Math.Max(0, order);
-                var enemy = armies?.myArmy is { Enemy: true };
+                var enemy = myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
                 view.SetDelayedAnimation(delay, UnitAnimationNames.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
                     SpawnEffectLater(view, template, spawnPosition, enemy, Handed.BattleClock));
@@ -394,7 +394,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             view.transform.position = spawnPosition;
         }
 
-        if (armies?.myArmy is { Enemy: true })
+        if (myArmy is { Enemy: true })
         {
             view.SkeletonTransform.localScale = new Vector3(-Math.Abs(view.SkeletonTransform.localScale.X), view.SkeletonTransform.localScale.Y, 1);
             view.Flags.currentSide = BaseUnitController.Side.Left;

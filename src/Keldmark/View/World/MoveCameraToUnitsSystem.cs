@@ -52,7 +52,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : BattleWorldView<E
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var x = units.Get1(i).controller?.transform.position.X ?? 0;
-            if (ReferenceEquals(units.Get2(i).myArmy, mine))
+            if (ReferenceEquals(units.Ref2(i).myArmy, mine))
             {
                 own += x;
                 ownCount++;

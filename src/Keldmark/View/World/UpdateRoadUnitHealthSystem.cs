@@ -99,7 +99,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
             view.Looks.TintRed(RedTintTime);
         }
 
-        var mine = battle.GetComponent<Armies>(eId)?.myArmy is { } army && ReferenceEquals(army, state.MyArmy);
+        var mine = battle.MyArmyOf(eId) is { } army && ReferenceEquals(army, state.MyArmy);
         viewController.ShowHealthIndicator(view, health.currentHealth, change, mine);
     }
 }

@@ -34,7 +34,7 @@ public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IV
             }
 
             var p = world.GetComponent<Position>(eId)?.value;
-            viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy, new Vector3(p?.x ?? 0, p?.y ?? 0, 0)));
+            viewController.StartCoroutine(Spawn(template, filter.Ref4(i).myArmy, new Vector3(p?.x ?? 0, p?.y ?? 0, 0)));
         }
     }
 

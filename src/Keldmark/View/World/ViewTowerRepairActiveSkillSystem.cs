@@ -38,7 +38,7 @@ public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewContr
 
             for (var n = 0; n < amount; n++)
             {
-                viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy));
+                viewController.StartCoroutine(Spawn(template, filter.Ref4(i).myArmy));
             }
         }
     }

@@ -32,7 +32,7 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
         var h = BattleWorld.AddComponent<Health>(e);
         h.totalHealth = h.currentHealth = health;
         BattleWorld.GetPool<TypeOfUnit>().Add(e).type = type;
-        var armies = BattleWorld.AddComponent<Armies>(e);
+        ref var armies = ref BattleWorld.GetPool<Armies>().Add(e);
         armies.myArmy = army;
         armies.oppositeArmy = ReferenceEquals(army, Mine) ? Enemy : Mine;
         var position = BattleWorld.AddComponent<Position>(e);
@@ -44,7 +44,6 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
             roadUnit.eId = e;
             roadUnit.cPosition = position;
             roadUnit.health = h;
-            roadUnit.cArmies = armies;
             army.RoadUnits.Add(roadUnit);
             if (army.Enemy)
             {

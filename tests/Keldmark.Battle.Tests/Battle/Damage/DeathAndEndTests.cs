@@ -271,7 +271,6 @@ public class DeathAndEndTests
         var e = t.Unit(t.Mine, road: false);
         var tower = t.World.AddComponent<TowerComponent>(e);
         tower.eId = e;
-        tower.cArmies = t.World.GetComponent<Armies>(e);
         t.Mine.Tower = tower;
         return e;
     }

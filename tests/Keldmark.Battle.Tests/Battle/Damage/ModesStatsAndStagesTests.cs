@@ -83,7 +83,7 @@ public class ModesStatsAndStagesTests
             var missile = t.World.AddComponent<Missile>(e);
             missile.parentEid = launcher;
             missile.activeSkillMissile = skill;
-            t.World.AddComponent<Armies>(e).myArmy = side;
+            t.World.GetPool<Armies>().Add(e).myArmy = side;
             t.World.GetPool<AfterHit>().Add(e).fullDamage = damage;
         }
 
@@ -146,7 +146,6 @@ public class ModesStatsAndStagesTests
         var unit = t.Attacker(t.Mine, 10, 10);
         t.World.RemoveComponent<Hit>(unit);
         var towerUnit = t.World.AddComponent<TowerUnit>(unit);
-        towerUnit.cArmies = t.World.GetComponent<Armies>(unit);
         t.World.AddComponent<LongRangeAttackOnMultipleTargets>(unit).radius = 2;
         var range = t.World.AddComponent<Range>(unit);
         range.range = 30;

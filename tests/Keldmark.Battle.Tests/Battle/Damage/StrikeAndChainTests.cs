@@ -32,7 +32,7 @@ public class StrikeAndChainTests
         ref var attack = ref t.World.GetPool<AttackParameters>().Add(e);
         attack.originPower = attack.currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
-        var armies = t.World.AddComponent<Armies>(e);
+        ref var armies = ref t.World.GetPool<Armies>().Add(e);
         armies.myArmy = t.Mine;
         armies.oppositeArmy = t.Enemy;
         t.World.AddComponent<SingleMissile>(e);
@@ -66,7 +66,7 @@ public class StrikeAndChainTests
             t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.cTargetPosition);
             missile.targetOwner = e;
             t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
-            var armies = t.World.AddComponent<Armies>(e);
+            ref var armies = ref t.World.GetPool<Armies>().Add(e);
             armies.myArmy = request.myArmy;
             armies.oppositeArmy = request.enemyArmy;
             t.World.AddComponent<ViewMissile>(e).unitViewEid = request.parentEid;

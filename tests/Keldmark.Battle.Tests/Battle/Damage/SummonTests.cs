@@ -52,7 +52,7 @@ public class SummonTests
         request.level = level;
         request.floor = 1;
         request.position = at;
-        var armies = t.World.AddComponent<Armies>(e);
+        ref var armies = ref t.World.GetPool<Armies>().Add(e);
         armies.myArmy = army;
         armies.oppositeArmy = ReferenceEquals(army, t.Mine) ? t.Enemy : t.Mine;
         return e;

@@ -66,7 +66,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         var position = Battle.AddComponent<Position>(Caster);
         position.value = new Float2(0.5f, FloorBase + 1);
         position.floor = 2;
-        var armies = Battle.AddComponent<Armies>(Caster);
+        ref var armies = ref Battle.GetPool<Armies>().Add(Caster);
         armies.myArmy = ground.MyArmy;
         armies.oppositeArmy = ground.EnemyArmy;
         Battle.GetPool<AttackParameters>().Add(Caster).originPower = 10;
@@ -74,7 +74,6 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(Caster);
         unit.eId = Caster;
-        unit.cArmies = armies;
         unit.cPositionInTower = inTower;
     }
 

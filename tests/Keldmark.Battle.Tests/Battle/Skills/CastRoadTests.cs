@@ -60,7 +60,7 @@ public sealed class CastRoadTests
     public void A_tap_and_a_drag_in_one_step_give_one_tapped_cast_and_a_recharging_unit_drops_both()
     {
         var (world, unit, skill) = Caster();
-        world.AddComponent<Armies>(unit);
+        world.GetPool<Armies>().Add(unit);
         var system = new CheckActiveSkillClickSystem(world);
         world.AddComponent<Click>(unit);
         world.AddComponent<Drag>(unit);
@@ -119,7 +119,7 @@ public sealed class CastRoadTests
         var (world, unit, skill) = Caster();
         skill.random = true;
         skill.list = [];
-        world.AddComponent<Armies>(unit);
+        world.GetPool<Armies>().Add(unit);
         world.AddComponent<Click>(unit);
         world.ProcessDelayedUpdates();
         new CheckActiveSkillClickSystem(world).Run();
@@ -155,7 +155,7 @@ public sealed class CastRoadTests
         var (world, unit, skill) = Caster();
         skill.rechargeTime = 0;
         skill.use = true;
-        world.AddComponent<Armies>(unit);
+        world.GetPool<Armies>().Add(unit);
         var info = world.AddComponent<ActiveSkillInfo>(unit);
         info.aimPosition = new Float2(4, 0);
         world.AddComponent<StartActiveSkill>(unit);

@@ -15,8 +15,7 @@ public sealed class DamageTakenPassiveTests
             Tower = world.NewEntity();
             var tower = world.AddComponent<TowerComponent>(Tower);
             tower.eId = Tower;
-            tower.cArmies = world.AddComponent<Armies>(Tower);
-            tower.cArmies.myArmy = army;
+            world.GetPool<Armies>().Add(Tower).myArmy = army;
             Army = army;
         }
 
@@ -29,7 +28,7 @@ public sealed class DamageTakenPassiveTests
     {
         var holder = world.NewEntity();
         world.AddComponent<Level>(holder).level = 1;
-        world.AddComponent<Armies>(holder).myArmy = army;
+        world.GetPool<Armies>().Add(holder).myArmy = army;
         var shield = world.AddComponent<DamageAbsorptionPassiveSkill>(holder);
         (shield.startHealth, shield.rechargeTime, shield.resetRechargeOnImpact) = (capacity, recharge, resetOnImpact);
         return shield;
@@ -137,7 +136,7 @@ public sealed class DamageTakenPassiveTests
         lifetime.timer = BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
         world.AddComponent<RelatedEntities>(wall).eIds.AddRange([missile, lifetime.timer.eId]);
         world.AddComponent<Level>(wall).level = 1;
-        world.AddComponent<Armies>(wall).myArmy = own.Army;
+        world.GetPool<Armies>().Add(wall).myArmy = own.Army;
         var shield = world.AddComponent<DamageAbsorptionPassiveSkill>(wall);
         (shield.startHealth, shield.destroyAtDeath, shield.parentEid) = (20, true, wall);
         var system = new DamageAbsorptionPassiveSkillSystem(world);

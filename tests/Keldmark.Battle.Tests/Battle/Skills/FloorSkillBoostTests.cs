@@ -37,7 +37,7 @@ public sealed class FloorSkillBoostTests
             World.AddComponent<BoostFloorSkillPassiveSkill>(eId).powerFactor = powerFactor;
             var position = World.AddComponent<Position>(eId);
             (position.value, position.floor) = (new Float2(3, 0), floor);
-            World.AddComponent<Armies>(eId).myArmy = enemy ? World.Ground!.EnemyArmy : World.Ground!.MyArmy;
+            World.GetPool<Armies>().Add(eId).myArmy = enemy ? World.Ground!.EnemyArmy : World.Ground!.MyArmy;
             if (summoner >= 0)
             {
                 World.AddComponent<Summon>(eId).summonerEId = summoner;

@@ -52,9 +52,9 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         Tower.cHealth = Battle.AddComponent<Health>(towerEntity);
         Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
         Battle.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
-        Tower.cArmies = Battle.AddComponent<Armies>(towerEntity);
-        Tower.cArmies.myArmy = Ground.MyArmy;
-        Tower.cArmies.oppositeArmy = Ground.EnemyArmy;
+        ref var towerArmies = ref Battle.GetPool<Armies>().Add(towerEntity);
+        towerArmies.myArmy = Ground.MyArmy;
+        towerArmies.oppositeArmy = Ground.EnemyArmy;
         Ground.MyArmy!.Tower = Tower;
         Caster = TowerUnit(2, 10, TypesOfUnits.Type.Defender | TypesOfUnits.Type.MagicianClass);
     }
@@ -71,7 +71,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var position = Battle.AddComponent<Position>(eId);
         position.value = new Float2(0.5f, floor * 6 + 1);
         position.floor = floor;
-        var armies = Battle.AddComponent<Armies>(eId);
+        ref var armies = ref Battle.GetPool<Armies>().Add(eId);
         armies.myArmy = Ground.MyArmy;
         armies.oppositeArmy = Ground.EnemyArmy;
         ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);
@@ -81,7 +81,6 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(eId);
         unit.eId = eId;
-        unit.cArmies = armies;
         unit.cPositionInTower = inTower;
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         Battle.AddComponent<Level>(eId).level = level;
@@ -103,9 +102,8 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         unit.health = Battle.AddComponent<Health>(eId);
         unit.health.totalHealth = total;
         unit.health.currentHealth = health;
-        var armies = Battle.AddComponent<Armies>(eId);
+        ref var armies = ref Battle.GetPool<Armies>().Add(eId);
         armies.myArmy = Ground.MyArmy;
-        unit.cArmies = armies;
         ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);
         attack.originPower = attack.currentPower = power;
         Ground.MyArmy!.RoadUnits.Add(unit);

@@ -71,9 +71,10 @@ public sealed class PassiveEffectTests
     {
         var eId = c.Walker(3);
         var unit = c.World.TestGround!.EnemyArmy!.RoadUnits[^1];
-        unit.cArmies = new Armies { myArmy = c.World.TestGround.EnemyArmy, oppositeArmy = c.World.TestGround.MyArmy };
+        c.World.GetPool<Armies>().Add(unit.eId) = new Armies { myArmy = c.World.TestGround.EnemyArmy, oppositeArmy = c.World.TestGround.MyArmy };
         unit.level = new Level { level = 7 };
-        c.World.AddComponent<RoadUnit>(eId).cArmies = unit.cArmies;
+        c.World.GetPool<Armies>().Add(eId) = c.World.GetPool<Armies>().Get(unit.eId);
+        c.World.AddComponent<RoadUnit>(eId);
         c.World.GetComponent<RoadUnit>(eId)!.level = unit.level;
         c.World.GetComponent<RoadUnit>(eId)!.cPosition = unit.cPosition;
         c.World.GetPool<AttackParameters>().Add(eId).originPower = 40;
@@ -99,7 +100,7 @@ public sealed class PassiveEffectTests
         var summons = c.World.GetFilter<EcsFilter<CreateSummon, Armies>>();
         Assert.Equal(3, summons.GetEntitiesCount());
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal((452, 7, 3f, 2), (summons.Get1(i).globalId, summons.Get1(i).level, summons.Get1(i).position!.x, summons.Get1(i).floor)));
-        Assert.Same(c.World.TestGround!.EnemyArmy, summons.Get2(0).myArmy);
+        Assert.Same(c.World.TestGround!.EnemyArmy, summons.Ref2(0).myArmy);
     }
 
     [Theory]

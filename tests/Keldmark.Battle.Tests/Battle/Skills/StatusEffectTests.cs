@@ -223,7 +223,7 @@ public sealed class StatusEffectTests
         push.distance = 3;
         push.speed = 6;
         push.xDirection = 1;
-        t.World.AddComponent<Armies>(unit);
+        t.World.GetPool<Armies>().Add(unit);
         Steps(t, 0.45f);
         Assert.True(t.World.HasComponent<Push>(unit));
         Steps(t, 0.05f);
@@ -241,7 +241,7 @@ public sealed class StatusEffectTests
     public void Queued_pushes_start_one_after_another_once_their_timers_ran_out()
     {
         var (t, unit) = Unit();
-        t.World.AddComponent<Armies>(unit);
+        t.World.GetPool<Armies>().Add(unit);
         var queue = t.World.AddComponent<PushQueue>(unit);
         for (var i = 0; i < 3; i++)
         {
@@ -366,7 +366,7 @@ public sealed class StatusEffectTests
         t.World.GetPool<AttackParameters>().Add(attacker).currentPower = power;
         t.World.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.Type.Walking;
         t.World.AddComponent<Position>(attacker).floor = 1;
-        var armies = t.World.AddComponent<Armies>(attacker);
+        ref var armies = ref t.World.GetPool<Armies>().Add(attacker);
         (armies.myArmy, armies.oppositeArmy) = (foes, friends);
         if (ownStun)
         {

@@ -311,7 +311,7 @@ public sealed class StrikeSkillTests
         var missile = world.NewEntity();
         world.AddComponent<Missile>(missile).parentEid = shooter;
         world.AddComponent<Position>(missile).value = new Float2(4, 2);
-        world.AddComponent<Armies>(missile);
+        world.GetPool<Armies>().Add(missile);
         world.GetPool<AfterHit>().Add(missile);
         var push = world.AddComponent<PushWhenAttacking>(missile);
         (push.pushDistance, push.pushSpeed, push.simplePush) = (1, 3, !fromImpact);

@@ -38,12 +38,12 @@ public sealed class SummonSkillTests
             position.floor = 2;
             var inTower = World.AddComponent<PositionInTower>(Eid);
             inTower.cPosition = position;
-            Armies = World.AddComponent<Armies>(Eid);
+            World.GetPool<Armies>().Add(Eid);
             (Armies.myArmy, Armies.oppositeArmy) = (state.MyArmy, state.EnemyArmy);
             Level = World.AddComponent<Level>(Eid);
             Level.level = 4;
             Unit = World.AddComponent<TowerUnit>(Eid);
-            (Unit.eId, Unit.cArmies, Unit.cPositionInTower, Unit.cLevel) = (Eid, Armies, inTower, Level);
+            (Unit.eId, Unit.cPositionInTower, Unit.cLevel) = (Eid, inTower, Level);
             World.AddComponent<RelatedEntities>(Eid);
             World.AddComponent<ActiveSkill>(Eid);
         }
@@ -54,7 +54,7 @@ public sealed class SummonSkillTests
 
         public TowerUnit Unit { get; }
 
-        public Armies Armies { get; }
+        public ref Armies Armies => ref World.GetPool<Armies>().Get(Eid);
 
         public Level Level { get; }
 
@@ -115,7 +115,7 @@ public sealed class SummonSkillTests
             Assert.Equal((101, 4, 2, s.Eid, false), (r.globalId, r.level, r.floor, r.summonerEid, r.withYRandom));
             Assert.Equal((-1, TypesOfSlots.Type.None), (r.cell, r.slot));
         });
-        var sides = s.World.GetComponent<Armies>(s.World.GetFilter<EcsFilter<CreateSummon>>().GetEntity(0))!;
+        ref var sides = ref s.World.GetPool<Armies>().Get(s.World.GetFilter<EcsFilter<CreateSummon>>().GetEntity(0));
         Assert.Same(s.Armies.myArmy, sides.myArmy);
         Assert.Same(s.Armies.oppositeArmy, sides.oppositeArmy);
     }
@@ -318,7 +318,8 @@ public sealed class SummonSkillTests
         position.value = new Float2(10, 3);
         position.floor = 1;
         var unit = s.World.AddComponent<RoadUnit>(eId);
-        (unit.eId, unit.cPosition, unit.cArmies, unit.level) = (eId, position, s.Armies, new Level { level = 2 });
+        (unit.eId, unit.cPosition, unit.level) = (eId, position, new Level { level = 2 });
+        s.World.GetPool<Armies>().Add(eId) = s.Armies;
         s.World.AddComponent<Attacking>(eId);
         s.World.AddComponent<RelatedEntities>(eId);
         var skill = s.World.AddComponent<SummonUnitsDuringAnAttack>(eId);

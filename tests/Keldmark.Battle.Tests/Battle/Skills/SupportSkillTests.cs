@@ -244,7 +244,7 @@ public sealed class DamageReductionAndBarrierTests
     private static float TowerTakes(OwnSide o, float damage)
     {
         var changes = new ChangeHealthArray();
-        var dealt = new DamageSystem(o.World, null!).TakeDamage(o.Tower.eId, o.Tower.cArmies!, o.World.GetPool<TypeOfUnit>().Get(o.Tower.eId).type,
+        var dealt = new DamageSystem(o.World, null!).TakeDamage(o.Tower.eId, in o.World.GetPool<Armies>().Get(o.Tower.eId), o.World.GetPool<TypeOfUnit>().Get(o.Tower.eId).type,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.All] = damage }, changes);
         return dealt;
     }

@@ -20,11 +20,11 @@ public sealed class UnitSetAndLateEffectTests
         var position = c.World.AddComponent<Position>(eId);
         (position.value, position.floor) = (new Float2(x, 0), 2);
         c.World.GetPool<TypeOfUnit>().Add(eId).type = type;
-        var armies = c.World.AddComponent<Armies>(eId);
+        ref var armies = ref c.World.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = army == c.World.TestGround!.MyArmy ? c.World.TestGround.EnemyArmy : c.World.TestGround.MyArmy;
         var unit = c.World.AddComponent<RoadUnit>(eId);
-        (unit.eId, unit.cPosition, unit.cArmies) = (eId, position, armies);
+        (unit.eId, unit.cPosition) = (eId, position);
         army.RoadUnits.Add(unit);
         return eId;
     }

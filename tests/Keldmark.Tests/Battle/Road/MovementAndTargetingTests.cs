@@ -31,10 +31,9 @@ public class MovementAndTargetingTests
         unit.cPosition.floor = floor;
         unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = range;
-        var armies = world.AddComponent<Armies>(eId);
+        ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
-        unit.cArmies = armies;
         var move = world.AddComponent<MoveParameters>(eId);
         move.direction.x = directionX;
         move.speed = 3;
@@ -193,7 +192,7 @@ public class PortalAndShotCadenceTests
         position.value = new Float2(top.TeleportPoint.x, top.TeleportPoint.y);
         position.floor = 4;
         unit.cPosition = position;
-        battle.World.AddComponent<Armies>(eId);
+        battle.World.GetPool<Armies>().Add(eId);
         battle.World.AddComponent<MoveParameters>(eId).direction.x = -1;
         battle.World.ProcessDelayedUpdates();
         system.Run();
@@ -209,7 +208,7 @@ public class PortalAndShotCadenceTests
         var recharge = world.AddComponent<Recharge>(eId);
         recharge.currentRechargeTime = 1;
         world.AddComponent<Attacking>(eId);
-        world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
+        world.AddComponent<UnitComponent>(eId);
         world.ProcessDelayedUpdates();
         var shots = new UnitShotSystem(world.BattleOrLast);
         var recharges = new RechargeSystem(world.BattleOrLast);
@@ -252,7 +251,7 @@ public class PortalAndShotCadenceTests
         world.GetPool<Target>().Add(eId).ignoreEid = true;
         var recharge = world.AddComponent<Recharge>(eId);
         world.AddComponent<Attacking>(eId);
-        world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
+        world.AddComponent<UnitComponent>(eId);
         world.AddComponent<BurstAttack>(eId);
         world.ProcessDelayedUpdates();
         new UnitShotSystem(world.BattleOrLast).Run();

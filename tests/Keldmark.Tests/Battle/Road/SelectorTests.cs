@@ -24,10 +24,9 @@ public class SelectorTests
         unit.cPosition.floor = floor;
         unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = 3;
-        var armies = world.AddComponent<Armies>(eId);
+        ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
-        unit.cArmies = armies;
         world.AddComponent<MoveParameters>(eId);
         world.GetPool<Target>().Add(eId);
         unit.targetOwner = eId;

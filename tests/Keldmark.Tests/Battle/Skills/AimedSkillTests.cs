@@ -22,7 +22,7 @@ public sealed class AimedSkillTests
         var missiles = f.World.GetFilter<EcsFilter<Missile, AttackParameters>>();
 
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
-        f.World.AddComponent<UnitComponent>(f.Caster).cArmies = f.World.GetComponent<Armies>(f.Caster);
+        f.World.AddComponent<UnitComponent>(f.Caster);
         f.World.EnsureComponent<Attacking>(f.Caster);
         recharge.timer = BattleWorldExtensions.CreateBattleTimer(f.World.BattleOrLast, 2, -1);
         recharge.canShot = false;
@@ -134,7 +134,8 @@ public sealed class AimedSkillTests
         unit.cLevel = new Level { level = 4 };
         if (enemySide)
         {
-            (unit.cArmies!.myArmy, unit.cArmies.oppositeArmy) = (state.EnemyArmy, state.MyArmy);
+            ref var sides = ref c.World.GetPool<Armies>().Get(unit.eId);
+            (sides.myArmy, sides.oppositeArmy) = (state.EnemyArmy, state.MyArmy);
         }
 
         var totem = c.Skill<AncestralTotemActiveSkill>();

@@ -21,7 +21,7 @@ public sealed class CastRoadTests
     public void The_headless_view_confirms_a_fast_aim_at_the_origin_and_runs_its_callback()
     {
         var (world, unit, _) = Caster();
-        world.AddComponent<Armies>(unit);
+        world.GetPool<Armies>().Add(unit);
         world.AddComponent<AutoAim>(unit);
         new SkillAims(world.BattleOrLast).ShowFastAim(unit, true);
         var view = new HeadlessSkillView(world.BattleOrLast, null);

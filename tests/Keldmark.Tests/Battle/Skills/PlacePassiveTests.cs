@@ -365,7 +365,7 @@ public sealed class RegenerationPassiveTests
     {
         var o = new OwnSide();
         var unit = o.Road(2, 100);
-        o.World.AddComponent<Armies>(unit.eId);
+        o.World.GetPool<Armies>().Add(unit.eId);
         var skill = o.World.AddComponent<BerserkPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.powerFactor, skill.speedFactor) = (0.5f, 0.2f, 0.1f);
         var system = new BerserkPassiveSkillSystem(o.World.BattleOrLast);
@@ -396,7 +396,7 @@ public sealed class RegenerationPassiveTests
     {
         var o = new OwnSide();
         var unit = o.Road(2, 200, total: 200);
-        o.World.AddComponent<Armies>(unit.eId);
+        o.World.GetPool<Armies>().Add(unit.eId);
         var skill = o.World.AddComponent<HealthRecoveryPassiveSkill>(unit.eId);
         (skill.hpFactor, skill.time) = (0.05f, 2);
         var system = new HealthRecoveryPassiveSkillSystem(o.World.BattleOrLast);

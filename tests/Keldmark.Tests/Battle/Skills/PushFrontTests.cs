@@ -69,7 +69,7 @@ public sealed class PushFrontTests
     public void On_the_other_side_the_front_runs_from_the_enemy_tower_back_the_length_of_the_own_road()
     {
         var c = new Cast();
-        var armies = c.World.GetComponent<Armies>(c.Caster)!;
+        ref var armies = ref c.World.GetPool<Armies>().Get(c.Caster);
         (armies.myArmy, armies.oppositeArmy) = (c.World.GameState!.EnemyArmy, c.World.GameState.MyArmy);
         Wave(c, 10);
         var data = SkillBattleFixture.Configuration.data;

@@ -42,7 +42,7 @@ public sealed class RoadWaveTests
         Assert.NotEqual(0, configuration.data.layout.waveSpawnXPos);
         if (otherSide)
         {
-            var armies = c.World.GetComponent<Armies>(c.Caster)!;
+            ref var armies = ref c.World.GetPool<Armies>().Get(c.Caster);
             armies.myArmy = new Army(true);
         }
 

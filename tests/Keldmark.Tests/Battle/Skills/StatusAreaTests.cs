@@ -32,7 +32,7 @@ public sealed class StatusAreaTests
     {
         var c = new Cast();
         var state = c.World.GameState!;
-        var armies = c.World.GetComponent<Armies>(c.Caster)!;
+        ref var armies = ref c.World.GetPool<Armies>().Get(c.Caster);
         if (enemyCaster)
         {
             (armies.myArmy, armies.oppositeArmy) = (state.EnemyArmy, state.MyArmy);
@@ -79,7 +79,7 @@ public sealed class StatusAreaTests
     {
         var c = new Cast();
         var state = c.World.GameState!;
-        var armies = c.World.GetComponent<Armies>(c.Caster)!;
+        ref var armies = ref c.World.GetPool<Armies>().Get(c.Caster);
         (armies.myArmy, armies.oppositeArmy) = (state.EnemyArmy, state.MyArmy);
         state.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 1;
         state.GetFloor(2)!.enemyFloorBuffs!.ActiveSkillFactor = 3;

@@ -35,7 +35,7 @@ public sealed class StreamAndSwarmTests
         var c = new Cast();
         if (otherSide)
         {
-            c.World.GetComponent<Armies>(c.Caster)!.myArmy = new Army(true);
+            c.World.GetPool<Armies>().Get(c.Caster).myArmy = new Army(true);
         }
 
         var swarm = c.Skill<SwarmOfInsectsActiveSkill>();
@@ -56,7 +56,7 @@ public sealed class StreamAndSwarmTests
     {
         var c = new Cast();
         c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 20;
-        c.World.GetComponent<Armies>(c.Caster)!.myArmy = new Army(true);
+        c.World.GetPool<Armies>().Get(c.Caster).myArmy = new Army(true);
         c.World.GameState!.GetFloor(2)!.enemyFloorBuffs!.ActiveSkillFactor = skillFactor;
         var tornado = c.Skill<FadingTornadoActiveSkill>();
         (tornado.xOffset, tornado.lifetime, tornado.speed, tornado.damageTickTime, tornado.damageFadeFactor, tornado.powerFactor) =

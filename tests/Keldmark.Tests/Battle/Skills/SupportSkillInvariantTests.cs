@@ -50,10 +50,9 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
         unit.health = world.AddComponent<Health>(eId);
         unit.health.totalHealth = 1e6f;
         unit.health.currentHealth = 5e5f;
-        var armies = world.AddComponent<Armies>(eId);
+        ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = battle.GameState.MyArmy;
         armies.oppositeArmy = battle.GameState.EnemyArmy;
-        unit.cArmies = armies;
         world.GetPool<AttackParameters>().Add(eId).originPower = 5;
         battle.GameState.MyArmy!.RoadUnits.Add(unit);
     }

@@ -118,7 +118,7 @@ public sealed class TrapTests
 
         if (otherSide)
         {
-            c.World.GetComponent<Armies>(c.Caster)!.myArmy = c.World.GameState!.EnemyArmy;
+            c.World.GetPool<Armies>().Get(c.Caster).myArmy = c.World.GameState!.EnemyArmy;
         }
 
         var wall = c.Apply(new RuneWallActiveSkillSystem(c.World.BattleOrLast, SkillBattleFixture.Configuration))!;

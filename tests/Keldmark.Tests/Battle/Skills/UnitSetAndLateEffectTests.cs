@@ -51,7 +51,7 @@ public sealed class UnitSetAndLateEffectTests
             if (kind != 0) World.AddComponent<GlobalId>(eId).globalId = kind;
             if (child) World.AddComponent<Children>(eId).parentId = World.NewEntity();
             World.AddComponent<UnitInSet>(eId).setId = set;
-            World.AddComponent<Armies>(eId).myArmy = enemy ? World.GameState!.EnemyArmy : World.GameState!.MyArmy;
+            World.GetPool<Armies>().Add(eId).myArmy = enemy ? World.GameState!.EnemyArmy : World.GameState!.MyArmy;
             World.AddComponent<Position>(eId).floor = floor;
             World.AddComponent<Created>(eId);
             if (summon)

@@ -85,7 +85,7 @@ public sealed class HeadlessSkillView
         {
             var eId = casters.GetEntity(i);
             var skill = casters.Get2(i);
-            if (!ReferenceEquals(casters.Get3(i).myArmy, army) || skill.cTimer is { timeLeft: > 0 }
+            if (!ReferenceEquals(casters.Ref3(i).myArmy, army) || skill.cTimer is { timeLeft: > 0 }
                 || world.HasComponent<Aim>(eId) || world.HasComponent<ShowActiveSkillAnimation>(eId)
                 || world.HasComponent<PrepareShowActiveSkillAnimation>(eId) || world.HasComponent<StartActiveSkill>(eId)
                 || world.GetComponent<Position>(eId) is not { } position)

@@ -180,7 +180,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     public static bool AttackBlocked(BattleWorld world, int eId)
     {
         if (world.GetComponent<LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
-            || world.GetComponent<TowerUnit>(eId)?.cArmies?.myArmy is not { } army
+            || (world.HasComponent<TowerUnit>(eId) ? world.MyArmyOf(eId) : null) is not { } army
             || world.GetComponent<Shot>(eId) is not { } shot
             || TargetPoint(world, shot) is not { } target
             || world.GetComponent<Position>(eId)?.value is not { } at)

@@ -148,9 +148,9 @@ public class MissileController : Behaviour
             return false;
         }
 
-        var army = world.GetComponent<Armies>(unit.Eid);
+        var army = world.MyArmyOf(unit.Eid);
         var enemy = world.GameState?.EnemyArmy;
-        return army != null && enemy != null && army.myArmy == enemy;
+        return army != null && enemy != null && army == enemy;
     }
 
     /// <summary>One view step of <paramref name="delta"/> seconds: the spin.</summary>

@@ -71,7 +71,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
             var slot = viewed.Get1(i);
             if (viewed.Get2(i).transform?.gameObject.GetComponent<SlotController>() is { } view)
             {
-                var mine = !ReferenceEquals(slot.armies?.myArmy, enemy);
+                var mine = !ReferenceEquals(world.MyArmyOf(slot.eId), enemy);
                 var opens = state == null || Opens(viewed.GetEntity(i), slot, state, tutorial);
                 view.ShowsEmptyPlace = idle && slot.unit == null && mine && opens;
                 // Where places overlap, the press goes to the one that answers it (CastleViews.SlotAt).
@@ -99,7 +99,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
 
     private SlotController? Create(Slot slot, int eId, bool additionalTower)
     {
-        var tower = slot.armies?.myArmy?.Tower;
+        var tower = world.MyArmyOf(slot.eId)?.Tower;
         if (tower == null || !world.IsEntityExists(tower.eId) || world.GetComponent<ViewTower>(tower.eId)?.controller == null)
         {
             return null;

@@ -213,11 +213,11 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
     {
         var origin = tower.cPosition!.value!;
         slotPoints.Clear();
-        var army = tower.cArmies?.myArmy;
+        var army = world.MyArmyOf(tower.eId);
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var unit = towerUnits.Get1(i);
-            if (unit.cPositionInTower is { cPosition.value: { } at } place && (army == null || ReferenceEquals(unit.cArmies?.myArmy, army)))
+            if (unit.cPositionInTower is { cPosition.value: { } at } place && (army == null || ReferenceEquals(world.MyArmyOf(unit.eId), army)))
             {
                 slotPoints.Add(new TowerSlotPoint(place.visualCell, (int)place.typeOfSlot, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k),
                     place.cPosition.floor));

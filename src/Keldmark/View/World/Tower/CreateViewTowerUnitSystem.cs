@@ -515,10 +515,10 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
 
     private void Create(int eId, ViewTowerUnit component, TowerUnit unit)
     {
-        var tower = unit.cArmies?.myArmy?.Tower;
+        var tower = world.MyArmyOf(unit.eId)?.Tower;
         if (tower == null)
         {
-            Reports.Report(unit.cArmies == null ? "CreateUnit; cArmies" : unit.cArmies.myArmy == null ? "CreateUnit; myArmy" : "CreateUnit; Tower");
+            Reports.Report(!world.GetPool<Armies>().Has(unit.eId) ? "CreateUnit; cArmies" : world.MyArmyOf(unit.eId) == null ? "CreateUnit; myArmy" : "CreateUnit; Tower");
             return;
         }
 

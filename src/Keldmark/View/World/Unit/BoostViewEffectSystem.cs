@@ -109,7 +109,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
                 var view = roadUnits.Get1(i);
                 if (view.viewBoost == null && view.controller != null && TypesOfUnits.KindOf(filters.kinds, roadUnits.GetEntity(i)) is { } kind)
                 {
-                    view.viewBoost = Broadcast(show, roadUnits.Get2(i).cArmies?.myArmy, kind, view.controller, roadUnits.GetEntity(i));
+                    view.viewBoost = Broadcast(show, world.MyArmyOf(roadUnits.GetEntity(i)), kind, view.controller, roadUnits.GetEntity(i));
                 }
             }
 
@@ -118,7 +118,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
                 var view = towerUnitFilter.Get1(i);
                 if (view.viewBoost == null && view.controller != null && TypesOfUnits.KindOf(towerKinds, towerUnitFilter.GetEntity(i)) is { } kind)
                 {
-                    view.viewBoost = Broadcast(show, towerUnitFilter.Get2(i).cArmies?.myArmy, kind, view.controller,
+                    view.viewBoost = Broadcast(show, world.MyArmyOf(towerUnitFilter.GetEntity(i)), kind, view.controller,
                         towerUnitFilter.GetEntity(i));
                 }
             }
@@ -271,7 +271,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
             {
                 var view = roadUnits.Get1(i);
-                if (view.viewBoost != null && TypesOfUnits.KindOf(filters.kinds, roadUnits.GetEntity(i)) is { } kind && Matches(hide, roadUnits.Get2(i).cArmies?.myArmy, kind))
+                if (view.viewBoost != null && TypesOfUnits.KindOf(filters.kinds, roadUnits.GetEntity(i)) is { } kind && Matches(hide, world.MyArmyOf(roadUnits.GetEntity(i)), kind))
                 {
                     GiveBack(view.viewBoost);
                     view.viewBoost = null;
@@ -281,7 +281,7 @@ public sealed class BoostViewEffectSystem : BattleWorldView<BoostViewEffectSyste
             for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
             {
                 var view = towerUnitFilter.Get1(i);
-                if (view.viewBoost != null && TypesOfUnits.KindOf(towerKinds, towerUnitFilter.GetEntity(i)) is { } kind && Matches(hide, towerUnitFilter.Get2(i).cArmies?.myArmy, kind))
+                if (view.viewBoost != null && TypesOfUnits.KindOf(towerKinds, towerUnitFilter.GetEntity(i)) is { } kind && Matches(hide, world.MyArmyOf(towerUnitFilter.GetEntity(i)), kind))
                 {
                     GiveBack(view.viewBoost);
                     view.viewBoost = null;
