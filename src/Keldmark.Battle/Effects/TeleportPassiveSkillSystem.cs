@@ -16,11 +16,14 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking> units;
+    private readonly EcsPool<MoveParameters> moves;
 
     public TeleportPassiveSkillSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking>>();
+        moves = world.GetPool<MoveParameters>();
+
     }
 
     public void Run()
@@ -56,7 +59,8 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
             var x = MathF.Max(0, dX + vx / length * range);
             var y = MathF.Max(0, dY + vy / length * range);
             var eId = units.GetEntity(i);
-            if (world.GetComponent<MoveParameters>(eId) is { } move && move.maxRightPos != -1 && move.maxRightPos < x)
+            if (moves.Has(eId) && moves.Get(eId).maxRightPos != -1 && moves.Get(eId).maxRightPos < x)
+
             {
                 continue;
             }

@@ -18,10 +18,12 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<CreateMissile> requests;
+    private readonly EcsPool<MoveParameters> moves;
 
     public MissileSpawnSystem(BattleWorld world)
     {
         this.world = world;
+        moves = world.GetPool<MoveParameters>();
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
     }
 
@@ -84,8 +86,9 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             world.AddComponent<RenderComponent>(eId);
             world.AddComponent<Moving>(eId);
             world.AddComponent<UpdatePosition>(eId).cPosition = position;
-            var move = world.AddComponent<MoveParameters>(eId);
-            Directions.Set(move, 0, 0);
+            ref var move = ref MoveParameters.Add(moves, eId);
+            Directions.Set(ref move, 0, 0);
+
             move.speed = request.speed;
             if (!world.HasComponent<AttackParameters>(eId))
             {

@@ -35,7 +35,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             var roadUnit = units.Get1(i);
             var target = units.Get2(i);
-            var move = units.Get4(i);
+            ref var move = ref units.Ref4(i);
             if (roadUnit.cPosition?.value is not { } own)
             {
                 continue;
@@ -43,11 +43,11 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
             {
-                Directions.Set(move, roadUnit.cArmies?.myArmy?.Enemy ?? false ? -1 : 1, 0);
+                Directions.Set(ref move, roadUnit.cArmies?.myArmy?.Enemy ?? false ? -1 : 1, 0);
                 continue;
             }
 
-            Directions.Towards(move, own, aim.x, aim.y);
+            Directions.Towards(ref move, own, aim.x, aim.y);
         }
     }
 }

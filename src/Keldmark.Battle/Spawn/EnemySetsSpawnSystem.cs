@@ -21,6 +21,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
+    private readonly EcsPool<MoveParameters> moves;
 
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
@@ -28,6 +29,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -66,7 +68,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var waveLevel = state.waves.currentWaveLevel;
         var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
         if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
-            || world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<AttackParameters>(eId) is not { } attack
+            || !moves.Has(eId) || world.GetComponent<AttackParameters>(eId) is not { } attack
             || world.GetComponent<Health>(eId) is not { } health)
         {
             // A unit without a blueprint or without the road unit's records cannot walk: it is left out.
@@ -78,8 +80,10 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             return;
         }
 
+        ref var move = ref moves.Get(eId);
         var level = world.AddComponent<Level>(eId);
         level.level = waveLevel;
+
         world.AddComponent<Created>(eId);
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = gameState.EnemyArmy;

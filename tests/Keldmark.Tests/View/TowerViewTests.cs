@@ -588,16 +588,17 @@ public sealed class TowerViewTests
         var world = session.World;
         var view = views.ViewController.RoadUnits[0];
         var unit = world.GetComponent<RoadUnit>(view.Eid)!;
-        var move = world.GetComponent<MoveParameters>(view.Eid)!;
+        var moves = world.GetPool<MoveParameters>();
         unit.isMoving = true;
-        move.direction.x = 1;
+        moves.Get(view.Eid).direction.x = 1;
         views.Controller.UpdateSystems();
         Assert.True(view.SkeletonTransform.localScale.X > 0);
         var at = unit.cPosition!.value!;
         Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, view.transform.position.X, 2);
         Assert.Equal(view.transform.position.Y / 10, view.transform.position.Z, 2);
-        move.direction.x = -1;
+        moves.Get(view.Eid).direction.x = -1;
         views.Controller.UpdateSystems();
+
         Assert.True(view.SkeletonTransform.localScale.X < 0);
 
         world.AddComponent<ChangeViewInvisibility>(view.Eid).invisible = true;

@@ -310,12 +310,13 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
                 continue;
             }
 
-            Create(eId, createFilter.Get1(i), createFilter.Get2(i));
+            Create(eId, createFilter.Get1(i), in createFilter.Ref2(i));
             return;
         }
     }
 
-    private void Create(int eId, RoadUnit unit, MoveParameters move)
+    private void Create(int eId, RoadUnit unit, in MoveParameters move)
+
     {
         var viewData = unitSpinesConfig.GetDataById(unit.id);
         // A view that has built this kind's figure before is taken first: it builds none in this frame.

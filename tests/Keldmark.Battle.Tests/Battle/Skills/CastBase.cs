@@ -112,7 +112,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
-            Battle.AddComponent<MoveParameters>(eId).speed = speed;
+            MoveParameters.Add(Battle.GetPool<MoveParameters>(), eId).speed = speed;
         }
 
         Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });

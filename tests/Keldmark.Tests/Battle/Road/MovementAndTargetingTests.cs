@@ -35,7 +35,7 @@ public class MovementAndTargetingTests
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
         unit.cArmies = armies;
-        var move = world.AddComponent<MoveParameters>(eId);
+        ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
         move.direction.x = directionX;
         move.speed = 3;
         world.AddComponent<Recharge>(eId);
@@ -87,17 +87,18 @@ public class MovementAndTargetingTests
         battle.World.ProcessDelayedUpdates();
         var system = new EnemyUnitAiMoveSystem(battle.World.BattleOrLast);
         system.Run();
-        var move = battle.World.GetComponent<MoveParameters>(enemy)!;
-        Assert.Equal(new Float2(-1, 0), move.direction);
+        var moves = battle.World.GetPool<MoveParameters>();
+        Assert.Equal(new MoveDirection(-1, 0), moves.Get(enemy).direction);
 
         var summon = Walker(battle, mine, enemies, 8, 3, 1, 1);
         target.Set(battle.World.GetComponent<RoadUnit>(summon));
         system.Run();
-        Assert.Equal(new Float2(-0.0001f, -0.0001f), move.direction);
+        Assert.Equal(new MoveDirection(-0.0001f, -0.0001f), moves.Get(enemy).direction);
 
         battle.World.GetComponent<Position>(summon)!.value!.x = 2;
         system.Run();
-        Assert.Equal(-1f, move.direction.x, 3);
+        Assert.Equal(-1f, moves.Get(enemy).direction.x, 3);
+
     }
 
     [Fact]
@@ -164,11 +165,11 @@ public class MovementAndTargetingTests
 
         var enemy = Walker(battle, battle.GameState.EnemyArmy!, mine, 5, 2, 1, -1);
         world.GetComponent<Target>(summon)!.Set(world.GetComponent<RoadUnit>(enemy));
-        world.GetComponent<MoveParameters>(summon)!.direction.x = 0.6f;
-        world.GetComponent<MoveParameters>(summon)!.direction.y = 0.8f;
+        world.GetPool<MoveParameters>().Get(summon).direction.x = 0.6f;
+        world.GetPool<MoveParameters>().Get(summon).direction.y = 0.8f;
         system.Run();
         Assert.False(player.isIdle);
-        Assert.Equal(new Float2(0.6f, 0.8f), world.GetComponent<MoveParameters>(summon)!.direction);
+        Assert.Equal(new MoveDirection(0.6f, 0.8f), world.GetPool<MoveParameters>().Get(summon).direction);
     }
 }
 
@@ -194,7 +195,7 @@ public class PortalAndShotCadenceTests
         position.floor = 4;
         unit.cPosition = position;
         battle.World.AddComponent<Armies>(eId);
-        battle.World.AddComponent<MoveParameters>(eId).direction.x = -1;
+        MoveParameters.Add(battle.World.GetPool<MoveParameters>(), eId).direction.x = -1;
         battle.World.ProcessDelayedUpdates();
         system.Run();
         Assert.Equal(battle.GameState.GetFloorByOrder(portal)!.number, position.floor);

@@ -28,7 +28,7 @@ public class SelectorTests
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
         unit.cArmies = armies;
-        world.AddComponent<MoveParameters>(eId);
+        MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
         unit.cTarget = world.AddComponent<Target>(eId);
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
         world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);

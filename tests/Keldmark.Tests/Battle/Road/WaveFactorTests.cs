@@ -126,8 +126,8 @@ public class WaveFactorTests
             battle.Step(Dt);
         }
 
-        var speed = plain.World.GetComponent<MoveParameters>(plain.GameState.EnemyArmy!.RoadUnits[0].eId)!.speed;
-        Assert.Equal(0.75f * speed, slowed.World.GetComponent<MoveParameters>(slowed.GameState.EnemyArmy!.RoadUnits[0].eId)!.speed, 4);
+        var speed = plain.World.GetPool<MoveParameters>().Get(plain.GameState.EnemyArmy!.RoadUnits[0].eId).speed;
+        Assert.Equal(0.75f * speed, slowed.World.GetPool<MoveParameters>().Get(slowed.GameState.EnemyArmy!.RoadUnits[0].eId).speed, 4);
     }
 
     [Fact]

@@ -245,7 +245,7 @@ public sealed class TeleportPassiveTests
         float x, float y, float targetX, float targetY, float maxRight, float endX, float endY)
     {
         var (o, unit, _) = Jumper(x, y, targetX, targetY);
-        o.World.AddComponent<MoveParameters>(unit.eId).maxRightPos = maxRight;
+        MoveParameters.Add(o.World.GetPool<MoveParameters>(), unit.eId).maxRightPos = maxRight;
         o.Run(new TeleportPassiveSkillSystem(o.World.BattleOrLast));
         Assert.Equal(endX, unit.cPosition!.value!.x, 3);
         Assert.Equal(endY, unit.cPosition.value.y, 3);
