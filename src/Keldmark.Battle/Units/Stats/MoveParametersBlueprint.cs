@@ -13,6 +13,9 @@ public sealed class MoveParametersBlueprint : BlueprintComponent
 
     public override void PrepareStorage(EcsWorld world) => world.GetPool<MoveParameters>();
 
+    public override void PrepareStorage(EcsWorld world, int count) => world.FillValues<MoveParameters>(count);
+
+
     public override object? GetObject()
     {
         var move = default(MoveParameters);
