@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Battle.AttackModes;
@@ -12,7 +13,23 @@ public sealed class SecondaryAttackMode : IEcsAutoReset
     public T? Get<T>()
         where T : class => components.TryGetValue(typeof(T), out var c) ? c as T : null;
 
+    /// <summary>
+    /// The stored value of the struct kind <typeparamref name="T"/>, by ref into its box (write its fields; a whole new
+    /// value goes in as a new entry), or a null reference (<see cref="Unsafe.IsNullRef{T}(ref readonly T)"/>) when none is stored.
+    /// </summary>
+    public ref T Value<T>()
+        where T : struct
+    {
+        if (components.TryGetValue(typeof(T), out var c) && c is T)
+        {
+            return ref Unsafe.Unbox<T>(c);
+        }
+
+        return ref Unsafe.NullRef<T>();
+    }
+
     public bool Has<T>() => components.ContainsKey(typeof(T));
+
 
     public void Reset()
     {

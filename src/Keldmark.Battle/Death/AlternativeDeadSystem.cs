@@ -21,6 +21,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     private const float FallHeight = 40;
 
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;
     private readonly EcsFilter<RoadUnit, Falling, MoveParameters> falling;
     private readonly EcsPool<MoveParameters> moves;
@@ -29,6 +30,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     {
         _ = gameConfiguration;
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         dying = world.GetFilter<EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health>>();
         falling = world.GetFilter<EcsFilter<RoadUnit, Falling, MoveParameters>>();
         moves = world.GetPool<MoveParameters>();
@@ -88,8 +90,9 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         world.RemoveComponent<Shot>(eId);
         world.RemoveComponent<Attacking>(eId);
         world.RemoveComponent<AttackAnimation>(eId);
-        if (world.GetComponent<Recharge>(eId) is { } recharge)
+        if (recharges.Has(eId))
         {
+            ref var recharge = ref recharges.Get(eId);
             recharge.attackAnimation = false;
         }
 

@@ -32,7 +32,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
         {
             var target = units.Get3(i);
             var unit = units.Get4(i);
-            if (!units.Get2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
+            if (!units.Ref2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
                 || world.GetComponent<Position>(target.eId) is not { value: { } to } targetPosition || targetPosition.floor != position.floor)
             {
                 continue;

@@ -18,6 +18,7 @@ namespace Halvorn.Keldmark.Battle.Spawn;
 public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
@@ -26,6 +27,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
@@ -110,7 +112,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             + random.Range(-100 * data.enemyYSpawnRandom, 100 * data.enemyYSpawnRandom) / 100f;
         var y = floor.SpawnPoint.y + yOffset;
 
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(recharges, eId);
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;
         attack.RaiseToWaveLevel(waveLevel);

@@ -11,6 +11,7 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class RegionMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection area = new(BattleScratch.Units);
@@ -19,6 +20,8 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
     public RegionMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
+
         missiles = world.GetFilter<EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit>>();
     }
 
@@ -29,7 +32,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             var entity = missiles.GetEntity(i);
             var missile = missiles.Get1(i);
             var region = missiles.Get2(i);
-            if ((region.cRecharge != null && !region.cRecharge.canShot) || world.HasComponent<DelayHit>(entity)
+            if ((recharges.Has(region.rechargeEid) && !recharges.Get(region.rechargeEid).canShot) || world.HasComponent<DelayHit>(entity)
                 || missile.enemyArmy == null || world.GetComponent<Position>(entity) is not { value: { } own } position)
             {
                 continue;

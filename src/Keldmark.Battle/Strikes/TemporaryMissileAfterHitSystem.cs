@@ -11,6 +11,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsMaskFilter struck;
     private readonly EcsPool<AfterHit> afterHits;
+    private readonly EcsPool<Recharge> recharges;
 
     public TemporaryMissileAfterHitSystem(BattleWorld world)
     {
@@ -20,6 +21,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
         struck = world.GetFilter(new EcsFilterMask().Include<AttackParameters>().Include<Recharge>().Include<AfterHit>().Include<TemporaryMissile>()
             .Exclude<TriggerOnContact>());
         afterHits = world.GetPool<AfterHit>();
+        recharges = world.GetPool<Recharge>();
     }
 
     public void Run()
@@ -27,7 +29,8 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
         for (var i = 0; i < struck.GetEntitiesCount(); i++)
         {
             var entity = struck.GetEntity(i);
-            var recharge = world.GetComponent<Recharge>(entity)!;
+            ref var recharge = ref recharges.Get(entity);
+
             if (!recharge.canShot)
             {
                 continue;

@@ -44,7 +44,7 @@ public static class RoadUnitSetUp
     {
         if (world.GetComponent<AttackParameters>(eId) is { } attack)
         {
-            var recharge = world.EnsureComponent<Recharge>(eId);
+            ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
             attack.RaiseToLevel(level);
             attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);

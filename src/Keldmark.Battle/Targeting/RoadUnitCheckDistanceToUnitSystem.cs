@@ -58,7 +58,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            if (!moving.Get1(i).canShot && CheckUnitPursuit(eId, target.eId))
+            if (!moving.Ref1(i).canShot && CheckUnitPursuit(eId, target.eId))
             {
                 continue;
             }

@@ -63,9 +63,9 @@ public static class TowerUnitFactory
 
         if (world.GetComponent<AttackParameters>(eId) is { } attack)
         {
-            var recharge = world.EnsureComponent<Recharge>(eId);
+            ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
-            towerUnit.cRecharge = recharge;
+            towerUnit.rechargeEid = eId;
             if (info.power != -1)
             {
                 attack.originPower = attack.currentPower = info.power;

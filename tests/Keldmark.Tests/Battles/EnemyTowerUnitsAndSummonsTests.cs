@@ -134,7 +134,8 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             var attack = t.World.GetComponent<AttackParameters>(unit.eId)!;
             var built = (AttackParameters)Units.GetObjectComponent<AttackParameters>(unit.cGlobalId!.globalId, 4)!;
             Assert.Equal(AttackParameters.PowerAtLevel(built.originPower, built.levelFactor, 4), attack.originPower);
-            Assert.Equal(attack.rechargeSpeed, unit.cRecharge!.originRechargeTime);
+            Assert.Equal(unit.eId, unit.rechargeEid);
+            Assert.Equal(attack.rechargeSpeed, t.World.GetPool<Recharge>().Get(unit.rechargeEid).originRechargeTime);
         }
     }
 

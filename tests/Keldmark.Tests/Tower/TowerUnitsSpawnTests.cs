@@ -215,11 +215,11 @@ public sealed class TowerUnitsSpawnTests
         var e = f.Placed(1)!.eId;
         var attack = f.World.GetComponent<AttackParameters>(e)!;
         Assert.Equal((expected, expected), (attack.originPower, attack.currentPower));
-        Assert.Equal(2f, f.World.GetComponent<Recharge>(e)!.originRechargeTime);
+        Assert.Equal(2f, f.World.GetPool<Recharge>().Get(e).originRechargeTime);
         var mode = f.World.GetComponent<SecondaryAttackMode>(e)!;
         var secondary = mode.Get<AttackParameters>()!;
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
-        Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
+        Assert.Equal((4f, 4f), (mode.Value<Recharge>().currentRechargeTime, mode.Value<Recharge>().originRechargeTime));
         Assert.Equal(7f, mode.Get<Keldmark.Battle.Core.Components.Range>()!.originRange);
     }
 

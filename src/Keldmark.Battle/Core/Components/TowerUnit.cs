@@ -13,7 +13,8 @@ public sealed class TowerUnit : IEcsAutoReset
     public PositionInTower? cPositionInTower;
     public Range? cRange;
     public Armies? cArmies;
-    public Recharge? cRecharge;
+    /// <summary>The entity holding the unit's recharge (its own), or -1 for none.</summary>
+    public int rechargeEid = -1;
     public Module? cModule;
     public bool isPvPPlayer;
 
@@ -25,7 +26,7 @@ public sealed class TowerUnit : IEcsAutoReset
         cPositionInTower = null;
         cRange = null;
         cArmies = null;
-        cRecharge = null;
+        rechargeEid = -1;
         cModule = null;
         isPvPPlayer = false;
     }

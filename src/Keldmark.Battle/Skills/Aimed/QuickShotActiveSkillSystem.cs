@@ -52,7 +52,7 @@ public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
             }
 
             var target = applying.Get3(i);
-            var recharge = applying.Get4(i);
+            ref var recharge = ref applying.Ref4(i);
             if (recharge.timer != null)
             {
                 recharge.timer.timeLeft = 0;

@@ -198,7 +198,7 @@ public sealed class BattleSandbox
         }
 
         var attack = World.GetComponent<AttackParameters>(eId);
-        var recharge = World.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(World.GetPool<Recharge>(), eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = attack?.rechargeSpeed ?? 1;
         World.EnsureComponent<Target>(eId);
         World.EnsureComponent<Attacking>(eId);
@@ -213,7 +213,8 @@ public sealed class BattleSandbox
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
         towerUnit.cArmies = armies;
-        towerUnit.cRecharge = recharge;
+        towerUnit.rechargeEid = eId;
+
         towerUnit.cLevel = level;
         Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit, armies = armies });
         return eId;

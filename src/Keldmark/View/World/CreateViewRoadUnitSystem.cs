@@ -481,10 +481,12 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             }
         }
 
+        var recharges = Handed.GetPool<Recharge>();
         foreach (var eId in scratch)
         {
             var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
-            var recharge = Handed.GetComponent<Recharge>(eId)!;
+            ref readonly var recharge = ref recharges.Get(eId);
+
             Handed.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = Handed.GetComponent<RoadUnit>(eId);
             if (unit?.cPosition?.value is { } at && Handed.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)

@@ -67,7 +67,7 @@ public class SummonTests
         var e = Request(t, t.Mine, level, new Float2(3, 4));
         t.Run(new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
         Assert.Equal(power, t.World.GetComponent<AttackParameters>(e)!.currentPower);
-        Assert.Equal(1.5f, t.World.GetComponent<Recharge>(e)!.originRechargeTime);
+        Assert.Equal(1.5f, t.World.GetPool<Recharge>().Get(e).originRechargeTime);
         Assert.Equal(10 + (level - 1), t.World.GetComponent<Health>(e)!.totalHealth);
         Assert.False(t.World.HasComponent<CreateSummon>(e));
         Assert.True(t.World.HasComponent<PlayerRoadUnit>(e));

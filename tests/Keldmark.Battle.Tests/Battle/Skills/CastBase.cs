@@ -94,6 +94,10 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
 
     public T? On<T>(CreateMissile missile) where T : class, new() => Battle.GetComponent<T>(missile.eId);
 
+    /// <summary>The missile's value of the struct kind <typeparamref name="T"/>, by ref into its pool (the missile must hold one).</summary>
+    public ref T Value<T>(CreateMissile missile) where T : struct => ref Battle.GetPool<T>().Get(missile.eId);
+
+
     /// <summary>Prepares the cast and returns the aim it opened.</summary>
     public ShowAim? Prepare(IEcsRunSystem system)
     {

@@ -58,7 +58,7 @@ public sealed class StrongHitTests
         (c.Skill<BannerActiveSkill>().powerFactor, c.Skill<BannerActiveSkill>().attackWidth, c.Skill<BannerActiveSkill>().attackInterval) = (1, 3, 0.5f);
         var banner = c.Apply(new BannerActiveSkillSystem(c.World, configuration))!;
         Assert.Equal(2 * 1.5f * 20, banner.power, 4);
-        Assert.Equal((1.5f, 0.5f), (c.On<RegionMissile>(banner)!.xOffset, c.On<Recharge>(banner)!.currentRechargeTime));
+        Assert.Equal((1.5f, 0.5f), (c.On<RegionMissile>(banner)!.xOffset, c.Value<Recharge>(banner).currentRechargeTime));
     }
 
     [Theory]

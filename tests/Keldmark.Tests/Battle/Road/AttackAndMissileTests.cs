@@ -161,9 +161,9 @@ public class AttackAndMissileTests
                 battle.Step(1f / 60f);
             }
 
-            var recharge = battle.World.GetComponent<Recharge>(archer)!;
-            Assert.True(recharge.canShot);
-            Assert.Null(recharge.timer);
+            var recharges = battle.World.GetPool<Recharge>();
+            Assert.True(recharges.Get(archer).canShot);
+            Assert.Null(recharges.Get(archer).timer);
             Assert.Empty(battle.State.missiles);
         }
     }

@@ -38,7 +38,7 @@ public class MovementAndTargetingTests
         ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
         move.direction.x = directionX;
         move.speed = 3;
-        world.AddComponent<Recharge>(eId);
+        Recharge.Add(world.GetPool<Recharge>(), eId);
         unit.cTarget = world.AddComponent<Target>(eId);
         world.AddComponent<Moving>(eId);
         world.AddComponent<UpdatePosition>(eId).cPosition = unit.cPosition;
@@ -208,7 +208,7 @@ public class PortalAndShotCadenceTests
         var eId = world.NewEntity();
         var target = world.AddComponent<Target>(eId);
         target.eId = 99;
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
         recharge.currentRechargeTime = 1;
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
@@ -253,7 +253,7 @@ public class PortalAndShotCadenceTests
         var eId = world.NewEntity();
         var target = world.AddComponent<Target>(eId);
         target.ignoreEid = true;
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
         world.AddComponent<BurstAttack>(eId);

@@ -228,7 +228,7 @@ public sealed class TeleportPassiveTests
         unit.cRange = o.World.AddComponent<Keldmark.Battle.Core.Components.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
-        o.World.AddComponent<Recharge>(unit.eId).canShot = true;
+        Recharge.Add(o.World.GetPool<Recharge>(), unit.eId).canShot = true;
         var enemy = o.Road(2, 100);
         enemy.cPosition!.value = new Float2(targetX, targetY);
         var target = o.World.AddComponent<Target>(unit.eId);
@@ -260,7 +260,7 @@ public sealed class TeleportPassiveTests
         unit.cPosition!.value = new Float2(501, 12);
         unit.cPosition.yOffset = 0.5f;
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
-        o.World.AddComponent<Recharge>(unit.eId);
+        Recharge.Add(o.World.GetPool<Recharge>(), unit.eId);
         o.World.AddComponent<Target>(unit.eId);
         var system = new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast);
 
@@ -290,7 +290,7 @@ public sealed class TeleportPassiveTests
         foreach (var u in new[] { unit, lost })
         {
             o.World.AddComponent<TeleportUnitPassiveSkill>(u.eId).recharge = 3;
-            o.World.AddComponent<Recharge>(u.eId);
+            Recharge.Add(o.World.GetPool<Recharge>(), u.eId);
             o.World.AddComponent<Target>(u.eId);
         }
 
