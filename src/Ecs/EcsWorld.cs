@@ -700,6 +700,18 @@ public class EcsWorld
     }
 
     /// <summary>
+    /// As <see cref="FillPool{T}"/> for the struct kind <typeparamref name="T"/>: room for <paramref name="count"/> values
+    /// made now (its storage too, when it has none), so that the steps bringing that many grow nothing.
+    /// </summary>
+    public void FillValues<T>(int count)
+        where T : struct
+    {
+        CheckNotDestroyed();
+        GetPool<T>().Fill(count);
+    }
+
+
+    /// <summary>
     /// Makes the object the first component of kind <typeparamref name="T"/> takes and hands it to
     /// <paramref name="prepare"/> (outside a battle's steps): a component takes the lowest free slot of its kind, so a
     /// kind that one entity at a time holds (a step's record on the game's state) always finds this object, with the

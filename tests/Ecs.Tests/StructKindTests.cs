@@ -127,7 +127,25 @@ public class StructKindTests
         Assert.Equal(-1, claims.Add(e).owner);
     }
 
+    [Fact]
+    public void Values_filled_ahead_for_a_crowd_take_its_additions_in_the_same_storage()
+    {
+        var world = new EcsWorld();
+        var aims = world.GetPool<Aim>();
+        world.FillValues<Aim>(100);
+        var values = aims.Values;
+        Assert.True(values.Length >= 100);
+        for (var i = 0; i < 100; i++)
+        {
+            aims.Add(world.NewEntity()).target = i;
+        }
+
+        Assert.Same(values, aims.Values);
+        Assert.Equal(100, aims.ComponentsCount);
+    }
+
     public static TheoryData<bool, bool, bool, bool, bool> Mixes => new()
+
     {
         // Place (struct), Health (class), Pace (struct); excluded Stunned (struct), Dead (class); member?
         { true, true, true, false, false },

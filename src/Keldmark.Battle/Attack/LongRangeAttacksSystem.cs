@@ -11,6 +11,7 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public sealed class LongRangeAttacksSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly Func<int, bool> shootsSkillAreas;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
@@ -27,6 +28,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
     public LongRangeAttacksSystem(BattleWorld world, IBattleConfiguration configuration, Func<int, bool> shootsSkillAreas)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         this.shootsSkillAreas = shootsSkillAreas;
         single = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation>>();
@@ -118,10 +120,10 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
             var lasting = world.AddComponent<TemporaryMissile>(request.eId);
             lasting.time = kind.time;
             lasting.powerFactor = kind.powerFactor;
-            var recharge = world.AddComponent<Recharge>(request.eId);
+            ref var recharge = ref Recharge.Add(recharges, request.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;
             recharge.originRechargeTime = configuration.data.standardRechargeTime;
-            area.cRecharge = recharge;
+            area.rechargeEid = request.eId;
             world.AddComponent<Shot>(request.eId);
             MissileAttacks.CopyTargets(world, eId, request.eId);
             world.RemoveComponent<Shot>(eId);

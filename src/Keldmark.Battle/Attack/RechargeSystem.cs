@@ -20,7 +20,7 @@ public sealed class RechargeSystem : IEcsRunSystem
     {
         for (var i = 0; i < recharges.GetEntitiesCount(); i++)
         {
-            var recharge = recharges.Get1(i);
+            ref var recharge = ref recharges.Ref1(i);
             if (recharge.timer is { timeLeft: <= 0 } timer)
             {
                 world.EnsureComponent<Destroy>(timer.eId);

@@ -24,7 +24,7 @@ public sealed class UnitShotSystem : IEcsRunSystem
         for (var i = 0; i < shooters.GetEntitiesCount(); i++)
         {
             ref var target = ref shooters.Ref1(i);
-            var recharge = shooters.Get2(i);
+            ref var recharge = ref shooters.Ref2(i);
             var eId = shooters.GetEntity(i);
             if (!recharge.canShot || (target.eId == -1 && !target.ignoreEid) || recharge.attackAnimation)
             {

@@ -18,6 +18,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
     private readonly EcsFilter<SecondaryAttackMode, SwitchAttackMode> switching;
     private readonly EcsPool<AttackParameters> attacks;
     private readonly Dictionary<Type, object> oldStorage = new();
+    private readonly EcsPool<Recharge> recharges;
 
     // The attack kinds that left a store for a unit, kept for the next kind of theirs to go into one: a unit switching
     // back and forth makes no new object after its first round.
@@ -26,6 +27,8 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
     public AttackModeSwitchSystem(BattleWorld world)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
+
         switching = world.GetFilter<EcsFilter<SecondaryAttackMode, SwitchAttackMode>>();
         attacks = world.GetPool<AttackParameters>();
         foreach (var kind in AttackKinds.Order)
@@ -50,7 +53,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
             SwapAttackParameters(eid, store);
             SwapComponents<Range>(eid, store, SwapRange);
             SwapComponents<TypesOfTargets>(eid, store, SwapTypesOfTargets);
-            SwapComponents<Recharge>(eid, store, SwapRecharge);
+            SwapRecharges(eid, store);
             SwapAttackTypes(eid, store);
             var mode = world.EnsureComponent<AttackMode>(eid);
             mode.attackModeType = mode.attackModeType == AttackModeType.Primary ? AttackModeType.Secondary : AttackModeType.Primary;
@@ -84,6 +87,19 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
         oldStorage.Remove(typeof(AttackParameters));
     }
 
+    /// <summary>As <see cref="SwapComponents{T}"/> for the recharge, a struct kind: its pool's value and the stored box trade their times in place.</summary>
+    private void SwapRecharges(int eid, SecondaryAttackMode newStorage)
+    {
+        if (!recharges.Has(eid) || !oldStorage.TryGetValue(typeof(Recharge), out var stored) || stored is not Recharge)
+        {
+            return;
+        }
+
+        SwapRecharge(ref recharges.Get(eid), ref Unsafe.Unbox<Recharge>(stored));
+        newStorage.components[typeof(Recharge)] = stored;
+        oldStorage.Remove(typeof(Recharge));
+    }
+
     private static void SwapAttackParameters(ref AttackParameters a, ref AttackParameters b)
     {
         (a.rechargeSpeed, b.rechargeSpeed) = (b.rechargeSpeed, a.rechargeSpeed);
@@ -110,7 +126,7 @@ public sealed class AttackModeSwitchSystem : IEcsRunSystem
         a.targets.RemoveRange(0, count);
     }
 
-    private static void SwapRecharge(Recharge a, Recharge b)
+    private static void SwapRecharge(ref Recharge a, ref Recharge b)
     {
         (a.currentRechargeTime, b.currentRechargeTime) = (b.currentRechargeTime, a.currentRechargeTime);
         (a.originRechargeTime, b.originRechargeTime) = (b.originRechargeTime, a.originRechargeTime);

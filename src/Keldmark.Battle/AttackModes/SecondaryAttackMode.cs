@@ -14,8 +14,8 @@ public sealed class SecondaryAttackMode : IEcsAutoReset
         where T : class => components.TryGetValue(typeof(T), out var c) ? c as T : null;
 
     /// <summary>
-    /// The stored value of the struct kind <typeparamref name="T"/>, by ref into its box (a write lands in the store), or a
-    /// null reference (<see cref="Unsafe.IsNullRef{T}(ref readonly T)"/>) when none is stored.
+    /// The stored value of the struct kind <typeparamref name="T"/>, by ref into its box (write its fields; a whole new
+    /// value goes in as a new entry), or a null reference (<see cref="Unsafe.IsNullRef{T}(ref readonly T)"/>) when none is stored.
     /// </summary>
     public ref T FindValue<T>()
         where T : struct
@@ -29,6 +29,7 @@ public sealed class SecondaryAttackMode : IEcsAutoReset
     }
 
     public bool Has<T>() => components.ContainsKey(typeof(T));
+
 
     public void Reset()
     {

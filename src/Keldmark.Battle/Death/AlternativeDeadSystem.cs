@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Death;
@@ -23,16 +22,20 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
 
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;
     private readonly EcsFilter<RoadUnit, Falling, MoveParameters> falling;
+    private readonly EcsPool<MoveParameters> moves;
 
     public AlternativeDeadSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
     {
         _ = gameConfiguration;
         this.world = world;
         targetPool = world.GetPool<Target>();
+        recharges = world.GetPool<Recharge>();
         dying = world.GetFilter<EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health>>();
         falling = world.GetFilter<EcsFilter<RoadUnit, Falling, MoveParameters>>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -89,8 +92,9 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         world.RemoveComponent<Shot>(eId);
         world.RemoveComponent<Attacking>(eId);
         world.RemoveComponent<AttackAnimation>(eId);
-        if (world.GetComponent<Recharge>(eId) is { } recharge)
+        if (recharges.Has(eId))
         {
+            ref var recharge = ref recharges.Get(eId);
             recharge.attackAnimation = false;
         }
 
@@ -101,8 +105,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         }
 
         var position = world.GetComponent<Position>(eId);
-        var move = world.GetComponent<MoveParameters>(eId);
-        if (position?.value == null || move == null)
+        if (position?.value == null || !moves.Has(eId))
         {
             return;
         }
@@ -112,8 +115,10 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         var d = floorY + FallHeight;
         var fall = world.EnsureComponent<Falling>(eId);
         fall.timer = world.CreateBattleTimer(Math.Abs(d - c) / FallSpeed, -1);
+        ref var move = ref moves.Get(eId);
         var step = move.speed == 0 ? 0 : FallSpeed / move.speed;
-        move.direction = new Float2(0, d >= c ? step : -step);
+        move.direction = new MoveDirection(0, d >= c ? step : -step);
+
         world.EnsureComponent<Moving>(eId);
     }
 

@@ -8,11 +8,13 @@ namespace Halvorn.Keldmark.Battle.Death;
 public sealed class RoadUnitDestroySystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<RoadUnit, Dead, Armies> dead;
 
     public RoadUnitDestroySystem(BattleWorld world)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         dead = world.GetFilter<EcsFilter<RoadUnit, Dead, Armies>>();
     }
 
@@ -21,8 +23,9 @@ public sealed class RoadUnitDestroySystem : IEcsRunSystem
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
             var entity = dead.GetEntity(i);
-            if (world.GetComponent<Recharge>(entity) is { } recharge)
+            if (recharges.Has(entity))
             {
+                ref var recharge = ref recharges.Get(entity);
                 recharge.attackAnimation = false;
                 if (recharge.timer != null && world.IsEntityExists(recharge.timer.eId))
                 {

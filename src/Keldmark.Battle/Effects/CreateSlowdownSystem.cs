@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -12,6 +13,7 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
     private readonly EcsMaskFilter requests;
     private readonly EcsPool<CreateSlowdown> requestPool;
     private readonly EcsPool<StunningSlowdownStarted> started;
+    private readonly EcsPool<MoveParameters> moves;
 
     public CreateSlowdownSystem(BattleWorld world)
     {
@@ -19,6 +21,7 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
         requests = world.GetFilter(new EcsFilterMask().Include<CreateSlowdown>());
         requestPool = world.GetPool<CreateSlowdown>();
         started = world.GetPool<StunningSlowdownStarted>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -35,14 +38,13 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
                 continue;
             }
 
-            var move = world.GetComponent<MoveParameters>(eId);
             var factors = world.EnsureComponent<UnitFactors>(eId);
             var factor = Math.Clamp(float.IsNaN(request.speedFactor) ? 1 : request.speedFactor, 0, 1);
             var slowdown = world.GetComponent<Slowdown>(eId);
             if (slowdown != null)
             {
                 slowdown.cTimer ??= EffectTimers.Create(world, request.time, world.EnsureComponent<RelatedEntities>(eId));
-                TakeBack(slowdown, move, factors);
+                TakeBack(slowdown, ref moves.Find(eId), factors);
                 slowdown.speedFactor = Math.Min(slowdown.speedFactor, factor);
                 slowdown.cTimer.timeLeft = Math.Max(slowdown.cTimer.timeLeft, request.time);
             }
@@ -56,7 +58,7 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
 
             var type = request.type;
             requestPool.Remove(eId);
-            PutInForce(slowdown, move, factors);
+            PutInForce(slowdown, ref moves.Find(eId), factors);
             ref var note = ref StunningSlowdownStarted.Ensure(started, eId);
             note.stunOrSlowdown = StunOrSlowdown.Slowdown;
             note.type = type;
@@ -64,9 +66,9 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
         }
     }
 
-    private static void PutInForce(Slowdown slowdown, MoveParameters? move, UnitFactors factors)
+    private static void PutInForce(Slowdown slowdown, ref MoveParameters move, UnitFactors factors)
     {
-        if (move != null)
+        if (!Unsafe.IsNullRef(ref move))
         {
             slowdown.speedBefore = move.speed;
             move.speed *= slowdown.speedFactor;
@@ -78,10 +80,14 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
         slowdown.rechargeAfter = factors.rechargeSpeedFactor;
     }
 
-    /// <summary>Gives back what the factor in force took: the very values from before when nothing else changed them since.</summary>
-    internal static void TakeBack(Slowdown slowdown, MoveParameters? move, UnitFactors? factors)
+    /// <summary>
+    /// Gives back what the factor in force took: the very values from before when nothing else changed them since. The
+    /// unit's move parameters may be a null reference (<see cref="EcsPool{T}.Find"/>) for a unit that does not walk.
+    /// </summary>
+    internal static void TakeBack(Slowdown slowdown, ref MoveParameters move, UnitFactors? factors)
     {
-        if (move != null)
+        if (!Unsafe.IsNullRef(ref move))
+
         {
             move.speed = move.speed == slowdown.speedAfter ? slowdown.speedBefore : move.speed + (slowdown.speedBefore - slowdown.speedAfter);
         }

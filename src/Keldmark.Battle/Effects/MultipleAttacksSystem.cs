@@ -52,10 +52,10 @@ public sealed class MultipleAttacksSystem : IEcsRunSystem
         {
             var eId = shots.GetEntity(i);
             var series = shots.Get1(i);
-            var recharge = shots.Get2(i);
+            ref var recharge = ref shots.Ref2(i);
             if (series.attacksLeft > 1)
             {
-                ResetTimer(recharge, series.timeBetween);
+                ResetTimer(ref recharge, series.timeBetween);
                 series.attacksLeft--;
                 if (series.burstAttack)
                 {
@@ -69,7 +69,7 @@ public sealed class MultipleAttacksSystem : IEcsRunSystem
             }
             else if (SkillMath.Chance(world, series.probability))
             {
-                ResetTimer(recharge, series.timeBetween);
+                ResetTimer(ref recharge, series.timeBetween);
                 series.attacksLeft = Math.Max(0, series.amount - 1);
                 if (series.burstAttack && series.attacksLeft > 0)
                 {
@@ -90,7 +90,7 @@ public sealed class MultipleAttacksSystem : IEcsRunSystem
         }
     }
 
-    private void ResetTimer(Recharge recharge, float duration)
+    private void ResetTimer(ref Recharge recharge, float duration)
     {
         recharge.timer ??= world.CreateBattleTimer(0, -1);
         recharge.canShot = false;

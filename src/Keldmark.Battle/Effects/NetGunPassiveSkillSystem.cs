@@ -22,6 +22,7 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
     private const float MaxSpeedFactor = 0.99f;
 
     private readonly BattleWorld world;
+    private readonly EcsPool<MoveParameters> moves;
     private readonly EcsFilter<NetGunPassiveSkill, NetGunPassiveSkillInfo, TowerUnit> filter;
     private readonly EcsFilter<NetGunMissile, NetGunPassiveSkillInfo, Missile, Stopped> missileFilter;
     private readonly EcsFilter<NetGunInfo> hitFilter;
@@ -34,6 +35,7 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
     public NetGunPassiveSkillSystem(BattleWorld world)
     {
         this.world = world;
+        moves = world.GetPool<MoveParameters>();
         filter = world.GetFilter<EcsFilter<NetGunPassiveSkill, NetGunPassiveSkillInfo, TowerUnit>>();
         missileFilter = world.GetFilter<EcsFilter<NetGunMissile, NetGunPassiveSkillInfo, Missile, Stopped>>();
         hitFilter = world.GetFilter<EcsFilter<NetGunInfo>>();
@@ -144,8 +146,9 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
                     continue;
                 }
 
-                if (world.GetComponent<MoveParameters>(unit) is { } move)
+                if (moves.Has(unit))
                 {
+                    ref var move = ref moves.Get(unit);
                     move.speed *= 1 - net.speedFactor;
                     world.AddComponent<Slowed>(unit);
                 }
@@ -176,8 +179,9 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
             if (world.HasComponent<Slowed>(unit))
             {
                 world.RemoveComponent<Slowed>(unit);
-                if (world.GetComponent<MoveParameters>(unit) is { } move)
+                if (moves.Has(unit))
                 {
+                    ref var move = ref moves.Get(unit);
                     move.speed /= 1 - held.speedFactor;
                 }
             }

@@ -47,12 +47,13 @@ public static class PassiveMissiles
     }
 
     /// <summary>A recharge of the standard strike period, set as the region's, so that the area strikes once per period.</summary>
-    public static Recharge StandardRecharge(BattleWorld world, RegionMissile region, int missile, float standardRechargeTime)
+    public static ref Recharge StandardRecharge(BattleWorld world, RegionMissile region, int missile, float standardRechargeTime)
     {
-        var recharge = world.AddComponent<Recharge>(missile);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile);
         recharge.currentRechargeTime = standardRechargeTime;
         recharge.originRechargeTime = standardRechargeTime;
-        region.cRecharge = recharge;
-        return recharge;
+        region.rechargeEid = missile;
+        return ref recharge;
+
     }
 }

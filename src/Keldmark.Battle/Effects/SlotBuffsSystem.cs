@@ -15,6 +15,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public sealed class SlotBuffsSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<MoveParameters> moves;
     private readonly EcsFilter<TowerUnit, PositionInTower, Created> createFilter;
     private readonly EcsFilter<BattleState, Created> applyFilter;
     private readonly EcsFilter<BattleState, Destroy> rollbackFilter;
@@ -23,6 +24,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
     public SlotBuffsSystem(BattleWorld world)
     {
         this.world = world;
+        moves = world.GetPool<MoveParameters>();
         createFilter = world.GetFilter<EcsFilter<TowerUnit, PositionInTower, Created>>();
         applyFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         rollbackFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
@@ -107,8 +109,9 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
             range.range += b.rangeRollback;
         }
 
-        if (world.GetComponent<MoveParameters>(unit) is { } move)
+        if (moves.Has(unit))
         {
+            ref var move = ref moves.Get(unit);
             b.moveSpeedRollback = move.speed * (b.moveSpeedFactor + 1) - move.speed;
             move.speed += b.moveSpeedRollback;
         }
@@ -145,8 +148,9 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
             range.range -= b.rangeRollback;
         }
 
-        if (world.GetComponent<MoveParameters>(unit) is { } move)
+        if (moves.Has(unit))
         {
+            ref var move = ref moves.Get(unit);
             move.speed -= b.moveSpeedRollback;
         }
 

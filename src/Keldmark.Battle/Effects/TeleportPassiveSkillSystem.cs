@@ -16,11 +16,14 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking> units;
+    private readonly EcsPool<MoveParameters> moves;
 
     public TeleportPassiveSkillSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking>>();
+        moves = world.GetPool<MoveParameters>();
+
     }
 
     public void Run()
@@ -29,7 +32,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
         {
             ref var target = ref units.Ref3(i);
             var unit = units.Get4(i);
-            if (!units.Get2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
+            if (!units.Ref2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
                 || world.GetComponent<Position>(target.eId) is not { value: { } to } targetPosition || targetPosition.floor != position.floor)
             {
                 continue;
@@ -56,7 +59,8 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
             var x = MathF.Max(0, dX + vx / length * range);
             var y = MathF.Max(0, dY + vy / length * range);
             var eId = units.GetEntity(i);
-            if (world.GetComponent<MoveParameters>(eId) is { } move && move.maxRightPos != -1 && move.maxRightPos < x)
+            if (moves.Has(eId) && moves.Get(eId).maxRightPos != -1 && moves.Get(eId).maxRightPos < x)
+
             {
                 continue;
             }

@@ -19,12 +19,14 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
     private const int LastWave = 2;
 
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<WinSecondWave, Armies> filter;
 
     public WinSecondWaveSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         filter = world.GetFilter<EcsFilter<WinSecondWave, Armies>>();
     }
@@ -47,7 +49,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             var half = configuration.data.floorWidth * 0.5f;
             var area = PassiveMissiles.Create(world, unit, filter.Ref2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
-            var recharge = world.AddComponent<Recharge>(area.eId);
+            ref var recharge = ref Recharge.Add(recharges, area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;
             recharge.originRechargeTime = configuration.data.standardRechargeTime;
             var provocation = world.AddComponent<ProvocationMissile>(area.eId);

@@ -20,7 +20,7 @@ public sealed class CheckDestroyTemporaryMissileSystem : IEcsRunSystem
     {
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
-            if (destroyed.Get1(i).timer is { } timer)
+            if (destroyed.Ref1(i).timer is { } timer)
             {
                 world.EnsureComponent<Destroy>(timer.eId);
             }

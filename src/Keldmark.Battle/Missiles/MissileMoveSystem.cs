@@ -40,17 +40,17 @@ public sealed class MissileMoveSystem : IEcsRunSystem
             }
 
             var aim = MissileAim.Refresh(world, ref target, own);
-            var move = missiles.Get3(i);
+            ref var move = ref missiles.Ref3(i);
             var dx = aim.x - current.x;
             var dy = aim.y - current.y;
             var length = MathF.Sqrt(dx * dx + dy * dy);
             if (length > 0)
             {
-                Directions.Set(move, dx / length, dy / length);
+                Directions.Set(ref move, dx / length, dy / length);
             }
             else
             {
-                Directions.Set(move, 0, 0);
+                Directions.Set(ref move, 0, 0);
             }
 
             var last = missile.lastPosition ??= new Float2(0, 0);

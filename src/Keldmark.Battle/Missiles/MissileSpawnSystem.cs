@@ -20,11 +20,13 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsPool<Target> targetPool;
     private readonly EcsFilter<CreateMissile> requests;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<MoveParameters> moves;
 
     public MissileSpawnSystem(BattleWorld world)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
+        moves = world.GetPool<MoveParameters>();
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
         attacks = world.GetPool<AttackParameters>();
     }
@@ -88,8 +90,9 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             world.AddComponent<RenderComponent>(eId);
             world.AddComponent<Moving>(eId);
             world.AddComponent<UpdatePosition>(eId).cPosition = position;
-            var move = world.AddComponent<MoveParameters>(eId);
-            Directions.Set(move, 0, 0);
+            ref var move = ref MoveParameters.Add(moves, eId);
+            Directions.Set(ref move, 0, 0);
+
             move.speed = request.speed;
             if (!attacks.Has(eId))
             {

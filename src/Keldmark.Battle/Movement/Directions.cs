@@ -9,35 +9,35 @@ public static class Directions
     /// <summary>Below this distance from its aim a unit practically stands.</summary>
     public const float StandDistance = 5f;
 
-    public static void Set(MoveParameters move, float x, float y)
+    public static void Set(ref MoveParameters move, float x, float y)
     {
         move.direction.x = x;
         move.direction.y = y;
     }
 
     /// <summary>The unit vector from <paramref name="from"/> to (<paramref name="toX"/>, <paramref name="toY"/>); the old direction is kept at distance 0.</summary>
-    public static void Towards(MoveParameters move, Float2 from, float toX, float toY)
+    public static void Towards(ref MoveParameters move, Float2 from, float toX, float toY)
     {
         var dx = toX - from.x;
         var dy = toY - from.y;
         var length = MathF.Sqrt(dx * dx + dy * dy);
         if (length > 0 && float.IsFinite(length))
         {
-            Set(move, dx / length, dy / length);
+            Set(ref move, dx / length, dy / length);
         }
     }
 
     /// <summary>Towards the point, or (-0.0001, -0.0001) within <see cref="StandDistance"/> of it.</summary>
-    public static void CalculateDirection(MoveParameters move, Float2 from, float toX, float toY)
+    public static void CalculateDirection(ref MoveParameters move, Float2 from, float toX, float toY)
     {
         var dx = toX - from.x;
         var dy = toY - from.y;
         if (MathF.Sqrt(dx * dx + dy * dy) < StandDistance)
         {
-            Set(move, -0.0001f, -0.0001f);
+            Set(ref move, -0.0001f, -0.0001f);
             return;
         }
 
-        Towards(move, from, toX, toY);
+        Towards(ref move, from, toX, toY);
     }
 }

@@ -33,7 +33,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             var eId = units.GetEntity(i);
             var enemy = units.Get1(i);
             ref var target = ref units.Ref2(i);
-            var move = units.Get4(i);
+            ref var move = ref units.Ref4(i);
             if (enemy.cRoadUnit?.cPosition is not { value: not null } own)
             {
                 continue;
@@ -43,11 +43,11 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             {
                 if (horde && enemy.spawnPosition?.value is { } spawn)
                 {
-                    Directions.CalculateDirection(move, own.value, spawn.x, spawn.y);
+                    Directions.CalculateDirection(ref move, own.value, spawn.x, spawn.y);
                 }
                 else
                 {
-                    Directions.Set(move, -1, 0);
+                    Directions.Set(ref move, -1, 0);
                 }
 
                 continue;
@@ -63,11 +63,11 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             if (targetPosition?.value == null || targetPosition.floor != own.floor || (playerTower != null && target.eId == playerTower.eId)
                 || (Flies(target.eId) && !Flies(eId)))
             {
-                Directions.Set(move, -1, 0);
+                Directions.Set(ref move, -1, 0);
                 continue;
             }
 
-            Directions.CalculateDirection(move, own.value, targetPosition.value.x, targetPosition.value.y);
+            Directions.CalculateDirection(ref move, own.value, targetPosition.value.x, targetPosition.value.y);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class MoveSystem : IEcsRunSystem
             }
 
             var position = movers.Get2(i);
-            var move = movers.Get3(i);
+            ref var move = ref movers.Ref3(i);
             if (position.value is not { } point)
             {
                 continue;

@@ -37,7 +37,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             var roadUnit = units.Get1(i);
             ref var target = ref units.Ref2(i);
-            var move = units.Get4(i);
+            ref var move = ref units.Ref4(i);
             if (roadUnit.cPosition?.value is not { } own)
             {
                 continue;
@@ -45,11 +45,11 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
             {
-                Directions.Set(move, armiesPool.MyArmyOfMember(eId)?.Enemy ?? false ? -1 : 1, 0);
+                Directions.Set(ref move, armiesPool.MyArmyOfMember(eId)?.Enemy ?? false ? -1 : 1, 0);
                 continue;
             }
 
-            Directions.Towards(move, own, aim.x, aim.y);
+            Directions.Towards(ref move, own, aim.x, aim.y);
         }
     }
 }

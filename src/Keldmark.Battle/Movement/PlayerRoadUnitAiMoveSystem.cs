@@ -40,7 +40,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
 
             var player = units.Get1(i);
             ref var target = ref units.Ref2(i);
-            var move = units.Get4(i);
+            ref var move = ref units.Ref4(i);
             if (player.cRoadUnit is not { cPosition: { value: not null } own } roadUnit)
             {
                 continue;
@@ -52,7 +52,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             {
                 if (!player.isIdle)
                 {
-                    HeadWithoutTarget(eId, player, roadUnit, own, move, atTower ? enemyTower : null, state);
+                    HeadWithoutTarget(eId, player, roadUnit, own, ref move, atTower ? enemyTower : null, state);
                 }
 
                 continue;
@@ -68,11 +68,11 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             var aimY = (target.cPosition?.value?.y ?? 0) - 1;
             if (world.GetComponent<AttackAngle>(eId) is { } angle)
             {
-                HeadToAppropriateAttackAngle(eId, roadUnit, own, move, angle, aimX, aimY);
+                HeadToAppropriateAttackAngle(eId, roadUnit, own, ref move, angle, aimX, aimY);
                 continue;
             }
 
-            Directions.Towards(move, own.value, aimX, aimY);
+            Directions.Towards(ref move, own.value, aimX, aimY);
             if (world.HasComponent<StraightUnit>(eId))
             {
                 move.direction.y = 0;
@@ -80,12 +80,12 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         }
     }
 
-    private void HeadWithoutTarget(int eId, PlayerRoadUnit player, RoadUnit roadUnit, Position own, MoveParameters move, TowerComponent? enemyTower,
+    private void HeadWithoutTarget(int eId, PlayerRoadUnit player, RoadUnit roadUnit, Position own, ref MoveParameters move, TowerComponent? enemyTower,
         BattleState state)
     {
         if (enemyTower?.cPosition?.value is { } towerPoint && world.HasComponent<AttackAngle>(eId))
         {
-            Directions.Set(move, towerPoint.x > own.value!.x ? 1 : -1, 0);
+            Directions.Set(ref move, towerPoint.x > own.value!.x ? 1 : -1, 0);
             return;
         }
 
@@ -105,7 +105,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
 
         if (home?.cPosition?.value is not { } slotPoint)
         {
-            Directions.Set(move, 1, 0);
+            Directions.Set(ref move, 1, 0);
             return;
         }
 
@@ -113,21 +113,21 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         if ((noEnemyTower && MathF.Abs(own.value!.x - slotPoint.x) <= Directions.StandDistance) || !state.summonHeadToMaxDistance)
         {
             player.isIdle = true;
-            Directions.Set(move, 0.0001f, 0.0001f);
+            Directions.Set(ref move, 0.0001f, 0.0001f);
             world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, eId));
             return;
         }
 
         if (noEnemyTower && own.value!.x > slotPoint.x)
         {
-            Directions.Set(move, -1, 0);
+            Directions.Set(ref move, -1, 0);
             return;
         }
 
-        Directions.Set(move, armiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
+        Directions.Set(ref move, armiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false ? -1 : 1, 0);
     }
 
-    private void HeadToAppropriateAttackAngle(int eId, RoadUnit roadUnit, Position own, MoveParameters move, AttackAngle angle, float aimX, float aimY)
+    private void HeadToAppropriateAttackAngle(int eId, RoadUnit roadUnit, Position own, ref MoveParameters move, AttackAngle angle, float aimX, float aimY)
     {
         _ = eId;
         var r = 0.75f * (roadUnit.cRange?.range ?? 0);
@@ -141,11 +141,11 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         var p1Allowed = ownTowerX is not { } towerX || (enemySide ? p1X <= towerX : p1X >= towerX);
         if (move.direction.x < 0 && p1Allowed)
         {
-            Directions.Towards(move, own.value!, p1X, p1Y);
+            Directions.Towards(ref move, own.value!, p1X, p1Y);
         }
         else
         {
-            Directions.Towards(move, own.value!, p2X, p2Y);
+            Directions.Towards(ref move, own.value!, p2X, p2Y);
         }
     }
 }

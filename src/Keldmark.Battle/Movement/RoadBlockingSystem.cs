@@ -14,6 +14,7 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
     private readonly EcsPool<Armies> armiesPool;
     private readonly EcsFilter<RoadUnit, MoveBlocked> blocked;
     private readonly EcsFilter<RoadUnit, RoadBlocker, Position> blockers;
+    private readonly EcsPool<MoveParameters> moves;
 
     public RoadBlockingSystem(BattleWorld world)
     {
@@ -21,6 +22,7 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
         armiesPool = world.ArmiesPool;
         blocked = world.GetFilter<EcsFilter<RoadUnit, MoveBlocked>>();
         blockers = world.GetFilter<EcsFilter<RoadUnit, RoadBlocker, Position>>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -69,14 +71,16 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
         {
             if (unit.eId == blockerEid || unit.cPosition is not { value: not null } position || position.floor != blockerPosition.floor
                 || TypesOfUnits.KindOf(world, unit.eId) is not { } kind || (kind & blocker.targets) == 0 || !world.HasComponent<Moving>(unit.eId)
-                || world.GetComponent<MoveParameters>(unit.eId) is not { } move
+                || !moves.Has(unit.eId)
                 || !PositionUtilities.InRange(blockerPosition, position, blocker.xOffset))
             {
                 continue;
             }
 
+            ref readonly var move = ref moves.Get(unit.eId);
             var x = position.value.x;
             var bx = blockerPosition.value!.x;
+
             if ((x > bx && move.direction.x < 0) || (x <= bx && move.direction.x > 0))
             {
                 var block = world.EnsureComponent<MoveBlocked>(unit.eId);

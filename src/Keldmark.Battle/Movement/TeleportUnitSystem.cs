@@ -79,7 +79,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
         for (var i = 0; i < walkers.GetEntitiesCount(); i++)
         {
             var position = walkers.Get1(i);
-            var move = walkers.Get3(i);
+            ref var move = ref walkers.Ref3(i);
             if (position.value is not { } point || FloorOf(gameState, position.floor) is not { } floor)
             {
                 continue;

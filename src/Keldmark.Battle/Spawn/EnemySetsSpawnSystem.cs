@@ -20,19 +20,23 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<MoveParameters> moves;
 
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
         attacks = world.GetPool<AttackParameters>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -71,7 +75,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var waveLevel = state.waves.currentWaveLevel;
         var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
         if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
-            || world.GetComponent<MoveParameters>(eId) is not { } move || !attacks.Has(eId)
+            || !moves.Has(eId) || !attacks.Has(eId)
             || world.GetComponent<Health>(eId) is not { } health)
         {
             // A unit without a blueprint or without the road unit's records cannot walk: it is left out.
@@ -83,8 +87,10 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             return;
         }
 
+        ref var move = ref moves.Get(eId);
         var level = world.AddComponent<Level>(eId);
         level.level = waveLevel;
+
         world.AddComponent<Created>(eId);
         ref var armies = ref world.ArmiesPool.Add(eId);
         armies.myArmy = gameState.EnemyArmy;
@@ -110,7 +116,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             + random.Range(-100 * data.enemyYSpawnRandom, 100 * data.enemyYSpawnRandom) / 100f;
         var y = floor.SpawnPoint.y + yOffset;
 
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(recharges, eId);
         ref var attack = ref attacks.Get(eId);
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;

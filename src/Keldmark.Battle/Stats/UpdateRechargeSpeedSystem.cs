@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
@@ -24,12 +25,14 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
 
     // The units' kinds, read by entity: a unit without one gets no update.
     private readonly EcsPool<TypeOfUnit> kinds;
+    private readonly EcsPool<Recharge> recharges;
 
     public UpdateRechargeSpeedSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
         kinds = world.GetPool<TypeOfUnit>();
+        recharges = world.GetPool<Recharge>();
         units = world.GetFilter<EcsFilter<Recharge, Armies, Position>.Exclude<Missile>>();
         factored = world.GetFilter<EcsFilter<Recharge, UnitFactors, Armies, Position>.Exclude<Missile>>();
         secondModes = world.GetFilter<EcsFilter<SecondaryAttackMode, Armies, Position>.Exclude<Missile>>();
@@ -46,7 +49,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
             {
                 if (TypesOfUnits.KindOfMember(kinds, units.GetEntity(i)) is not null)
                 {
-                    var recharge = units.Get1(i);
+                    ref var recharge = ref units.Ref1(i);
                     recharge.currentRechargeTime = recharge.originRechargeTime;
                 }
             }
@@ -60,7 +63,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
                     continue;
                 }
 
-                var recharge = units.Get1(i);
+                ref var recharge = ref units.Ref1(i);
                 recharge.currentRechargeTime = recharge.originRechargeTime / Speed(units.Get3(i), units.Ref2(i), kind, 0);
             }
         }
@@ -72,7 +75,7 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
                 continue;
             }
 
-            var recharge = factored.Get1(i);
+            ref var recharge = ref factored.Ref1(i);
             recharge.currentRechargeTime = recharge.originRechargeTime / Speed(factored.Get4(i), factored.Ref3(i), kind, factored.Get2(i).rechargeSpeedFactor);
         }
 
@@ -80,7 +83,9 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         for (var i = 0; i < secondModes.GetEntitiesCount(); i++)
         {
             var eid = secondModes.GetEntity(i);
-            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && world.HasComponent<Recharge>(eid) && secondModes.Get1(i).Get<Recharge>() is { } stored)
+            ref var stored = ref secondModes.Get1(i).FindValue<Recharge>();
+            if (TypesOfUnits.KindOfMember(kinds, eid) is { } kind && recharges.Has(eid) && !Unsafe.IsNullRef(ref stored))
+
             {
                 var own = world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0;
                 stored.currentRechargeTime = stored.originRechargeTime / Speed(secondModes.Get3(i), secondModes.Ref2(i), kind, own);

@@ -12,6 +12,7 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<CreateFirePuddleAfterStopping, Missile, Stopped> stopped;
     private readonly EcsPool<AttackParameters> attacks;
@@ -19,6 +20,7 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
     public CreateFirePuddlesAfterStoppingSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         stopped = world.GetFilter<EcsFilter<CreateFirePuddleAfterStopping, Missile, Stopped>>();
         attacks = world.GetPool<AttackParameters>();
@@ -56,12 +58,12 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
             var e = request.eId;
             world.AddComponent<TypesOfTargets>(e).targets.Add(puddle.targets);
             world.AddComponent<TemporaryMissile>(e).time = puddle.duration;
-            var recharge = world.AddComponent<Recharge>(e);
+            ref var recharge = ref Recharge.Add(recharges, e);
             recharge.currentRechargeTime = recharge.originRechargeTime = puddle.damageTickTime;
             var region = world.AddComponent<RegionMissile>(e);
             region.xOffset = puddle.xOffset;
             region.yOffset = puddle.yOffset;
-            region.cRecharge = recharge;
+            region.rechargeEid = e;
             world.AddComponent<DarkFirePuddleMissile>(e);
         }
     }

@@ -13,6 +13,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
     private readonly PositionedUnitCollection area = new(BattleScratch.Units);
@@ -22,6 +23,8 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
+        recharges = world.GetPool<Recharge>();
+
         missiles = world.GetFilter<EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit>>();
     }
 
@@ -32,7 +35,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             var entity = missiles.GetEntity(i);
             var missile = missiles.Get1(i);
             var region = missiles.Get2(i);
-            if ((region.cRecharge != null && !region.cRecharge.canShot) || world.HasComponent<DelayHit>(entity)
+            if ((recharges.Has(region.rechargeEid) && !recharges.Get(region.rechargeEid).canShot) || world.HasComponent<DelayHit>(entity)
                 || missile.enemyArmy == null || world.GetComponent<Position>(entity) is not { value: { } own } position)
             {
                 continue;

@@ -12,6 +12,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
     private readonly EcsMaskFilter struck;
     private readonly EcsPool<AfterHit> afterHits;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<Recharge> recharges;
 
     public TemporaryMissileAfterHitSystem(BattleWorld world)
     {
@@ -22,6 +23,7 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
             .Exclude<TriggerOnContact>());
         afterHits = world.GetPool<AfterHit>();
         attacks = world.GetPool<AttackParameters>();
+        recharges = world.GetPool<Recharge>();
     }
 
     public void Run()
@@ -29,7 +31,8 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
         for (var i = 0; i < struck.GetEntitiesCount(); i++)
         {
             var entity = struck.GetEntity(i);
-            var recharge = world.GetComponent<Recharge>(entity)!;
+            ref var recharge = ref recharges.Get(entity);
+
             if (!recharge.canShot)
             {
                 continue;

@@ -14,6 +14,8 @@ namespace Halvorn.Keldmark.Battle.Strikes;
 public sealed class TimeWarpPuddleSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
+    private readonly EcsPool<MoveParameters> moves;
     private readonly EcsFilter<TimeWarpActiveSkillInfo> warps;
     private readonly EcsFilter<TimeWarpPuddle> puddles;
     private readonly PositionedUnitCollection candidates = new(BattleScratch.Units);
@@ -25,6 +27,8 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
     public TimeWarpPuddleSystem(BattleWorld world)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
+        moves = world.GetPool<MoveParameters>();
         warps = world.GetFilter<EcsFilter<TimeWarpActiveSkillInfo>>();
         puddles = world.GetFilter<EcsFilter<TimeWarpPuddle>>();
     }
@@ -49,13 +53,15 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
             {
                 world.RemoveComponent<Slowed>(unit);
                 var f = puddle.movingAndRechargeSpeedFactor;
-                if (world.GetComponent<MoveParameters>(unit) is { } move)
+                if (moves.Has(unit))
                 {
+                    ref var move = ref moves.Get(unit);
                     move.speed /= 1 - f;
                 }
 
-                if (world.GetComponent<Recharge>(unit) is { } recharge)
+                if (recharges.Has(unit))
                 {
+                    ref var recharge = ref recharges.Get(unit);
                     recharge.originRechargeTime /= 1 + f;
                 }
 
@@ -85,12 +91,13 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
         {
             var unit = caught[u].Id;
             if (world.HasComponent<Slowed>(unit) || world.HasComponent<SlowdownRecharge>(unit) || world.HasComponent<TimeWarpPuddle>(unit)
-                || world.GetComponent<MoveParameters>(unit) is not { } move || world.GetComponent<Recharge>(unit) is not { } recharge)
+                || !moves.Has(unit) || !recharges.Has(unit))
             {
                 continue;
             }
 
-            move.speed *= 1 - f;
+            moves.Get(unit).speed *= 1 - f;
+            ref var recharge = ref recharges.Get(unit);
             world.AddComponent<Slowed>(unit);
             remembered.Add((unit, recharge.currentRechargeTime));
             recharge.originRechargeTime *= 1 + f;

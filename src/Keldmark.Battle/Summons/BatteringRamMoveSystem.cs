@@ -32,12 +32,12 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
         for (var i = 0; i < rams.GetEntitiesCount(); i++)
         {
             var e = rams.GetEntity(i);
-            var move = rams.Get3(i);
+            ref var move = ref rams.Ref3(i);
             var position = rams.Get4(i);
             var army = world.MyArmyOf(e);
             var caravan = world.HasComponent<Caravan>(e);
             var x = army is { Enemy: true } || caravan ? -1f : 1f;
-            Directions.Set(move, x, 0);
+            Directions.Set(ref move, x, 0);
             if (BattleFactors.Floor(world, position.floor) is not { } floor || position.value == null)
             {
                 continue;
@@ -50,7 +50,7 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
 
             if (caravan && army?.Tower?.cPosition is { value: not null } tower && floor.order == tower.floor && position.value.x <= tower.value.x)
             {
-                Directions.Set(move, 0, 0);
+                Directions.Set(ref move, 0, 0);
                 world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, e));
                 // While the tutorial's first caravan stop is not done, the stopping caravan is marked for it.
                 if (world.Tutorial is { CaravanStoppedFirstTimeComplete: false })

@@ -20,11 +20,13 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<CreateBatteringRam> requests;
     private readonly TrackTable road = new();
+    private readonly EcsPool<MoveParameters> moves;
 
     public BatteringRamSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
+        moves = world.GetPool<MoveParameters>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateBatteringRam>>();
@@ -117,8 +119,10 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             RoadUnitSetUp.ApplyUnitSize(world, configuration, e, position);
             world.EnsureComponent<Created>(e);
             var buffs = BattleFactors.Buffs(world, request.floor, false);
-            if (world.GetComponent<MoveParameters>(e) is { } move)
+            if (moves.Has(e))
             {
+                ref var move = ref moves.Get(e);
+
                 move.speed *= 1 - (buffs?.MovingSpeedFactor ?? 0);
                 world.EnsureComponent<Moving>(e);
             }

@@ -22,11 +22,13 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
     private readonly EcsFilter<CreateSummon> requests;
     private readonly TrackTable road = new();
     private readonly TrackTable sky = new();
+    private readonly EcsPool<MoveParameters> moves;
 
     public SummonSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
+        moves = world.GetPool<MoveParameters>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateSummon>>();
@@ -128,8 +130,10 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
 
         RoadUnitSetUp.ApplyUnitSize(world, configuration, e, position);
         RoadUnitSetUp.SetUpAttack(world, e, request.level);
-        if (world.GetComponent<MoveParameters>(e) is { } move)
+        if (moves.Has(e))
         {
+            ref var move = ref moves.Get(e);
+
             move.speed *= 1 - (buffs?.MovingSpeedFactor ?? 0);
             world.EnsureComponent<Moving>(e);
         }

@@ -18,6 +18,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly EcsFilter<TowerUnit> towerUnits;
+    private readonly EcsPool<MoveParameters> moves;
 
     // The army whose units the floor lists below hold for this run (the opposite army of the enemies), built on first need.
     private Army? indexedArmy;
@@ -41,6 +42,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         this.configuration = configuration;
         units = world.GetFilter<EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -129,9 +131,9 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        if (world.HasComponent<Moving>(eId) && world.GetComponent<MoveParameters>(eId) is { } own
-            && world.GetComponent<MoveParameters>(target.eId) is { } other
-            && Spatial.Targeting.Sign(own.direction.x) * Spatial.Targeting.Sign(other.direction.x) < 0)
+        if (world.HasComponent<Moving>(eId) && moves.Has(eId) && moves.Has(target.eId)
+            && Spatial.Targeting.Sign(moves.Get(eId).direction.x) * Spatial.Targeting.Sign(moves.Get(target.eId).direction.x) < 0)
+
         {
             return true;
         }

@@ -17,6 +17,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
     private readonly EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking> motionless;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Moving>.Exclude<Attacking> moving;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Attacking>.Exclude<Moving> attacking;
+    private readonly EcsPool<MoveParameters> moves;
 
     public RoadUnitCheckDistanceToUnitSystem(BattleWorld world)
     {
@@ -25,6 +26,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         motionless = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking>>();
         moving = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, Moving>.Exclude<Attacking>>();
         attacking = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, Attacking>.Exclude<Moving>>();
+        moves = world.GetPool<MoveParameters>();
     }
 
     public void Run()
@@ -58,7 +60,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            if (!moving.Get1(i).canShot && CheckUnitPursuit(eId, target.eId))
+            if (!moving.Ref1(i).canShot && CheckUnitPursuit(eId, target.eId))
             {
                 continue;
             }
@@ -148,8 +150,8 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         }
 
         var reach = range.range;
-        if (starting && world.GetComponent<MoveParameters>(eId) is { } mine && world.GetComponent<MoveParameters>(target.eId) is { } theirs
-            && Spatial.Targeting.Sign(mine.direction.x) == Spatial.Targeting.Sign(theirs.direction.x))
+        if (starting && moves.Has(eId) && moves.Has(target.eId)
+            && Spatial.Targeting.Sign(moves.Get(eId).direction.x) == Spatial.Targeting.Sign(moves.Get(target.eId).direction.x))
         {
             // Chasing a unit that walks the same way: the attack starts at half the range, so the target does not walk out of it.
             reach *= 0.5f;
@@ -186,6 +188,9 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
     }
 
     private bool CheckUnitPursuit(int eId, int targetEid) =>
-        world.GetComponent<MoveParameters>(eId) is { } mine && world.GetComponent<MoveParameters>(targetEid) is { } theirs
-        && mine.direction.x != 0 && theirs.direction.x != 0 && Spatial.Targeting.Sign(mine.direction.x) == Spatial.Targeting.Sign(theirs.direction.x);
+        moves.Has(eId) && moves.Has(targetEid) && Pursues(in moves.Get(eId), in moves.Get(targetEid));
+
+    private static bool Pursues(in MoveParameters mine, in MoveParameters theirs) =>
+        mine.direction.x != 0 && theirs.direction.x != 0 && Spatial.Targeting.Sign(mine.direction.x) == Spatial.Targeting.Sign(theirs.direction.x);
+
 }

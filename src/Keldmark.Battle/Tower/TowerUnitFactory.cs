@@ -65,10 +65,10 @@ public static class TowerUnitFactory
         var attacks = world.GetPool<AttackParameters>();
         if (attacks.Has(eId))
         {
-            var recharge = world.EnsureComponent<Recharge>(eId);
+            ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
             ref var attack = ref attacks.Get(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
-            towerUnit.cRecharge = recharge;
+            towerUnit.rechargeEid = eId;
             if (info.power != -1)
             {
                 attack.originPower = attack.currentPower = info.power;

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
@@ -151,7 +152,41 @@ public class BattleComponentsTests
     }
 
     [Fact]
+    public void Move_parameters_and_recharges_added_start_from_their_reset_values_in_new_and_reused_slots_and_keep_one_already_there()
+    {
+        var world = new BattleWorld();
+        var moves = world.GetPool<MoveParameters>();
+        var recharges = world.GetPool<Recharge>();
+        var first = world.NewEntity();
+        world.AddComponent<Moving>(first);
+        Assert.Equal((0f, 0f, 0f, -1f), Move(ref MoveParameters.Add(moves, first)));
+        Assert.Equal((null, 0f, 0f, true, false), Shot(ref Recharge.Add(recharges, first)));
+
+        // One already there is handed back as it is.
+        ref var move = ref moves.Get(first);
+        (move.direction, move.speed, move.maxRightPos) = (new MoveDirection(1, 0), 3, 9);
+        ref var recharge = ref recharges.Get(first);
+        (recharge.timer, recharge.currentRechargeTime, recharge.canShot, recharge.attackAnimation) = (new TimerComponent(), 2, false, true);
+        Assert.Equal((1f, 0f, 3f, 9f), Move(ref MoveParameters.Add(moves, first)));
+        Assert.Equal((false, true), (Recharge.Add(recharges, first).canShot, Recharge.Add(recharges, first).attackAnimation));
+
+        // The slots freed by a removal are the next owner's, from the reset values.
+        moves.Remove(first);
+        recharges.Remove(first);
+        world.ProcessDelayedUpdates();
+        var next = world.NewEntity();
+        world.AddComponent<Moving>(next);
+        Assert.Equal((0f, 0f, 0f, -1f), Move(ref MoveParameters.Add(moves, next)));
+        Assert.Equal((null, 0f, 0f, true, false), Shot(ref Recharge.Add(recharges, next)));
+    }
+
+    private static (float, float, float, float) Move(ref MoveParameters m) => (m.direction.x, m.direction.y, m.speed, m.maxRightPos);
+
+    private static (TimerComponent?, float, float, bool, bool) Shot(ref Recharge r) => (r.timer, r.currentRechargeTime, r.originRechargeTime, r.canShot, r.attackAnimation);
+
+    [Fact]
     public void Explosion_records_copy_from_each_other()
+
     {
         var explosion = new CreateSelfExplosion { exploderEid = 3, globalId = 8, exploderType = TypesOfUnits.Type.Boss, level = 2, radius = 1.5f, power = 40, stunningTime = 2, targets = TypesOfUnits.Type.Walking };
         var copy = new CreateSelfExplosion();

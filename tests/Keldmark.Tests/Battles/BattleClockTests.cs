@@ -33,8 +33,8 @@ public class BattleClockTests
             world.AddComponent<Moving>(walker);
             position = world.AddComponent<Position>(walker);
             position.value = new Float2(0, 0);
-            var move = world.AddComponent<MoveParameters>(walker);
-            move.direction = new Float2(1, 0);
+            ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), walker);
+            move.direction = new MoveDirection(1, 0);
             move.speed = 60;
             world.AddComponent<UpdatePosition>(walker);
             timer = world.CreateTimer(100, -1);

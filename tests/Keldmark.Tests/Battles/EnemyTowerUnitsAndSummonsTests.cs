@@ -132,7 +132,8 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             ref var attack = ref t.World.GetPool<AttackParameters>().Get(unit.eId);
             var built = Units.GetObjectValue<AttackParameters>(unit.cGlobalId!.globalId, 4)!.Value;
             Assert.Equal(AttackParameters.PowerAtLevel(built.originPower, built.levelFactor, 4), attack.originPower);
-            Assert.Equal(attack.rechargeSpeed, unit.cRecharge!.originRechargeTime);
+            Assert.Equal(unit.eId, unit.rechargeEid);
+            Assert.Equal(attack.rechargeSpeed, t.World.GetPool<Recharge>().Get(unit.rechargeEid).originRechargeTime);
         }
     }
 

@@ -217,12 +217,12 @@ public sealed class TowerUnitsSpawnTests
         var e = f.Placed(1)!.eId;
         ref var attack = ref f.World.GetPool<AttackParameters>().Get(e);
         Assert.Equal((expected, expected), (attack.originPower, attack.currentPower));
-        Assert.Equal(2f, f.World.GetComponent<Recharge>(e)!.originRechargeTime);
+        Assert.Equal(2f, f.World.GetPool<Recharge>().Get(e).originRechargeTime);
         var mode = f.World.GetComponent<SecondaryAttackMode>(e)!;
         ref var secondary = ref mode.FindValue<AttackParameters>();
         Assert.False(Unsafe.IsNullRef(ref secondary));
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
-        Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
+        Assert.Equal((4f, 4f), (mode.FindValue<Recharge>().currentRechargeTime, mode.FindValue<Recharge>().originRechargeTime));
         Assert.Equal(7f, mode.Get<Keldmark.Battle.Core.Components.Range>()!.originRange);
     }
 

@@ -90,7 +90,7 @@ public sealed class TowerViewTests
                 if (v.Flags.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
                 {
                     attacks++;
-                    var recharge = session.World.GetComponent<Recharge>(v.Eid)!.currentRechargeTime;
+                    var recharge = session.World.GetPool<Recharge>().Get(v.Eid).currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
                     Assert.Equal(expected * session.World.BattleOrLast.BattleClock.ViewSpeed, v.TimeScale, 3);
@@ -469,10 +469,10 @@ public sealed class TowerViewTests
         Assert.Equal(UnitAnimationNames.SkillAnimation, view.CurrentAnimation);
         world.RemoveOneFrameComponents();
 
-        var recharge = world.GetComponent<Recharge>(unit.eId)!;
-        recharge.attackAnimation = false;
+        var recharges = world.GetPool<Recharge>();
+        recharges.Get(unit.eId).attackAnimation = false;
         views.Controller.UpdateSystems();
-        recharge.attackAnimation = true;
+        recharges.Get(unit.eId).attackAnimation = true;
         views.Controller.UpdateSystems();
         Assert.True(view.Flags.attack);
         Assert.StartsWith("attack", view.CurrentAnimation, StringComparison.Ordinal);
@@ -588,16 +588,17 @@ public sealed class TowerViewTests
         var world = session.World;
         var view = views.ViewController.RoadUnits[0];
         var unit = world.GetComponent<RoadUnit>(view.Eid)!;
-        var move = world.GetComponent<MoveParameters>(view.Eid)!;
+        var moves = world.GetPool<MoveParameters>();
         unit.isMoving = true;
-        move.direction.x = 1;
+        moves.Get(view.Eid).direction.x = 1;
         views.Controller.UpdateSystems();
         Assert.True(view.SkeletonTransform.localScale.X > 0);
         var at = unit.cPosition!.value!;
         Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, view.transform.position.X, 2);
         Assert.Equal(view.transform.position.Y / 10, view.transform.position.Z, 2);
-        move.direction.x = -1;
+        moves.Get(view.Eid).direction.x = -1;
         views.Controller.UpdateSystems();
+
         Assert.True(view.SkeletonTransform.localScale.X < 0);
 
         world.AddComponent<ChangeViewInvisibility>(view.Eid).invisible = true;

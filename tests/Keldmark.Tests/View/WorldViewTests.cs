@@ -744,7 +744,7 @@ public sealed class WorldViewTests
 
         // It faces the enemies coming from the right.
         Assert.Equal("reload_right", seen);
-        var recharge = world.GetComponent<Recharge>(view.Eid)!.currentRechargeTime;
+        var recharge = world.GetPool<Recharge>().Get(view.Eid).currentRechargeTime;
         var expected = view.GetAnimationTime("reload_right") / (recharge - view.GetAnimationTime("attack_right"));
         Assert.Equal(expected, view.TimeScale, 3);
         views.Dispose();

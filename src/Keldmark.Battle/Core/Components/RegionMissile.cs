@@ -4,7 +4,8 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 
 public sealed class RegionMissile : IEcsAutoReset
 {
-    public Recharge? cRecharge;
+    /// <summary>The entity whose recharge gates the area's strikes (its own), or -1 for none.</summary>
+    public int rechargeEid = -1;
     public float radius;
     public float xOffset;
     public float? yOffset;
@@ -12,7 +13,7 @@ public sealed class RegionMissile : IEcsAutoReset
 
     public void Reset()
     {
-        cRecharge = null;
+        rechargeEid = -1;
         radius = 0;
         xOffset = 0;
         yOffset = null;

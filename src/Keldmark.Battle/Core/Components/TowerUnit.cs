@@ -12,7 +12,8 @@ public sealed class TowerUnit : IEcsAutoReset
     public GlobalId? cGlobalId;
     public PositionInTower? cPositionInTower;
     public Range? cRange;
-    public Recharge? cRecharge;
+    /// <summary>The entity holding the unit's recharge (its own), or -1 for none.</summary>
+    public int rechargeEid = -1;
     public Module? cModule;
     public bool isPvPPlayer;
 
@@ -23,7 +24,7 @@ public sealed class TowerUnit : IEcsAutoReset
         cGlobalId = null;
         cPositionInTower = null;
         cRange = null;
-        cRecharge = null;
+        rechargeEid = -1;
         cModule = null;
         isPvPPlayer = false;
     }

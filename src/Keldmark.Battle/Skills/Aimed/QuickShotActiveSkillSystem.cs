@@ -52,7 +52,7 @@ public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
             }
 
             ref var target = ref applying.Ref3(i);
-            var recharge = applying.Get4(i);
+            ref var recharge = ref applying.Ref4(i);
             if (recharge.timer != null)
             {
                 recharge.timer.timeLeft = 0;

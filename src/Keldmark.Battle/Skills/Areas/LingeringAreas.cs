@@ -16,10 +16,10 @@ public static class LingeringAreas
     {
         var region = world.AddComponent<RegionMissile>(missile.eId);
         world.AddComponent<TemporaryMissile>(missile.eId).time = time;
-        var recharge = world.AddComponent<Recharge>(missile.eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile.eId);
         recharge.currentRechargeTime = tick;
         recharge.originRechargeTime = tick;
-        region.cRecharge = recharge;
+        region.rechargeEid = missile.eId;
         return region;
     }
 

@@ -17,6 +17,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
 {
     private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Petrification;
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
@@ -28,6 +29,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
     public PetrificationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PetrificationActiveSkill>>();
@@ -58,10 +60,10 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
             var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
             var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
             missile.simpleMove = true;
-            var recharge = world.AddComponent<Recharge>(missile.eId);
+            ref var recharge = ref Recharge.Add(recharges, missile.eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
             var region = world.AddComponent<RegionMissile>(missile.eId);
-            region.cRecharge = recharge;
+            region.rechargeEid = missile.eId;
             region.xOffset = skill.xOffset;
             if (caster.EnemyArmy == null)
             {

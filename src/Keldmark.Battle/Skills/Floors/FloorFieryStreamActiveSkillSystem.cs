@@ -27,10 +27,10 @@ public sealed class FloorFieryStreamActiveSkillSystem : BaseFloorActiveSkillSyst
             return;
         }
 
-        var recharge = world.AddComponent<Recharge>(stream.eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), stream.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = MathF.Max(0, skill.damageTickTime);
         var region = world.AddComponent<RegionMissile>(stream.eId);
-        region.cRecharge = recharge;
+        region.rechargeEid = stream.eId;
         region.xOffset = skill.xOffset;
         var burn = world.AddComponent<PeriodicHarm>(stream.eId);
         burn.probabilities = skill.harmProbabilities;

@@ -76,7 +76,7 @@ public sealed class FettersFateActiveSkillSystem : AreaSkillSystem<FettersFateAc
         permanent.injured = permanent.TakeInjuredList();
         permanent.ignoreY = true;
         permanent.ignoreDestroy = true;
-        var recharge = world.AddComponent<Recharge>(missile.eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = StandardTick;
 
         var timer = world.AddComponent<TimerComponent>(missile.eId);

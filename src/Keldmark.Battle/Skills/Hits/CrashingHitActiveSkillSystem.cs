@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Areas;
@@ -14,8 +15,11 @@ namespace Halvorn.Keldmark.Battle.Skills.Hits;
 /// </summary>
 public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitActiveSkill>
 {
+    private readonly EcsPool<MoveParameters> moves;
+
     public CrashingHitActiveSkillSystem(BattleWorld world) : base(world, null)
     {
+        moves = world.GetPool<MoveParameters>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.CrashingHit;
@@ -26,10 +30,13 @@ public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitAc
 
     protected override void Apply(int eId, CrashingHitActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
-        if (world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<Position>(eId)?.value is not { } at)
+        if (!moves.Has(eId) || world.GetComponent<Position>(eId)?.value is not { } at)
         {
             return;
         }
+
+        ref readonly var move = ref moves.Get(eId);
+
 
         var side = move.direction.x < 0 ? -1 : 1;
         var x = at.x + side * (skill.radius * 0.5f + skill.xOffset);

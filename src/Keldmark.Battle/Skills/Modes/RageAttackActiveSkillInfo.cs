@@ -18,7 +18,7 @@ public sealed class RageAttackActiveSkillInfo : IEcsAutoReset
     public TimerComponent? skillTimer;
     public TimerComponent? stepTimer;
     public Step currentStep;
-    public Recharge? cRecharge;
+    public int rechargeEid = -1;
     public float rechargeTimeRollback;
 
     /// <summary>The unit's close-attack components before the rage (their kinds belong to the attack components).</summary>
@@ -35,7 +35,7 @@ public sealed class RageAttackActiveSkillInfo : IEcsAutoReset
         skillTimer = null;
         stepTimer = null;
         currentStep = Step.Attack;
-        cRecharge = null;
+        rechargeEid = -1;
         rechargeTimeRollback = 0;
         closeAttackOnOneRollback = null;
         closeAttackOnMultipleRollback = null;

@@ -17,10 +17,12 @@ namespace Halvorn.Keldmark.Battle.Skills.Modes;
 public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackActiveSkill>
 {
     private readonly EcsFilter<RageAttackActiveSkillInfo> records;
+    private readonly EcsPool<Recharge> recharges;
 
     public RageAttackActiveSkillSystem(BattleWorld world) : base(world)
     {
         records = world.GetFilter<EcsFilter<RageAttackActiveSkillInfo>>();
+        recharges = world.GetPool<Recharge>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.RageAttack;
@@ -37,7 +39,7 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
             return;
         }
 
-        if (world.GetComponent<Recharge>(eId) == null)
+        if (!recharges.Has(eId))
         {
             return;
         }
@@ -54,8 +56,8 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
         skillInfo.cooldownDuration = skill.cooldownDuration;
         skillInfo.splashRadius = skill.splashRadius;
         skillInfo.rechargeTime = skill.rechargeTime;
-        skillInfo.cRecharge = world.GetComponent<Recharge>(eId);
-        skillInfo.rechargeTimeRollback = skillInfo.cRecharge?.originRechargeTime ?? 0;
+        skillInfo.rechargeEid = recharges.Has(eId) ? eId : -1;
+        skillInfo.rechargeTimeRollback = recharges.Has(eId) ? recharges.Get(eId).originRechargeTime : 0;
         CreateAttackRollbacks(eId, skillInfo);
         SwitchToAttackStep(eId, skillInfo);
     }
@@ -92,9 +94,10 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
 
         world.RemoveComponent<NonattackingUnit>(eId);
         world.EnsureComponent<CloseAttackOnMultipleTarget>(eId).radius = skillInfo.splashRadius;
-        if (skillInfo.cRecharge != null)
+        if (recharges.Has(skillInfo.rechargeEid))
         {
-            skillInfo.cRecharge.currentRechargeTime = skillInfo.cRecharge.originRechargeTime = skillInfo.rechargeTime;
+            ref var recharge = ref recharges.Get(skillInfo.rechargeEid);
+            recharge.currentRechargeTime = recharge.originRechargeTime = skillInfo.rechargeTime;
         }
     }
 
@@ -149,10 +152,13 @@ public sealed class RageAttackActiveSkillSystem : FastAimSkillSystem<RageAttackA
         SelfBoosts.DropTimer(world, eId, skillInfo.skillTimer);
         SelfBoosts.DropTimer(world, eId, skillInfo.stepTimer);
         world.RemoveComponent<NonattackingUnit>(eId);
-        if (skillInfo.cRecharge != null)
+        var recharges = world.GetPool<Recharge>();
+        if (recharges.Has(skillInfo.rechargeEid))
         {
-            skillInfo.cRecharge.currentRechargeTime = skillInfo.cRecharge.originRechargeTime = skillInfo.rechargeTimeRollback;
+            ref var recharge = ref recharges.Get(skillInfo.rechargeEid);
+            recharge.currentRechargeTime = recharge.originRechargeTime = skillInfo.rechargeTimeRollback;
         }
+
 
         RollbackAttacks(world, eId, skillInfo);
         world.RemoveComponent<RageAttackActiveSkillInfo>(eId);

@@ -19,6 +19,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
 
     private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.AttackRandomFloor;
     private readonly BattleWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly IBattleConfiguration configuration;
     private readonly SkillAims aims;
     private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
@@ -29,6 +30,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
     public AttackRandomFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.configuration = configuration;
         aims = new SkillAims(world);
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill>>();
@@ -95,11 +97,11 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
                 missile.floor = floor.number;
                 missile.simpleMove = true;
                 missile.speed = FallSpeed;
-                var recharge = world.AddComponent<Recharge>(missile.eId);
+                ref var recharge = ref Recharge.Add(recharges, missile.eId);
                 recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
                 var region = world.AddComponent<RegionMissile>(missile.eId);
                 region.radius = skill.width;
-                region.cRecharge = recharge;
+                region.rechargeEid = missile.eId;
             }
         }
     }

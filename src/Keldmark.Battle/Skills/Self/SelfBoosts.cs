@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -74,8 +75,10 @@ internal static class SelfBoosts
         }
 
         world.RemoveComponent<AttackAnimation>(eId);
-        if (world.GetComponent<Recharge>(eId) is { timer: null } own)
+        ref var own = ref world.GetPool<Recharge>().Find(eId);
+        if (!Unsafe.IsNullRef(ref own) && own.timer == null)
         {
+
             var timer = world.CreateTimer(0, -1);
             timer.battle = true;
             own.timer = timer;

@@ -1,22 +1,37 @@
 using Halvorn.Ecs;
-using Halvorn.Kernel.Core.Types;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>How a unit walks: its direction (a unit vector, or about zero while it stands) and speed.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.MoveParameters")]
-public sealed class MoveParameters : IEcsAutoReset
+public struct MoveParameters : IEcsAutoReset
 {
-    public Float2 direction = new(0, 0);
+    /// <summary>A value of the component, not a shared point: it is written in place through a <c>ref</c> to the component.</summary>
+    public MoveDirection direction;
 
     /// <summary>Road points per second of battle time.</summary>
     public float speed;
 
     /// <summary>The rightmost x the unit may reach; -1 for no limit.</summary>
-    public float maxRightPos = -1;
+    public float maxRightPos;
 
-    /// <summary>The direction goes back to (0, 0) in place, so a reused component allocates no new point.</summary>
+    /// <summary>
+    /// The entity's component, added with the reset's values when it has none (a struct's new slot starts at zero, and
+    /// -1 is "no limit"); one it has is returned unchanged.
+    /// </summary>
+    public static ref MoveParameters Add(EcsPool<MoveParameters> pool, int eId)
+    {
+        var isNew = !pool.Has(eId);
+        ref var move = ref pool.Add(eId);
+        if (isNew)
+        {
+            move.Reset();
+        }
+
+        return ref move;
+    }
+
     public void Reset()
     {
         direction.x = 0;
@@ -24,4 +39,11 @@ public sealed class MoveParameters : IEcsAutoReset
         speed = 0;
         maxRightPos = -1;
     }
+}
+
+/// <summary>A walking direction held by value inside <see cref="MoveParameters"/>.</summary>
+public struct MoveDirection(float x, float y)
+{
+    public float x = x;
+    public float y = y;
 }

@@ -35,6 +35,7 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<Harm> harmFilter;
     private readonly EcsFilter<Recharge>.Exclude<TemporaryMissile> rechargeFilter;
     private readonly EcsFilter<Recharge, TemporaryMissile> temporaryAreas;
+    private readonly EcsPool<Recharge> recharges;
     private readonly EcsFilter<Slowdown> slowdownFilter;
     private readonly EcsFilter<DamageAbsorptionPassiveSkill> damageAbsorptionFilter;
     private readonly EcsFilter<Lifetime> lifetimeFilter;
@@ -71,6 +72,8 @@ public sealed class BattleCleanUp
         harmFilter = world.TowerWorld.GetFilter<EcsFilter<Harm>>();
         rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
         temporaryAreas = world.TowerWorld.GetFilter<EcsFilter<Recharge, TemporaryMissile>>();
+        recharges = world.GetPool<Recharge>();
+
         slowdownFilter = world.TowerWorld.GetFilter<EcsFilter<Slowdown>>();
         damageAbsorptionFilter = world.TowerWorld.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
         lifetimeFilter = world.TowerWorld.GetFilter<EcsFilter<Lifetime>>();
@@ -163,7 +166,7 @@ public sealed class BattleCleanUp
         RemoveEverywhere<Harm>();
         foreach (var i in rechargeFilter)
         {
-            var recharge = rechargeFilter.Get1(i);
+            ref var recharge = ref rechargeFilter.Ref1(i);
             // An attack still playing when the battle ends is dropped with its shot (below): the unit may fire again in the next battle.
             recharge.attackAnimation = false;
             if (recharge.timer is { } timer)
@@ -177,7 +180,7 @@ public sealed class BattleCleanUp
         // A temporary area's recharge goes with it; in battle its destruction takes it, and the battle's systems are gone now.
         foreach (var i in temporaryAreas)
         {
-            var recharge = temporaryAreas.Get1(i);
+            ref var recharge = ref temporaryAreas.Ref1(i);
             DestroyTimer(recharge.timer);
             recharge.timer = null;
         }
@@ -600,7 +603,8 @@ public sealed class BattleCleanUp
             return null;
         }
 
-        if (world.GetComponent<Recharge>(unit.eId)?.timer is { } timer)
+        if (recharges.Has(unit.eId) && recharges.Get(unit.eId).timer is { } timer)
+
         {
             DestroyTimer(timer);
         }

@@ -58,6 +58,8 @@ public static class BattleStorage
         var counted = clock.Elapsed.TotalMilliseconds;
         world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
 
+        RemoveValuesOnce();
+
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
         _ = world.GetPool<HarmStarted>();
         world.PreparePool<HarmEnded>();
@@ -85,6 +87,24 @@ public static class BattleStorage
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
             units, clock.Elapsed.TotalMilliseconds, counted));
         return units;
+    }
+
+    /// <summary>
+    /// Adds and removes the battle's struct kinds with a reset (move parameters, recharge) on a world of its own: the
+    /// first removal of such a value in the process allocated once (688 B in the removal system), in the step of a
+    /// window battle that first ended a unit or missile after its first second (waves 30 and 100).
+    /// </summary>
+    private static void RemoveValuesOnce()
+    {
+        var scratch = new EcsWorld();
+        var e = scratch.NewEntity();
+        scratch.AddComponent<Moving>(e);
+        MoveParameters.Add(scratch.GetPool<MoveParameters>(), e);
+        Recharge.Add(scratch.GetPool<Recharge>(), e);
+        scratch.GetPool<MoveParameters>().Remove(e);
+        MoveParameters.Add(scratch.GetPool<MoveParameters>(), e);
+        scratch.RemoveEntity(e);
+        scratch.Destroy();
     }
 
     /// <summary>

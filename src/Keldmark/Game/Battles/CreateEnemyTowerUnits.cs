@@ -96,7 +96,8 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         unit.cPositionInTower = inTower;
 
         RoadUnitSetUp.SetUpAttack(battle, eId, level);
-        unit.cRecharge = world.GetComponent<Recharge>(eId);
+        unit.rechargeEid = battle.GetPool<Recharge>().Has(eId) ? eId : -1;
+
         if (battle.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
         {
             secondaryRange.originRange = secondaryRange.range;

@@ -198,7 +198,7 @@ public sealed class BattleSandbox
         }
 
         var attacks = World.GetPool<AttackParameters>();
-        var recharge = World.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(World.GetPool<Recharge>(), eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = attacks.Has(eId) ? attacks.Get(eId).rechargeSpeed : 1;
         World.GetPool<Target>().Add(eId);
         World.EnsureComponent<Attacking>(eId);
@@ -212,7 +212,7 @@ public sealed class BattleSandbox
         towerUnit.eId = eId;
         towerUnit.cPositionInTower = inTower;
         towerUnit.cRange = range;
-        towerUnit.cRecharge = recharge;
+        towerUnit.rechargeEid = eId;
         towerUnit.cLevel = level;
         Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit });
         return eId;

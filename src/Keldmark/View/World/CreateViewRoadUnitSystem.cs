@@ -310,12 +310,13 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
                 continue;
             }
 
-            Create(eId, createFilter.Get1(i), createFilter.Get2(i));
+            Create(eId, createFilter.Get1(i), in createFilter.Ref2(i));
             return;
         }
     }
 
-    private void Create(int eId, RoadUnit unit, MoveParameters move)
+    private void Create(int eId, RoadUnit unit, in MoveParameters move)
+
     {
         var viewData = unitSpinesConfig.GetDataById(unit.id);
         // A view that has built this kind's figure before is taken first: it builds none in this frame.
@@ -482,10 +483,12 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         }
 
         var targets = Handed.GetPool<Target>();
+        var recharges = Handed.GetPool<Recharge>();
         foreach (var eId in scratch)
         {
             var view = Handed.GetComponent<ViewRoadUnit>(eId)!.controller!;
-            var recharge = Handed.GetComponent<Recharge>(eId)!;
+            ref readonly var recharge = ref recharges.Get(eId);
+
             Handed.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = Handed.GetComponent<RoadUnit>(eId);
             if (unit?.cPosition?.value is { } at && targets.Has(eId)

@@ -22,6 +22,7 @@ public sealed class UpdateViewRoadUnitPositionSystem : BattleWorldView<EcsFilter
         }
 
         var k = BattleController.WorldUnitsPerRoadUnit;
+        var moves = battle.GetPool<MoveParameters>();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var unit = units.Get2(i);
@@ -31,8 +32,10 @@ public sealed class UpdateViewRoadUnitPositionSystem : BattleWorldView<EcsFilter
             }
 
             view.transform.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
-            if (unit.isMoving && battle.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
+            if (unit.isMoving && moves.Has(units.GetEntity(i)))
             {
+                var direction = moves.Get(units.GetEntity(i)).direction;
+
                 var s = view.SkeletonTransform.localScale;
                 if (direction.x > 0 && s.X < 0)
                 {

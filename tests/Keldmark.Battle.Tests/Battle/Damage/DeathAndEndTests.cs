@@ -136,14 +136,14 @@ public class DeathAndEndTests
         t.World.GetComponent<Position>(unit)!.value = new Float2(0, 300);
         t.World.AddComponent<FlyingType>(unit);
         t.World.GetPool<Target>().Add(unit);
-        t.World.AddComponent<MoveParameters>(unit).speed = 40;
+        MoveParameters.Add(t.World.GetPool<MoveParameters>(), unit).speed = 40;
         t.World.AddComponent<RespawnPassiveSkill>(unit).timeToRespawn = 10;
         t.World.AddComponent<AlternativeDead>(unit);
         t.World.GetComponent<RespawnPassiveSkill>(unit)!.cTimer = t.World.CreateBattleTimer(10, -1);
         t.Run(new AlternativeDeadSystem(t.World, DamageWorld.Configuration));
         var fall = t.World.GetComponent<Falling>(unit)!;
         Assert.Equal(160f / 80, fall.timer!.timeLeft, 4);
-        Assert.Equal(-2f, t.World.GetComponent<MoveParameters>(unit)!.direction.y, 4);
+        Assert.Equal(-2f, t.World.GetPool<MoveParameters>().Get(unit).direction.y, 4);
         Assert.True(t.World.HasComponent<Moving>(unit));
     }
 

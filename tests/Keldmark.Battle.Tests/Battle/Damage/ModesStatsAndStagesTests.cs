@@ -59,7 +59,7 @@ public class ModesStatsAndStagesTests
         var factors = t.World.AddComponent<UnitFactors>(unit);
         factors.attackPowerFactor = 0.1f;
         factors.rechargeSpeedFactor = 0.25f;
-        var recharge = t.World.AddComponent<Recharge>(unit);
+        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
         recharge.originRechargeTime = 3;
         var store = t.World.AddComponent<SecondaryAttackMode>(unit);
         store.components[typeof(AttackParameters)] = new AttackParameters { originPower = 50 };
@@ -68,7 +68,7 @@ public class ModesStatsAndStagesTests
         Assert.Equal(1.1f * 1.2f * 100, t.World.GetPool<AttackParameters>().Get(unit).currentPower, 3);
         Assert.Equal(60, store.FindValue<AttackParameters>().currentPower, 3);
         Assert.Equal(2, recharge.currentRechargeTime, 4);
-        Assert.Equal(4, store.Get<Recharge>()!.currentRechargeTime, 4);
+        Assert.Equal(4, store.FindValue<Recharge>().currentRechargeTime, 4);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class ModesStatsAndStagesTests
         range.range = 30;
         range.summonActiveSkillRange = 7;
         t.World.AddComponent<TypesOfTargets>(unit).targets.Add(TypesOfUnits.Type.All);
-        var recharge = t.World.AddComponent<Recharge>(unit);
+        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
         recharge.originRechargeTime = recharge.currentRechargeTime = 2;
         var store = t.World.AddComponent<SecondaryAttackMode>(unit);
         store.autoModeSelection = auto;
@@ -168,7 +168,7 @@ public class ModesStatsAndStagesTests
         var t = new DamageWorld();
         var unit = TwoModeTowerUnit(t, auto: false);
         var timer = t.World.CreateBattleTimer(1.5f, -1);
-        t.World.GetComponent<Recharge>(unit)!.timer = timer;
+        t.World.GetPool<Recharge>().Get(unit).timer = timer;
         t.World.AddComponent<Click>(unit);
         var systems = new IEcsRunSystem[] { new CheckAttackModeSwitchClickSystem(t.World), new AttackModeSwitchSystem(t.World) };
         t.Run(systems);
@@ -182,8 +182,8 @@ public class ModesStatsAndStagesTests
         t.Run(systems);
         Assert.Equal(10, t.World.GetPool<AttackParameters>().Get(unit).originPower);
         Assert.Equal((30f, 7f), (t.World.GetComponent<Range>(unit)!.range, t.World.GetComponent<Range>(unit)!.summonActiveSkillRange));
-        Assert.Equal(2, t.World.GetComponent<Recharge>(unit)!.originRechargeTime);
-        Assert.Same(timer, t.World.GetComponent<Recharge>(unit)!.timer);
+        Assert.Equal(2, t.World.GetPool<Recharge>().Get(unit).originRechargeTime);
+        Assert.Same(timer, t.World.GetPool<Recharge>().Get(unit).timer);
         Assert.Equal(2, t.World.GetComponent<LongRangeAttackOnMultipleTargets>(unit)!.radius);
         Assert.Equal(AttackModeType.Primary, t.World.GetComponent<AttackMode>(unit)!.attackModeType);
     }

@@ -67,7 +67,7 @@ public class SummonTests
         var e = Request(t, t.Mine, level, new Float2(3, 4));
         t.Run(new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
         Assert.Equal(power, t.World.GetPool<AttackParameters>().Get(e).currentPower);
-        Assert.Equal(1.5f, t.World.GetComponent<Recharge>(e)!.originRechargeTime);
+        Assert.Equal(1.5f, t.World.GetPool<Recharge>().Get(e).originRechargeTime);
         Assert.Equal(10 + (level - 1), t.World.GetComponent<Health>(e)!.totalHealth);
         Assert.False(t.World.HasComponent<CreateSummon>(e));
         Assert.True(t.World.HasComponent<PlayerRoadUnit>(e));
@@ -155,15 +155,15 @@ public class SummonTests
         {
             t.World.AddComponent<BatteringRam>(e);
             t.World.AddComponent<Moving>(e);
-            t.World.AddComponent<MoveParameters>(e);
+            MoveParameters.Add(t.World.GetPool<MoveParameters>(), e);
         }
 
         t.World.AddComponent<Caravan>(caravan);
         t.Run(new BatteringRamMoveSystem(t.World, DamageWorld.Configuration));
-        Assert.Equal(0, t.World.GetComponent<MoveParameters>(caravan)!.direction.x);
+        Assert.Equal(0, t.World.GetPool<MoveParameters>().Get(caravan).direction.x);
         // The tutorial's first caravan stop is marked while that step is not done.
         Assert.Equal(!caravanStepDone, t.World.HasComponent<CaravanStopped>(caravan));
         Assert.True(t.World.HasComponent<Dead>(ram));
-        Assert.Equal(1, t.World.GetComponent<MoveParameters>(ram)!.direction.x);
+        Assert.Equal(1, t.World.GetPool<MoveParameters>().Get(ram).direction.x);
     }
 }

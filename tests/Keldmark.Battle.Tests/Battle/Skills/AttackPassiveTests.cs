@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -11,20 +12,21 @@ public sealed class AttackPassiveTests
 {
     private const float FullRecharge = 2;
 
-    private static (BattleWorld world, int unit, MultipleAttacks series, Recharge recharge) Shooter(int amount, bool burst)
+    private static (BattleWorld world, int unit, MultipleAttacks series, EcsPool<Recharge> recharges) Shooter(int amount, bool burst)
     {
         var world = new BattleWorld { Random = new SeededSource(2) };
         var unit = world.NewEntity();
         var series = world.AddComponent<MultipleAttacks>(unit);
         (series.probability, series.amount, series.timeBetween, series.burstAttack) = (1, amount, 0.25f, burst);
-        var recharge = world.AddComponent<Recharge>(unit);
-        recharge.currentRechargeTime = FullRecharge;
-        return (world, unit, series, recharge);
+        var recharges = world.GetPool<Recharge>();
+        Recharge.Add(recharges, unit).currentRechargeTime = FullRecharge;
+        return (world, unit, series, recharges);
     }
 
     /// <summary>A released shot as the unit shot gives it: the full recharge started, then the passive's run.</summary>
-    private static void Shoot(BattleWorld world, int unit, Recharge recharge, MultipleAttacksSystem system)
+    private static void Shoot(BattleWorld world, int unit, EcsPool<Recharge> recharges, MultipleAttacksSystem system)
     {
+        ref var recharge = ref recharges.Get(unit);
         recharge.timer ??= world.CreateBattleTimer(0, -1);
         recharge.timer.timeLeft = FullRecharge;
         world.AddComponent<Shot>(unit);
@@ -38,14 +40,14 @@ public sealed class AttackPassiveTests
     [Fact]
     public void A_certain_series_of_three_shortens_the_two_pauses_after_shots_one_and_two_and_shot_four_opens_a_new_one()
     {
-        var (world, unit, series, recharge) = Shooter(3, false);
+        var (world, unit, series, recharges) = Shooter(3, false);
         var system = new MultipleAttacksSystem(world);
         float[] pauses = [0.25f, 0.25f, FullRecharge, 0.25f];
         int[] left = [2, 1, 0, 2];
         for (var shot = 0; shot < 4; shot++)
         {
-            Shoot(world, unit, recharge, system);
-            Assert.Equal(pauses[shot], recharge.timer!.timeLeft);
+            Shoot(world, unit, recharges, system);
+            Assert.Equal(pauses[shot], recharges.Get(unit).timer!.timeLeft);
             Assert.Equal(left[shot], series.attacksLeft);
         }
     }
@@ -53,21 +55,21 @@ public sealed class AttackPassiveTests
     [Fact]
     public void A_series_of_one_only_shortens_the_next_pause_and_the_next_shot_draws_again()
     {
-        var (world, unit, series, recharge) = Shooter(1, true);
+        var (world, unit, series, recharges) = Shooter(1, true);
         var system = new MultipleAttacksSystem(world);
-        Shoot(world, unit, recharge, system);
-        Assert.Equal((0.25f, 0), (recharge.timer!.timeLeft, series.attacksLeft));
+        Shoot(world, unit, recharges, system);
+        Assert.Equal((0.25f, 0), (recharges.Get(unit).timer!.timeLeft, series.attacksLeft));
         Assert.False(world.HasComponent<BurstAttack>(unit));
-        Shoot(world, unit, recharge, system);
-        Assert.Equal(0.25f, recharge.timer.timeLeft);
+        Shoot(world, unit, recharges, system);
+        Assert.Equal(0.25f, recharges.Get(unit).timer!.timeLeft);
     }
 
     [Fact]
     public void A_burst_whose_watchdog_runs_out_pauses_and_the_next_shot_continues_the_same_series()
     {
-        var (world, unit, series, recharge) = Shooter(4, true);
+        var (world, unit, series, recharges) = Shooter(4, true);
         var system = new MultipleAttacksSystem(world);
-        Shoot(world, unit, recharge, system);
+        Shoot(world, unit, recharges, system);
         var burst = world.GetComponent<BurstAttack>(unit)!;
         Assert.Equal(0.5f, burst.timer!.timeLeft);
         var watchdog = burst.timer;
@@ -81,7 +83,7 @@ public sealed class AttackPassiveTests
         Assert.Equal(3, series.attacksLeft);
         world.RemoveOneFrameComponents();
 
-        Shoot(world, unit, recharge, system);
+        Shoot(world, unit, recharges, system);
         Assert.Equal(2, series.attacksLeft);
         Assert.True(world.HasComponent<BurstAttack>(unit));
 

@@ -93,6 +93,10 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
 
     public T? On<T>(CreateMissile missile) where T : class, new() => Battle.GetComponent<T>(missile.eId);
 
+    /// <summary>The missile's value of the struct kind <typeparamref name="T"/>, by ref into its pool (the missile must hold one).</summary>
+    public ref T Value<T>(CreateMissile missile) where T : struct => ref Battle.GetPool<T>().Get(missile.eId);
+
+
     /// <summary>Prepares the cast and returns the aim it opened.</summary>
     public ShowAim? Prepare(IEcsRunSystem system)
     {
@@ -111,7 +115,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
-            Battle.AddComponent<MoveParameters>(eId).speed = speed;
+            MoveParameters.Add(Battle.GetPool<MoveParameters>(), eId).speed = speed;
         }
 
         Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });

@@ -41,7 +41,7 @@ public sealed class PassiveEffectTests
         Assert.Equal((7f, Fall, 15f, true, 0f), (missile.spawnPosition!.x, missile.spawnPosition.y, missile.power, missile.passiveSkillMissile, missile.speed));
         var band = c.World.GetComponent<RegionMissile>(missile.eId)!;
         Assert.Equal((0f, 1.5f), (band.radius, band.xOffset));
-        Assert.Null(c.World.GetComponent<Recharge>(missile.eId));
+        Assert.False(c.World.GetPool<Recharge>().Has(missile.eId));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class StatusEffectTests
         t.World.BattleClock.Step(Dt);
         var unit = t.World.NewEntity();
         t.World.AddComponent<RelatedEntities>(unit);
-        t.World.AddComponent<MoveParameters>(unit).speed = speed;
+        MoveParameters.Add(t.World.GetPool<MoveParameters>(), unit).speed = speed;
         t.World.AddComponent<UnitFactors>(unit).rechargeSpeedFactor = recharge;
         var position = t.World.AddComponent<Position>(unit);
         position.value = new Float2(3, 1);
@@ -101,21 +101,21 @@ public sealed class StatusEffectTests
     public void Slowdowns_0_5_then_0_7_stay_0_5_and_end_with_speed_and_recharge_term_restored_exactly(float speed, float recharge)
     {
         var (t, unit) = Unit(speed, recharge);
-        var move = t.World.GetComponent<MoveParameters>(unit)!;
+        var moves = t.World.GetPool<MoveParameters>();
         var factors = t.World.GetComponent<UnitFactors>(unit)!;
         Slow(t, unit, 0.5f, 1);
         t.Step(Dt);
-        Assert.Equal(speed * 0.5f, move.speed, 5);
+        Assert.Equal(speed * 0.5f, moves.Get(unit).speed, 5);
         Slow(t, unit, 0.7f, 0.3f);
         t.Step(Dt);
         Assert.Equal(0.5f, t.World.GetComponent<Slowdown>(unit)!.speedFactor);
-        Assert.Equal(speed * 0.5f, move.speed, 5);
+        Assert.Equal(speed * 0.5f, moves.Get(unit).speed, 5);
         Assert.Equal(recharge - 0.5f, factors.rechargeSpeedFactor, 5);
         Assert.InRange(t.World.GetComponent<Slowdown>(unit)!.cTimer!.timeLeft, 0.85f, 0.95f);
 
         Steps(t, 1);
         Assert.False(t.World.HasComponent<Slowdown>(unit));
-        Assert.Equal(speed, move.speed);
+        Assert.Equal(speed, moves.Get(unit).speed);
         Assert.Equal(recharge, factors.rechargeSpeedFactor);
     }
 
@@ -129,7 +129,7 @@ public sealed class StatusEffectTests
         factors.rechargeSpeedFactor += 0.25f;
         Steps(t, 0.6f);
         Assert.Equal(0.25f, factors.rechargeSpeedFactor, 5);
-        Assert.Equal(2f, t.World.GetComponent<MoveParameters>(unit)!.speed);
+        Assert.Equal(2f, t.World.GetPool<MoveParameters>().Get(unit).speed);
     }
 
     [Theory]
@@ -141,10 +141,10 @@ public sealed class StatusEffectTests
         var (t, unit) = Unit(2, 0);
         Slow(t, unit, factor, 0.2f);
         t.Step(Dt);
-        var speed = t.World.GetComponent<MoveParameters>(unit)!.speed;
+        var speed = t.World.GetPool<MoveParameters>().Get(unit).speed;
         Assert.True(float.IsFinite(speed) && speed is >= 0 and <= 2);
         Steps(t, 0.3f);
-        Assert.Equal(2f, t.World.GetComponent<MoveParameters>(unit)!.speed);
+        Assert.Equal(2f, t.World.GetPool<MoveParameters>().Get(unit).speed);
         Assert.True(float.IsFinite(t.World.GetComponent<UnitFactors>(unit)!.rechargeSpeedFactor));
     }
 
@@ -152,7 +152,7 @@ public sealed class StatusEffectTests
     public void A_slowdown_on_a_unit_that_does_not_walk_also_ends()
     {
         var (t, unit) = Unit(2, 0);
-        t.World.RemoveComponent<MoveParameters>(unit);
+        t.World.GetPool<MoveParameters>().Remove(unit);
         Slow(t, unit, 0.5f, 0.2f);
         t.Step(Dt);
         Assert.Equal(-0.5f, t.World.GetComponent<UnitFactors>(unit)!.rechargeSpeedFactor, 5);

@@ -29,7 +29,7 @@ public sealed class StrongHitTests
     public void A_crashing_hit_starts_at_once_and_lands_in_front_of_the_caster_by_its_facing(float facing, float x)
     {
         var c = Caster();
-        c.World.AddComponent<MoveParameters>(c.Caster).direction = new Float2(facing, 0);
+        MoveParameters.Add(c.World.GetPool<MoveParameters>(), c.Caster).direction = new MoveDirection(facing, 0);
         var hit = c.Skill<CrashingHitActiveSkill>();
         (hit.radius, hit.xOffset, hit.powerFactor, hit.stunningTime) = (2, 1, 1, 0.4f);
         var system = new CrashingHitActiveSkillSystem(c.World);
@@ -58,7 +58,7 @@ public sealed class StrongHitTests
         (c.Skill<BannerActiveSkill>().powerFactor, c.Skill<BannerActiveSkill>().attackWidth, c.Skill<BannerActiveSkill>().attackInterval) = (1, 3, 0.5f);
         var banner = c.Apply(new BannerActiveSkillSystem(c.World, configuration))!;
         Assert.Equal(2 * 1.5f * 20, banner.power, 4);
-        Assert.Equal((1.5f, 0.5f), (c.On<RegionMissile>(banner)!.xOffset, c.On<Recharge>(banner)!.currentRechargeTime));
+        Assert.Equal((1.5f, 0.5f), (c.On<RegionMissile>(banner)!.xOffset, c.Value<Recharge>(banner).currentRechargeTime));
     }
 
     [Theory]

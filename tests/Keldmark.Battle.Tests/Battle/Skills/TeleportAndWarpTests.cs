@@ -137,7 +137,7 @@ public sealed class TeleportAndWarpTests
         Assert.Equal(configuration.data.enemyTowerXPos, c.Prepare(system)!.rightBorderPos);
 
         var area = c.Apply(system)!;
-        Assert.Equal((0f, 2f, 0.5f), (area.power, c.On<RegionMissile>(area)!.radius, c.On<Recharge>(area)!.currentRechargeTime));
+        Assert.Equal((0f, 2f, 0.5f), (area.power, c.On<RegionMissile>(area)!.radius, c.Value<Recharge>(area).currentRechargeTime));
         var cut = c.World.GetComponent<UpdateActiveSkillTimeFactor>(c.Caster)!;
         Assert.Equal((0.3f, TypesOfUnits.Type.All), (cut.activeSkillTimeFactor, cut.targets));
         Assert.Equal([c.Caster], cut.ignoredEids!);

@@ -61,7 +61,7 @@ public class HeadlessViewTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var recharge = t.World.AddComponent<Recharge>(unit);
+        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         t.World.AddComponent<AttackAnimation>(unit);
         var view = new HeadlessBattleView(t.World.BattleOrLast, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
@@ -105,13 +105,14 @@ public class HeadlessViewTests
         Assert.True(t.World.HasComponent<Targetable>(archer));
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
-        var recharge = t.World.AddComponent<Recharge>(summoner);
+        Recharge.Add(t.World.GetPool<Recharge>(), summoner);
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, summoner));
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, archer));
-        t.World.AddComponent<Recharge>(archer);
+        Recharge.Add(t.World.GetPool<Recharge>(), archer);
         view.Update(0.05f);
-        Assert.False(recharge.attackAnimation);
-        Assert.True(t.World.GetComponent<Recharge>(archer)!.attackAnimation);
+        Assert.False(t.World.GetPool<Recharge>().Get(summoner).attackAnimation);
+        Assert.True(t.World.GetPool<Recharge>().Get(archer).attackAnimation);
+
 
         t.State.CurrentState = GameState.State.Idle;
         view.Update(0.05f);

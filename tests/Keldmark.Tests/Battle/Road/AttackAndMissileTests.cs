@@ -51,11 +51,11 @@ public class AttackAndMissileTests
     public void A_missile_standing_on_its_aim_gets_no_direction_instead_of_dividing_by_zero()
     {
         var (world, _, eId) = FlyingMissile(new Float2(3, 4), new Float2(3, 4));
-        var move = world.AddComponent<MoveParameters>(eId);
+        ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
         move.direction.x = 1;
         world.ProcessDelayedUpdates();
         new MissileMoveSystem(world.BattleOrLast, DefaultContent.Configuration).Run();
-        Assert.Equal(new Float2(0, 0), move.direction);
+        Assert.Equal(new MoveDirection(0, 0), move.direction);
     }
 
     private static BattleSandbox ArcherBattle(out int archer, params (float x, float y)[] enemies)
@@ -160,9 +160,9 @@ public class AttackAndMissileTests
                 battle.Step(1f / 60f);
             }
 
-            var recharge = battle.World.GetComponent<Recharge>(archer)!;
-            Assert.True(recharge.canShot);
-            Assert.Null(recharge.timer);
+            var recharges = battle.World.GetPool<Recharge>();
+            Assert.True(recharges.Get(archer).canShot);
+            Assert.Null(recharges.Get(archer).timer);
             Assert.Empty(battle.State.missiles);
         }
     }

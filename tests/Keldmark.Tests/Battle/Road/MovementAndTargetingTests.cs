@@ -34,10 +34,10 @@ public class MovementAndTargetingTests
         ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
-        var move = world.AddComponent<MoveParameters>(eId);
+        ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
         move.direction.x = directionX;
         move.speed = 3;
-        world.AddComponent<Recharge>(eId);
+        Recharge.Add(world.GetPool<Recharge>(), eId);
         world.GetPool<Target>().Add(eId);
         unit.targetOwner = eId;
         world.AddComponent<Moving>(eId);
@@ -86,17 +86,18 @@ public class MovementAndTargetingTests
         battle.World.ProcessDelayedUpdates();
         var system = new EnemyUnitAiMoveSystem(battle.World.BattleOrLast);
         system.Run();
-        var move = battle.World.GetComponent<MoveParameters>(enemy)!;
-        Assert.Equal(new Float2(-1, 0), move.direction);
+        var moves = battle.World.GetPool<MoveParameters>();
+        Assert.Equal(new MoveDirection(-1, 0), moves.Get(enemy).direction);
 
         var summon = Walker(battle, mine, enemies, 8, 3, 1, 1);
         battle.World.GetPool<Target>().Get(enemy).Set(battle.World.GetComponent<RoadUnit>(summon));
         system.Run();
-        Assert.Equal(new Float2(-0.0001f, -0.0001f), move.direction);
+        Assert.Equal(new MoveDirection(-0.0001f, -0.0001f), moves.Get(enemy).direction);
 
         battle.World.GetComponent<Position>(summon)!.value!.x = 2;
         system.Run();
-        Assert.Equal(-1f, move.direction.x, 3);
+        Assert.Equal(-1f, moves.Get(enemy).direction.x, 3);
+
     }
 
     [Fact]
@@ -163,11 +164,11 @@ public class MovementAndTargetingTests
 
         var enemy = Walker(battle, battle.GameState.EnemyArmy!, mine, 5, 2, 1, -1);
         world.GetPool<Target>().Get(summon).Set(world.GetComponent<RoadUnit>(enemy));
-        world.GetComponent<MoveParameters>(summon)!.direction.x = 0.6f;
-        world.GetComponent<MoveParameters>(summon)!.direction.y = 0.8f;
+        world.GetPool<MoveParameters>().Get(summon).direction.x = 0.6f;
+        world.GetPool<MoveParameters>().Get(summon).direction.y = 0.8f;
         system.Run();
         Assert.False(player.isIdle);
-        Assert.Equal(new Float2(0.6f, 0.8f), world.GetComponent<MoveParameters>(summon)!.direction);
+        Assert.Equal(new MoveDirection(0.6f, 0.8f), world.GetPool<MoveParameters>().Get(summon).direction);
     }
 }
 
@@ -193,7 +194,7 @@ public class PortalAndShotCadenceTests
         position.floor = 4;
         unit.cPosition = position;
         battle.World.GetPool<Armies>().Add(eId);
-        battle.World.AddComponent<MoveParameters>(eId).direction.x = -1;
+        MoveParameters.Add(battle.World.GetPool<MoveParameters>(), eId).direction.x = -1;
         battle.World.ProcessDelayedUpdates();
         system.Run();
         Assert.Equal(battle.GameState.GetFloorByOrder(portal)!.number, position.floor);
@@ -205,7 +206,7 @@ public class PortalAndShotCadenceTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         world.GetPool<Target>().Add(eId).eId = 99;
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
         recharge.currentRechargeTime = 1;
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId);
@@ -249,7 +250,7 @@ public class PortalAndShotCadenceTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         world.GetPool<Target>().Add(eId).ignoreEid = true;
-        var recharge = world.AddComponent<Recharge>(eId);
+        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId);
         world.AddComponent<BurstAttack>(eId);

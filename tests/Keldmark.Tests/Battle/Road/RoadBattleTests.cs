@@ -60,7 +60,7 @@ public class RoadBattleTests
             arrivals += flying.Count(m => !battle.State.missiles.Contains(m));
             flying.Clear();
             flying.UnionWith(battle.State.missiles);
-            if (world.HasComponent<Shot>(archer) && world.GetComponent<Recharge>(archer)!.timer!.timeLeft > 0.98f)
+            if (world.HasComponent<Shot>(archer) && world.GetPool<Recharge>().Get(archer).timer!.timeLeft > 0.98f)
             {
                 shots++;
                 if (lastShotStep >= 0)

@@ -14,7 +14,7 @@ public class UnitComponentTests
         var world = new GameWorld();
         var walker = DefaultContent.Units.CreateUnit(DefaultContent.Walker, world.BattleOrLast, -1, 1);
         Assert.NotNull(world.GetComponent<RoadUnit>(walker));
-        Assert.Equal(2f, world.GetComponent<MoveParameters>(walker)!.speed);
+        Assert.Equal(2f, world.GetPool<MoveParameters>().Get(walker).speed);
         Assert.NotNull(world.GetComponent<CloseAttackOnOneTarget>(walker));
         var archer = DefaultContent.Units.CreateUnit(DefaultContent.Archer, world.BattleOrLast, -1, 1);
         Assert.NotNull(world.GetComponent<TowerUnit>(archer));

@@ -127,8 +127,8 @@ public class WaveFactorTests
             battle.Step(Dt);
         }
 
-        var speed = plain.World.GetComponent<MoveParameters>(plain.GameState.EnemyArmy!.RoadUnits[0].eId)!.speed;
-        Assert.Equal(0.75f * speed, slowed.World.GetComponent<MoveParameters>(slowed.GameState.EnemyArmy!.RoadUnits[0].eId)!.speed, 4);
+        var speed = plain.World.GetPool<MoveParameters>().Get(plain.GameState.EnemyArmy!.RoadUnits[0].eId).speed;
+        Assert.Equal(0.75f * speed, slowed.World.GetPool<MoveParameters>().Get(slowed.GameState.EnemyArmy!.RoadUnits[0].eId).speed, 4);
     }
 
     [Fact]
@@ -298,9 +298,13 @@ public class WaveFactorTests
         Assert.Equal((15.2f, 15.2f), (stored.originPower, stored.currentPower));
         Assert.Same(battle.World.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId), stored.increasedAttackOnSpecificTargets);
         Assert.NotNull(stored.increasedAttackOnSpecificTargets);
-        var recharge = store.Get<Recharge>()!;
+        ref var recharge = ref store.FindValue<Recharge>();
         Assert.Equal((3f, 3f), (recharge.currentRechargeTime, recharge.originRechargeTime));
-        Assert.NotSame(battle.World.GetComponent<Recharge>(eId), recharge);
+
+        // The stored recharge is a value of its own: a change to it leaves the unit's.
+        var live = battle.World.GetPool<Recharge>().Get(eId).currentRechargeTime;
+        recharge.currentRechargeTime = live + 1;
+        Assert.Equal(live, battle.World.GetPool<Recharge>().Get(eId).currentRechargeTime);
 
         // The stored range of 9 and its spread are capped by the stored splash radius.
         Assert.Equal(4f, store.Get<Range>()!.range);

@@ -18,14 +18,14 @@ public sealed class AimedSkillTests
     {
         var f = new SkillBattleFixture(6f);
         f.Give<QuickShotActiveSkill>().powerFactor = 1;
-        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
+        var recharges = f.World.GetPool<Recharge>();
         var missiles = f.World.GetFilter<EcsFilter<Missile, AttackParameters>>();
 
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
         f.World.AddComponent<UnitComponent>(f.Caster);
         f.World.EnsureComponent<Attacking>(f.Caster);
-        recharge.timer = BattleWorldExtensions.CreateBattleTimer(f.World.BattleOrLast, 2, -1);
-        recharge.canShot = false;
+        recharges.Get(f.Caster).timer = BattleWorldExtensions.CreateBattleTimer(f.World.BattleOrLast, 2, -1);
+        recharges.Get(f.Caster).canShot = false;
         f.AimX = 5;
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.GetPool<Target>().Get(f.Caster).powerFactor > 0, 30));
@@ -55,13 +55,14 @@ public sealed class AimedSkillTests
         c.Skill<QuickShotActiveSkill>().powerFactor = 0.5f;
         var targets = c.World.GetPool<Target>();
         targets.Add(c.Caster).eId = 7;
-        var recharge = c.Skill<Recharge>();
-        recharge.canShot = false;
-        recharge.timer = new TimerComponent { timeLeft = 2 };
+        var recharges = c.World.GetPool<Recharge>();
+        Recharge.Add(recharges, c.Caster).canShot = false;
+
+        recharges.Get(c.Caster).timer = new TimerComponent { timeLeft = 2 };
         c.Apply(new QuickShotActiveSkillSystem(c.World.BattleOrLast));
         ref var target = ref targets.Get(c.Caster);
         Assert.Equal((-1, true, 0.5f, 4f), (target.eId, target.ignoreEid, target.powerFactor, target.lastPosition!.x));
-        Assert.Equal((0f, true), (recharge.timer.timeLeft, recharge.canShot));
+        Assert.Equal((0f, true), (recharges.Get(c.Caster).timer!.timeLeft, recharges.Get(c.Caster).canShot));
         Assert.Null(target.cPosition);
     }
 

@@ -23,8 +23,8 @@ public sealed class AttackModeSkillTests
         var f = new SkillBattleFixture(9f);
         Rage(f);
         f.Give<CloseAttackOnOneTarget>();
-        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
-        recharge.originRechargeTime = 1.5f;
+        var recharges = f.World.GetPool<Recharge>();
+        recharges.Get(f.Caster).originRechargeTime = 1.5f;
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 30));
         var start = f.Time;
@@ -34,7 +34,7 @@ public sealed class AttackModeSkillTests
         var last = "Attack";
         Assert.True(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.False(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
-        Assert.Equal(0.5f, recharge.originRechargeTime);
+        Assert.Equal(0.5f, recharges.Get(f.Caster).originRechargeTime);
         for (var s = 0; s < 60 * 11; s++)
         {
             f.Steps(1);
@@ -52,7 +52,7 @@ public sealed class AttackModeSkillTests
         Assert.True(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
         Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.False(f.World.HasComponent<NonattackingUnit>(f.Caster));
-        Assert.Equal(1.5f, recharge.originRechargeTime);
+        Assert.Equal(1.5f, recharges.Get(f.Caster).originRechargeTime);
         Assert.DoesNotContain(f.World.GetComponent<RelatedEntities>(f.Caster)!.eIds, timers.Contains);
     }
 
@@ -90,15 +90,15 @@ public sealed class AttackModeSkillTests
         var f = new SkillBattleFixture(9f);
         Rage(f);
         f.Give<CloseAttackOnOneTarget>();
-        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
-        var origin = recharge.originRechargeTime;
+        var recharges = f.World.GetPool<Recharge>();
+        var origin = recharges.Get(f.Caster).originRechargeTime;
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 30));
         RageAttackActiveSkillSystem.CleanUp(f.World.BattleOrLast);
         Assert.False(f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster));
         Assert.True(f.World.HasComponent<CloseAttackOnOneTarget>(f.Caster));
         Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
-        Assert.Equal(origin, recharge.originRechargeTime);
+        Assert.Equal(origin, recharges.Get(f.Caster).originRechargeTime);
     }
 
     private static (Cast c, AbyssPowerActiveSkillSystem system) Abyss()

@@ -48,7 +48,7 @@ public sealed class FireballCastTests
             {
                 var eId = Enemies[i].eId;
                 World.GetComponent<Position>(eId)!.value!.x = xs[i];
-                World.GetComponent<MoveParameters>(eId)!.speed = 0;
+                World.GetPool<MoveParameters>().Get(eId).speed = 0;
                 World.RemoveComponent<Moving>(eId);
             }
 

@@ -76,6 +76,9 @@ public sealed class FloorSkillCastTests
 
         public T? On<T>(CreateMissile missile) where T : class, new() => World.GetComponent<T>(missile.eId);
 
+        public ref T Value<T>(CreateMissile missile) where T : struct => ref World.GetPool<T>().Get(missile.eId);
+
+
         public int Enemy(float x)
         {
             var eId = World.NewEntity();
@@ -211,8 +214,8 @@ public sealed class FloorSkillCastTests
         Assert.All(missiles, m =>
         {
             Assert.Equal(1.1f, c.On<TemporaryMissile>(m)!.time, 4);
-            Assert.Same(c.On<Recharge>(m), c.On<RegionMissile>(m)!.cRecharge);
-            Assert.Equal(0.5f, c.On<Recharge>(m)!.originRechargeTime);
+            Assert.Equal(m.eId, c.On<RegionMissile>(m)!.rechargeEid);
+            Assert.Equal(0.5f, c.Value<Recharge>(m).originRechargeTime);
             Assert.Equal(TypesOfStun.Type.Froze, c.On<HitSlowdown>(m)!.type);
         });
     }
@@ -227,7 +230,7 @@ public sealed class FloorSkillCastTests
 
         var other = new FloorCast();
         var puddles = other.Apply(RainOn(other, "FirePuddle"));
-        Assert.All(puddles, m => Assert.Equal(Configuration.data.rules.standardRechargeTime, other.On<Recharge>(m)!.originRechargeTime));
+        Assert.All(puddles, m => Assert.Equal(Configuration.data.rules.standardRechargeTime, other.Value<Recharge>(m).originRechargeTime));
         Assert.All(puddles, m => Assert.NotNull(other.On<FirePuddlyMissile>(m)));
     }
 
@@ -248,7 +251,7 @@ public sealed class FloorSkillCastTests
         var fire = Assert.Single(s.Apply(new FloorFieryStreamActiveSkillSystem(s.World.BattleOrLast)));
         Assert.Equal((LeaveY, LeaveY, 200f), (fire.spawnPosition!.y, fire.targetPosition!.y, fire.power));
         Assert.Equal(20f, s.On<PeriodicHarm>(fire)!.power, 4);
-        Assert.Same(s.On<Recharge>(fire), s.On<RegionMissile>(fire)!.cRecharge);
+        Assert.Equal(fire.eId, s.On<RegionMissile>(fire)!.rechargeEid);
     }
 
     [Fact]

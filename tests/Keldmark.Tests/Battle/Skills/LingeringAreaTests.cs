@@ -67,8 +67,8 @@ public sealed class LingeringAreaTests
         Assert.Equal(tick, slow.slowdownTime);
         var region = c.On<RegionMissile>(missile)!;
         Assert.Equal(2f, region.xOffset);
-        Assert.Same(c.On<Recharge>(missile), region.cRecharge);
-        Assert.Equal((tick, tick), (region.cRecharge!.currentRechargeTime, region.cRecharge.originRechargeTime));
+        Assert.Equal(missile.eId, region.rechargeEid);
+        Assert.Equal((tick, tick), (c.Value<Recharge>(missile).currentRechargeTime, c.Value<Recharge>(missile).originRechargeTime));
         Assert.Equal(6f, c.On<TemporaryMissile>(missile)!.time);
     }
 
@@ -115,7 +115,7 @@ public sealed class LingeringAreaTests
         c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
         var missile = c.Apply(new WallOfFireActiveSkillSystem(c.World.BattleOrLast, DefaultConfig()))!;
         Assert.Equal(15f, missile.power);
-        Assert.Equal(0.25f, c.On<Recharge>(missile)!.currentRechargeTime);
+        Assert.Equal(0.25f, c.Value<Recharge>(missile).currentRechargeTime);
         var burn = c.On<PeriodicHarm>(missile)!;
         Assert.Equal((TypesOfHarm.Type.Burn, 2f, 7.5f), (burn.type, burn.duration, burn.power));
         Assert.Same(wall.harmProbabilities, burn.probabilities);

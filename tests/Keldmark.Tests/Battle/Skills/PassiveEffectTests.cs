@@ -58,7 +58,7 @@ public sealed class PassiveEffectTests
         Assert.False(c.World.HasComponent<NetGun>(under) || c.World.HasComponent<Slowed>(under));
     }
 
-    private static float Speed(Cast c, int eId) => c.World.GetComponent<MoveParameters>(eId)!.speed;
+    private static float Speed(Cast c, int eId) => c.World.GetPool<MoveParameters>().Get(eId).speed;
 
     [Fact]
     public void A_unit_slowed_by_something_else_is_not_caught_by_a_net()

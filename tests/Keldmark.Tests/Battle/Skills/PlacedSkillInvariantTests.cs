@@ -46,7 +46,7 @@ public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
             battle.World.RemoveComponent<FireballActiveSkill>(unit);
             Skills[i](battle.World, unit);
             var factors = battle.World.EnsureComponent<UnitFactors>(unit);
-            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime);
+            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime);
         }
 
         var buffs = Buffs(battle);
@@ -79,7 +79,7 @@ public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
         foreach (var (unit, (recharge, power, origin)) in start)
         {
             var factors = battle.World.GetComponent<UnitFactors>(unit)!;
-            Assert.Equal((recharge, power, origin), (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime));
+            Assert.Equal((recharge, power, origin), (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime));
             Assert.False(battle.World.HasComponent<Lifetime>(unit));
             Assert.False(battle.World.HasComponent<DamageAbsorptionPassiveSkill>(unit));
             Assert.False(battle.World.HasComponent<Dead>(unit));

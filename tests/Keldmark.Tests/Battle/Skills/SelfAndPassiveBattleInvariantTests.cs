@@ -103,7 +103,7 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
             var unit = battle.AddTowerUnit(Casters[i], 1 + i / 4, i % 4);
             GiveSkill(battle.World, unit, i);
             var factors = battle.World.EnsureComponent<UnitFactors>(unit);
-            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime, Attacks(battle.World, unit));
+            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime, Attacks(battle.World, unit));
         }
 
         var net = battle.World.EnsureComponent<NetGunPassiveSkill>(start.Keys.First());
@@ -152,7 +152,7 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
             var factors = battle.World.GetComponent<UnitFactors>(unit)!;
             Assert.Equal(recharge, factors.rechargeSpeedFactor, 4);
             Assert.Equal(power, factors.attackPowerFactor, 4);
-            Assert.Equal(origin, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime, 4);
+            Assert.Equal(origin, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime, 4);
             Assert.Equal(attacks, Attacks(battle.World, unit));
             Assert.False(battle.World.HasComponent<NonattackingUnit>(unit));
         }

@@ -18,21 +18,21 @@ public sealed class SelfBoostTests
         var boost = f.Give<IncreaseSelfAttackParamsActiveSkill>();
         (boost.attackPowerFactor, boost.rechargeSpeedFactor, boost.duration) = (0.5f, 0.25f, 2);
         var factors = f.Give<UnitFactors>();
-        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
-        var origin = recharge.originRechargeTime;
+        var recharges = f.World.GetPool<Recharge>();
+        var origin = recharges.Get(f.Caster).originRechargeTime;
         f.Cast();
         Assert.True(f.StepUntil(() => factors.attackPowerFactor > 0, 30));
         var start = f.Time;
         f.Steps(2);
         Assert.Equal((0.5f, 0.25f), (factors.attackPowerFactor, factors.rechargeSpeedFactor));
-        Assert.Equal(origin / 1.25f, recharge.currentRechargeTime, 4);
+        Assert.Equal(origin / 1.25f, recharges.Get(f.Caster).currentRechargeTime, 4);
         Assert.True(f.World.HasComponent<LongActiveSkillAnimation>(f.Caster));
 
         Assert.True(f.StepUntil(() => factors.attackPowerFactor == 0, 200));
         Assert.InRange(f.Time - start, 1.95f, 2.1f);
         Assert.Equal(0, factors.rechargeSpeedFactor);
         f.Steps(2);
-        Assert.Equal(origin, recharge.currentRechargeTime, 4);
+        Assert.Equal(origin, recharges.Get(f.Caster).currentRechargeTime, 4);
         Assert.False(f.World.HasComponent<LongActiveSkillAnimation>(f.Caster));
         Assert.True(f.World.HasComponent<HideSelfBoost>(f.Caster));
     }
@@ -91,11 +91,11 @@ public sealed class SelfBoostTests
         var spears = f.Give<SpearsOfAncestorsActiveSkill>();
         (spears.attackPowerFactor, spears.rechargeSpeedFactor, spears.duration) = (0.2f, 0, 1);
         var factors = f.Give<UnitFactors>();
-        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
+        var recharges = f.World.GetPool<Recharge>();
         f.Cast();
         Assert.True(f.StepUntil(() => factors.attackPowerFactor > 0, 30));
         Assert.True(f.StepUntil(() => factors.attackPowerFactor == 0, 120));
-        Assert.NotNull(recharge.timer);
+        Assert.NotNull(recharges.Get(f.Caster).timer);
     }
 
     private static (Cast c, BoostPotionActiveSkill potion, BoostPotionActiveSkillSystem system) Potion(float health)

@@ -43,7 +43,7 @@ public sealed class SkillBattleFixture
         {
             var eId = Enemies[i].eId;
             World.GetComponent<Position>(eId)!.value!.x = enemyXs[i];
-            World.GetComponent<MoveParameters>(eId)!.speed = 0;
+            World.GetPool<MoveParameters>().Get(eId).speed = 0;
             World.RemoveComponent<Moving>(eId);
             Enemies[i].health!.totalHealth = Enemies[i].health!.currentHealth = EnemyHealth;
         }

@@ -31,7 +31,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         {
             var unit = battle.AddTowerUnit(Casters[i], 1 + i / 4, i % 4);
             var factors = battle.World.EnsureComponent<UnitFactors>(unit);
-            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime);
+            start[unit] = (factors.rechargeSpeedFactor, factors.attackPowerFactor, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime);
         }
 
         var buffs = Buffs(battle);
@@ -79,7 +79,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
             var factors = battle.World.GetComponent<UnitFactors>(unit)!;
             Assert.Equal(recharge, factors.rechargeSpeedFactor, 4);
             Assert.Equal(power, factors.attackPowerFactor, 4);
-            Assert.Equal(origin, battle.World.GetComponent<Recharge>(unit)!.originRechargeTime, 4);
+            Assert.Equal(origin, battle.World.GetPool<Recharge>().Get(unit).originRechargeTime, 4);
             Assert.False(battle.World.HasComponent<TimeWarpActiveSkillInfo>(unit));
         }
 

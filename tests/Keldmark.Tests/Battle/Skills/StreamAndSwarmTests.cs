@@ -21,7 +21,8 @@ public sealed class StreamAndSwarmTests
         Assert.Equal((0.5f, 12f, 3f, 20f, 0), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.speed, missile.power, missile.masterEid));
         Assert.Equal(0.5f, c.On<PermanentMissile>(missile)!.xOffset);
         var region = c.On<RegionMissile>(missile)!;
-        Assert.Equal((0.5f, 0f, 0.4f), (region.xOffset, region.radius, region.cRecharge!.currentRechargeTime));
+        Assert.Equal(missile.eId, region.rechargeEid);
+        Assert.Equal((0.5f, 0f, 0.4f), (region.xOffset, region.radius, c.Value<Recharge>(missile).currentRechargeTime));
         var burn = c.On<PeriodicHarm>(missile)!;
         Assert.Equal((TypesOfHarm.Type.Burn, 2f, 5f), (burn.type, burn.duration, burn.power));
         Assert.Same(stream.harmProbabilities, burn.probabilities);
@@ -45,7 +46,7 @@ public sealed class StreamAndSwarmTests
         Assert.Equal(otherSide ? data.towers.enemyTowerXPos : data.towers.towerXPos, missile.spawnPosition!.x);
         Assert.Equal(otherSide ? -8f : 8f, missile.targetPosition!.x);
         Assert.Equal(2 * 1.5f * 10, missile.power, 4);
-        Assert.Equal(0.5f, c.On<Recharge>(missile)!.currentRechargeTime);
+        Assert.Equal(0.5f, c.Value<Recharge>(missile).currentRechargeTime);
     }
 
     [Theory]

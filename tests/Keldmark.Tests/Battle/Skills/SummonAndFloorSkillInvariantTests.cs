@@ -212,6 +212,6 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
     private static (float, float, float) Factors(GameWorld world, int unit)
     {
         var factors = world.GetComponent<UnitFactors>(unit)!;
-        return (factors.rechargeSpeedFactor, factors.attackPowerFactor, world.GetComponent<Recharge>(unit)!.originRechargeTime);
+        return (factors.rechargeSpeedFactor, factors.attackPowerFactor, world.GetPool<Recharge>().Get(unit).originRechargeTime);
     }
 }

@@ -11,12 +11,14 @@ namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 /// </summary>
 public sealed class BattleViewWriteBack(BattleWorld world)
 {
+    private readonly EcsPool<Recharge> recharges = world.GetPool<Recharge>();
+
     /// <summary>An attack animation started: the unit may not fire again until its shot is released.</summary>
     public void AttackStarted(int eId)
     {
-        if (world.IsEntityExists(eId) && world.GetComponent<Recharge>(eId) is { } recharge)
+        if (world.IsEntityExists(eId) && recharges.Has(eId))
         {
-            recharge.attackAnimation = true;
+            recharges.Get(eId).attackAnimation = true;
         }
     }
 
@@ -28,8 +30,9 @@ public sealed class BattleViewWriteBack(BattleWorld world)
             return;
         }
 
-        if (world.GetComponent<Recharge>(eId) is { } recharge)
+        if (recharges.Has(eId))
         {
+            ref var recharge = ref recharges.Get(eId);
             recharge.attackAnimation = false;
         }
 
@@ -125,10 +128,11 @@ public sealed class BattleViewWriteBack(BattleWorld world)
     /// <summary>An attack animation ended: the unit may fire again.</summary>
     public void AttackEnded(int eId)
     {
-        if (world.IsEntityExists(eId) && world.GetComponent<Recharge>(eId) is { } recharge)
+        if (world.IsEntityExists(eId) && recharges.Has(eId))
         {
-            recharge.attackAnimation = false;
+            recharges.Get(eId).attackAnimation = false;
         }
+
     }
 
     /// <summary>The skill moment of a skill animation: the unit's active skill starts.</summary>

@@ -198,11 +198,13 @@ public sealed class HeadlessBattleView
             }
         }
 
+        var recharges = world.GetPool<Recharge>();
         foreach (var eId in scratch)
         {
             world.RemoveComponent<AttackAnimationRequest>(eId);
             var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId), world);
-            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
+            var recharge = recharges.Has(eId) ? recharges.Get(eId).currentRechargeTime : 0;
+
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))
             {

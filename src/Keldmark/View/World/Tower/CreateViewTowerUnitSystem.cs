@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Content.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Platform;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -31,6 +32,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerUnitSystem.Filters>, IEcsRunSystem, IEcsDestroySystem
 {
     private readonly GameWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly TowerUnitFigurePlacement placement;
     private readonly TowerUnitShields shields;
     private readonly TowerUnitSummons summons;
@@ -60,6 +62,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         BattleViewWriteBack writeBack, TutorialManager? tutorial = null)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         placement = new TowerUnitFigurePlacement(world, viewController, tutorial);
         shields = new TowerUnitShields(world, viewController, gameManager);
         summons = new TowerUnitSummons();
@@ -237,9 +240,10 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
     private float GetReloadTime(int eId, TowerUnitController view)
     {
         var data = view.UnitViewData;
-        var recharge = world.GetComponent<Recharge>(eId);
+        var hasRecharge = recharges.Has(eId);
+        ref readonly var recharge = ref hasRecharge ? ref recharges.Get(eId) : ref Unsafe.NullRef<Recharge>();
         var battle = Holds(out var held, out _) ? held : null;
-        if (battle?.HasComponent<MultipleAttacks>(eId) == true && recharge?.timer is { } timer)
+        if (battle?.HasComponent<MultipleAttacks>(eId) == true && hasRecharge && recharge.timer is { } timer)
         {
             return timer.timeLeft;
         }
@@ -249,7 +253,7 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
             return skill.cTimer?.timeLeft ?? 0;
         }
 
-        var r = recharge?.currentRechargeTime ?? 0;
+        var r = hasRecharge ? recharge.currentRechargeTime : 0;
         if (data is { missiles.useBurstAttack: true })
         {
             return r;
@@ -658,10 +662,13 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
 
     private void Animate(TowerUnitController view, TowerUnit unit)
     {
-        if (view.IsDestroy || unit.cRecharge is not { } recharge)
+        if (view.IsDestroy || !recharges.Has(unit.rechargeEid))
         {
             return;
         }
+
+        ref readonly var recharge = ref recharges.Get(unit.rechargeEid);
+
 
         attacking.TryGetValue(view, out var was);
         var now = recharge.attackAnimation;

@@ -17,6 +17,7 @@ namespace Halvorn.Keldmark.View.World.Tower;
 internal sealed class TowerUnitAttacks
 {
     private readonly GameWorld world;
+    private readonly EcsPool<Recharge> recharges;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, AttackAnimationRequest> startAttackFilter;
     private readonly Dictionary<TowerUnitController, Attack> attacks = new(128);
@@ -31,6 +32,7 @@ internal sealed class TowerUnitAttacks
         Dictionary<TowerUnitController, bool> attacking)
     {
         this.world = world;
+        recharges = world.GetPool<Recharge>();
         this.writeBack = writeBack;
         this.attacking = attacking;
         startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, AttackAnimationRequest>>();
@@ -88,7 +90,8 @@ internal sealed class TowerUnitAttacks
                 continue;
             }
 
-            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
+            var recharge = recharges.Has(eId) ? recharges.Get(eId).currentRechargeTime : 0;
+
             var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : UnitAnimationNames.IdleAnimation);
             view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
