@@ -117,6 +117,23 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.True(value.rectTransform.sizeDelta.X >= value.preferredWidth, $"the value \"{value.text}\" has no room left");
     }
 
+    /// <summary>The set row's name ends before its button to the sets page, in a narrow panel as in a wide one.</summary>
+    [Theory]
+    [InlineData(270f)]
+    [InlineData(300f)]
+    public void The_set_rows_name_stops_before_its_button_to_the_sets_page(float width)
+    {
+        var w = Fighter(new Keldmark.Battle.Units.Stats.UnitInSet { setId = "archers" });
+        w.State.units.availableUnits[Unit] = new UnitInfo { level = 1 };
+        var rows = UnitStatRows.Create(canvas.rectTransform, width, English);
+        rows.Setup(w.Units, w.Configuration, w.World, null, null);
+        rows.SetData(w.View(Unit), UnitStatContext.None);
+        var name = Find(rows.transform, t => t.text == rows.Values[(int)UnitStatRows.Row.Set])!;
+        var button = rows.SetButton.rectTransform();
+        var nameEnd = name.rectTransform.anchoredPosition.X + name.rectTransform.sizeDelta.X;
+        Assert.True(nameEnd <= button.anchoredPosition.X, $"the set's name ends at {nameEnd}, over its button from {button.anchoredPosition.X}");
+    }
+
     private static Text? Find(Transform parent, Func<Text, bool> match)
     {
         for (var i = 0; i < parent.childCount; i++)

@@ -208,7 +208,11 @@ public sealed class UnitStatRows : Behaviour
 
         // The set row's way to the sets page stands at its right end, the set's name before it.
         var setRow = rows.rows[(int)Row.Set];
-        UnitCards.Place(setRow.value, width * 0.25f, 1, width * 0.75f - 70, RowHeight - 4);
+        UnitCards.Place(setRow.value, width * 0.25f, 1, rows.SetValueEnd - (width * 0.25f), RowHeight - 4);
+        // A long set name takes a second line in its row rather than being cut.
+        setRow.value.horizontalOverflow = HorizontalWrapMode.Wrap;
+        setRow.value.verticalOverflow = VerticalWrapMode.Overflow;
+        setRow.value.lineSpacing = 0.85f;
         rows.setButton = UiStyle.Button(setRow.row.rectTransform(), UnitCards.Tr(texts, ToSetKey), ButtonKind.Secondary, width: 60);
         UnitCards.PlaceAt(rows.setButton.rectTransform(), width - 62, 0, 60, RowHeight - 2);
         rows.setButton.gameObject.name = "To the set";
@@ -603,15 +607,18 @@ public sealed class UnitStatRows : Behaviour
         {
             bonuses[row] = bonus ?? string.Empty;
             extra.text = bonuses[row];
-            FitBonus(text, extra);
+            FitBonus(text, extra, which == Row.Set ? SetValueEnd : float.MaxValue);
         }
     }
+
+    /// <summary>Where the set row's name ends: before its button to the sets page.</summary>
+    private float SetValueEnd => width - 70;
 
     /// <summary>
     /// Lays the row's end out to its width: the bonus takes the room its text needs at the row's right end (at least its
     /// usual share), and the value ends where the bonus begins, so a long bonus is not cut at the panel's edge.
     /// </summary>
-    private void FitBonus(Text value, Text bonus)
+    private void FitBonus(Text value, Text bonus, float valueEndAtMost)
     {
         var usual = width * 0.14f - 4;
         var bonusWidth = bonus.text.Length == 0 ? usual : Math.Max(usual, bonus.preferredWidth + 2);
@@ -619,7 +626,7 @@ public sealed class UnitStatRows : Behaviour
         var v = value.rectTransform;
         var valueX = v.anchoredPosition.X;
         UnitCards.Place(bonus, bonusX, -bonus.rectTransform.anchoredPosition.Y, bonusWidth, bonus.rectTransform.sizeDelta.Y);
-        var valueEnd = bonusWidth > usual ? bonusX - 2 : width * 0.86f;
+        var valueEnd = Math.Min(bonusWidth > usual ? bonusX - 2 : width * 0.86f, valueEndAtMost);
         UnitCards.Place(value, valueX, -v.anchoredPosition.Y, Math.Max(0, valueEnd - valueX), v.sizeDelta.Y);
     }
 
