@@ -103,16 +103,8 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
             PlacesSpawnMissile.Places.Enemy => Float2Pool.Take(x, y),
             _ => Float2Pool.Take(own.value!.x, own.value.y),
         };
-        // The shooter's values are read before the missile's attack is added: the addition may move the pool's values.
-        ref var attack = ref attacks.Get(eId);
-        request.speed = MissileAttacks.MissileSpeed(configuration, attack);
-        var originPower = attack.originPower;
-        var currentPower = attack.currentPower;
-        var bonus = attack.increasedAttackOnSpecificTargets;
-        ref var missileAttack = ref attacks.Add(entity);
-        missileAttack.originPower = originPower;
-        missileAttack.currentPower = currentPower;
-        MissileAttacks.CopyBonusFactors(world, bonus, entity, ref missileAttack);
+        request.speed = MissileAttacks.MissileSpeed(configuration, attacks.Get(eId));
+        MissileAttacks.CopyAttack(world, attacks, eId, entity);
         request.enemyArmy = shot.enemyArmy;
         request.myArmy = shot.myArmy;
         request.AddPassiveSkills(world);

@@ -120,7 +120,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
             var lasting = world.AddComponent<TemporaryMissile>(request.eId);
             lasting.time = kind.time;
             lasting.powerFactor = kind.powerFactor;
-            ref var recharge = ref Recharge.Add(recharges, request.eId);
+            ref var recharge = ref recharges.Add(request.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;
             recharge.originRechargeTime = configuration.data.standardRechargeTime;
             area.rechargeEid = request.eId;

@@ -39,19 +39,28 @@ public static class MissileAttacks
         ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
         request.SetMissileTarget(configuration, shot, in target, position, options);
         request.SetSpawnPosition(world, position);
-        // The attacker's values are read before the missile's attack is added: the addition may move the pool's values.
-        ref var attack = ref attacks.Get(attackerEid);
-        request.speed = MissileSpeed(configuration, attack);
+        request.speed = MissileSpeed(configuration, attacks.Get(attackerEid));
         var factor = (Unsafe.IsNullRef(ref target) ? 0 : target.powerFactor) + 1;
-        var originPower = attack.originPower * factor;
-        var currentPower = attack.currentPower * factor;
-        var bonus = attack.increasedAttackOnSpecificTargets;
-        ref var missileAttack = ref attacks.Add(request.eId);
-        missileAttack.originPower = originPower;
-        missileAttack.currentPower = currentPower;
-        CopyBonusFactors(world, bonus, request.eId, ref missileAttack);
+        CopyAttack(world, attacks, attackerEid, request.eId, factor);
         request.AddPassiveSkills(world);
         return request;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="to"/> an attack of <paramref name="from"/>'s powers times <paramref name="factor"/> and a
+    /// copy of its bonus against kinds of units. The source's values are read before the addition, which may move the
+    /// pool's values.
+    /// </summary>
+    public static void CopyAttack(BattleWorld world, EcsPool<AttackParameters> attacks, int from, int to, float factor = 1)
+    {
+        ref var source = ref attacks.Get(from);
+        var originPower = source.originPower * factor;
+        var currentPower = source.currentPower * factor;
+        var bonus = source.increasedAttackOnSpecificTargets;
+        ref var copy = ref attacks.Add(to);
+        copy.originPower = originPower;
+        copy.currentPower = currentPower;
+        CopyBonusFactors(world, bonus, to, ref copy);
     }
 
     /// <summary>Gives the missile a copy of the attacker's bonus against kinds of units (<paramref name="from"/>), when it has one.</summary>

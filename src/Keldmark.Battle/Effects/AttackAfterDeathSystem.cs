@@ -52,15 +52,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             sides.myArmy = mine;
             sides.oppositeArmy = opposite;
             world.GetPool<TypeOfUnit>().Add(attacker).type = TypesOfUnits.KindOf(world, dead) ?? 0;
-            // The dead unit's values are read before the attacker's attack is added: the addition may move the pool's values.
-            ref var attack = ref attacks.Get(dead);
-            var originPower = attack.originPower;
-            var currentPower = attack.currentPower;
-            var bonus = attack.increasedAttackOnSpecificTargets;
-            ref var power = ref attacks.Add(attacker);
-            power.originPower = originPower;
-            power.currentPower = currentPower;
-            MissileAttacks.CopyBonusFactors(world, bonus, attacker, ref power);
+            MissileAttacks.CopyAttack(world, attacks, dead, attacker);
             var wait = world.AddComponent<TimerComponent>(attacker);
             wait.eId = attacker;
             wait.battle = true;

@@ -49,7 +49,7 @@ public static class PassiveMissiles
     /// <summary>A recharge of the standard strike period, set as the region's, so that the area strikes once per period.</summary>
     public static ref Recharge StandardRecharge(BattleWorld world, RegionMissile region, int missile, float standardRechargeTime)
     {
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile);
+        ref var recharge = ref world.GetPool<Recharge>().Add(missile);
         recharge.currentRechargeTime = standardRechargeTime;
         recharge.originRechargeTime = standardRechargeTime;
         region.rechargeEid = missile;

@@ -49,7 +49,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             var half = configuration.data.floorWidth * 0.5f;
             var area = PassiveMissiles.Create(world, unit, filter.Ref2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
-            ref var recharge = ref Recharge.Add(recharges, area.eId);
+            ref var recharge = ref recharges.Add(area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;
             recharge.originRechargeTime = configuration.data.standardRechargeTime;
             var provocation = world.AddComponent<ProvocationMissile>(area.eId);

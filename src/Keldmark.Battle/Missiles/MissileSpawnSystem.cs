@@ -90,7 +90,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             world.AddComponent<RenderComponent>(eId);
             world.AddComponent<Moving>(eId);
             world.AddComponent<UpdatePosition>(eId).cPosition = position;
-            ref var move = ref MoveParameters.Add(moves, eId);
+            ref var move = ref moves.Add(eId);
             Directions.Set(ref move, 0, 0);
 
             move.speed = request.speed;

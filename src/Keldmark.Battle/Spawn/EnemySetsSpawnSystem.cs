@@ -116,7 +116,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             + random.Range(-100 * data.enemyYSpawnRandom, 100 * data.enemyYSpawnRandom) / 100f;
         var y = floor.SpawnPoint.y + yOffset;
 
-        ref var recharge = ref Recharge.Add(recharges, eId);
+        ref var recharge = ref recharges.Add(eId);
         ref var attack = ref attacks.Get(eId);
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;

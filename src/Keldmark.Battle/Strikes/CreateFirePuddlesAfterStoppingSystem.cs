@@ -58,7 +58,7 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
             var e = request.eId;
             world.AddComponent<TypesOfTargets>(e).targets.Add(puddle.targets);
             world.AddComponent<TemporaryMissile>(e).time = puddle.duration;
-            ref var recharge = ref Recharge.Add(recharges, e);
+            ref var recharge = ref recharges.Add(e);
             recharge.currentRechargeTime = recharge.originRechargeTime = puddle.damageTickTime;
             var region = world.AddComponent<RegionMissile>(e);
             region.xOffset = puddle.xOffset;

@@ -65,7 +65,7 @@ public static class TowerUnitFactory
         var attacks = world.GetPool<AttackParameters>();
         if (attacks.Has(eId))
         {
-            ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
+            ref var recharge = ref world.GetPool<Recharge>().Add(eId);
             ref var attack = ref attacks.Get(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
             towerUnit.rechargeEid = eId;

@@ -159,16 +159,16 @@ public class BattleComponentsTests
         var recharges = world.GetPool<Recharge>();
         var first = world.NewEntity();
         world.AddComponent<Moving>(first);
-        Assert.Equal((0f, 0f, 0f, -1f), Move(ref MoveParameters.Add(moves, first)));
-        Assert.Equal((null, 0f, 0f, true, false), Shot(ref Recharge.Add(recharges, first)));
+        Assert.Equal((0f, 0f, 0f, -1f), Move(ref moves.Add(first)));
+        Assert.Equal((null, 0f, 0f, true, false), Shot(ref recharges.Add(first)));
 
         // One already there is handed back as it is.
         ref var move = ref moves.Get(first);
         (move.direction, move.speed, move.maxRightPos) = (new MoveDirection(1, 0), 3, 9);
         ref var recharge = ref recharges.Get(first);
         (recharge.timer, recharge.currentRechargeTime, recharge.canShot, recharge.attackAnimation) = (new TimerComponent(), 2, false, true);
-        Assert.Equal((1f, 0f, 3f, 9f), Move(ref MoveParameters.Add(moves, first)));
-        Assert.Equal((false, true), (Recharge.Add(recharges, first).canShot, Recharge.Add(recharges, first).attackAnimation));
+        Assert.Equal((1f, 0f, 3f, 9f), Move(ref moves.Add(first)));
+        Assert.Equal((false, true), (recharges.Add(first).canShot, recharges.Add(first).attackAnimation));
 
         // The slots freed by a removal are the next owner's, from the reset values.
         moves.Remove(first);
@@ -176,8 +176,8 @@ public class BattleComponentsTests
         world.ProcessDelayedUpdates();
         var next = world.NewEntity();
         world.AddComponent<Moving>(next);
-        Assert.Equal((0f, 0f, 0f, -1f), Move(ref MoveParameters.Add(moves, next)));
-        Assert.Equal((null, 0f, 0f, true, false), Shot(ref Recharge.Add(recharges, next)));
+        Assert.Equal((0f, 0f, 0f, -1f), Move(ref moves.Add(next)));
+        Assert.Equal((null, 0f, 0f, true, false), Shot(ref recharges.Add(next)));
     }
 
     private static (float, float, float, float) Move(ref MoveParameters m) => (m.direction.x, m.direction.y, m.speed, m.maxRightPos);

@@ -33,7 +33,7 @@ public class BattleClockTests
             world.AddComponent<Moving>(walker);
             position = world.AddComponent<Position>(walker);
             position.value = new Float2(0, 0);
-            ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), walker);
+            ref var move = ref world.GetPool<MoveParameters>().Add(walker);
             move.direction = new MoveDirection(1, 0);
             move.speed = 60;
             world.AddComponent<UpdatePosition>(walker);

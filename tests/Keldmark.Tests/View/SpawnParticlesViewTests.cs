@@ -175,7 +175,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         unit.cPosition = world.AddComponent<Position>(e);
         unit.cPosition.value = new Float2(5, 0);
         world.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
-        MoveParameters.Add(world.GetPool<MoveParameters>(), e).speed = 1;
+        world.GetPool<MoveParameters>().Add(e).speed = 1;
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();

@@ -17,22 +17,6 @@ public struct Recharge : IEcsAutoReset
         canShot = true;
     }
 
-    /// <summary>
-    /// The entity's component, added with the reset's values when it has none (a struct's new slot starts at zero, and a
-    /// new recharge can shoot); one it has is returned unchanged.
-    /// </summary>
-    public static ref Recharge Add(EcsPool<Recharge> pool, int eId)
-    {
-        var isNew = !pool.Has(eId);
-        ref var recharge = ref pool.Add(eId);
-        if (isNew)
-        {
-            recharge.Reset();
-        }
-
-        return ref recharge;
-    }
-
     public void Reset()
     {
         timer = null;

@@ -16,7 +16,7 @@ public static class LingeringAreas
     {
         var region = world.AddComponent<RegionMissile>(missile.eId);
         world.AddComponent<TemporaryMissile>(missile.eId).time = time;
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile.eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(missile.eId);
         recharge.currentRechargeTime = tick;
         recharge.originRechargeTime = tick;
         region.rechargeEid = missile.eId;

@@ -60,7 +60,7 @@ public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
             var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
             var missile = Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
             missile.simpleMove = true;
-            ref var recharge = ref Recharge.Add(recharges, missile.eId);
+            ref var recharge = ref recharges.Add(missile.eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
             var region = world.AddComponent<RegionMissile>(missile.eId);
             region.rechargeEid = missile.eId;

@@ -27,7 +27,7 @@ public sealed class FloorFieryStreamActiveSkillSystem : BaseFloorActiveSkillSyst
             return;
         }
 
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), stream.eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(stream.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = MathF.Max(0, skill.damageTickTime);
         var region = world.AddComponent<RegionMissile>(stream.eId);
         region.rechargeEid = stream.eId;

@@ -76,7 +76,7 @@ public sealed class FettersFateActiveSkillSystem : AreaSkillSystem<FettersFateAc
         permanent.injured = permanent.TakeInjuredList();
         permanent.ignoreY = true;
         permanent.ignoreDestroy = true;
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), missile.eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(missile.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = StandardTick;
 
         var timer = world.AddComponent<TimerComponent>(missile.eId);

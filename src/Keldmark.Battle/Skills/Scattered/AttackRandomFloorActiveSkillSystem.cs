@@ -97,7 +97,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
                 missile.floor = floor.number;
                 missile.simpleMove = true;
                 missile.speed = FallSpeed;
-                ref var recharge = ref Recharge.Add(recharges, missile.eId);
+                ref var recharge = ref recharges.Add(missile.eId);
                 recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
                 var region = world.AddComponent<RegionMissile>(missile.eId);
                 region.radius = skill.width;

@@ -31,7 +31,7 @@ public sealed class FieryStreamActiveSkillSystem : TowerAreaSkillSystem<FieryStr
             return;
         }
 
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), stream.eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(stream.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = MathF.Max(0, skill.damageTickTime);
         var region = world.AddComponent<RegionMissile>(stream.eId);
         region.rechargeEid = stream.eId;

@@ -32,7 +32,7 @@ public sealed class SwarmOfInsectsActiveSkillSystem : AreaSkillSystem<SwarmOfIns
             return;
         }
 
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), swarm.eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(swarm.eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = skill.damageDelay;
     }
 }

@@ -16,22 +16,6 @@ public struct MoveParameters : IEcsAutoReset
     /// <summary>The rightmost x the unit may reach; -1 for no limit.</summary>
     public float maxRightPos;
 
-    /// <summary>
-    /// The entity's component, added with the reset's values when it has none (a struct's new slot starts at zero, and
-    /// -1 is "no limit"); one it has is returned unchanged.
-    /// </summary>
-    public static ref MoveParameters Add(EcsPool<MoveParameters> pool, int eId)
-    {
-        var isNew = !pool.Has(eId);
-        ref var move = ref pool.Add(eId);
-        if (isNew)
-        {
-            move.Reset();
-        }
-
-        return ref move;
-    }
-
     public void Reset()
     {
         direction.x = 0;

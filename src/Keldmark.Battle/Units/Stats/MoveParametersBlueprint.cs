@@ -9,7 +9,7 @@ public sealed class MoveParametersBlueprint : BlueprintComponent
 {
     public float speed;
 
-    public override void AddDuplicateToEntity(BattleWorld world, int eId) => MoveParameters.Add(world.GetPool<MoveParameters>(), eId).speed = speed;
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.GetPool<MoveParameters>().Add(eId).speed = speed;
 
     public override void PrepareStorage(EcsWorld world) => world.GetPool<MoveParameters>();
 

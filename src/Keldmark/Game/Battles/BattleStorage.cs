@@ -99,10 +99,10 @@ public static class BattleStorage
         var scratch = new EcsWorld();
         var e = scratch.NewEntity();
         scratch.AddComponent<Moving>(e);
-        MoveParameters.Add(scratch.GetPool<MoveParameters>(), e);
-        Recharge.Add(scratch.GetPool<Recharge>(), e);
+        scratch.GetPool<MoveParameters>().Add(e);
+        scratch.GetPool<Recharge>().Add(e);
         scratch.GetPool<MoveParameters>().Remove(e);
-        MoveParameters.Add(scratch.GetPool<MoveParameters>(), e);
+        scratch.GetPool<MoveParameters>().Add(e);
         scratch.RemoveEntity(e);
         scratch.Destroy();
     }

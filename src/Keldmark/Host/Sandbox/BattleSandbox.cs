@@ -198,7 +198,7 @@ public sealed class BattleSandbox
         }
 
         var attacks = World.GetPool<AttackParameters>();
-        ref var recharge = ref Recharge.Add(World.GetPool<Recharge>(), eId);
+        ref var recharge = ref World.GetPool<Recharge>().Add(eId);
         recharge.currentRechargeTime = recharge.originRechargeTime = attacks.Has(eId) ? attacks.Get(eId).rechargeSpeed : 1;
         World.GetPool<Target>().Add(eId);
         World.EnsureComponent<Attacking>(eId);

@@ -132,20 +132,11 @@ public sealed class UnitViewInfo
     private T? Component<T>(int at)
         where T : class
     {
-        var next = at == level + 1;
-        if (at != level && !next)
+        if (CacheFor(at) is not { } cache)
         {
             return unitsConfig.GetObjectComponent<T>(unitId, at);
         }
 
-        if (componentsLevel != level)
-        {
-            components.Clear();
-            nextComponents.Clear();
-            componentsLevel = level;
-        }
-
-        var cache = next ? nextComponents : components;
         if (!cache.TryGetValue(typeof(T), out var found))
         {
             found = unitsConfig.GetObjectComponent<T>(unitId, at);
@@ -159,10 +150,27 @@ public sealed class UnitViewInfo
     private T? Value<T>(int at)
         where T : struct
     {
+        if (CacheFor(at) is not { } cache)
+        {
+            return unitsConfig.GetObjectValue<T>(unitId, at);
+        }
+
+        if (!cache.TryGetValue(typeof(T), out var found))
+        {
+            found = unitsConfig.GetObjectValue<T>(unitId, at);
+            cache[typeof(T)] = found;
+        }
+
+        return found as T?;
+    }
+
+    /// <summary>The kept copies of the shown level's components or the next level's, emptied when the level changed; none for another level.</summary>
+    private Dictionary<Type, object?>? CacheFor(int at)
+    {
         var next = at == level + 1;
         if (at != level && !next)
         {
-            return unitsConfig.GetObjectValue<T>(unitId, at);
+            return null;
         }
 
         if (componentsLevel != level)
@@ -172,14 +180,7 @@ public sealed class UnitViewInfo
             componentsLevel = level;
         }
 
-        var cache = next ? nextComponents : components;
-        if (!cache.TryGetValue(typeof(T), out var found))
-        {
-            found = unitsConfig.GetObjectValue<T>(unitId, at);
-            cache[typeof(T)] = found;
-        }
-
-        return found as T?;
+        return next ? nextComponents : components;
     }
 
     /// <summary>Level, locks, buy mode, prices, tower place, training and marks; child views follow.</summary>

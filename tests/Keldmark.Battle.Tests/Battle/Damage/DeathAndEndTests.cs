@@ -136,7 +136,7 @@ public class DeathAndEndTests
         t.World.GetComponent<Position>(unit)!.value = new Float2(0, 300);
         t.World.AddComponent<FlyingType>(unit);
         t.World.GetPool<Target>().Add(unit);
-        MoveParameters.Add(t.World.GetPool<MoveParameters>(), unit).speed = 40;
+        t.World.GetPool<MoveParameters>().Add(unit).speed = 40;
         t.World.AddComponent<RespawnPassiveSkill>(unit).timeToRespawn = 10;
         t.World.AddComponent<AlternativeDead>(unit);
         t.World.GetComponent<RespawnPassiveSkill>(unit)!.cTimer = t.World.CreateBattleTimer(10, -1);

@@ -59,7 +59,7 @@ public class ModesStatsAndStagesTests
         var factors = t.World.AddComponent<UnitFactors>(unit);
         factors.attackPowerFactor = 0.1f;
         factors.rechargeSpeedFactor = 0.25f;
-        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
+        ref var recharge = ref t.World.GetPool<Recharge>().Add(unit);
         recharge.originRechargeTime = 3;
         var store = t.World.AddComponent<SecondaryAttackMode>(unit);
         store.components[typeof(AttackParameters)] = new AttackParameters { originPower = 50 };
@@ -151,7 +151,7 @@ public class ModesStatsAndStagesTests
         range.range = 30;
         range.summonActiveSkillRange = 7;
         t.World.AddComponent<TypesOfTargets>(unit).targets.Add(TypesOfUnits.Type.All);
-        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
+        ref var recharge = ref t.World.GetPool<Recharge>().Add(unit);
         recharge.originRechargeTime = recharge.currentRechargeTime = 2;
         var store = t.World.AddComponent<SecondaryAttackMode>(unit);
         store.autoModeSelection = auto;

@@ -251,7 +251,7 @@ public class StrikeAndChainTests
         var e = t.World.NewEntity();
         ref var attack = ref t.World.GetPool<AttackParameters>().Add(e);
         attack.originPower = attack.currentPower = 10;
-        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), e);
+        ref var recharge = ref t.World.GetPool<Recharge>().Add(e);
         recharge.currentRechargeTime = 1;
         var temporary = t.World.AddComponent<TemporaryMissile>(e);
         temporary.powerFactor = 1;

@@ -155,7 +155,7 @@ public class SummonTests
         {
             t.World.AddComponent<BatteringRam>(e);
             t.World.AddComponent<Moving>(e);
-            MoveParameters.Add(t.World.GetPool<MoveParameters>(), e);
+            t.World.GetPool<MoveParameters>().Add(e);
         }
 
         t.World.AddComponent<Caravan>(caravan);

@@ -19,7 +19,7 @@ public sealed class AttackPassiveTests
         var series = world.AddComponent<MultipleAttacks>(unit);
         (series.probability, series.amount, series.timeBetween, series.burstAttack) = (1, amount, 0.25f, burst);
         var recharges = world.GetPool<Recharge>();
-        Recharge.Add(recharges, unit).currentRechargeTime = FullRecharge;
+        recharges.Add(unit).currentRechargeTime = FullRecharge;
         return (world, unit, series, recharges);
     }
 

@@ -115,7 +115,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
-            MoveParameters.Add(Battle.GetPool<MoveParameters>(), eId).speed = speed;
+            Battle.GetPool<MoveParameters>().Add(eId).speed = speed;
         }
 
         Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });

@@ -43,7 +43,7 @@ public sealed class RandomSkillDrawTests
         ["CrashingHit"] = (c =>
         {
             c.Skill<CrashingHitActiveSkill>();
-            MoveParameters.Add(c.World.GetPool<MoveParameters>(), c.Caster);
+            c.World.GetPool<MoveParameters>().Add(c.Caster);
         }, w => new CrashingHitActiveSkillSystem(w)),
         ["PowerShot"] = (c => c.Skill<PowerShotActiveSkill>(), w => new PowerShotActiveSkillSystem(w)),
         ["StaffStrike"] = (c => c.Skill<StaffStrikeActiveSkill>(), w => new StaffStrikeActiveSkillSystem(w, DefaultConfig())),

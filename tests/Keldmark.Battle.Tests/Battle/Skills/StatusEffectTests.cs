@@ -19,7 +19,7 @@ public sealed class StatusEffectTests
         t.World.BattleClock.Step(Dt);
         var unit = t.World.NewEntity();
         t.World.AddComponent<RelatedEntities>(unit);
-        MoveParameters.Add(t.World.GetPool<MoveParameters>(), unit).speed = speed;
+        t.World.GetPool<MoveParameters>().Add(unit).speed = speed;
         t.World.AddComponent<UnitFactors>(unit).rechargeSpeedFactor = recharge;
         var position = t.World.AddComponent<Position>(unit);
         position.value = new Float2(3, 1);

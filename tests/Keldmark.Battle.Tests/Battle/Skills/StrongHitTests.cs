@@ -29,7 +29,7 @@ public sealed class StrongHitTests
     public void A_crashing_hit_starts_at_once_and_lands_in_front_of_the_caster_by_its_facing(float facing, float x)
     {
         var c = Caster();
-        MoveParameters.Add(c.World.GetPool<MoveParameters>(), c.Caster).direction = new MoveDirection(facing, 0);
+        c.World.GetPool<MoveParameters>().Add(c.Caster).direction = new MoveDirection(facing, 0);
         var hit = c.Skill<CrashingHitActiveSkill>();
         (hit.radius, hit.xOffset, hit.powerFactor, hit.stunningTime) = (2, 1, 1, 0.4f);
         var system = new CrashingHitActiveSkillSystem(c.World);

@@ -61,7 +61,7 @@ public class HeadlessViewTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        ref var recharge = ref Recharge.Add(t.World.GetPool<Recharge>(), unit);
+        ref var recharge = ref t.World.GetPool<Recharge>().Add(unit);
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         t.World.AddComponent<AttackAnimation>(unit);
         var view = new HeadlessBattleView(t.World.BattleOrLast, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
@@ -105,10 +105,10 @@ public class HeadlessViewTests
         Assert.True(t.World.HasComponent<Targetable>(archer));
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
-        Recharge.Add(t.World.GetPool<Recharge>(), summoner);
+        t.World.GetPool<Recharge>().Add(summoner);
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, summoner));
         t.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, archer));
-        Recharge.Add(t.World.GetPool<Recharge>(), archer);
+        t.World.GetPool<Recharge>().Add(archer);
         view.Update(0.05f);
         Assert.False(t.World.GetPool<Recharge>().Get(summoner).attackAnimation);
         Assert.True(t.World.GetPool<Recharge>().Get(archer).attackAnimation);

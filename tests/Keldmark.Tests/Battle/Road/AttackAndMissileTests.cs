@@ -51,7 +51,7 @@ public class AttackAndMissileTests
     public void A_missile_standing_on_its_aim_gets_no_direction_instead_of_dividing_by_zero()
     {
         var (world, _, eId) = FlyingMissile(new Float2(3, 4), new Float2(3, 4));
-        ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
+        ref var move = ref world.GetPool<MoveParameters>().Add(eId);
         move.direction.x = 1;
         world.ProcessDelayedUpdates();
         new MissileMoveSystem(world.BattleOrLast, DefaultContent.Configuration).Run();

@@ -34,10 +34,10 @@ public class MovementAndTargetingTests
         ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
-        ref var move = ref MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
+        ref var move = ref world.GetPool<MoveParameters>().Add(eId);
         move.direction.x = directionX;
         move.speed = 3;
-        Recharge.Add(world.GetPool<Recharge>(), eId);
+        world.GetPool<Recharge>().Add(eId);
         world.GetPool<Target>().Add(eId);
         unit.targetOwner = eId;
         world.AddComponent<Moving>(eId);
@@ -194,7 +194,7 @@ public class PortalAndShotCadenceTests
         position.floor = 4;
         unit.cPosition = position;
         battle.World.GetPool<Armies>().Add(eId);
-        MoveParameters.Add(battle.World.GetPool<MoveParameters>(), eId).direction.x = -1;
+        battle.World.GetPool<MoveParameters>().Add(eId).direction.x = -1;
         battle.World.ProcessDelayedUpdates();
         system.Run();
         Assert.Equal(battle.GameState.GetFloorByOrder(portal)!.number, position.floor);
@@ -206,7 +206,7 @@ public class PortalAndShotCadenceTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         world.GetPool<Target>().Add(eId).eId = 99;
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(eId);
         recharge.currentRechargeTime = 1;
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId);
@@ -250,7 +250,7 @@ public class PortalAndShotCadenceTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         world.GetPool<Target>().Add(eId).ignoreEid = true;
-        ref var recharge = ref Recharge.Add(world.GetPool<Recharge>(), eId);
+        ref var recharge = ref world.GetPool<Recharge>().Add(eId);
         world.AddComponent<Attacking>(eId);
         world.AddComponent<UnitComponent>(eId);
         world.AddComponent<BurstAttack>(eId);

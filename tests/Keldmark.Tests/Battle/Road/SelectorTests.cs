@@ -27,7 +27,7 @@ public class SelectorTests
         ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = opposite;
-        MoveParameters.Add(world.GetPool<MoveParameters>(), eId);
+        world.GetPool<MoveParameters>().Add(eId);
         world.GetPool<Target>().Add(eId);
         unit.targetOwner = eId;
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;

@@ -56,7 +56,7 @@ public sealed class AimedSkillTests
         var targets = c.World.GetPool<Target>();
         targets.Add(c.Caster).eId = 7;
         var recharges = c.World.GetPool<Recharge>();
-        Recharge.Add(recharges, c.Caster).canShot = false;
+        recharges.Add(c.Caster).canShot = false;
 
         recharges.Get(c.Caster).timer = new TimerComponent { timeLeft = 2 };
         c.Apply(new QuickShotActiveSkillSystem(c.World.BattleOrLast));

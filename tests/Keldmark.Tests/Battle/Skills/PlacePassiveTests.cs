@@ -228,7 +228,7 @@ public sealed class TeleportPassiveTests
         unit.cRange = o.World.AddComponent<Keldmark.Battle.Core.Components.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
-        Recharge.Add(o.World.GetPool<Recharge>(), unit.eId).canShot = true;
+        o.World.GetPool<Recharge>().Add(unit.eId).canShot = true;
         var enemy = o.Road(2, 100);
         enemy.cPosition!.value = new Float2(targetX, targetY);
         ref var target = ref o.World.GetPool<Target>().Add(unit.eId);
@@ -245,7 +245,7 @@ public sealed class TeleportPassiveTests
         float x, float y, float targetX, float targetY, float maxRight, float endX, float endY)
     {
         var (o, unit, _) = Jumper(x, y, targetX, targetY);
-        MoveParameters.Add(o.World.GetPool<MoveParameters>(), unit.eId).maxRightPos = maxRight;
+        o.World.GetPool<MoveParameters>().Add(unit.eId).maxRightPos = maxRight;
         o.Run(new TeleportPassiveSkillSystem(o.World.BattleOrLast));
         Assert.Equal(endX, unit.cPosition!.value!.x, 3);
         Assert.Equal(endY, unit.cPosition.value.y, 3);
@@ -260,7 +260,7 @@ public sealed class TeleportPassiveTests
         unit.cPosition!.value = new Float2(501, 12);
         unit.cPosition.yOffset = 0.5f;
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
-        Recharge.Add(o.World.GetPool<Recharge>(), unit.eId);
+        o.World.GetPool<Recharge>().Add(unit.eId);
         o.World.GetPool<Target>().Add(unit.eId);
         var system = new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast);
 
@@ -290,7 +290,7 @@ public sealed class TeleportPassiveTests
         foreach (var u in new[] { unit, lost })
         {
             o.World.AddComponent<TeleportUnitPassiveSkill>(u.eId).recharge = 3;
-            Recharge.Add(o.World.GetPool<Recharge>(), u.eId);
+            o.World.GetPool<Recharge>().Add(u.eId);
             o.World.GetPool<Target>().Add(u.eId);
         }
 
