@@ -27,7 +27,8 @@ namespace Halvorn.Keldmark.Bench;
 /// servers in one process, in turns: one with the runtime's settings the server run alone is shipped with
 /// (src/Keldmark.Server/server-runtime.env: this one where it has them, else a new one). <c>--database</c> puts our server's records where the server's settings name them
 /// ("postgres:CONNECTION STRING" for PostgreSQL: the peer's records then go to the same server, both in a database
-/// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise.
+/// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise. On PostgreSQL each
+/// turn's line also says the log bytes a request and the checkpoints that finished in the turn (see <see cref="DatabaseWork"/>).
 /// </summary>
 public static class ServerLoad
 {
