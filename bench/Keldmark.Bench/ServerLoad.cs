@@ -27,7 +27,8 @@ namespace Halvorn.Keldmark.Bench;
 /// servers in one process, in turns: one with the runtime's settings the server run alone is shipped with
 /// (src/Keldmark.Server/server-runtime.env: this one where it has them, else a new one). <c>--database</c> puts our server's records where the server's settings name them
 /// ("postgres:CONNECTION STRING" for PostgreSQL: the peer's records then go to the same server, both in a database
-/// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise.
+/// the run makes beside the named one and drops at its end); the peer keeps its SQLite file otherwise. On PostgreSQL each
+/// turn's line also says the log bytes a request and the checkpoints that finished in the turn (see <see cref="DatabaseWork"/>).
 /// </summary>
 public static class ServerLoad
 {
@@ -148,8 +149,10 @@ public static class ServerLoad
                     {
                         var driver = new Driver(http, address, settings.SaveExchangeSecret, players, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
+                        var before = runDatabase == null ? null : await DatabaseWork.ReadAsync(runDatabase);
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
-                        say($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
+                        var work = before == null ? string.Empty : "; " + (await DatabaseWork.ReadAsync(runDatabase!)).Since(before, figures.Requests);
+                        say($"  round {round + 1}, {clients,3} clients, {name}: {figures}{work}");
                         if (!results.TryGetValue((clients, name), out var list)) results[(clients, name)] = list = [];
                         list.Add(figures);
                     }
@@ -268,6 +271,51 @@ public static class ServerLoad
         var set = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = given };
         if (!set.ContainsKey("Maximum Pool Size") && !set.ContainsKey("Max Pool Size") && !set.ContainsKey("MaxPoolSize")) builder.MaxPoolSize = PeerPoolSize;
         return builder.ConnectionString;
+    }
+
+    /// <summary>
+    /// What the database server had done by a moment: the write-ahead log written, the checkpoints finished and the time
+    /// their syncs took. Between two of them, a turn's log bytes a request (the same work should write the same for
+    /// both servers) and the checkpoints that finished in the turn: while a checkpoint syncs the tables' files, the
+    /// commits' log flushes wait behind it, and every client's answer of that moment is late by up to its sync's time
+    /// (a tenth to half a second on a shared disk), whichever server's turn it falls in.
+    /// </summary>
+    private sealed record DatabaseWork(long WalBytes, long Checkpoints, double SyncMs)
+    {
+        /// <summary>Before PostgreSQL 17 the checkpoints' figures are in pg_stat_bgwriter, from 17 on in pg_stat_checkpointer.</summary>
+        private const string Before17 = "SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint, checkpoints_timed + checkpoints_req, checkpoint_sync_time FROM pg_stat_bgwriter";
+
+        private const string From17 = "SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint, num_timed + num_requested, sync_time FROM pg_stat_checkpointer";
+
+        public static async Task<DatabaseWork> ReadAsync(string connectionString)
+        {
+            await using var connection = new NpgsqlConnection(connectionString);
+            await connection.OpenAsync();
+            try
+            {
+                return await ReadAsync(connection, Before17);
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UndefinedColumn)
+            {
+                return await ReadAsync(connection, From17);
+            }
+        }
+
+        private static async Task<DatabaseWork> ReadAsync(NpgsqlConnection connection, string sql)
+        {
+            await using var command = new NpgsqlCommand(sql, connection);
+            await using var reader = await command.ExecuteReaderAsync();
+            await reader.ReadAsync();
+            return new DatabaseWork(reader.GetInt64(0), reader.GetInt64(1), reader.GetDouble(2));
+        }
+
+        /// <summary>The log's bytes a request and the checkpoints finished since <paramref name="before"/>, as a turn's line says them.</summary>
+        public string Since(DatabaseWork before, int requests)
+        {
+            var checkpoints = Checkpoints - before.Checkpoints;
+            var perRequest = requests == 0 ? 0 : (WalBytes - before.WalBytes) / requests;
+            return string.Create(CultureInfo.InvariantCulture, $"database: {perRequest} B of log a request, {checkpoints} checkpoint{(checkpoints == 1 ? string.Empty : "s")} finished in the turn{(checkpoints == 0 ? string.Empty : $" (their syncs {SyncMs - before.SyncMs:F0} ms)")}");
+        }
     }
 
     /// <summary>The peer's pool where its connection string sets none: room beside ours under PostgreSQL's default limit of 100.</summary>
