@@ -148,6 +148,11 @@ public static class ServerLoad
                     foreach (var (name, address) in order)
                     {
                         var driver = new Driver(http, address, settings.SaveExchangeSecret, players, archive, run + "r" + (turn++).ToString(CultureInfo.InvariantCulture));
+                        if (runDatabase != null)
+                        {
+                            await DatabaseWork.CheckpointAsync(runDatabase);
+                        }
+
                         await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
                         var before = runDatabase == null ? null : await DatabaseWork.ReadAsync(runDatabase);
                         var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
@@ -286,6 +291,26 @@ public static class ServerLoad
         private const string Before17 = "SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint, checkpoints_timed + checkpoints_req, checkpoint_sync_time FROM pg_stat_bgwriter";
 
         private const string From17 = "SELECT pg_wal_lsn_diff(pg_current_wal_lsn(), '0/0')::bigint, num_timed + num_requested, sync_time FROM pg_stat_checkpointer";
+
+        /// <summary>
+        /// Writes the tables' changed pages out before a turn, so that each turn starts with none of the turns before
+        /// still to be written (a checkpoint the database starts by itself then falls in a turn only when the turn's own
+        /// log fills it). Both servers' turns get the same start; a role that may not checkpoint gets a line saying so.
+        /// </summary>
+        public static async Task CheckpointAsync(string connectionString)
+        {
+            await using var connection = new NpgsqlConnection(connectionString);
+            await connection.OpenAsync();
+            try
+            {
+                await using var command = new NpgsqlCommand("CHECKPOINT", connection) { CommandTimeout = 120 };
+                await command.ExecuteNonQueryAsync();
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+            {
+                Console.WriteLine("  server load: the database's role may not checkpoint: turns start with the earlier turns' pages still to be written");
+            }
+        }
 
         public static async Task<DatabaseWork> ReadAsync(string connectionString)
         {
