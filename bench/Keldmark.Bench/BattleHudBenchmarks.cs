@@ -50,22 +50,21 @@ public class BattleHudBenchmarks
         for (var i = 0; i < Units; i++)
         {
             var e = world.NewEntity();
-            var health = world.AddComponent<Health>(e);
+            ref var health = ref world.GetPool<Health>().Add(e);
             health.totalHealth = health.currentHealth = 100;
             var position = world.AddComponent<Position>(e);
             position.value = new Float2(5 + (i % 20), 0);
             var unit = world.AddComponent<RoadUnit>(e);
             unit.eId = e;
             unit.cPosition = position;
-            unit.health = health;
             state.EnemyArmy.RoadUnits.Add(unit);
         }
 
         var towerEntity = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
-        tower.cHealth = world.AddComponent<Health>(towerEntity);
-        tower.cHealth.totalHealth = tower.cHealth.currentHealth = 1000;
+        ref var towerHealth = ref world.GetPool<Health>().Add(towerEntity);
+        towerHealth.totalHealth = towerHealth.currentHealth = 1000;
         state.MyArmy.Tower = tower;
         signal = new ViewUpdateSignal("Bench");
         hud = new BattleViewController(world, new NoScreens(), _ => true, _ => true, bars: new WaveUpdateHealthController(world, _ => 5));

@@ -161,8 +161,8 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         armies.myArmy = army;
         armies.oppositeArmy = ground.EnemyArmy;
         tower.mainBaseData = MainBase;
-        tower.cHealth = world.AddComponent<Health>(entity);
-        tower.cHealth.totalHealth = tower.cHealth.currentHealth = FullHealth(ground);
+        ref var health = ref world.GetPool<Health>().Add(entity);
+        health.totalHealth = health.currentHealth = FullHealth(ground);
         world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
         world.AddComponent<RelatedEntities>(entity);
         army.Tower = tower;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game;
@@ -85,9 +86,10 @@ public sealed record BattleResult
 
     /// <summary>
     /// The result of <paramref name="battle"/> as it stands, with <paramref name="outcome"/>; the tower's health and the
-    /// damage tables are those of <paramref name="army"/>, the player's side (none: no tower, no damage).
+    /// damage tables are those of <paramref name="army"/>, the player's side (none: no tower, no damage), its tower's
+    /// health read in <paramref name="world"/>, where the tower stands (none: no health).
     /// </summary>
-    public static BattleResult Of(BattleState battle, FinishBattle.State outcome, Army? army = null) => new()
+    public static BattleResult Of(BattleState battle, FinishBattle.State outcome, Army? army = null, BattleWorld? world = null) => new()
     {
         Outcome = outcome,
         TypeOfBattle = battle.typeOfBattle,
@@ -112,12 +114,24 @@ public sealed record BattleResult
         Experience = battle.takings.experience,
         Benchmark = battle.benchmark,
         BattleId = battle.battleGuid,
-        TowerHealth = army?.Tower?.cHealth?.currentHealth ?? 0,
-        TowerTotalHealth = army?.Tower?.cHealth?.totalHealth ?? 0,
+        TowerHealth = TowerHealthOf(army, world).currentHealth,
+        TowerTotalHealth = TowerHealthOf(army, world).totalHealth,
         DamageByUnits = army == null ? Empty<int>.Table : new Dictionary<int, double>(army.damageByUnits),
         DamageBySkills = army == null ? Empty<int>.Table : new Dictionary<int, double>(army.damageBySkills),
         DamageByFloorSkills = army == null ? Empty<Floor>.Table : new Dictionary<Floor, double>(army.damageByFloorSkills),
     };
+
+    /// <summary>The health of the army's tower, or the empty value without a tower or world.</summary>
+    private static Health TowerHealthOf(Army? army, BattleWorld? world)
+    {
+        if (army?.Tower is not { } tower || world == null)
+        {
+            return default;
+        }
+
+        ref readonly var health = ref Health.Of(world.GetPool<Health>(), tower.eId);
+        return Unsafe.IsNullRef(in health) ? default : health;
+    }
 
     private static class Empty<TKey>
         where TKey : notnull

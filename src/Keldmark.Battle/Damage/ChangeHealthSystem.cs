@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -17,6 +18,7 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
     private readonly EcsFilter<ChangeHealth, Health> single;
     private readonly EcsFilter<ChangeHealthArray> arrays;
     private readonly EcsFilter<Health> healths;
+    private readonly EcsPool<Health> healthPool;
 
     public ChangeHealthSystem(BattleWorld world)
     {
@@ -24,6 +26,7 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
         single = world.GetFilter<EcsFilter<ChangeHealth, Health>>();
         arrays = world.GetFilter<EcsFilter<ChangeHealthArray>>();
         healths = world.GetFilter<EcsFilter<Health>>();
+        healthPool = world.GetPool<Health>();
     }
 
     public void Run()
@@ -44,7 +47,7 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
         {
             var entity = single.GetEntity(i);
             var request = single.Get1(i);
-            UpdateHealth(entity, single.Get2(i), request.add, request.multiply, report.hpToAddDict);
+            UpdateHealth(entity, ref single.Ref2(i), request.add, request.multiply, report.hpToAddDict);
             world.RemoveComponent<ChangeHealth>(entity);
         }
 
@@ -52,9 +55,10 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
         {
             foreach (var entry in arrays.Get1(a).addArray)
             {
-                if (world.GetComponent<Health>(entry.Key) is { } health)
+                ref var health = ref Health.Of(healthPool, entry.Key);
+                if (!Unsafe.IsNullRef(ref health))
                 {
-                    UpdateHealth(entry.Key, health, entry.Value, 0, report.hpToAddDict);
+                    UpdateHealth(entry.Key, ref health, entry.Value, 0, report.hpToAddDict);
                 }
             }
         }
@@ -64,7 +68,7 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
     /// Changes the unit's health (or its barrier's) by add + multiply × the total, clamped, and reports the change
     /// its health took: a change the barrier took is reported as 0, as the unit's health did not move.
     /// </summary>
-    public void UpdateHealth(int targetEid, Health cHealth, float add, float multiply, Dictionary<int, float> addHpDict)
+    public void UpdateHealth(int targetEid, ref Health cHealth, float add, float multiply, Dictionary<int, float> addHpDict)
     {
         var barrier = world.GetComponent<AlliedBarrier>(targetEid);
         var change = 0f;

@@ -26,7 +26,7 @@ public sealed class AddExperienceForDeathSystem : IEcsRunSystem
 
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
-            var product = dead.Get2(i).totalHealth * dead.Get1(i).waveLvlFactor * state.ExperienceFactor;
+            var product = dead.Ref2(i).totalHealth * dead.Get1(i).waveLvlFactor * state.ExperienceFactor;
             battle.takings.experience += (int)product;
         }
     }

@@ -57,7 +57,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
             }
 
             world.Feed.Publish(new BattleEvent(BattleEventKind.RoseAgain, entity));
-            Reborn(entity, dying.Get4(i), respawn, roadUnit);
+            Reborn(entity, ref dying.Ref4(i), respawn, roadUnit);
         }
 
         for (var i = 0; i < falling.GetEntitiesCount(); i++)
@@ -123,7 +123,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     }
 
     /// <summary>Brings the unit back with <see cref="RespawnPassiveSkill.healthFactor"/> of its total health.</summary>
-    public void Reborn(int eId, Health health, RespawnPassiveSkill respawnPassiveSkill, RoadUnit roadUnit)
+    public void Reborn(int eId, ref Health health, RespawnPassiveSkill respawnPassiveSkill, RoadUnit roadUnit)
     {
         if (respawnPassiveSkill.respawnMaxCount > 0)
         {

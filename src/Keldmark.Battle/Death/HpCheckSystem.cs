@@ -29,7 +29,7 @@ public sealed class HpCheckSystem : IEcsRunSystem
 
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var health = units.Get1(i);
+            ref var health = ref units.Ref1(i);
             if (health.currentHealth > 0)
             {
                 continue;

@@ -20,7 +20,7 @@ public sealed class TowerUnitDestroySystem : IEcsRunSystem
     {
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
-            var health = dead.Get4(i);
+            ref var health = ref dead.Ref4(i);
             health.currentHealth = health.totalHealth;
 
             // Revived: the unit is no longer dead, so that targeting and the next death check see it alive.

@@ -35,5 +35,6 @@ public sealed class HealthDescription : IComponentDescription
         }
     }
 
-    private static float? Previous(Blueprint? blueprint) => blueprint?.GetObjectComponent<Health>()?.totalHealth;
+    private static float? Previous(Blueprint? blueprint) =>
+        blueprint?.GetComponent(typeof(Health))?.blueprintComponent?.GetObject() is Health health ? health.totalHealth : null;
 }

@@ -29,7 +29,7 @@ public sealed class BerserkPassiveSkillSystem : IEcsRunSystem
         {
             var eId = units.GetEntity(i);
             var skill = units.Get1(i);
-            var health = units.Get3(i);
+            ref readonly var health = ref units.Ref3(i);
             var info = world.GetComponent<BerserkInfo>(eId);
             var reference = info?.tempTotalHealth ?? health.totalHealth;
             if (health.currentHealth > reference * (1 - skill.hpFactor))

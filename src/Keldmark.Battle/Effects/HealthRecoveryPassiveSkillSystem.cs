@@ -26,7 +26,7 @@ public sealed class HealthRecoveryPassiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var skill = units.Get1(i);
-            var health = units.Get2(i);
+            ref readonly var health = ref units.Ref2(i);
             if (health.currentHealth >= health.totalHealth)
             {
                 continue;

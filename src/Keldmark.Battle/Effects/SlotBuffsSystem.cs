@@ -16,6 +16,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsPool<MoveParameters> moves;
+    private readonly EcsPool<Health> healths;
     private readonly EcsFilter<TowerUnit, PositionInTower, Created> createFilter;
     private readonly EcsFilter<BattleState, Created> applyFilter;
     private readonly EcsFilter<BattleState, Destroy> rollbackFilter;
@@ -25,6 +26,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
     {
         this.world = world;
         moves = world.GetPool<MoveParameters>();
+        healths = world.GetPool<Health>();
         createFilter = world.GetFilter<EcsFilter<TowerUnit, PositionInTower, Created>>();
         applyFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         rollbackFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
@@ -89,11 +91,12 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
         var factors = world.EnsureComponent<UnitFactors>(unit);
         factors.attackPowerFactor += b.attackPowerFactor;
         factors.rechargeSpeedFactor += b.rechargeSpeedFactor;
-        if (world.GetComponent<Health>(unit) is { } health)
+        if (healths.Has(unit))
         {
+            ref var health = ref healths.Get(unit);
             var added = health.totalHealth * (b.healthFactor + 1) - health.totalHealth;
             b.healthRollback = added;
-            Rescale(health, health.totalHealth + added);
+            Rescale(ref health, health.totalHealth + added);
         }
 
         if (b.criticalChanceFactor != 0 || b.criticalDamageFactor != 0)
@@ -132,9 +135,10 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
             factors.attackPowerFactor -= b.attackPowerFactor;
         }
 
-        if (world.GetComponent<Health>(unit) is { } health)
+        if (healths.Has(unit))
         {
-            Rescale(health, health.totalHealth - b.healthRollback);
+            ref var health = ref healths.Get(unit);
+            Rescale(ref health, health.totalHealth - b.healthRollback);
         }
 
         if (world.GetComponent<CriticalDamage>(unit) is { } critical)
@@ -163,7 +167,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
     }
 
     /// <summary>A new total with the same share of health as before (none for a unit without total health).</summary>
-    private static void Rescale(Health health, float total)
+    private static void Rescale(ref Health health, float total)
     {
         if (health.totalHealth > 0)
         {

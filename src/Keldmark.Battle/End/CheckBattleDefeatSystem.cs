@@ -24,7 +24,7 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
             var finish = world.AddComponent<FinishBattle>(lost.GetEntity(i));
             finish.state = FinishBattle.State.Defeat;
             world.Ending?.Ended(battle, FinishBattle.State.Defeat);
-            finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat, world.Ground?.MyArmy);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat, world.Ground?.MyArmy, world);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Defeat));
         }
     }

@@ -34,7 +34,7 @@ public sealed class CheckBattleExitSystem : IEcsRunSystem
             var finish = world.AddComponent<FinishBattle>(entity);
             finish.state = FinishBattle.State.Exit;
             world.Ending?.Ended(battle, FinishBattle.State.Exit);
-            finish.result = BattleResult.Of(battle, FinishBattle.State.Exit, world.Ground?.MyArmy);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Exit, world.Ground?.MyArmy, world);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Exit));
         }
     }

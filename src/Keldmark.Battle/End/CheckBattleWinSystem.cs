@@ -39,7 +39,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             var ending = world.Ending;
             world.Ending = null;
             ending?.Ended(battle, FinishBattle.State.Win);
-            finish.result = BattleResult.Of(battle, FinishBattle.State.Win, world.Ground?.MyArmy);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Win, world.Ground?.MyArmy, world);
             world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Win));
             battle.previousBattleGuid = battle.battleGuid;
             if (world.Progress is { } progress && unitsConfig != null)

@@ -115,7 +115,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         var position = world.AddComponent<Position>(entity);
         position.value = new Float2(configuration.data.enemyTowerXPos, configuration.data.towerYPos);
         position.rightOffset = towerBase.width;
-        var health = world.AddComponent<Health>(entity);
+        ref var health = ref world.GetPool<Health>().Add(entity);
         health.totalHealth = health.currentHealth =
             towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(battle.waves.currentWaveLevel, out var byWave) ? byWave : towerBase.health;
         world.AddComponent<RenderComponent>(entity);
@@ -126,7 +126,6 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         world.AddComponent<RelatedEntities>(entity);
         world.AddComponent<CreateTowerSlots>(entity);
         tower.cPosition = position;
-        tower.cHealth = health;
         tower.cLevel = level;
         if (state.EnemyArmy != null)
         {

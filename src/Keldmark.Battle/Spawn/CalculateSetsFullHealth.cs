@@ -29,7 +29,7 @@ public static class CalculateSetsFullHealth
         var total = 0f;
         foreach (var set in sets)
         {
-            if (unitsConfig.GetObjectComponent<Health>(set.unit, currentWaveLevel) is not { } health)
+            if (unitsConfig.GetObjectValue<Health>(set.unit, currentWaveLevel) is not { } health)
             {
                 continue;
             }

@@ -26,6 +26,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
     private readonly EcsPool<AttackParameters> attacks;
     private readonly EcsPool<MoveParameters> moves;
+    private readonly EcsPool<Health> healths;
 
     public EnemySetsSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
@@ -37,6 +38,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
         attacks = world.GetPool<AttackParameters>();
         moves = world.GetPool<MoveParameters>();
+        healths = world.GetPool<Health>();
     }
 
     public void Run()
@@ -76,7 +78,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
         if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
             || !moves.Has(eId) || !attacks.Has(eId)
-            || world.GetComponent<Health>(eId) is not { } health)
+            || !healths.Has(eId))
         {
             // A unit without a blueprint or without the road unit's records cannot walk: it is left out.
             if (eId > 0)
@@ -146,7 +148,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var type = TypesOfUnits.GetTypeEntity(world, eId);
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
 
-        roadUnit.health = health;
+        ref var health = ref healths.Get(eId);
         var floorFactor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type);
         var modeFactor = CalculateSetsFullHealth.ModeHealthFactor(world, configuration, state.typeOfBattle, state.entityIdOnMap,
             state.waveVersusEntityId, state.waveDailyEvent);

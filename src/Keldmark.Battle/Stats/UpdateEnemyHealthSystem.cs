@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -18,6 +19,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     private readonly EcsFilter<UpdateHpArray> arrays;
     private readonly EcsFilter<EnemyRoadUnit, Health, Summon, Created> createdSummons;
     private readonly EcsFilter<EnemyRoadUnit, Health, Summon, Dead> deadSummons;
+    private readonly EcsPool<Health> healths;
     private double hellModeFactor = 1;
 
     public UpdateEnemyHealthSystem(BattleWorld world, IBattleConfiguration configuration)
@@ -28,6 +30,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         arrays = world.GetFilter<EcsFilter<UpdateHpArray>>();
         createdSummons = world.GetFilter<EcsFilter<EnemyRoadUnit, Health, Summon, Created>>();
         deadSummons = world.GetFilter<EcsFilter<EnemyRoadUnit, Health, Summon, Dead>>();
+        healths = world.GetPool<Health>();
     }
 
     public void Run()
@@ -88,7 +91,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     {
         for (var i = 0; i < createdSummons.GetEntitiesCount(); i++)
         {
-            var health = createdSummons.Get2(i).currentHealth;
+            var health = createdSummons.Ref2(i).currentHealth;
             battle.totalWaveHealth += health;
             battle.currentWaveHealth += health;
             CheckCurrentHealthError(battle);
@@ -99,14 +102,21 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     {
         for (var i = 0; i < deadSummons.GetEntitiesCount(); i++)
         {
-            var health = deadSummons.Get2(i);
-            if (health.isDead)
+            // A summon removed since the filter's last update has no health left to take off the wave's.
+            var current = 0f;
+            if (healths.Has(deadSummons.GetEntity(i)))
             {
-                continue;
+                ref readonly var health = ref deadSummons.Ref2(i);
+                if (health.isDead)
+                {
+                    continue;
+                }
+
+                current = health.currentHealth;
             }
 
-            battle.totalWaveHealth -= health.currentHealth;
-            battle.currentWaveHealth -= health.currentHealth;
+            battle.totalWaveHealth -= current;
+            battle.currentWaveHealth -= current;
             CheckCurrentHealthError(battle);
         }
     }
@@ -122,7 +132,8 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
         var sum = 0f;
         foreach (var unit in enemy.RoadUnits)
         {
-            sum += unit.health?.currentHealth ?? 0;
+            ref readonly var health = ref Health.Of(healths, unit.eId);
+            sum += Unsafe.IsNullRef(in health) ? 0 : health.currentHealth;
         }
 
         battle.currentWaveHealth = sum;

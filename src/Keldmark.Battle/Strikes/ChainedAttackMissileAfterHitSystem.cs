@@ -20,6 +20,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly EcsMaskFilter struck;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<Health> healths;
     private readonly List<int> ignore = new(BattleScratch.Units);
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
@@ -31,6 +32,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         struck = world.GetFilter(new EcsFilterMask().Include<Attacking>().Include<AttackParameters>().Include<AfterHit>().Include<ChainedAttack>()
             .Exclude<TemporaryMissile>().Exclude<PermanentMissile>());
         attacks = world.GetPool<AttackParameters>();
+        healths = world.GetPool<Health>();
         Draw = (a, b) => world.Random.Range(a, b);
     }
 
@@ -104,7 +106,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             ignore.Add(currentTargetEid);
             while (FindNearEnemy(chainedMissile, ignore, parentEid) is { } unit)
             {
-                if (unit.health is not { isDead: true })
+                ref readonly var health = ref Health.Of(healths, unit.eId);
+                if (Unsafe.IsNullRef(in health) || !health.isDead)
                 {
                     chainedMissile.cTargetPosition = unit.cPosition;
                     chainedMissile.targetEid = unit.eId;

@@ -21,12 +21,14 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
     private readonly EcsFilter<CreateBatteringRam> requests;
     private readonly TrackTable road = new();
     private readonly EcsPool<MoveParameters> moves;
+    private readonly EcsPool<Health> healths;
 
     public BatteringRamSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
         moves = world.GetPool<MoveParameters>();
+        healths = world.GetPool<Health>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateBatteringRam>>();
@@ -135,10 +137,9 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             world.EnsureComponent<UnitComponent>(e);
             RoadUnitSetUp.SetSide(world, e, roadUnit, in world.ArmiesPool.Get(e), ref target);
             state.MyArmy.RoadUnits.Add(roadUnit);
-            if (world.GetComponent<Health>(e) is { } health)
+            if (healths.Has(e))
             {
-                RoadUnitSetUp.SetUpHealth(health, buffs, type, request.level);
-                roadUnit.health = health;
+                RoadUnitSetUp.SetUpHealth(ref healths.Get(e), buffs, type, request.level);
             }
 
             world.EnsureComponent<RelatedEntities>(e);

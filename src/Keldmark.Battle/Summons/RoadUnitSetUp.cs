@@ -89,7 +89,7 @@ public static class RoadUnitSetUp
     }
 
     /// <summary>Total health grown by the level and the floor's health bonus for the unit's kind.</summary>
-    public static void SetUpHealth(Health health, FloorBuffs? buffs, TypesOfUnits.Type type, int level)
+    public static void SetUpHealth(ref Health health, FloorBuffs? buffs, TypesOfUnits.Type type, int level)
     {
         var factor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type);
         health.totalHealth = health.currentHealth = factor * (health.totalHealth + health.levelFactor * (level - 1));

@@ -23,12 +23,14 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
     private readonly TrackTable road = new();
     private readonly TrackTable sky = new();
     private readonly EcsPool<MoveParameters> moves;
+    private readonly EcsPool<Health> healths;
 
     public SummonSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
         moves = world.GetPool<MoveParameters>();
+        healths = world.GetPool<Health>();
         this.configuration = configuration;
         this.unitsConfig = unitsConfig;
         requests = world.GetFilter<EcsFilter<CreateSummon>>();
@@ -146,10 +148,10 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         world.EnsureComponent<UnitComponent>(e);
         RoadUnitSetUp.SetSide(world, e, roadUnit, in world.ArmiesPool.Get(e), ref target);
         army.RoadUnits.Add(roadUnit);
-        if (world.GetComponent<Health>(e) is { } health)
+        if (healths.Has(e))
         {
-            RoadUnitSetUp.SetUpHealth(health, buffs, type, request.level);
-            roadUnit.health = health;
+            ref var health = ref healths.Get(e);
+            RoadUnitSetUp.SetUpHealth(ref health, buffs, type, request.level);
             if (battle != null && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde)
                 && request.level > 0)
             {

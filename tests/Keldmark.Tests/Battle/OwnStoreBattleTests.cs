@@ -87,8 +87,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
                 own.Step();
             }
 
-            var a = Fingerprint(game.World.Battle?.BattleState, game.World.GameState?.MyArmy, game.World.GameState?.EnemyArmy, gameDraws.Count);
-            var b = Fingerprint(own.World.BattleState, own.Ground.MyArmy, own.Ground.EnemyArmy, twinDraws.Count);
+            var a = Fingerprint(game.World.Battle?.BattleState, game.World.GameState?.MyArmy, game.World.GameState?.EnemyArmy, gameDraws.Count, game.World.GetPool<Health>());
+            var b = Fingerprint(own.World.BattleState, own.Ground.MyArmy, own.Ground.EnemyArmy, twinDraws.Count, own.World.GetPool<Health>());
             if (firstDifference == null && a != b && game.Outcome == null && own.Result == null)
             {
                 firstDifference = "step " + game.Steps.ToString(CultureInfo.InvariantCulture) + ": game " + a + " / own " + b;
@@ -103,7 +103,7 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
         Assert.Equal(gameResult, ownResult);
     }
 
-    private static string Fingerprint(BattleState? b, Army? army, Army? enemy, long draws)
+    private static string Fingerprint(BattleState? b, Army? army, Army? enemy, long draws, EcsPool<Health> healths)
     {
         var c = CultureInfo.InvariantCulture;
         if (b == null)
@@ -113,7 +113,7 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
 
         return string.Join(" ", "draws " + draws.ToString(c), "kills " + b.waves.killedRoadUnits.ToString(c),
             "wave " + b.currentWaveHealth.ToString("R", c), "mana " + b.currentMana.ToString("R", c),
-            "tower " + (army?.Tower?.cHealth?.currentHealth ?? 0).ToString("R", c),
+            "tower " + (army?.Tower is { } tower && healths.Has(tower.eId) ? healths.Get(tower.eId).currentHealth : 0).ToString("R", c),
             "road " + (army?.RoadUnits.Count ?? 0).ToString(c) + "/" + (enemy?.RoadUnits.Count ?? 0).ToString(c),
             "damage " + (army?.damageByUnits.Values.Sum() ?? 0).ToString("R", c));
     }

@@ -131,9 +131,8 @@ public sealed class TowerRecordTests
         // What enemies aim at and what they hit: the tower's kind, related entities and health at its level, as the game's tower has them.
         Assert.Equal(game.GetPool<TypeOfUnit>().Get(army.Tower.eId).type, world.GetPool<TypeOfUnit>().Get(tower.eId).type);
         Assert.True(world.HasComponent<RelatedEntities>(tower.eId));
-        Assert.Equal(army.Tower.cHealth!.totalHealth, tower.cHealth!.totalHealth);
-        Assert.Equal(army.Tower.cHealth.currentHealth, tower.cHealth.currentHealth);
-        Assert.Same(tower.cHealth, world.GetComponent<Health>(tower.eId));
+        Assert.Equal(game.GetPool<Health>().Get(army.Tower.eId).totalHealth, world.GetPool<Health>().Get(tower.eId).totalHealth);
+        Assert.Equal(game.GetPool<Health>().Get(army.Tower.eId).currentHealth, world.GetPool<Health>().Get(tower.eId).currentHealth);
         // The floors as a record taken now has them (the battle's bonuses move the buffs from step to step).
         Assert.Equal(Floors(game.GameState), Floors(again.Ground()));
         Assert.Equal(record.Floors.Select(f => f.Number), ground.floors.Select(f => f.number));

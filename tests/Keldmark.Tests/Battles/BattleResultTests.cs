@@ -67,7 +67,7 @@ public sealed class BattleResultTests
             (played.Kills, played.Gold, played.Experience, played.CurrentWaveHealth, played.TotalWaveHealth, played.TowerHealth));
         Assert.Equal(r.DamageByUnits.OrderBy(e => e.Key), played.DamageByUnits.OrderBy(e => e.Key));
         Assert.True(r.Kills > 0);
-        var tower = gs.MyArmy.Tower!.cHealth!;
+        var tower = world.GetPool<Health>().Get(gs.MyArmy.Tower!.eId);
         Assert.Equal(tower.totalHealth, r.TowerTotalHealth);
         Assert.Equal(tower.totalHealth, tower.currentHealth);
         if (r.Win)

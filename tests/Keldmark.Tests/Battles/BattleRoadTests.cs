@@ -176,7 +176,7 @@ public class BattleRoadTests
         Assert.Equal(0, road.Count<Missile>());
         Assert.Equal(0, road.EnemyTowers());
         Assert.False(road.World.IsEntityExists(battleEntity));
-        Assert.Equal(road.State.MyArmy.Tower!.cHealth!.totalHealth, road.State.MyArmy.Tower.cHealth.currentHealth);
+        Assert.Equal(road.World.GetPool<Health>().Get(road.State.MyArmy.Tower!.eId).totalHealth, road.World.GetPool<Health>().Get(road.State.MyArmy.Tower.eId).currentHealth);
         Assert.True(road.World.HasComponent<SaveGame>(road.State.eId));
         Assert.Equal(savesBefore, road.Saves.Saves.Count);
 

@@ -25,13 +25,13 @@ public class TowerRepairAndBleedingTests
         Assert.Equal([(10f, 0.02f), (25f, 0.05f)], tower.regenerationBuffs.Select(r => (r.timer!.timeLeft, r.factor)).Order());
         Assert.Empty(road.State.EnemyArmy?.Tower?.regenerationBuffs ?? []);
 
-        var health = tower.cHealth!;
-        health.currentHealth = health.totalHealth / 2;
+        ref Health TowerHealth() => ref road.World.GetPool<Health>().Get(tower.eId);
+        TowerHealth().currentHealth = TowerHealth().totalHealth / 2;
         var repair = tower.regenerationBuffs[0];
         repair.timer!.timeLeft = 0;
-        var before = health.currentHealth;
+        var before = TowerHealth().currentHealth;
         road.Step(2);
-        Assert.InRange(health.currentHealth - before, health.totalHealth * 0.02f * 0.99f, health.totalHealth * 0.021f);
+        Assert.InRange(TowerHealth().currentHealth - before, TowerHealth().totalHealth * 0.02f * 0.99f, TowerHealth().totalHealth * 0.021f);
         Assert.InRange(repair.timer.timeLeft, 9f, 10f);
 
         var timers = tower.regenerationBuffs.Select(r => r.eId).ToList();

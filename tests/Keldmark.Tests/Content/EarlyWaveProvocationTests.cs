@@ -41,7 +41,7 @@ public sealed class EarlyWaveProvocationTests(ITestOutputHelper output)
         var archer = Assert.Single(world.GameState!.MyArmy!.TowerUnits, u => battle.GetComponent<GlobalId>(u.eId)?.globalId == Archer).eId;
         var drawn = new HashSet<int>();
         var tower = world.GameState.MyArmy.Tower!;
-        var wall = tower.cHealth!.currentHealth;
+        var wall = world.GetPool<Health>().Get(tower.eId).currentHealth;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
             Assert.Equal(draws ? 1 : 0, areas.GetEntitiesCount());
@@ -62,7 +62,7 @@ public sealed class EarlyWaveProvocationTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"wave {wave} seed {seed}: {session.Outcome} in {session.Steps} steps, {drawn.Count} walkers drawn to the archer, "
-            + $"the wall {wall} -> {tower.cHealth.currentHealth}");
+            + $"the wall {wall} -> {world.GetPool<Health>().Get(tower.eId).currentHealth}");
         Assert.Equal(FinishBattle.State.Win, session.Outcome);
         if (draws)
         {

@@ -96,10 +96,12 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             foreach (var unit in world.GameState!.EnemyArmy!.RoadUnits)
             {
-                if (!world.HasComponent<FlyingType>(unit.eId) || unit.health is not { } health || unit.cPosition is not { value: { } point } position)
+                if (!world.HasComponent<FlyingType>(unit.eId) || !world.GetPool<Health>().Has(unit.eId) || unit.cPosition is not { value: { } point } position)
                 {
                     continue;
                 }
+
+                var health = world.GetPool<Health>().Get(unit.eId);
 
                 if (!byEntity.TryGetValue(unit.eId, out var flier) || health.currentHealth > flier.Lowest)
                 {

@@ -162,7 +162,7 @@ public sealed class LaterEnemyAttackTests(Xunit.Abstractions.ITestOutputHelper o
         private readonly Dictionary<int, List<int>> struck = new();
 
         private float Health(List<int> units) => units.Sum(u =>
-            world.Battle!.IsEntityExists(u) ? world.Battle.GetComponent<Health>(u)?.currentHealth ?? 0 : 0);
+            world.Battle!.GetPool<Health>().Has(u) ? world.Battle.GetPool<Health>().Get(u).currentHealth : 0);
 
         public override string ToString() => $"{bodies.Count} came, saw [{string.Join(", ", seen.Order())}]";
     }

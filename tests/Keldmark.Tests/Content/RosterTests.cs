@@ -159,5 +159,5 @@ public sealed class RosterTests
     }
 
     private static double HealthAt(int unit, int wave) =>
-        Units.GetObjectComponent<Health>(unit, wave) is { } h ? h.totalHealth + h.levelFactor * (wave - 1) : 0;
+        Units.GetObjectValue<Health>(unit, wave) is { } h ? h.totalHealth + h.levelFactor * (wave - 1) : 0;
 }

@@ -83,7 +83,7 @@ public sealed class BattleHudGameTests
         Assert.Equal(-1f, world.BattleOrLast.BattleClock.Override());
         Assert.False(intro.IsOpen);
         Assert.True(hud.BattleObjectsShown);
-        var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;
+        var towerHealth = world.GetPool<Health>().Get(world.GameState.MyArmy!.Tower!.eId);
         Assert.Equal(WaveUpdateHealthController.TowerNumber(towerHealth.currentHealth), hud.Bars.TowerBar.Number);
     }
 

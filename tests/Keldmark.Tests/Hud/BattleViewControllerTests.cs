@@ -82,7 +82,6 @@ public sealed class BattleViewControllerTests
             var e = T.Unit(T.Mine, 1000, road: false);
             var tower = T.World.AddComponent<TowerComponent>(e);
             tower.eId = e;
-            tower.cHealth = T.World.GetComponent<Health>(e);
             T.Mine.Tower = tower;
             T.State.WaveLevel = 3;
             Lessons = lessons?.Invoke(T.World);
@@ -590,14 +589,14 @@ public sealed class BattleViewControllerTests
         var hud = new Hud();
         hud.T.Battle.typeOfBattle = TypeOfBattle.Map;
         hud.T.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.Chest;
-        hud.Controller.Bars.UpdateTowerHealth(hud.T.Mine.Tower!.cHealth!);
+        hud.Controller.Bars.UpdateTowerHealth(hud.T.World.GetPool<Health>().Get(hud.T.Mine.Tower!.eId));
         if (caravanOnRoad)
         {
             var caravan = hud.T.Unit(hud.T.Mine, 40);
             hud.T.World.AddComponent<Caravan>(caravan);
         }
 
-        hud.T.World.GetComponent<Health>(hud.T.Mine.Tower.eId)!.currentHealth = 500;
+        hud.T.World.GetPool<Health>().Get(hud.T.Mine.Tower.eId).currentHealth = 500;
         hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
         hud.T.World.Session.Start(hud.T.Battle);
         hud.Step();
@@ -662,13 +661,13 @@ public sealed class BattleViewControllerTests
         hud.T.Battle.totalWaveHealth = hud.T.Battle.currentWaveHealth = 20000;
         hud.T.World.AddComponent<StartOfBattleScreenShowed>(hud.T.State.eId);
         hud.Step();
-        var tower = hud.T.World.GetComponent<Health>(hud.T.Mine.Tower!.eId)!;
+        var towerEid = hud.T.Mine.Tower!.eId;
 
         void Hit(int i)
         {
             // Both sides lose health at every step, so both numbers are written anew.
             hud.T.Battle.currentWaveHealth = 20000 - (i * 3.4f);
-            tower.currentHealth = 1000 - (i * 0.6f);
+            hud.T.World.GetPool<Health>().Get(towerEid).currentHealth = 1000 - (i * 0.6f);
             hud.T.World.BattleOrLast.Feed.BeginStep();
             hud.T.World.BattleOrLast.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<UpdateHp>(hud.T.Mine.Tower.eId);

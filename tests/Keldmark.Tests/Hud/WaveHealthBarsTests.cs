@@ -273,16 +273,15 @@ public sealed class WaveHealthBarsTests
     }
 
     private static Health PlayerTower(DamageWorld t, float current, float total) =>
-        t.World.GetComponent<Health>(PlayerTowerEntity(t, current, total))!;
+        t.World.GetPool<Health>().Get(PlayerTowerEntity(t, current, total));
 
     private static int PlayerTowerEntity(DamageWorld t, float current, float total)
     {
         var e = t.Unit(t.Mine, total, road: false);
-        var health = t.World.GetComponent<Health>(e)!;
+        ref var health = ref t.World.GetPool<Health>().Get(e);
         health.currentHealth = current;
         var tower = t.World.AddComponent<TowerComponent>(e);
         tower.eId = e;
-        tower.cHealth = health;
         t.Mine.Tower = tower;
         return e;
     }

@@ -38,7 +38,7 @@ public class GameStateInitTests
         Assert.Equal(3, tower.cLevel!.level);
         Assert.Equal(3, tower.visualId);
         Assert.Equal(3, tower.playerTowerBaseData!.Id);
-        Assert.Equal(120f, tower.cHealth!.totalHealth);
+        Assert.Equal(120f, w.GetPool<Health>().Get(tower.eId).totalHealth);
         Assert.Equal((2.5f, 1.5f, 1, 2f), (tower.cPosition!.X, tower.cPosition.Y, tower.cPosition.floor, tower.cPosition.leftOffset));
         Assert.Same(s.MyArmy, w.MyArmyOf(tower.eId));
         Assert.True(s.EnemyArmy!.Enemy);

@@ -484,12 +484,12 @@ public class TowerLevelTests
     {
         var g = await TowerGame.Create();
         g.Wallet.AddGold(1000);
-        Assert.Equal(100, g.Tower.cHealth!.totalHealth);
+        Assert.Equal(100, g.World.GetPool<Health>().Get(g.Tower.eId).totalHealth);
         g.World.AddComponent<TryLevelUp>(g.Tower.eId);
         g.Step(2);
         Assert.Equal(2, g.Tower.cLevel!.level);
         Assert.Equal(2, g.Tower.playerTowerBaseData!.level);
-        Assert.Equal(110, g.Tower.cHealth.totalHealth);
+        Assert.Equal(110, g.World.GetPool<Health>().Get(g.Tower.eId).totalHealth);
         Assert.Equal(0, g.Wallet.Gold.Value);
 
         // The tower record's module slots are renewed: level 2 has one.
@@ -559,8 +559,8 @@ public class TowerLevelTests
         buffs.HealthFactors[TypesOfUnits.Type.Flying] = 0.5f;
         g.World.EnsureComponent<RecalculateHealth>(g.Tower.eId);
         g.Step();
-        Assert.Equal(110, g.Tower.cHealth!.totalHealth, 3);
-        Assert.Equal(110, g.Tower.cHealth.currentHealth, 3);
+        Assert.Equal(110, g.World.GetPool<Health>().Get(g.Tower.eId).totalHealth, 3);
+        Assert.Equal(110, g.World.GetPool<Health>().Get(g.Tower.eId).currentHealth, 3);
     }
 
     [Fact]

@@ -89,10 +89,9 @@ public sealed class BattleWorldHandOverTests
         var e = battle.NewEntity();
         var tower = battle.AddComponent<TowerComponent>(e);
         battle.AddComponent<EnemyTower>(e);
-        var health = battle.AddComponent<Health>(e);
+        ref var health = ref battle.GetPool<Health>().Add(e);
         health.totalHealth = 200;
         health.currentHealth = 50;
-        tower.cHealth = health;
         battle.AddComponent<Created>(e);
         battle.ProcessDelayedUpdates();
         plate.Run();

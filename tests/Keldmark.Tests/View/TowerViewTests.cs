@@ -489,10 +489,9 @@ public sealed class TowerViewTests
         var tower = world.AddComponent<TowerComponent>(e);
         tower.eId = e;
         world.AddComponent<EnemyTower>(e);
-        var health = world.AddComponent<Health>(e);
+        ref var health = ref world.GetPool<Health>().Add(e);
         health.totalHealth = 3000;
         health.currentHealth = 3000;
-        tower.cHealth = health;
         world.ProcessDelayedUpdates();
         plate.Run();
         Assert.False(plate.Shown);
@@ -624,7 +623,7 @@ public sealed class TowerViewTests
         var world = session.World;
         world.GameState!.switches.damageView = damageView;
         var view = views.ViewController.RoadUnits[0];
-        var health = world.GetComponent<Health>(view.Eid)!;
+        ref var health = ref world.GetPool<Health>().Get(view.Eid);
         health.currentHealth = health.totalHealth * 0.25f;
         world.AddComponent<UpdateHp>(view.Eid).hpToAdd = -health.totalHealth * 0.75f;
         world.ProcessDelayedUpdates();
@@ -650,12 +649,12 @@ public sealed class TowerViewTests
         var roadUnits = views.ViewController.RoadUnits;
         foreach (var unit in roadUnits)
         {
-            var whole = world.GetComponent<Health>(unit.Eid)!;
+            ref var whole = ref world.GetPool<Health>().Get(unit.Eid);
             whole.currentHealth = whole.totalHealth;
         }
 
         var view = roadUnits[0];
-        var health = world.GetComponent<Health>(view.Eid)!;
+        ref var health = ref world.GetPool<Health>().Get(view.Eid);
         health.currentHealth = health.totalHealth * 0.25f;
         views.Controller.UpdateSystems();
         var draw = new FillRecorder();

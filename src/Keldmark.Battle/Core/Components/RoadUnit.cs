@@ -14,7 +14,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public int eId = -1;
     public Position? cPosition;
     public Range? cRange;
-    public Health? health;
     /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the unit itself; -1 for none.</summary>
     public int targetOwner = -1;
     public bool isMoving = true;
@@ -28,7 +27,6 @@ public sealed class RoadUnit : IEcsAutoReset
         level = null;
         cPosition = null;
         cRange = null;
-        health = null;
         targetOwner = -1;
         eId = -1;
         id = 0;

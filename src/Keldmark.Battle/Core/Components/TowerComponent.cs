@@ -9,7 +9,6 @@ public sealed class TowerComponent : IEcsAutoReset
 {
     public int eId;
     public Position? cPosition;
-    public Health? cHealth;
     public Level? cLevel;
     public int visualId;
     public int cachedVisualId = -1;
@@ -29,7 +28,6 @@ public sealed class TowerComponent : IEcsAutoReset
     {
         eId = -1;
         cPosition = null;
-        cHealth = null;
         cLevel = null;
         mainBaseData = null;
         playerTowerBaseData = null;

@@ -18,10 +18,12 @@ public sealed class GhostlyHandsActiveSkillSystem : AreaSkillSystem<GhostlyHands
     private readonly EcsFilter<GhostlyHandsActiveSkillInfo> records;
     private readonly PositionedUnitCollection inside = new(BattleScratch.Units);
     private readonly List<TypesOfUnits.Type> kinds = new(BattleScratch.Kinds);
+    private readonly EcsPool<Health> healths;
 
     public GhostlyHandsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
         records = world.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>();
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostlyHands;
@@ -93,9 +95,9 @@ public sealed class GhostlyHandsActiveSkillSystem : AreaSkillSystem<GhostlyHands
                 }
 
                 record.instantKillUnitsAlready++;
-                if (world.GetComponent<Health>(victim) is { } health)
+                if (healths.Has(victim))
                 {
-                    world.EnsureComponent<ChangeHealth>(victim).add -= health.currentHealth;
+                    world.EnsureComponent<ChangeHealth>(victim).add -= healths.Get(victim).currentHealth;
                 }
             }
 

@@ -17,23 +17,25 @@ namespace Halvorn.Keldmark.Battle.Skills.Self;
 public sealed class BoostPotionActiveSkillSystem : FastAimSkillSystem<BoostPotionActiveSkill>
 {
     private readonly EcsFilter<BoostPotionInfo, UnitFactors> records;
+    private readonly EcsPool<Health> healths;
 
     public BoostPotionActiveSkillSystem(BattleWorld world) : base(world)
     {
         records = world.GetFilter<EcsFilter<BoostPotionInfo, UnitFactors>>();
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BoostPotion;
 
     protected override void Apply(int eId, ApplyActiveSkill apply, BoostPotionActiveSkill skill)
     {
-        if (world.GetComponent<Health>(eId) is not { } health || !world.ArmiesPool.Has(eId))
+        if (!healths.Has(eId) || !world.ArmiesPool.Has(eId))
         {
             return;
         }
 
         var info = world.EnsureComponent<BoostPotionInfo>(eId);
-        world.EnsureComponent<ChangeHealth>(eId).add -= MathF.Truncate(health.currentHealth * skill.consumeDamageFactor);
+        world.EnsureComponent<ChangeHealth>(eId).add -= MathF.Truncate(healths.Get(eId).currentHealth * skill.consumeDamageFactor);
         if (info.timer != null)
         {
             info.timer.timeLeft = skill.duration;

@@ -20,6 +20,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
     private readonly EcsFilter<AlliedBarrierActiveSkillInfo> records;
     private readonly EcsFilter<AlliedBarrier> barriers;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<Health> healths;
     private readonly List<RoadUnit> candidates = new(BattleScratch.Units);
 
     public AlliedBarrierActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
@@ -27,6 +28,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
         records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
         barriers = world.GetFilter<EcsFilter<AlliedBarrier>>();
         attacks = world.GetPool<AttackParameters>();
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AlliedBarrier;
@@ -74,7 +76,7 @@ public sealed class AlliedBarrierActiveSkillSystem : SupportSkillSystem<AlliedBa
     }
 
     /// <summary>The entity's total health times the skill's share.</summary>
-    private float GetAddedHealth(AlliedBarrierActiveSkill skill, int eId) => (world.GetComponent<Health>(eId)?.totalHealth ?? 0) * skill.healthFactor;
+    private float GetAddedHealth(AlliedBarrierActiveSkill skill, int eId) => (healths.Has(eId) ? healths.Get(eId).totalHealth : 0) * skill.healthFactor;
 
     /// <summary>A new barrier of <paramref name="health"/>, or a standing one refilled to its first strength.</summary>
     private void AddBarrier(int unitId, float health)

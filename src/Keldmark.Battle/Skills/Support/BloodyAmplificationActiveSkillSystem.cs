@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -14,8 +15,11 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// </summary>
 public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<BloodyAmplificationActiveSkill, Armies>
 {
+    private readonly EcsPool<Health> healths;
+
     public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
     {
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BloodyAmplification;
@@ -36,9 +40,9 @@ public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<Bl
         FloorBoosts.AttackChange(world, buffs, unitFactor, units, skill.time, BoostEnd.OfFloor(eId, army, units, true));
         FloorBoosts.Show(world, eId, army, units, floor);
         world.EnsureComponent<LongActiveSkillAnimation>(eId);
-        if (army.Tower is { cHealth: { } health } tower && world.IsEntityExists(tower.eId))
+        if (army.Tower is { } tower && healths.Has(tower.eId))
         {
-            Drain(tower.eId, -(health.totalHealth * towerFactor), skill.time);
+            Drain(tower.eId, -(healths.Get(tower.eId).totalHealth * towerFactor), skill.time);
         }
     }
 

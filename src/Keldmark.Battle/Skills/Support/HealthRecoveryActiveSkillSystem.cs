@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.SkillBase;
@@ -8,8 +9,11 @@ namespace Halvorn.Keldmark.Battle.Skills.Support;
 /// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
 public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
 {
+    private readonly EcsPool<Health> healths;
+
     public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
     {
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthRecovery;
@@ -23,9 +27,9 @@ public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthR
 
         foreach (var unit in army.RoadUnits)
         {
-            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
+            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targets) && healths.Has(unit.eId))
             {
-                world.EnsureComponent<ChangeHealth>(unit.eId).add += health.totalHealth * skill.hpFactor;
+                world.EnsureComponent<ChangeHealth>(unit.eId).add += healths.Get(unit.eId).totalHealth * skill.hpFactor;
             }
         }
     }

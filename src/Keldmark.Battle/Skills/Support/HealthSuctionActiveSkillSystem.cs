@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
@@ -19,11 +20,13 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
 {
     private readonly EcsFilter<SuctionInfo> buffed;
     private readonly EcsPool<AttackParameters> attacks;
+    private readonly EcsPool<Health> healths;
 
     public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
     {
         buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
         attacks = world.GetPool<AttackParameters>();
+        healths = world.GetPool<Health>();
     }
 
     public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthSuction;
@@ -49,7 +52,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
                 return;
             }
 
-            world.EnsureComponent<ChangeHealth>(victim.eId).add -= victim.health!.currentHealth * skill.hpFactor;
+            world.EnsureComponent<ChangeHealth>(victim.eId).add -= healths.Get(victim.eId).currentHealth * skill.hpFactor;
         }
 
         if (target >= 0 && world.IsEntityExists(target))
@@ -73,13 +76,21 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
     private RoadUnit? Victim(Army army, int floor, HealthSuctionActiveSkill skill)
     {
         RoadUnit? best = null;
+        var bestHealth = 0f;
         foreach (var unit in army.RoadUnits)
         {
-            if (SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targetsForSuction) && unit.health is { } health
+            if (!SupportBuffs.Serves(world.GetPool<TypeOfUnit>(), unit, floor, skill.targetsForSuction))
+            {
+                continue;
+            }
+
+            ref readonly var health = ref Health.Of(healths, unit.eId);
+            if (!Unsafe.IsNullRef(in health)
                 && health.currentHealth - health.currentHealth * skill.hpFactor >= 1
-                && (best == null || health.currentHealth > best.health!.currentHealth))
+                && (best == null || health.currentHealth > bestHealth))
             {
                 best = unit;
+                bestHealth = health.currentHealth;
             }
         }
 

@@ -1,4 +1,4 @@
-
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
@@ -11,15 +11,23 @@ public sealed class HealthBlueprint : BlueprintComponent
     public float health;
     public float levelFactor;
 
-    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<Health>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(ref world.GetPool<Health>().Add(eId));
 
-    public override object? GetObject() => Fill(new Health());
+    public override void PrepareStorage(EcsWorld world) => world.GetPool<Health>();
 
-    private Health Fill(Health component)
+    public override void PrepareStorage(EcsWorld world, int count) => world.FillValues<Health>(count);
+
+    public override object? GetObject()
+    {
+        var component = default(Health);
+        Fill(ref component);
+        return component;
+    }
+
+    private void Fill(ref Health component)
     {
         component.totalHealth = health;
         component.currentHealth = health;
         component.levelFactor = levelFactor;
-        return component;
     }
 }

@@ -53,11 +53,10 @@ public static class BattleTowers
         var gs = world.GameState!;
         var towerBase = tower.enemyTowerBase!;
         var e = tower.eId;
-        var health = world.AddComponent<Health>(e);
+        ref var health = ref world.GetPool<Health>().Add(e);
         health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
             ? byWave
             : towerBase.health;
-        tower.cHealth = health;
         gs.EnemyArmy!.Tower = tower;
         ref var armies = ref world.GetPool<Armies>().Add(e);
         armies.myArmy = gs.EnemyArmy;

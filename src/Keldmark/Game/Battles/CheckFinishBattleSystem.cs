@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -67,7 +68,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         {
             var finish = finished.Get1(i);
             var entity = finished.GetEntity(i);
-            if ((finish.result ?? (battle?.BattleState is { } record ? BattleResult.Of(record, finish.state, battle.Ground?.MyArmy) : null)) is not { } result)
+            if ((finish.result ?? (battle?.BattleState is { } record ? BattleResult.Of(record, finish.state, battle.Ground?.MyArmy, battle) : null)) is not { } result)
             {
                 // Between battles there is nothing to close: the last battle's record would pay its rewards again.
                 Logger.Error(LogTag, "A battle finish (entity " + entity + ") came with no result and no battle being fought to read one from: it is dropped.");
@@ -157,7 +158,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
         if (gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
         {
-            if (tower.cHealth is { } health)
+            ref var health = ref world.GetPool<Health>().Find(tower.eId);
+            if (!Unsafe.IsNullRef(ref health))
             {
                 health.currentHealth = health.totalHealth;
             }

@@ -149,7 +149,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         // The duel's score for its result screen, whether or not a clan hears of it.
         if (BattleStakes.Of(world, world.Battle?.BattleState) is { } stakes)
         {
-            stakes.duel = new DuelScore(enemy, (int)MathF.Round(PvPBattles.RoadHealth(gs.MyArmy)), (int)MathF.Round(PvPBattles.RoadHealth(gs.EnemyArmy)));
+            stakes.duel = new DuelScore(enemy, (int)MathF.Round(PvPBattles.RoadHealth(gs.MyArmy, world.GetPool<Health>())), (int)MathF.Round(PvPBattles.RoadHealth(gs.EnemyArmy, world.GetPool<Health>())));
         }
 
         var clanId = clanPerks.ClanId;
@@ -161,8 +161,8 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         else
         {
             var battle = world.Battle?.BattleState;
-            var report = new PvPBattleReport(win, PvPBattles.RoadHealth(gs.MyArmy), battle?.pvpMyArmyTotalHealth ?? 0,
-                gs.MyArmy?.Tower?.cLevel?.level ?? 0, PvPBattles.RoadHealth(gs.EnemyArmy), battle?.pvpEnemyArmyTotalHealth ?? 0, enemy.Id, enemy.TowerLevel);
+            var report = new PvPBattleReport(win, PvPBattles.RoadHealth(gs.MyArmy, world.GetPool<Health>()), battle?.pvpMyArmyTotalHealth ?? 0,
+                gs.MyArmy?.Tower?.cLevel?.level ?? 0, PvPBattles.RoadHealth(gs.EnemyArmy, world.GetPool<Health>()), battle?.pvpEnemyArmyTotalHealth ?? 0, enemy.Id, enemy.TowerLevel);
             clanPvp.PVPBattleFinish(gameProvider?.Player, report, null, (code, message) =>
                 Logger.Warning(LogTag, "PVPBattleFinish c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message));
         }

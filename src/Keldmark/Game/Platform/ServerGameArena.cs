@@ -115,7 +115,7 @@ public sealed class ServerGameArena : IGameServerArena
         if (units is null) return record;
         foreach (var unit in (record.UnitsForPvp ?? []).Concat(record.UnitsOnTower ?? []))
         {
-            while (unit.level > 1 && units.GetObjectComponent<Health>(unit.id, unit.level) == null) unit.level--;
+            while (unit.level > 1 && units.GetObjectValue<Health>(unit.id, unit.level) == null) unit.level--;
         }
 
         return record;

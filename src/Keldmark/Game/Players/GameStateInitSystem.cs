@@ -570,7 +570,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         position.leftOffset = record?.width ?? 0;
         position.value = new Float2(gameConfiguration.data.towers.towerXPos, gameConfiguration.data.towers.towerYPos);
         position.floor = 1;
-        var health = world.AddComponent<Health>(entity);
+        ref var health = ref world.GetPool<Health>().Add(entity);
         health.totalHealth = main.hp + (level.level - 1) * main.hpLevelFactor;
         health.currentHealth = health.totalHealth;
         world.EnsureComponent<RecalculateHealth>(entity);
@@ -584,7 +584,6 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         world.AddComponent<CreateTowerSlots>(entity);
         world.AddComponent<LevelUp>(entity).levels = 0;
         t.cPosition = position;
-        t.cHealth = health;
         tower = t;
         towerLevel = level;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -43,7 +44,7 @@ public static class PvPBattles
     public static float Health(IUnitsConfig? units, int id, int level)
     {
         level = Math.Max(1, level);
-        return units?.GetObjectComponent<Health>(id, level) is { } health ? health.totalHealth + health.levelFactor * (level - 1) : 0;
+        return units?.GetObjectValue<Health>(id, level) is { } health ? health.totalHealth + health.levelFactor * (level - 1) : 0;
     }
 
     /// <summary>Puts a battle timer of <paramref name="seconds"/> with both squads' health on the game state, on the world of the battle being started.</summary>
@@ -66,12 +67,13 @@ public static class PvPBattles
     }
 
     /// <summary>The sum of the current health of a side's road units.</summary>
-    public static float RoadHealth(Army? army)
+    public static float RoadHealth(Army? army, EcsPool<Health> healths)
     {
         var sum = 0f;
         foreach (var unit in army?.RoadUnits ?? [])
         {
-            sum += unit.health?.currentHealth ?? 0;
+            ref readonly var health = ref Battle.Core.Components.Health.Of(healths, unit.eId);
+            sum += Unsafe.IsNullRef(in health) ? 0 : health.currentHealth;
         }
 
         return sum;

@@ -66,7 +66,7 @@ public static class StandInPlayers
 
             var own = gs.units.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
             var level = Math.Max(1, own + levelShift);
-            if (units!.GetObjectComponent<Health>(id, level) == null)
+            if (units!.GetObjectValue<Health>(id, level) == null)
             {
                 level = own;
             }

@@ -231,12 +231,23 @@ public sealed class BadgesManager
             return;
         }
 
-        var health = world.GameState?.MyArmy?.Tower?.cHealth;
+        var health = TowerHealth();
         var factor = gameProvider.GameConfiguration?.data.switches.overTheTopBadgeFactor ?? 0;
-        if (health != null && health.currentHealth <= health.totalHealth * factor)
+        if (health != null && health.Value.currentHealth <= health.Value.totalHealth * factor)
         {
             Update(OverTheTopId, 1, true);
         }
+    }
+
+    /// <summary>The player's tower's health, or none without a tower holding one.</summary>
+    private Health? TowerHealth()
+    {
+        if (world.GameState?.MyArmy?.Tower is not { } tower || !world.GetPool<Health>().Has(tower.eId))
+        {
+            return null;
+        }
+
+        return world.GetPool<Health>().Get(tower.eId);
     }
 
     public void Untouchable(bool win)
@@ -246,8 +257,8 @@ public sealed class BadgesManager
             return;
         }
 
-        var health = world.GameState?.MyArmy?.Tower?.cHealth;
-        if (win && health != null && health.totalHealth == health.currentHealth)
+        var health = TowerHealth();
+        if (win && health != null && health.Value.totalHealth == health.Value.currentHealth)
         {
             Update(UntouchableId, 1, true);
         }

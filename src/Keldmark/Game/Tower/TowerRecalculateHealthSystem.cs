@@ -31,7 +31,7 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
         {
             var tower = world.GetComponent<TowerComponent>(eId)!;
             world.RemoveComponent<RecalculateHealth>(eId);
-            if (tower.cHealth == null)
+            if (!world.GetPool<Health>().Has(tower.eId))
             {
                 continue;
             }
@@ -51,7 +51,8 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
             }
 
             var health = (float)(main.hp + (level - 1) * main.hpLevelFactor);
-            tower.cHealth.totalHealth = tower.cHealth.currentHealth = k * health;
+            ref var towerHealth = ref world.GetPool<Health>().Get(tower.eId);
+            towerHealth.totalHealth = towerHealth.currentHealth = k * health;
             world.EnsureComponent<UpdateHp>(eId);
         }
     }

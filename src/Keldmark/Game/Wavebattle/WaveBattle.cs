@@ -618,10 +618,13 @@ public static class WaveBattle
             error = string.Empty;
             battle = started;
             PlaceFloorPoints(world, configuration.data);
-            if (state.MyArmy?.Tower?.cHealth is { } towerHealth
-                && (request.TowerHealth ?? (towerHealth.totalHealth > 0 ? null : DefaultTowerHealth)) is { } health)
+            if (state.MyArmy?.Tower is { } tower && world.GetPool<Health>().Has(tower.eId))
             {
-                towerHealth.totalHealth = towerHealth.currentHealth = health;
+                ref var towerHealth = ref world.GetPool<Health>().Get(tower.eId);
+                if ((request.TowerHealth ?? (towerHealth.totalHealth > 0 ? null : DefaultTowerHealth)) is { } health)
+                {
+                    towerHealth.totalHealth = towerHealth.currentHealth = health;
+                }
             }
 
             Snapshot(started);
@@ -829,7 +832,9 @@ public static class WaveBattle
             experience = b.takings.experience;
             currentWaveHealth = b.currentWaveHealth;
             totalWaveHealth = b.totalWaveHealth;
-            towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;
+            towerHealth = world.GameState?.MyArmy?.Tower is { } tower && world.GetPool<Health>().Has(tower.eId)
+                ? world.GetPool<Health>().Get(tower.eId).currentHealth
+                : 0;
         }
 
         /// <summary>The units the tower holds: the starting units at the request's levels, then the added ones.</summary>

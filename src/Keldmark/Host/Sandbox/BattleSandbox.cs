@@ -87,8 +87,8 @@ public sealed class BattleSandbox
         Tower.cPosition.value = new Float2(0, 1);
         Tower.cPosition.floor = 1;
         Tower.cPosition.rightOffset = 1;
-        Tower.cHealth = World.AddComponent<Health>(towerEntity);
-        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        ref var towerHealth = ref World.GetPool<Health>().Add(towerEntity);
+        towerHealth.totalHealth = towerHealth.currentHealth = 1000;
         World.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
         ref var towerArmies = ref World.GetPool<Armies>().Add(towerEntity);
         towerArmies.myArmy = GameState.MyArmy;

@@ -92,7 +92,8 @@ public sealed class SteadyBattle
         // The casters cast whenever their skill is ready and enemies stand on their floor, aiming at the nearest one.
         sandbox.SkillView.AutoCast = true;
 
-        sandbox.Tower.cHealth!.totalHealth = sandbox.Tower.cHealth.currentHealth = 1e12f;
+        ref var towerHealth = ref sandbox.World.GetPool<Health>().Get(sandbox.Tower.eId);
+        towerHealth.totalHealth = towerHealth.currentHealth = 1e12f;
 
         while (sandbox.GameState.EnemyArmy!.RoadUnits.Count < roadUnits && sandbox.Steps < 60 * 60 * 10)
         {

@@ -241,7 +241,7 @@ public sealed class CustomTowerInfoController : Behaviour
         upgradeTowerByGoldLevelText.text = LevelAdd(1);
         upgradeTowerByCrystalsLevelText.text = LevelAdd(configuration.collections.playerTowers.IsSkinLevel(level)
             ? data.crystals.towerByCrystalsLevelUpCount : data.crystals.towerByCrystalsLevelUpCountBeforeSkins);
-        durabilityText.text = AmountUtils.ToPrettyString((float)(playerTower.cHealth?.totalHealth ?? 0), false, AmountUtils.DefaultFormat);
+        durabilityText.text = AmountUtils.ToPrettyString((float)(world != null && world.GetPool<Health>().Has(playerTower.eId) ? world.GetPool<Health>().Get(playerTower.eId).totalHealth : 0), false, AmountUtils.DefaultFormat);
 
         var buffs = state.GetFloor(1) is { } first ? first.GetBuffs(false) : null;
         var bonus = AdditionalDurabilityText(buffs, tables.CurrentLanguage == StatFormats.TurkishLanguage);

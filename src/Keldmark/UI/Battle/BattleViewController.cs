@@ -501,9 +501,9 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
         {
             foreach (var unit in world.GameState?.MyArmy?.RoadUnits ?? [])
             {
-                if (Held is { } handed && handed.HasComponent<Caravan>(unit.eId) && unit.health is { } caravan)
+                if (Held is { } handed && handed.HasComponent<Caravan>(unit.eId) && handed.GetPool<Health>().Has(unit.eId))
                 {
-                    Bars.UpdateTowerHealth(caravan);
+                    Bars.UpdateTowerHealth(in handed.GetPool<Health>().Get(unit.eId));
                     return;
                 }
             }
@@ -511,9 +511,9 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
             return;
         }
 
-        if (tower.cHealth is { } health)
+        if (world.GetPool<Health>().Has(tower.eId))
         {
-            Bars.UpdateTowerHealth(health);
+            Bars.UpdateTowerHealth(in world.GetPool<Health>().Get(tower.eId));
         }
     }
 

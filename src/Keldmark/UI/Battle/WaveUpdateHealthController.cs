@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.View.World;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Core;
@@ -36,7 +37,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower> pvpTowerLevel;
     private readonly EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower> towerHealth;
-    private readonly Health pvpMyArmy = new();
+    private Health pvpMyArmy;
     private long shownHellPoints;
     private int shownHellWave;
     private int shownTimerSeconds = -1;
@@ -111,10 +112,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
     {
         subscription?.Dispose();
         subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
-        if (world.GameState?.MyArmy?.Tower?.cHealth is { } health)
-        {
-            UpdateTowerHealth(health);
-        }
+        RefreshPlayerTower();
     }
 
     public void ResetGodMode()
@@ -148,7 +146,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         }
     }
 
-    public void UpdateTowerHealth(Health health)
+    public void UpdateTowerHealth(in Health health)
     {
         var (has, current, maximum) = ShieldSum(world.GameState?.MyArmy);
         TowerBar.SetNumber(NumberKind.Tower, health.currentHealth);
@@ -170,13 +168,14 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         if (pvp)
         {
             total = battle.pvpEnemyArmyTotalHealth;
-            current = ArmyUnitsHealth(state.EnemyArmy);
+            current = ArmyUnitsHealth(state.EnemyArmy, Held!.GetPool<Health>());
             invulnerable = IsGodModeEnabledEnemy;
         }
-        else if (state.EnemyArmy?.Tower?.cHealth is { } tower)
+        else if (state.EnemyArmy?.Tower is { } tower && world.GetPool<Health>().Has(tower.eId))
         {
-            total = tower.totalHealth;
-            current = tower.currentHealth;
+            ref readonly var towerHealth = ref world.GetPool<Health>().Get(tower.eId);
+            total = towerHealth.totalHealth;
+            current = towerHealth.currentHealth;
             invulnerable = IsGodModeEnabledEnemy;
         }
         else
@@ -296,7 +295,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
 
         for (var i = 0; i < towerHealth.GetEntitiesCount(); i++)
         {
-            UpdateTowerHealth(towerHealth.Get2(i));
+            UpdateTowerHealth(in towerHealth.Ref2(i));
         }
 
         if (handed == null || taken == null)
@@ -308,7 +307,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         {
             for (var i = 0; i < taken.caravanHealth.GetEntitiesCount(); i++)
             {
-                UpdateTowerHealth(taken.caravanHealth.Get4(i));
+                UpdateTowerHealth(in taken.caravanHealth.Ref4(i));
             }
         }
 
@@ -353,8 +352,8 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
                     || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
             {
                 pvpMyArmy.totalHealth = battle.pvpMyArmyTotalHealth;
-                pvpMyArmy.currentHealth = ArmyUnitsHealth(state.MyArmy);
-                UpdateTowerHealth(pvpMyArmy);
+                pvpMyArmy.currentHealth = ArmyUnitsHealth(state.MyArmy, handed.GetPool<Health>());
+                UpdateTowerHealth(in pvpMyArmy);
             }
 
             UpdateWaveHealth();
@@ -383,9 +382,9 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
 
     private void RefreshPlayerTower()
     {
-        if (world.GameState?.MyArmy?.Tower?.cHealth is { } health)
+        if (world.GameState?.MyArmy?.Tower is { } tower && world.GetPool<Health>().Has(tower.eId))
         {
-            UpdateTowerHealth(health);
+            UpdateTowerHealth(in world.GetPool<Health>().Get(tower.eId));
         }
     }
 
@@ -459,7 +458,7 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         return (has, current, maximum);
     }
 
-    private static float ArmyUnitsHealth(Army? army)
+    private static float ArmyUnitsHealth(Army? army, EcsPool<Health> healths)
     {
         if (army == null)
         {
@@ -469,7 +468,8 @@ public sealed class WaveUpdateHealthController : BattleWorldView<WaveUpdateHealt
         float sum = 0;
         foreach (var unit in army.RoadUnits)
         {
-            sum += UnitHealthShare(unit.health?.currentHealth ?? 0, unit.level?.level ?? 1);
+            ref readonly var health = ref Health.Of(healths, unit.eId);
+            sum += UnitHealthShare(Unsafe.IsNullRef(in health) ? 0 : health.currentHealth, unit.level?.level ?? 1);
         }
 
         return sum;

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using System.Globalization;
@@ -119,13 +120,13 @@ public sealed class TowerInfoController : Behaviour
         return turkish ? "%" + value : value + "%";
     }
 
-    /// <summary>Fills the panel from the player's tower and the wave it stands at.</summary>
-    public void SetData(GameState state, TowerComponent tower, GameConfiguration config, bool turkish = false)
+    /// <summary>Fills the panel from the player's tower (its health read in <paramref name="healths"/>) and the wave it stands at.</summary>
+    public void SetData(GameState state, TowerComponent tower, EcsPool<Health> healths, GameConfiguration config, bool turkish = false)
     {
         var lvl = tower.cLevel?.level ?? 1;
         level.text = string.Format(CultureInfo.InvariantCulture, localize(LevelKeyFormat), lvl).ToUpperInvariant();
         skin.text = localize(string.Format(CultureInfo.InvariantCulture, TowerNameKeyFormat, tower.visualId));
-        durability.text = string.Format(CultureInfo.InvariantCulture, localize(DurabilityKey), AmountUtils.ToPrettyString((long)(tower.cHealth?.totalHealth ?? 0)));
+        durability.text = string.Format(CultureInfo.InvariantCulture, localize(DurabilityKey), AmountUtils.ToPrettyString((long)(healths.Has(tower.eId) ? healths.Get(tower.eId).totalHealth : 0)));
         var buffs = state.floors.Count > 0 && state.GetFloor(1) is { floorBuffs: not null } ? state.GetFloorBuffs(1, false) : null;
         var towerFactor = buffs != null && buffs.HealthFactors.TryGetValue(TypesOfUnits.Type.Tower, out var f) ? f : 0f;
         var bonus = BonusText(towerFactor, turkish);

@@ -213,7 +213,7 @@ public class TowerUpgradeScreen : Screens.Screen, ITakesArgs<TowerUpgradeArgs>
     {
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
         {
-            panel.SetData(state, tower, config);
+            panel.SetData(state, tower, world.GetPool<Health>(), config);
             panel.UpdatePriceInfo(tower, state, shopping.Gold.Value);
         }
     }

@@ -486,9 +486,7 @@ public sealed class UnitViewInfo
         var critical = Component<CriticalDamage>(level);
         figures.criticalChance = critical?.probability ?? 0;
         figures.criticalDamageFactor = critical?.powerFactor ?? 0;
-        var h = Component<Health>(level);
-        var h2 = Component<Health>(level + 1);
-        if (h != null && h2 != null)
+        if (Value<Health>(level) is { } h && Value<Health>(level + 1) is { } h2)
         {
             figures.health = h.totalHealth + h.levelFactor * (level - 1);
             figures.nextLevelHealth = h2.totalHealth + h2.levelFactor * level;

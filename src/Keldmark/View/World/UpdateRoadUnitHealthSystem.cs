@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -26,6 +27,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         public readonly EcsFilter<ViewRoadUnit, Health, UpdateHp> changes = battle.GetFilter<EcsFilter<ViewRoadUnit, Health, UpdateHp>>();
         public readonly EcsFilter<UpdateHpArray> changeArrays = battle.GetFilter<EcsFilter<UpdateHpArray>>();
         public readonly EcsFilter<ViewRoadUnit, Lifetime> lifetimes = battle.GetFilter<EcsFilter<ViewRoadUnit, Lifetime>>();
+        public readonly EcsPool<Health> healths = battle.GetPool<Health>();
     }
 
     public void Run()
@@ -37,9 +39,15 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
 
         for (var i = 0; i < taken.units.GetEntitiesCount(); i++)
         {
-            if (taken.units.Get1(i).controller is { } view && taken.units.Get2(i).health is { } health)
+            if (taken.units.Get1(i).controller is not { } view)
             {
-                SetBar(battle, view, health);
+                continue;
+            }
+
+            ref readonly var health = ref taken.healths.Find(taken.units.GetEntity(i));
+            if (!Unsafe.IsNullRef(in health))
+            {
+                SetBar(battle, view, in health);
             }
         }
 
@@ -47,7 +55,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         {
             if (taken.changes.Get1(i).controller is { } view)
             {
-                ShowChange(battle, taken.changes.GetEntity(i), view, taken.changes.Get2(i), taken.changes.Get3(i).hpToAdd);
+                ShowChange(battle, taken.changes.GetEntity(i), view, in taken.changes.Ref2(i), taken.changes.Get3(i).hpToAdd);
             }
         }
 
@@ -55,9 +63,15 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         {
             foreach (var (eId, change) in taken.changeArrays.Get1(i).hpToAddDict)
             {
-                if (battle.IsEntityExists(eId) && battle.GetComponent<ViewRoadUnit>(eId)?.controller is { } view && battle.GetComponent<Health>(eId) is { } health)
+                if (!battle.IsEntityExists(eId) || battle.GetComponent<ViewRoadUnit>(eId)?.controller is not { } view)
                 {
-                    ShowChange(battle, eId, view, health, change);
+                    continue;
+                }
+
+                ref readonly var health = ref taken.healths.Find(eId);
+                if (!Unsafe.IsNullRef(in health))
+                {
+                    ShowChange(battle, eId, view, in health, change);
                 }
             }
         }
@@ -75,7 +89,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         }
     }
 
-    private static void SetBar(BattleWorld battle, RoadUnitController view, Health health)
+    private static void SetBar(BattleWorld battle, RoadUnitController view, in Health health)
     {
         var f = battle.GetComponent<AlliedBarrier>(view.Eid) is { health: > 0 } barrier
             ? barrier.currentHealth / barrier.health
@@ -87,7 +101,7 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world, ViewController v
         }
     }
 
-    private void ShowChange(BattleWorld battle, int eId, RoadUnitController view, Health health, float change)
+    private void ShowChange(BattleWorld battle, int eId, RoadUnitController view, in Health health, float change)
     {
         if (world.GameState is not { switches.damageView: true } state || !battle.HasComponent<ViewInfoUnit>(eId))
         {

@@ -29,7 +29,7 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
     public int Unit(Army army, float health = 100, TypesOfUnits.Type type = TypesOfUnits.Type.All, float x = 0, bool road = true)
     {
         var e = BattleWorld.NewEntity();
-        var h = BattleWorld.AddComponent<Health>(e);
+        ref var h = ref BattleWorld.GetPool<Health>().Add(e);
         h.totalHealth = h.currentHealth = health;
         BattleWorld.GetPool<TypeOfUnit>().Add(e).type = type;
         ref var armies = ref BattleWorld.GetPool<Armies>().Add(e);
@@ -43,7 +43,6 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
             var roadUnit = BattleWorld.AddComponent<RoadUnit>(e);
             roadUnit.eId = e;
             roadUnit.cPosition = position;
-            roadUnit.health = h;
             army.RoadUnits.Add(roadUnit);
             if (army.Enemy)
             {

@@ -21,7 +21,7 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Enemy);
-        t.World.GetComponent<Health>(unit)!.currentHealth = health;
+        t.World.GetPool<Health>().Get(unit).currentHealth = health;
         t.Run(new HpCheckSystem(t.World));
         Assert.Equal(dead, t.World.HasComponent<Dead>(unit));
     }
@@ -31,7 +31,7 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Enemy);
-        t.World.GetComponent<Health>(unit)!.currentHealth = 0;
+        t.World.GetPool<Health>().Get(unit).currentHealth = 0;
         t.State.InBattle = false;
         t.Run(new HpCheckSystem(t.World));
         Assert.False(t.World.HasComponent<Dead>(unit));
@@ -46,7 +46,7 @@ public class DeathAndEndTests
         t.Attacker(t.Enemy, 80, 80, unit);
         t.RunDamagePath(roll: _ => false);
         t.Run(new HpCheckSystem(t.World), new TowerUnitDestroySystem(t.World), new CheckDeadSystem(t.World));
-        var health = t.World.GetComponent<Health>(unit)!;
+        ref var health = ref t.World.GetPool<Health>().Get(unit);
         Assert.Equal(50, health.currentHealth);
         Assert.False(health.isDead);
         Assert.False(t.World.HasComponent<Dead>(unit));
@@ -59,7 +59,7 @@ public class DeathAndEndTests
         var t = new DamageWorld();
         var caravan = t.Unit(t.Mine);
         t.World.AddComponent<Caravan>(caravan);
-        t.World.GetComponent<Health>(caravan)!.currentHealth = 0;
+        t.World.GetPool<Health>().Get(caravan).currentHealth = 0;
         t.Run(new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckDeadSystem(t.World));
         Assert.Empty(t.Mine.RoadUnits);
         Assert.True(t.World.HasComponent<Destroy>(caravan));
@@ -104,7 +104,7 @@ public class DeathAndEndTests
         respawn.respawnMaxCount = 1;
         respawn.healthFactor = 0.5f;
         respawn.timeToRespawn = 2;
-        var health = t.World.GetComponent<Health>(unit)!;
+        ref var health = ref t.World.GetPool<Health>().Get(unit);
         health.currentHealth = 0;
         var systems = new IEcsRunSystem[] { new HpCheckSystem(t.World), new AlternativeDeadSystem(t.World, DamageWorld.Configuration) };
         t.Run(systems);
@@ -155,7 +155,7 @@ public class DeathAndEndTests
         var waiting = t.World.NewEntity();
         t.World.AddComponent<SetOfSpawnMobs>(waiting);
         t.World.AddComponent<UnitsOver>(t.Battle.eId);
-        t.World.GetComponent<Health>(unit)!.currentHealth = 0;
+        t.World.GetPool<Health>().Get(unit).currentHealth = 0;
         var check = new IEcsRunSystem[] { new HpCheckSystem(t.World), new RoadUnitDestroySystem(t.World), new CheckUnitsOverSystem(t.World) };
         t.Run(check);
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));

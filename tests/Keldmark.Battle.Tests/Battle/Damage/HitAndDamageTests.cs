@@ -25,7 +25,7 @@ public class HitAndDamageTests
 
         t.RunDamagePath(roll: _ => critical);
 
-        Assert.Equal(100 - expected, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
+        Assert.Equal(100 - expected, t.World.GetPool<Health>().Get(victim).currentHealth, 3);
         Assert.Equal(expected, t.World.GetPool<AfterHit>().Get(attacker).fullDamage, 3);
         Assert.False(t.World.HasComponent<Hit>(attacker));
         Assert.Equal(critical, t.World.Feed.Events.ToArray().Contains(new BattleEvent(BattleEventKind.CriticalHit, victim)));
@@ -97,7 +97,7 @@ public class HitAndDamageTests
         Assert.Equal(0, t.World.GetPool<AfterHit>().Get(empty).fullDamage);
         Assert.Equal(0, t.World.GetPool<AfterHit>().Get(powerless).fullDamage);
         Assert.Equal(0, t.World.GetPool<AfterHit>().Get(late).fullDamage);
-        Assert.Equal(100, t.World.GetComponent<Health>(victim)!.currentHealth);
+        Assert.Equal(100, t.World.GetPool<Health>().Get(victim).currentHealth);
         Assert.Null(t.World.GetComponent<AttackList>(victim));
     }
 
@@ -157,7 +157,7 @@ public class HitAndDamageTests
         var b = t.Attacker(t.Mine, 40, 40, victim);
         t.World.GetPool<TypeOfUnit>().Get(b).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Magican;
         t.RunDamagePath(roll: _ => false);
-        Assert.Equal(125, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
+        Assert.Equal(125, t.World.GetPool<Health>().Get(victim).currentHealth, 3);
         Assert.Equal(-75, t.World.GetComponent<UpdateHpArray>(t.State.eId)!.hpToAddDict[victim], 3);
 
         t.EndStep();
@@ -165,7 +165,7 @@ public class HitAndDamageTests
         t.Strike(a, victim);
         t.Strike(b, victim);
         t.RunDamagePath(roll: _ => false);
-        Assert.Equal(65, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
+        Assert.Equal(65, t.World.GetPool<Health>().Get(victim).currentHealth, 3);
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public class HitAndDamageTests
         var told = t.World.Feed.Events.ToArray().Where(e => e.Kind == BattleEventKind.Damaged).ToArray();
         Assert.NotEmpty(told);
         Assert.All(told, e => Assert.Equal(victim, e.Entity));
-        Assert.Equal(100 - t.World.GetComponent<Health>(victim)!.currentHealth, told.Sum(e => e.Amount), 3);
-        Assert.Equal(100, t.World.GetComponent<Health>(other)!.currentHealth);
+        Assert.Equal(100 - t.World.GetPool<Health>().Get(victim).currentHealth, told.Sum(e => e.Amount), 3);
+        Assert.Equal(100, t.World.GetPool<Health>().Get(other).currentHealth);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class HitAndDamageTests
         t.RunDamagePath(roll: _ => false);
         Assert.False(t.World.GetComponent<ChangeHealthArray>(t.State.eId)!.addArray.ContainsKey(victim));
         Assert.DoesNotContain(t.World.Feed.Events.ToArray(), e => e.Kind == BattleEventKind.Damaged && e.Entity == victim);
-        Assert.Equal(100, t.World.GetComponent<Health>(victim)!.currentHealth);
+        Assert.Equal(100, t.World.GetPool<Health>().Get(victim).currentHealth);
     }
 
     [Fact]
@@ -232,21 +232,21 @@ public class HitAndDamageTests
     {
         var t = new DamageWorld();
         var tower = t.Unit(t.Mine, health: 100, road: false);
-        t.World.GetComponent<Health>(tower)!.currentHealth = 30;
+        t.World.GetPool<Health>().Get(tower).currentHealth = 30;
         t.Attacker(t.Enemy, 50, 50, tower);
         t.RunDamagePath(roll: _ => false);
-        Assert.Equal(0, t.World.GetComponent<Health>(tower)!.currentHealth);
+        Assert.Equal(0, t.World.GetPool<Health>().Get(tower).currentHealth);
         Assert.Equal(-30, t.World.GetComponent<UpdateHp>(tower)!.hpToAdd);
         t.EndStep();
 
         var heal = t.World.AddComponent<ChangeHealth>(tower);
         heal.multiply = 0.1f;
         t.Run(new ChangeHealthSystem(t.World));
-        Assert.Equal(10, t.World.GetComponent<Health>(tower)!.currentHealth, 3);
+        Assert.Equal(10, t.World.GetPool<Health>().Get(tower).currentHealth, 3);
         Assert.False(t.World.HasComponent<ChangeHealth>(tower));
         t.World.AddComponent<ChangeHealth>(tower).add = 500;
         t.Run(new ChangeHealthSystem(t.World));
-        Assert.Equal(100, t.World.GetComponent<Health>(tower)!.currentHealth);
+        Assert.Equal(100, t.World.GetPool<Health>().Get(tower).currentHealth);
         Assert.Equal(90, t.World.GetComponent<UpdateHp>(tower)!.hpToAdd, 3);
     }
 
@@ -262,7 +262,7 @@ public class HitAndDamageTests
         t.RunDamagePath(roll: _ => false);
         t.Run(new UpdateEnemyHealthSystem(t.World, DamageWorld.Configuration));
         Assert.Equal(0, barrier.currentHealth);
-        Assert.Equal(100, t.World.GetComponent<Health>(victim)!.currentHealth);
+        Assert.Equal(100, t.World.GetPool<Health>().Get(victim).currentHealth);
         Assert.Equal(100, t.Battle.currentWaveHealth);
         Assert.Equal(0, t.Battle.totalDamageDeal);
     }
@@ -275,10 +275,10 @@ public class HitAndDamageTests
         var tower = t.Unit(t.Mine, health: 100, road: false);
         var system = new ChangeHealthSystem(t.World);
         var report = t.World.AddComponent<UpdateHpArray>(t.State.eId);
-        system.UpdateHealth(enemy, t.World.GetComponent<Health>(enemy)!, -10, 0, report.hpToAddDict);
-        system.UpdateHealth(enemy, t.World.GetComponent<Health>(enemy)!, -15, 0, report.hpToAddDict);
-        system.UpdateHealth(tower, t.World.GetComponent<Health>(tower)!, -10, 0, report.hpToAddDict);
-        system.UpdateHealth(tower, t.World.GetComponent<Health>(tower)!, -15, 0, report.hpToAddDict);
+        system.UpdateHealth(enemy, ref t.World.GetPool<Health>().Get(enemy), -10, 0, report.hpToAddDict);
+        system.UpdateHealth(enemy, ref t.World.GetPool<Health>().Get(enemy), -15, 0, report.hpToAddDict);
+        system.UpdateHealth(tower, ref t.World.GetPool<Health>().Get(tower), -10, 0, report.hpToAddDict);
+        system.UpdateHealth(tower, ref t.World.GetPool<Health>().Get(tower), -15, 0, report.hpToAddDict);
         Assert.Equal(-25, report.hpToAddDict[enemy]);
         Assert.Equal(-15, t.World.GetComponent<UpdateHp>(tower)!.hpToAdd);
     }

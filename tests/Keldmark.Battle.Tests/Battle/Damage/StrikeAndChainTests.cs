@@ -109,9 +109,9 @@ public class StrikeAndChainTests
         t.EndStep();
         Assert.Empty(LandRequests(t));
 
-        Assert.Equal([900f, 950f, 975f], victims.Select(v => t.World.GetComponent<Health>(v)!.currentHealth));
+        Assert.Equal([900f, 950f, 975f], victims.Select(v => t.World.GetPool<Health>().Get(v).currentHealth));
         Assert.Equal(victims[2], t.World.GetPool<Target>().Get(third).eId);
-        Assert.Equal(1000, t.World.GetComponent<Health>(towerEntity)!.currentHealth);
+        Assert.Equal(1000, t.World.GetPool<Health>().Get(towerEntity).currentHealth);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class SummonTests
         t.Run(new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
         Assert.Equal(power, t.World.GetPool<AttackParameters>().Get(e).currentPower);
         Assert.Equal(1.5f, t.World.GetPool<Recharge>().Get(e).originRechargeTime);
-        Assert.Equal(10 + (level - 1), t.World.GetComponent<Health>(e)!.totalHealth);
+        Assert.Equal(10 + (level - 1), t.World.GetPool<Health>().Get(e).totalHealth);
         Assert.False(t.World.HasComponent<CreateSummon>(e));
         Assert.True(t.World.HasComponent<PlayerRoadUnit>(e));
         Assert.True(t.World.HasComponent<SpawnAnimation>(e));

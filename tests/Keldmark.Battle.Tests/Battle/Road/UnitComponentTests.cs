@@ -17,10 +17,9 @@ public class UnitComponentTests
         var eId = world.NewEntity();
         var health = new Keldmark.Battle.Units.Stats.HealthBlueprint { health = 120, levelFactor = 10 };
         health.AddDuplicateToEntity(world, eId);
-        var onEntity = world.GetComponent<Health>(eId)!;
+        ref var onEntity = ref world.GetPool<Health>().Get(eId);
         Assert.Equal((120f, 120f, 10f), (onEntity.totalHealth, onEntity.currentHealth, onEntity.levelFactor));
         var copy = Assert.IsType<Health>(health.GetObject());
-        Assert.NotSame(onEntity, copy);
         Assert.Equal(120f, copy.totalHealth);
 
         new Keldmark.Battle.Units.Stats.RangeBlueprint { range = 5, invisibilityRange = 1 }.AddDuplicateToEntity(world, eId);
@@ -31,10 +30,9 @@ public class UnitComponentTests
     [Fact]
     public void Reused_road_and_tower_records_come_back_with_their_defaults()
     {
-        var road = new RoadUnit { cell = 4, eId = 9, isMoving = false, health = new Health(), numberOfAttackersRoadUnits = 3 };
+        var road = new RoadUnit { cell = 4, eId = 9, isMoving = false, numberOfAttackersRoadUnits = 3 };
         road.Reset();
         Assert.Equal((-1, -1, true, 0), (road.cell, road.eId, road.isMoving, road.numberOfAttackersRoadUnits));
-        Assert.Null(road.health);
         var tower = new TowerUnit { eId = 3, cRange = new Range(), isPvPPlayer = true };
         tower.Reset();
         Assert.Equal(-1, tower.eId);

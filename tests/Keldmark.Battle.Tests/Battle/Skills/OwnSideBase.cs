@@ -49,8 +49,8 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         Tower.cPosition = Battle.AddComponent<Position>(towerEntity);
         Tower.cPosition.value = new Float2(0, 7);
         Tower.cPosition.floor = 2;
-        Tower.cHealth = Battle.AddComponent<Health>(towerEntity);
-        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        ref var towerHealth = ref Battle.GetPool<Health>().Add(towerEntity);
+        towerHealth.totalHealth = towerHealth.currentHealth = 1000;
         Battle.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
         ref var towerArmies = ref Battle.GetPool<Armies>().Add(towerEntity);
         towerArmies.myArmy = Ground.MyArmy;
@@ -76,7 +76,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         armies.oppositeArmy = Ground.EnemyArmy;
         ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);
         attack.originPower = attack.currentPower = power;
-        Battle.AddComponent<Health>(eId).totalHealth = 500;
+        Battle.GetPool<Health>().Add(eId).totalHealth = 500;
         var inTower = Battle.AddComponent<PositionInTower>(eId);
         inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(eId);
@@ -99,9 +99,9 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         unit.eId = eId;
         unit.cPosition = position;
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
-        unit.health = Battle.AddComponent<Health>(eId);
-        unit.health.totalHealth = total;
-        unit.health.currentHealth = health;
+        ref var unitHealth = ref Battle.GetPool<Health>().Add(eId);
+        unitHealth.totalHealth = total;
+        unitHealth.currentHealth = health;
         ref var armies = ref Battle.GetPool<Armies>().Add(eId);
         armies.myArmy = Ground.MyArmy;
         ref var attack = ref Battle.GetPool<AttackParameters>().Add(eId);

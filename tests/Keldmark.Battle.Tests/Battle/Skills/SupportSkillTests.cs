@@ -39,13 +39,13 @@ public sealed class TowerProtectionAndHealingTests
         o.Skill<TowerRepairActiveSkill>().factor = 0.25f;
         var second = o.TowerUnit(1, 5, TypesOfUnits.Type.Defender);
         o.World.EnsureComponent<TowerRepairActiveSkill>(second).factor = 0.25f;
-        o.Tower.cHealth!.currentHealth = 900;
+        o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth = 900;
         var system = new TowerRepairActiveSkillSystem(o.World);
 
         o.Apply(system, o.Caster, second);
         Assert.Equal(0.5f, o.World.GetComponent<ChangeHealth>(o.Tower.eId)!.multiply);
         o.Run(new ChangeHealthSystem(o.World));
-        Assert.Equal(1000, o.Tower.cHealth.currentHealth);
+        Assert.Equal(1000, o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class FloorBoostSkillTests
             o.Pass(0.05f);
         }
 
-        Assert.Equal(800f, o.Tower.cHealth!.currentHealth, 2);
+        Assert.Equal(800f, o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth, 2);
         Assert.Empty(o.With<BattleUpdateValue>());
     }
 
@@ -363,20 +363,20 @@ public sealed class DamageReductionAndBarrierTests
         Assert.True(o.World.HasComponent<ShowAlliedBarrier>(first.eId));
 
         var report = new Dictionary<int, float>();
-        health.UpdateHealth(first.eId, first.health!, -50, 0, report);
-        health.UpdateHealth(first.eId, first.health!, 100, 0, report);
-        Assert.Equal((200f, 80f), (o.World.GetComponent<AlliedBarrier>(first.eId)!.currentHealth, first.health!.currentHealth));
+        health.UpdateHealth(first.eId, ref o.World.GetPool<Health>().Get(first.eId), -50, 0, report);
+        health.UpdateHealth(first.eId, ref o.World.GetPool<Health>().Get(first.eId), 100, 0, report);
+        Assert.Equal((200f, 80f), (o.World.GetComponent<AlliedBarrier>(first.eId)!.currentHealth, o.World.GetPool<Health>().Get(first.eId).currentHealth));
 
         // A recast with a bigger caster refills to the first strength; a used-up barrier goes at the next run.
-        o.World.GetComponent<Health>(o.Caster)!.totalHealth = 1000;
-        health.UpdateHealth(first.eId, first.health!, -150, 0, report);
+        o.World.GetPool<Health>().Get(o.Caster).totalHealth = 1000;
+        health.UpdateHealth(first.eId, ref o.World.GetPool<Health>().Get(first.eId), -150, 0, report);
         o.Apply(system);
         Assert.Equal(200f, o.World.GetComponent<AlliedBarrier>(first.eId)!.currentHealth);
-        health.UpdateHealth(second.eId, second.health!, -500, 0, report);
+        health.UpdateHealth(second.eId, ref o.World.GetPool<Health>().Get(second.eId), -500, 0, report);
         o.Run(system);
         Assert.False(o.World.HasComponent<AlliedBarrier>(second.eId));
         Assert.True(o.World.HasComponent<HideAlliedBarrier>(second.eId));
-        Assert.Equal(80f, second.health!.currentHealth);
+        Assert.Equal(80f, o.World.GetPool<Health>().Get(second.eId).currentHealth);
 
         o.Pass(5);
         o.Run(system);

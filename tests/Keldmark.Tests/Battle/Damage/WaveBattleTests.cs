@@ -62,7 +62,7 @@ public sealed class WaveBattleTests
     public void The_content_units_carry_their_battle_records()
     {
         var units = Content.Value.Units;
-        Assert.NotNull(units.GetObjectComponent<Health>(1, 1));
+        Assert.True(units.GetObjectValue<Health>(1, 1).HasValue);
         Assert.True(units.DoesThisUnitHaveComponent<RoadUnit>(3, 1));
         Assert.True(units.DoesThisUnitHaveComponent<TowerUnit>(WaveBattle.DefenderId, 1));
     }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Attack;
 using Xunit.Abstractions;
 
@@ -21,7 +22,7 @@ public class BattleAllocationTests(ITestOutputHelper output)
             }
         }
 
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e12f;
 
         while (battle.GameState.EnemyArmy!.RoadUnits.Count < 200 && battle.Steps < 60 * 600)
         {

@@ -54,7 +54,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
         {
             units = watched.Select(u => new
             {
-                world.GetComponent<Health>(u)?.totalHealth,
+                totalHealth = world.GetPool<Health>().Has(u) ? world.GetPool<Health>().Get(u).totalHealth : (float?)null,
                 world.GetComponent<UnitFactors>(u)?.attackPowerFactor,
                 world.GetComponent<ActiveSkill>(u)?.rechargeTime,
                 world.GetComponent<Keldmark.Battle.Core.Components.Range>(u)?.range,

@@ -84,7 +84,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         battle.SkillView.AutoCast = true;
         battle.SkillView.Casts = new List<SkillCast>();
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e9f;
         for (var i = 0; i < 60 * 30; i++)
         {
             battle.Step(1f / 60f);
@@ -114,7 +114,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         battle.SkillView.AutoCast = true;
         battle.SkillView.Casts = new List<SkillCast>();
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e9f;
         for (var i = 0; i < 60 * 60; i++)
         {
             battle.Step(1f / 60f);
@@ -131,9 +131,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         var c = CultureInfo.InvariantCulture;
         var road = battle.GameState.EnemyArmy!.RoadUnits;
         return string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.waves.killedRoadUnits.ToString(c),
-            "health " + road.Sum(u => (double)(u.health?.currentHealth ?? 0)).ToString("R", c),
+            "health " + road.Sum(u => (double)(battle.World.GetPool<Health>().Has(u.eId) ? battle.World.GetPool<Health>().Get(u.eId).currentHealth : 0)).ToString("R", c),
             "x " + road.Sum(u => (double)(u.cPosition?.value?.x ?? 0)).ToString("R", c),
-            "tower " + battle.Tower.cHealth!.currentHealth.ToString("R", c), "casts " + battle.SkillView.Casts?.Count.ToString(c),
+            "tower " + battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth.ToString("R", c), "casts " + battle.SkillView.Casts?.Count.ToString(c),
             "damage " + string.Join(",", battle.GameState.MyArmy!.damageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
     }
 

@@ -31,7 +31,7 @@ public class SoakTests
         for (var wave = 0; wave < 12; wave++)
         {
             // A new battle: the tower whole again, the wave's sets, and no result yet.
-            battle.Tower.cHealth!.currentHealth = battle.Tower.cHealth.totalHealth;
+            battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth;
             battle.SetWave((DefaultContent.Walker, 4, 0), (DefaultContent.Flyer, 6, 1), (DefaultContent.Walker, 2, 2), (DefaultContent.Flyer, 6, 3));
             world.RemoveComponent<FinishBattle>(state);
             world.RemoveComponent<Win>(state);

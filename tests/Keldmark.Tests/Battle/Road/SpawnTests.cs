@@ -141,7 +141,7 @@ public class SpawnTests
         {
             Assert.True(unit.cPosition!.value!.x >= data.layout.beforeBridgeXPos);
             Assert.Equal(3, unit.cPosition.floor);
-            Assert.Equal(140f, unit.health!.totalHealth);
+            Assert.Equal(140f, battle.World.GetPool<Health>().Get(unit.eId).totalHealth);
             Assert.Equal(10f, battle.World.GetPool<AttackParameters>().Get(unit.eId).originPower);
             Assert.Equal(battle.Tower.eId, battle.World.GetPool<Target>().Get(unit.eId).eId);
             Assert.Equal(unit.cRange!.range, unit.cRange.originRange);

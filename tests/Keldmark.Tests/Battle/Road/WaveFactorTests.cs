@@ -106,9 +106,9 @@ public class WaveFactorTests
         var enemies = battle.GameState.EnemyArmy!.RoadUnits;
         Assert.Equal(3, enemies.Count);
         var expected = WalkerHealth * 2 * 1.5f * modeFactor;
-        Assert.All(enemies, e => Assert.Equal(expected, e.health!.totalHealth, 3));
-        Assert.All(enemies, e => Assert.Equal(expected, e.health!.currentHealth, 3));
-        Assert.Equal(enemies.Sum(e => e.health!.totalHealth), total, 2);
+        Assert.All(enemies, e => Assert.Equal(expected, battle.World.GetPool<Health>().Get(e.eId).totalHealth, 3));
+        Assert.All(enemies, e => Assert.Equal(expected, battle.World.GetPool<Health>().Get(e.eId).currentHealth, 3));
+        Assert.Equal(enemies.Sum(e => battle.World.GetPool<Health>().Get(e.eId).totalHealth), total, 2);
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class WaveFactorTests
         Assert.Equal(2, enemies.Count);
         var unit = 2 * (WalkerHealth + 10 * 2);
         Assert.Equal(2 * unit, battle.State.totalWaveHealth, 2);
-        Assert.Equal(enemies.Sum(e => e.health!.totalHealth), battle.State.totalWaveHealth, 2);
+        Assert.Equal(enemies.Sum(e => battle.World.GetPool<Health>().Get(e.eId).totalHealth), battle.State.totalWaveHealth, 2);
     }
 
     [Theory]

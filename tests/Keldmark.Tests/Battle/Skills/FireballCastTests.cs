@@ -68,7 +68,7 @@ public sealed class FireballCastTests
 
         public ActiveSkill Skill => World.GetComponent<ActiveSkill>(Mage)!;
 
-        public float Health(int i) => Enemies[i].health!.currentHealth;
+        public float Health(int i) => World.GetPool<Health>().Get(Enemies[i].eId).currentHealth;
 
         public void Tap() => World.EnsureComponent<Click>(Mage);
 

@@ -45,7 +45,7 @@ public sealed class LingeringAreaTests
         Assert.Equal(2.1f, alive[^1] - alive[0], 0.05f);
 
         // The enemy outside the band was never struck.
-        Assert.Equal(f.Enemies[1].health!.totalHealth, f.Health(1));
+        Assert.Equal(f.World.GetPool<Health>().Get(f.Enemies[1].eId).totalHealth, f.Health(1));
         Assert.Equal(2.1f, IceBlastActiveSkillSystem.Lifetime(3, 1), 4);
         Assert.Equal(0.1f, IceBlastActiveSkillSystem.Lifetime(0, 1), 4);
     }

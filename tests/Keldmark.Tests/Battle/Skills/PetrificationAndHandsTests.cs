@@ -51,7 +51,7 @@ public sealed class PetrificationAndHandsTests
         f.Steps(200);
         Assert.Contains(boss.Item1, f.Enemies);
         Assert.Contains(boss.Item2, f.Enemies);
-        Assert.Equal(SkillBattleFixture.EnemyHealth, boss.Item1.health!.currentHealth);
+        Assert.Equal(SkillBattleFixture.EnemyHealth, f.World.GetPool<Health>().Get(boss.Item1.eId).currentHealth);
         Assert.DoesNotContain(goblin, f.Enemies);
         Assert.Contains(far, f.Enemies);
         Assert.Equal(0, f.World.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
@@ -87,7 +87,7 @@ public sealed class PetrificationAndHandsTests
         Assert.True(f.StepUntil(() => f.World.HasComponent<Slowdown>(f.Enemies[0].eId), 10));
         f.Steps(150);
         Assert.Equal(2, f.Enemies.Count);
-        Assert.All(f.Enemies, e => Assert.Equal(SkillBattleFixture.EnemyHealth, e.health!.currentHealth));
+        Assert.All(f.Enemies, e => Assert.Equal(SkillBattleFixture.EnemyHealth, f.World.GetPool<Health>().Get(e.eId).currentHealth));
         Assert.Equal(0, f.World.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
     }
 }

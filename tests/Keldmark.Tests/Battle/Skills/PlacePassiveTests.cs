@@ -373,16 +373,16 @@ public sealed class RegenerationPassiveTests
 
         o.Run(system);
         Assert.Null(Factors());
-        unit.health!.currentHealth = 49;
+        o.World.GetPool<Health>().Get(unit.eId).currentHealth = 49;
         o.Run(system);
         o.Run(system);
         Assert.Equal((0.2f, 0.1f), (Factors()!.attackPowerFactor, Factors()!.rechargeSpeedFactor));
         Assert.Equal(49, o.World.GetComponent<BerserkInfo>(unit.eId)!.tempTotalHealth);
 
-        unit.health.currentHealth = 80;
+        o.World.GetPool<Health>().Get(unit.eId).currentHealth = 80;
         o.Run(system);
         Assert.Equal(0.2f, Factors()!.attackPowerFactor);
-        unit.health.currentHealth = 24;
+        o.World.GetPool<Health>().Get(unit.eId).currentHealth = 24;
         o.Run(system);
         Assert.Equal(0.4f, Factors()!.attackPowerFactor, 5);
 
@@ -406,12 +406,12 @@ public sealed class RegenerationPassiveTests
         {
             if (step == 10)
             {
-                unit.health!.currentHealth = 150;
+                o.World.GetPool<Health>().Get(unit.eId).currentHealth = 150;
             }
 
-            var before = unit.health!.currentHealth;
+            var before = o.World.GetPool<Health>().Get(unit.eId).currentHealth;
             o.Run(system, health);
-            if (unit.health.currentHealth > before)
+            if (o.World.GetPool<Health>().Get(unit.eId).currentHealth > before)
             {
                 heals.Add(step * 0.1f);
             }
@@ -421,7 +421,7 @@ public sealed class RegenerationPassiveTests
 
         // Wounded at 1 s: healed at 3, 5, 7 and 9 s; at 200 it is full and heals no more.
         Assert.Equal([3f, 5f, 7f, 9f], heals.Select(t => MathF.Round(t, 1)));
-        Assert.Equal(190f, unit.health!.currentHealth);
+        Assert.Equal(190f, o.World.GetPool<Health>().Get(unit.eId).currentHealth);
     }
 
     [Fact]
@@ -432,18 +432,18 @@ public sealed class RegenerationPassiveTests
         var period = configuration.data.rules.standardRechargeTime;
         Assert.True(period > 0);
         o.World.AddComponent<TowerRepairPassiveSkill>(o.Caster).hp = 50;
-        o.Tower.cHealth!.currentHealth = 500;
+        o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth = 500;
         var system = new TowerRepairPassiveSkillSystem(o.World.BattleOrLast, configuration);
         var health = new ChangeHealthSystem(o.World.BattleOrLast);
 
         o.Run(system, health);
-        Assert.Equal(500, o.Tower.cHealth.currentHealth);
+        Assert.Equal(500, o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth);
         o.Pass(period);
         o.Run(system, health);
-        Assert.Equal(550, o.Tower.cHealth.currentHealth);
+        Assert.Equal(550, o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth);
         o.Pass(period);
         o.Run(system, health);
-        Assert.Equal(600, o.Tower.cHealth.currentHealth);
+        Assert.Equal(600, o.World.GetPool<Health>().Get(o.Tower.eId).currentHealth);
         Assert.Contains(o.World.GetComponent<TowerRepairPassiveSkill>(o.Caster)!.cTimer!.eId, o.World.GetComponent<RelatedEntities>(o.Caster)!.eIds);
     }
 }
@@ -457,7 +457,7 @@ public sealed class SlotBuffTests
         var giver = o.TowerUnit(2, 10, TypesOfUnits.Type.Defender);
         o.World.AddComponent<SlotBuffs>(giver).stats = stats.Select(s => new SlotBuffs.Stat { type = s.type, value = s.value }).ToList();
         var receiver = o.TowerUnit(2, 10, TypesOfUnits.Type.Defender);
-        var health = o.World.GetComponent<Health>(receiver)!;
+        ref var health = ref o.World.GetPool<Health>().Get(receiver);
         (health.totalHealth, health.currentHealth) = (100, 60);
         o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime = 10;
         var inTower = o.World.GetComponent<PositionInTower>(receiver)!;
@@ -488,7 +488,7 @@ public sealed class SlotBuffTests
     public void A_health_and_skill_time_slot_buff_applies_at_the_battle_start_and_is_given_back_at_its_end()
     {
         var (o, receiver, system) = Slotted((SlotBuffs.Type.Health, 0.5f), (SlotBuffs.Type.ActiveSkillTime, 0.2f));
-        var health = o.World.GetComponent<Health>(receiver)!;
+        ref var health = ref o.World.GetPool<Health>().Get(receiver);
         Assert.Equal((100f, 60f), (health.totalHealth, health.currentHealth));
 
         Battle<Created>(o, system);

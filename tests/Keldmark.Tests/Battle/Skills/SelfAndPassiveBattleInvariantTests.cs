@@ -49,7 +49,7 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
                 break;
             case 3:
                 var potion = world.EnsureComponent<BoostPotionActiveSkill>(unit);
-                world.EnsureComponent<Health>(unit).currentHealth = world.EnsureComponent<Health>(unit).totalHealth = 1000;
+                world.GetPool<Health>().Add(unit).currentHealth = world.GetPool<Health>().Get(unit).totalHealth = 1000;
                 (potion.duration, potion.powerFactor, potion.armorFactor, potion.consumeDamageFactor, potion.typesOfUnits) = (3, 0.3f, 0.2f, 0.01f, TypesOfUnits.Type.Walking);
                 break;
             case 4:
@@ -120,7 +120,8 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
                 if (seen.Add(enemy.eId))
                 {
                     GivePassives(battle.World, enemy.eId, seen.Count);
-                    enemy.health!.totalHealth = enemy.health.currentHealth = enemy.health.totalHealth * 8;
+                    ref var enemyHealth = ref battle.World.GetPool<Health>().Get(enemy.eId);
+                    enemyHealth.totalHealth = enemyHealth.currentHealth = enemyHealth.totalHealth * 8;
                 }
             }
 

@@ -101,7 +101,7 @@ public sealed class SelfBoostTests
     private static (Cast c, BoostPotionActiveSkill potion, BoostPotionActiveSkillSystem system) Potion(float health)
     {
         var c = new Cast();
-        c.World.AddComponent<Health>(c.Caster).currentHealth = health;
+        c.World.GetPool<Health>().Add(c.Caster).currentHealth = health;
         c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.2f;
         var potion = c.Skill<BoostPotionActiveSkill>();
         (potion.duration, potion.powerFactor, potion.armorFactor, potion.consumeDamageFactor, potion.typesOfUnits) =
@@ -189,7 +189,7 @@ public sealed class SelfBoostTests
     public void A_battle_that_ends_during_a_ghost_phase_or_a_potion_takes_their_power_back()
     {
         var c = new Cast();
-        c.World.AddComponent<Health>(c.Caster).currentHealth = 100;
+        c.World.GetPool<Health>().Add(c.Caster).currentHealth = 100;
         (c.Skill<GhostPhaseActiveSkill>().powerFactor, c.Skill<GhostPhaseActiveSkill>().duration) = (0.4f, 3);
         (c.Skill<BoostPotionActiveSkill>().powerFactor, c.Skill<BoostPotionActiveSkill>().duration) = (0.3f, 3);
         c.Apply(new GhostPhaseActiveSkillSystem(c.World.BattleOrLast));

@@ -42,7 +42,7 @@ public sealed class MageSkillAllocationTests(ITestOutputHelper output) : SkillAl
             }
         }
 
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e12f;
         battle.SkillView.AutoCast = true;
         battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
         battle.SkillView.Casts = new List<SkillCast>(1 << 16);
@@ -99,7 +99,7 @@ public sealed class TowerSkillAllocationTests(ITestOutputHelper output) : SkillA
             }
         }
 
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e12f;
         battle.SkillView.AutoCast = true;
         battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
         battle.SkillView.Casts = new List<SkillCast>(1 << 16);

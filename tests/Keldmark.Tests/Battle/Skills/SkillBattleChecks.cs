@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
@@ -19,7 +20,7 @@ internal static class SkillBattleChecks
     /// <summary>Makes the tower unbreakable and lets every caster cast whenever it can, aiming at the middle of its area, recording the casts in the list it returns.</summary>
     public static List<SkillCast> CastWheneverPossible(BattleSandbox battle)
     {
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e9f;
         battle.SkillView.AutoCast = true;
         battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
         var casts = new List<SkillCast>();

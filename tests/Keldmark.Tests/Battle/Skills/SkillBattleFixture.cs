@@ -45,7 +45,7 @@ public sealed class SkillBattleFixture
             World.GetComponent<Position>(eId)!.value!.x = enemyXs[i];
             World.GetPool<MoveParameters>().Get(eId).speed = 0;
             World.RemoveComponent<Moving>(eId);
-            Enemies[i].health!.totalHealth = Enemies[i].health!.currentHealth = EnemyHealth;
+            World.GetPool<Health>().Get(Enemies[i].eId).totalHealth = World.GetPool<Health>().Get(Enemies[i].eId).currentHealth = EnemyHealth;
         }
 
         Battle.SkillView.ChooseAimX = (_, _, _) => AimX;
@@ -68,7 +68,7 @@ public sealed class SkillBattleFixture
 
     public float Time => Battle.Steps * Dt;
 
-    public float Health(int i) => Enemies[i].health!.currentHealth;
+    public float Health(int i) => World.GetPool<Health>().Get(Enemies[i].eId).currentHealth;
 
     public T Give<T>() where T : class, new() => World.EnsureComponent<T>(Caster);
 

@@ -55,7 +55,8 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
                     spawned++;
 
                     // Tough enough to reach the lowest floor.
-                    enemy.health!.totalHealth = enemy.health.currentHealth = enemy.health.totalHealth * 12;
+                    ref var enemyHealth = ref battle.World.GetPool<Health>().Get(enemy.eId);
+                    enemyHealth.totalHealth = enemyHealth.currentHealth = enemyHealth.totalHealth * 12;
                 }
             }
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Clouds;
@@ -106,7 +107,7 @@ public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
         }
 
         battle.World.ProcessDelayedUpdates();
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.World.GetPool<Health>().Get(battle.Tower.eId).totalHealth = battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth = 1e12f;
         battle.SkillView.AutoCast = true;
         battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
         battle.SkillView.Casts = new List<SkillCast>(1 << 16);

@@ -122,7 +122,8 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
             {
                 if (seen.Add(enemy.eId))
                 {
-                    enemy.health!.totalHealth = enemy.health.currentHealth = enemy.health.totalHealth * 12;
+                    ref var enemyHealth = ref battle.World.GetPool<Health>().Get(enemy.eId);
+                    enemyHealth.totalHealth = enemyHealth.currentHealth = enemyHealth.totalHealth * 12;
                 }
             }
 

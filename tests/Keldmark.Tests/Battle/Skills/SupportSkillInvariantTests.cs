@@ -47,9 +47,9 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
         unit.eId = eId;
         unit.cPosition = position;
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking | TypesOfUnits.Type.Defender;
-        unit.health = world.AddComponent<Health>(eId);
-        unit.health.totalHealth = 1e6f;
-        unit.health.currentHealth = 5e5f;
+        ref var health = ref world.GetPool<Health>().Add(eId);
+        health.totalHealth = 1e6f;
+        health.currentHealth = 5e5f;
         ref var armies = ref world.GetPool<Armies>().Add(eId);
         armies.myArmy = battle.GameState.MyArmy;
         armies.oppositeArmy = battle.GameState.EnemyArmy;
@@ -100,7 +100,8 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
                 {
                     // Tough enough to outlast many casts; the regenerating trolls less so, or they would outheal the tower.
                     var tough = battle.World.GetComponent<HealthRecoveryPassiveSkill>(enemy.eId) != null ? 2 : 30;
-                    enemy.health!.totalHealth = enemy.health.currentHealth = enemy.health.totalHealth * tough;
+                    ref var enemyHealth = ref battle.World.GetPool<Health>().Get(enemy.eId);
+                    enemyHealth.totalHealth = enemyHealth.currentHealth = enemyHealth.totalHealth * tough;
                 }
             }
         }

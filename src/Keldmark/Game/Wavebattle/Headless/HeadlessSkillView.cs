@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -29,6 +30,7 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<StartActiveSkillAnimation> animations;
     private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
     private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
+    private readonly EcsPool<Health> healths;
     // Room for a full tower's casters and the floors, so that a battle's first aims and casts do not grow them.
     private readonly List<int> scratch = new(128);
     private readonly HashSet<int> otherFloorsWithEnemies = new(16);
@@ -38,6 +40,7 @@ public sealed class HeadlessSkillView
     public HeadlessSkillView(BattleWorld world, GameConfiguration? configuration)
     {
         this.world = world;
+        healths = world.GetPool<Health>();
         data = configuration?.data;
         positionAims = world.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
         fastAims = world.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
@@ -263,7 +266,7 @@ public sealed class HeadlessSkillView
             {
                 foreach (var unit in enemies.RoadUnits)
                 {
-                    if (unit.cPosition is { value: not null } position && unit.health is not { isDead: true })
+                    if (unit.cPosition is { value: not null } position && !Dead(unit))
                     {
                         if ((uint)position.floor < 64)
                         {
@@ -281,6 +284,13 @@ public sealed class HeadlessSkillView
         return (uint)floor < 64 ? (floorsWithEnemies & (1UL << floor)) != 0 : otherFloorsWithEnemies.Contains(floor);
     }
 
+    /// <summary>Whether the road unit's health says it is dead (a unit without health is not).</summary>
+    private bool Dead(RoadUnit unit)
+    {
+        ref readonly var health = ref Health.Of(healths, unit.eId);
+        return !Unsafe.IsNullRef(in health) && health.isDead;
+    }
+
     private float? NearestEnemyX(Army army, int floor, float left, float right, float from)
     {
         var enemies = world.Ground?.EnemyArmy;
@@ -293,7 +303,7 @@ public sealed class HeadlessSkillView
         foreach (var unit in enemies.RoadUnits)
         {
             if (unit.cPosition is not { value: { } point } position || position.floor != floor || point.x < left || point.x > right
-                || unit.health is { isDead: true })
+                || Dead(unit))
             {
                 continue;
             }

@@ -516,7 +516,7 @@ public sealed class OlderUpgradeScreen : Screens.Screen, ITakesArgs<OlderUpgrade
     {
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
         {
-            towerInfo.SetData(state, tower, config);
+            towerInfo.SetData(state, tower, world.GetPool<Health>(), config);
             towerInfo.UpdatePriceInfo(tower, state, shopping.Gold.Value);
         }
     }

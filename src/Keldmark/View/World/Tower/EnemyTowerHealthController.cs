@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -26,6 +27,7 @@ public sealed class EnemyTowerHealthController : BattleWorldView<EnemyTowerHealt
         public readonly EcsFilter<EnemyTower, TowerComponent, Created> created = battle.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
         public readonly EcsFilter<EnemyTower, Destroy> destroyed = battle.GetFilter<EcsFilter<EnemyTower, Destroy>>();
         public readonly EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp> changed = battle.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
+        public readonly EcsPool<Health> healths = battle.GetPool<Health>();
     }
 
     public bool Shown { get; private set; }
@@ -46,9 +48,10 @@ public sealed class EnemyTowerHealthController : BattleWorldView<EnemyTowerHealt
         for (var i = 0; i < taken.created.GetEntitiesCount(); i++)
         {
             towerEid = taken.created.GetEntity(i);
-            if (taken.created.Get2(i).cHealth is { } health)
+            ref readonly var health = ref taken.healths.Find(towerEid);
+            if (!Unsafe.IsNullRef(in health))
             {
-                Show(health);
+                Show(in health);
             }
 
             Shown = true;
@@ -61,12 +64,12 @@ public sealed class EnemyTowerHealthController : BattleWorldView<EnemyTowerHealt
 
         for (var i = 0; i < taken.changed.GetEntitiesCount(); i++)
         {
-            Show(taken.changed.Get3(i));
+            Show(in taken.changed.Ref3(i));
         }
     }
 
     /// <summary>Shows a health: the text is made again only when a whole number changes.</summary>
-    public void Show(Health health)
+    public void Show(in Health health)
     {
         var current = (long)health.currentHealth;
         var total = (long)health.totalHealth;
