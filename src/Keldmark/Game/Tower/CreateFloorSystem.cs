@@ -183,7 +183,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             // The tower's floor shows the tower record's floor picture (a record without one leaves the floor's own).
-            if (tower != null && floor.number == (tower.cPosition?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 } record)
+            if (tower != null && floor.number == (tower.PositionIn(world)?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 } record)
             {
                 floor.visualId = record.floorVisualId;
             }
@@ -400,7 +400,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         floor.level.level = old.level?.level ?? 1;
         floor.unitsSpawnPosition = old.unitsSpawnPosition;
         floor.unitsTeleportPosition = old.unitsTeleportPosition;
-        if (state.MyArmy?.Tower is { } tower && number == (tower.cPosition?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 })
+        if (state.MyArmy?.Tower is { } tower && number == (tower.PositionIn(world)?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 })
         {
             floor.visualId = tower.playerTowerBaseData.floorVisualId;
         }
