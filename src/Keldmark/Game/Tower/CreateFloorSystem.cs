@@ -190,7 +190,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
             floor.cPosition = world.AddComponent<Position>(entity);
             floor.cPosition.floor = floor.number;
-            floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));
+            floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
             SetSkillByNumber(floor);
             AddSkill(floor);
             if (current == 0 || first == null)
@@ -266,7 +266,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         world.AddComponent<Temp>(entity);
         floor.cPosition = world.AddComponent<Position>(entity);
         floor.cPosition.floor = number;
-        floor.cPosition.value = new Float2(x, FloorHeight * (order - 1));
+        floor.cPosition.Place(x, FloorHeight * (order - 1));
         if (skill != 0)
         {
             foreach (var record in configuration.collections.floorSkills)
@@ -395,7 +395,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         var floor = old.CloneFloor(world.TowerWorld);
         floor.cPosition = world.AddComponent<Position>(floor.eId);
         floor.cPosition.floor = floor.number;
-        floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));
+        floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
         floor.level = world.AddComponent<Level>(floor.eId);
         floor.level.level = old.level?.level ?? 1;
         floor.unitsSpawnPosition = old.unitsSpawnPosition;
@@ -449,7 +449,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private void Place(Floor floor, int index)
     {
         floor.cPosition ??= new Position { floor = floor.number };
-        floor.cPosition.value = new Float2(floor.cPosition.value?.x ?? 0, FloorHeight * index);
+        floor.cPosition.Place(floor.cPosition.value?.x ?? 0, FloorHeight * index);
     }
 
     private void RequestSlots(Block? onSuccess)
