@@ -54,7 +54,7 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         {
             var inTower = unit.cPositionInTower;
             var cell = inTower?.cell ?? -1;
-            var at = inTower?.cPosition;
+            var at = unit.PositionIn(world);
             var parent = world.GetComponent<Children>(unit.eId) is { } child ? standing.FindIndex(u => u.eId == child.parentId) : -1;
             units.Add(new TowerRecordUnit(unit.cGlobalId?.globalId ?? 0, unit.cLevel?.level ?? 1, inTower?.typeOfSlot ?? TypesOfSlots.Type.Unit, cell,
                 cell < 0 && at?.value is { } point ? new Float2(point.x, point.y) : null, cell < 0 ? at?.floor ?? 0 : 0, parent));
@@ -68,7 +68,7 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
                 floor.floorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(false), floor.enemyFloorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(true)));
         }
 
-        var towerAt = tower.cPosition?.value ?? new Float2(0, 0);
+        var towerAt = tower.PositionIn(world)?.value ?? new Float2(0, 0);
         return new TowerRecord(tower.cLevel?.level ?? 0, tower.visualId, new Float2(towerAt.x, towerAt.y), tower.playerTowerBaseData, units, floors)
         {
             MainBase = tower.mainBaseData,
@@ -154,9 +154,9 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         tower.cLevel.level = Level;
         tower.visualId = Look;
         tower.playerTowerBaseData = BaseData;
-        tower.cPosition = world.AddComponent<Position>(entity);
-        tower.cPosition.value = new Float2(At.x, At.y);
-        tower.cPosition.floor = 1;
+        var towerPosition = world.AddComponent<Position>(entity);
+        towerPosition.Place(At.x, At.y);
+        towerPosition.floor = 1;
         ref var armies = ref world.ArmiesPool.Add(entity);
         armies.myArmy = army;
         armies.oppositeArmy = ground.EnemyArmy;

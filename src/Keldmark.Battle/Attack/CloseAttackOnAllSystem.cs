@@ -35,7 +35,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = towerUnits.GetEntity(i);
             var unit = towerUnits.Get2(i);
-            if (unit.cPositionInTower?.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite
+            if (unit.PositionIn(world) is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite
                 || world.GetComponent<Range>(eId) is not { } range)
             {
                 continue;
@@ -57,7 +57,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
 
             var targets = roadUnits.Get3(i).targets;
             Gather(opposite, targets, own.floor);
-            ArmyUtilities.GetAllPositionedUnits(opposite, own.floor, null, false, all);
+            ArmyUtilities.GetAllPositionedUnits(world, opposite, own.floor, null, false, all);
             PositionUtilities.SelectEntitiesInSquare(own.value, all, range.range, true, area);
             TypesOfUnits.FindEntitiesByType(area, targets, world, eligible);
             victims.Clear();

@@ -38,7 +38,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
             near.Clear();
             if (shot.enemyArmy is { } enemies)
             {
-                ArmyUtilities.GetAllPositionedUnits(enemies, own.floor, null, false, all);
+                ArmyUtilities.GetAllPositionedUnits(world, enemies, own.floor, null, false, all);
                 PositionUtilities.SelectEntitiesWithinRadius(world, own.value!, all, attackers.Get4(i).radius, near);
                 all.Clear();
             }

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public static class CreateMissileExtensions
 {
     /// <summary>The aim: a fixed point by the options, else the shot's target entity and its last point (<paramref name="target"/>, the shooter's, may be a null reference: none).</summary>
-    public static void SetMissileTarget(this CreateMissile cCreateMissile, IBattleConfiguration gameConfiguration, Shot cShot,
+    public static void SetMissileTarget(this CreateMissile cCreateMissile, BattleWorld world, IBattleConfiguration gameConfiguration, Shot cShot,
         ref readonly Target target, Float2 position, CreateMissileOptions options)
     {
         var hasTarget = !Unsafe.IsNullRef(in target);
@@ -24,7 +24,7 @@ public static class CreateMissileExtensions
             var middle = gameConfiguration.data.middleOfTrack;
             if (options.AtRoadXPos is { } v)
             {
-                var baseX = cShot.myArmy?.Tower?.cPosition?.value?.x ?? position.x;
+                var baseX = cShot.myArmy?.Tower?.PositionIn(world)?.value?.x ?? position.x;
                 cCreateMissile.targetPosition = StepPoints.Take(cShot.myArmy?.Enemy ?? false ? baseX - v : baseX + v, middle);
             }
             else if (!options.AtAttackingUnitXPos.HasValue && options.AtTargetXPos)

@@ -50,7 +50,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
             var made = 1;
             if (shot.enemyArmy is { } enemies && made < kind.amount)
             {
-                ArmyUtilities.GetAllPositionedUnits(enemies, own.floor, null, false, all);
+                ArmyUtilities.GetAllPositionedUnits(world, enemies, own.floor, null, false, all);
                 all.Remove(target.eId);
                 PositionUtilities.SelectEntitiesWithinRadius(world, aim, all, kind.radius, near);
                 for (var c = 0; c < near.Count && made < kind.amount; c++)

@@ -62,14 +62,14 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             candidates.Clear();
             if (opposite != null)
             {
-                ArmyUtilities.GetAllPositionedUnits(opposite, floor, null, false, candidates);
+                ArmyUtilities.GetAllPositionedUnits(world, opposite, floor, null, false, candidates);
             }
 
             if (mine != null)
             {
                 ignore.Clear();
                 ignore.Add(dead);
-                ArmyUtilities.GetAllPositionedUnits(mine, floor, ignore, false, own);
+                ArmyUtilities.GetAllPositionedUnits(world, mine, floor, ignore, false, own);
                 for (var k = 0; k < own.Count; k++)
                 {
                     candidates.Add(own[k]);

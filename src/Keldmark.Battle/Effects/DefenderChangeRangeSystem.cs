@@ -42,7 +42,7 @@ public sealed class DefenderChangeRangeSystem : IEcsRunSystem
 
     private void Apply(int entity, TowerUnit unit, Range range)
     {
-        var floor = unit.cPositionInTower?.cPosition?.floor ?? -1;
+        var floor = unit.PositionIn(world)?.floor ?? -1;
         var enemy = world.MyArmyOf(unit.eId)?.Enemy ?? false;
         var buffs = world.Ground?.GetFloor(floor)?.GetBuffs(enemy);
         var factor = (buffs?.RangeFactors.GetValueOrDefault(TypesOfUnits.Type.Defender) ?? 0f) + 1;

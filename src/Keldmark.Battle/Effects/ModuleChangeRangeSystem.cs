@@ -27,8 +27,8 @@ public sealed class ModuleChangeRangeSystem : IEcsRunSystem
             var unit = created.Get2(i);
             var cell = (float)(unit.cPositionInTower?.cell ?? 0);
             var y = configuration.data.towerUnitYPosFactor;
-            var towerX = world.MyArmyOf(unit.eId)?.Tower?.cPosition?.value?.x ?? 0f;
-            var slotX = unit.cPositionInTower?.cPosition?.value?.x ?? towerX;
+            var towerX = world.MyArmyOf(unit.eId)?.Tower?.PositionIn(world)?.value?.x ?? 0f;
+            var slotX = unit.PositionIn(world)?.value?.x ?? towerX;
             var distance = MathF.Abs(towerX - slotX);
             Grow(created.Get3(i), cell, y, distance);
             if (world.GetComponent<SecondaryAttackMode>(created.GetEntity(i))?.Get<Range>() is { } second)

@@ -54,7 +54,7 @@ public sealed class PermanentlyPushPassiveSkillSystem : IEcsRunSystem
                 list.Remove(id);
             }
 
-            ArmyUtilities.GetAllPositionedUnits(armies.oppositeArmy, position.floor, ignore, true, candidates);
+            ArmyUtilities.GetAllPositionedUnits(world, armies.oppositeArmy, position.floor, ignore, true, candidates);
             var enemy = armies.myArmy?.Enemy ?? false;
             var referenceX = own.x;
             if (world.GetComponent<Missile>(eId) is { } missile && world.GetComponent<Position>(missile.parentEid)?.value is { } parent)

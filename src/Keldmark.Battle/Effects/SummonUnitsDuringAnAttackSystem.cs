@@ -36,7 +36,7 @@ public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var unit = towerUnits.Get1(i);
-            Summon(towerUnits.Get3(i), towerUnits.Get4(i), null, SummonRequests.Level(world, unit), unit.eId, SummonRequests.Floor(unit));
+            Summon(towerUnits.Get3(i), towerUnits.Get4(i), null, SummonRequests.Level(world, unit), unit.eId, SummonRequests.Floor(world, unit));
         }
     }
 

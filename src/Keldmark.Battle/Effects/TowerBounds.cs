@@ -11,13 +11,13 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>The towers' x that a moved unit may not pass.</summary>
 internal static class TowerBounds
 {
-    public static bool Player(BattleWorld world, out float x, out int floor) => Of(world.Ground?.MyArmy?.Tower, out x, out floor);
+    public static bool Player(BattleWorld world, out float x, out int floor) => Of(world, world.Ground?.MyArmy?.Tower, out x, out floor);
 
-    public static bool Enemy(BattleWorld world, out float x, out int floor) => Of(world.Ground?.EnemyArmy?.Tower, out x, out floor);
+    public static bool Enemy(BattleWorld world, out float x, out int floor) => Of(world, world.Ground?.EnemyArmy?.Tower, out x, out floor);
 
-    private static bool Of(TowerComponent? tower, out float x, out int floor)
+    private static bool Of(BattleWorld world, TowerComponent? tower, out float x, out int floor)
     {
-        if (tower?.cPosition is { value: { } point } position)
+        if (tower?.PositionIn(world) is { value: { } point } position)
         {
             x = point.x;
             floor = position.floor;

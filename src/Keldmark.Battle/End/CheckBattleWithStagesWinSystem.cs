@@ -125,7 +125,6 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.GetTypeEntity(world, entity);
         world.AddComponent<RelatedEntities>(entity);
         world.AddComponent<CreateTowerSlots>(entity);
-        tower.cPosition = position;
         tower.cLevel = level;
         if (state.EnemyArmy != null)
         {

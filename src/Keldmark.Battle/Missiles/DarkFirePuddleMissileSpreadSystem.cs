@@ -55,7 +55,7 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
     /// <summary>The x of the first free stretch found from <paramref name="start"/>, trying one way and then the other.</summary>
     private float FreePosition(float start, float half, float creatorRange, Army? army)
     {
-        var tower = army?.Tower?.cPosition;
+        var tower = army?.Tower?.PositionIn(world);
         var x = start;
         var direction = 0;
         var reversed = false;

@@ -83,7 +83,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
     private void HeadWithoutTarget(int eId, PlayerRoadUnit player, RoadUnit roadUnit, Position own, ref MoveParameters move, TowerComponent? enemyTower,
         BattleState state)
     {
-        if (enemyTower?.cPosition?.value is { } towerPoint && world.HasComponent<AttackAngle>(eId))
+        if (enemyTower?.PositionIn(world)?.value is { } towerPoint && world.HasComponent<AttackAngle>(eId))
         {
             Directions.Set(ref move, towerPoint.x > own.value!.x ? 1 : -1, 0);
             return;
@@ -136,7 +136,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         var gy = r * MathF.Sin(theta);
         float p1X = aimX - gx, p1Y = aimY - gy;
         float p2X = aimX + gx, p2Y = aimY - gy;
-        var ownTowerX = armiesPool.MyArmyOfMember(roadUnit.eId)?.Tower?.cPosition?.value?.x;
+        var ownTowerX = armiesPool.MyArmyOfMember(roadUnit.eId)?.Tower?.PositionIn(world)?.value?.x;
         var enemySide = armiesPool.MyArmyOfMember(roadUnit.eId)?.Enemy ?? false;
         var p1Allowed = ownTowerX is not { } towerX || (enemySide ? p1X <= towerX : p1X >= towerX);
         if (move.direction.x < 0 && p1Allowed)

@@ -33,7 +33,7 @@ public sealed class SpawnEnemySetsAfterTeleportSystem : IEcsRunSystem
             return;
         }
 
-        var towerFloor = world.Ground?.MyArmy?.Tower?.cPosition?.floor;
+        var towerFloor = world.Ground?.MyArmy?.Tower?.PositionIn(world)?.floor;
         for (var i = 0; i < teleports.GetEntitiesCount(); i++)
         {
             var floor = teleports.Get1(i).toFloor;

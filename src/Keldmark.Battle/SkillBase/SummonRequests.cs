@@ -78,11 +78,11 @@ public static class SummonRequests
     }
 
     /// <summary>The x of the tower of <paramref name="army"/>; 0 when it has none.</summary>
-    public static float TowerX(Army? army) => army?.Tower?.cPosition?.value?.x ?? 0;
+    public static float TowerX(BattleWorld world, Army? army) => army?.Tower?.PositionIn(world)?.value?.x ?? 0;
 
     /// <summary>The level a summoner gives its summons: its own, at least 1.</summary>
     public static int Level(BattleWorld world, TowerUnit unit) => Math.Max(1, unit.cLevel?.level ?? world.GetComponent<Level>(unit.eId)?.level ?? 1);
 
     /// <summary>The floor of a tower unit's slot; 0 when it has none.</summary>
-    public static int Floor(TowerUnit unit) => unit.cPositionInTower?.cPosition?.floor ?? 0;
+    public static int Floor(BattleWorld world, TowerUnit unit) => unit.PositionIn(world)?.floor ?? 0;
 }

@@ -11,7 +11,7 @@ public static class ArmyUtilities
     /// The army's road units on <paramref name="floor"/> whose ids are not in <paramref name="unitsToIgnore"/>, then the
     /// army's tower unless <paramref name="ignoreTower"/> (its floor is not tested), into <paramref name="result"/>.
     /// </summary>
-    public static PositionedUnitCollection GetAllPositionedUnits(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, bool ignoreTower,
+    public static PositionedUnitCollection GetAllPositionedUnits(BattleWorld world, Army army, int floor, IReadOnlyList<int>? unitsToIgnore, bool ignoreTower,
         PositionedUnitCollection result)
     {
         result.Clear();
@@ -28,7 +28,7 @@ public static class ArmyUtilities
             result.Add(unit.eId, position);
         }
 
-        if (!ignoreTower && army.Tower is { cPosition: { value: not null } towerPosition } tower && !Contains(unitsToIgnore, tower.eId))
+        if (!ignoreTower && army.Tower is { } tower && tower.PositionIn(world) is { value: not null } towerPosition && !Contains(unitsToIgnore, tower.eId))
         {
             result.Add(tower.eId, towerPosition);
         }
@@ -42,7 +42,7 @@ public static class ArmyUtilities
     /// in the same order, into <paramref name="result"/>: the square is tested first, so the ignored ids are looked
     /// through only for the few units inside it and no list of the whole floor is made.
     /// </summary>
-    public static PositionedUnitCollection GetPositionedUnitsInSquare(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 centre,
+    public static PositionedUnitCollection GetPositionedUnitsInSquare(BattleWorld world, Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 centre,
         float offset, bool ignoreY, PositionedUnitCollection result)
     {
         result.Clear();
@@ -60,7 +60,7 @@ public static class ArmyUtilities
             result.Add(unit.eId, position);
         }
 
-        if (army.Tower is { cPosition: { value: not null } towerPosition } tower
+        if (army.Tower is { } tower && tower.PositionIn(world) is { value: not null } towerPosition
             && PositionUtilities.CheckDistanceWithOffsets(centre, towerPosition, offset, ignoreY) && !Contains(unitsToIgnore, tower.eId))
         {
             result.Add(tower.eId, towerPosition);

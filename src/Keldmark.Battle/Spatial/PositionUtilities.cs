@@ -152,7 +152,7 @@ public static class PositionUtilities
             }
         }
 
-        if (army.Tower is { cPosition: { value: not null } towerPosition } own
+        if (army.Tower is { } own && own.PositionIn(world) is { value: not null } towerPosition
             && WithinRadius(own.eId, towerPosition, pos, radius, quadRadius, myTower, enemyTower))
         {
             result.Add(own.eId, towerPosition);
@@ -168,7 +168,7 @@ public static class PositionUtilities
         var tower = myTower != null && id == myTower.eId ? myTower
             : enemyTower != null && id == enemyTower.eId ? enemyTower
             : null;
-        if (tower?.cPosition is { value: not null } towerPosition)
+        if (tower != null && position is { value: not null } towerPosition)
         {
             var t = towerPosition.value;
             var reached = t.x < pos.x ? towerPosition.RightOffsetX > pos.x - radius : pos.x + radius > towerPosition.LeftOffsetX;
@@ -274,17 +274,17 @@ public static class PositionUtilities
     }
 
     /// <summary>The army's units of the floor (its tower included) inside the square of half side <paramref name="distance"/> around <paramref name="areaCenter"/>.</summary>
-    private static PositionedUnitCollection GetUnitsInArea(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 areaCenter, float distance,
+    private static PositionedUnitCollection GetUnitsInArea(BattleWorld world, Army army, int floor, IReadOnlyList<int>? unitsToIgnore, Float2 areaCenter, float distance,
         bool ignoreY, PositionedUnitCollection result)
     {
-        return ArmyUtilities.GetPositionedUnitsInSquare(army, floor, unitsToIgnore, areaCenter, distance, ignoreY, result);
+        return ArmyUtilities.GetPositionedUnitsInSquare(world, army, floor, unitsToIgnore, areaCenter, distance, ignoreY, result);
     }
 
     /// <summary><see cref="GetUnitsInArea"/> narrowed to the units whose kind mask matches one of <paramref name="targets"/>.</summary>
     public static PositionedUnitCollection GetEligibleUnitsInRadius(Army enemyArmy, int floor, IReadOnlyList<int>? injured, Float2 pos, float radius,
         bool ignoreY, IReadOnlyList<TypesOfUnits.Type> targets, BattleWorld world, PositionedUnitCollection result)
     {
-        var square = ArmyUtilities.GetPositionedUnitsInSquare(enemyArmy, floor, injured, pos, radius, ignoreY,
+        var square = ArmyUtilities.GetPositionedUnitsInSquare(world, enemyArmy, floor, injured, pos, radius, ignoreY,
             squareScratch ??= new PositionedUnitCollection(64));
         // The caller's result is given room for the whole army it asks about, not the scratch's room: the scratch serves
         // every battle of the thread, and its room is that of the largest army any of them held, which a later and

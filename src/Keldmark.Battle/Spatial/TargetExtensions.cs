@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -29,7 +30,7 @@ public static class TargetExtensions
         }
     }
 
-    public static void Set(this ref Target target, TowerComponent? tower)
+    public static void Set(this ref Target target, TowerComponent? tower, BattleWorld world)
     {
         if (tower == null)
         {
@@ -37,7 +38,7 @@ public static class TargetExtensions
             return;
         }
 
-        target.Set(tower.eId, tower.cPosition);
+        target.Set(tower.eId, tower.PositionIn(world));
     }
 
     public static void Set(this ref Target target, RoadUnit? roadUnit)

@@ -83,5 +83,5 @@ public static class Targeting
     public static int Sign(float value) => value > 0 ? 1 : value < 0 ? -1 : 0;
 
     private static Position? TowerPosition(BattleWorld world, int eId) =>
-        world.GetComponent<TowerComponent>(eId)?.cPosition ?? world.GetComponent<PositionInTower>(eId)?.cPosition;
+        world.GetComponent<TowerComponent>(eId)?.PositionIn(world);
 }

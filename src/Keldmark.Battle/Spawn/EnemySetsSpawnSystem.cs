@@ -138,7 +138,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         world.AddComponent<AttackList>(eId);
 
         ref var target = ref targetPool.Add(eId);
-        target.Set(gameState.MyArmy?.Tower);
+        target.Set(gameState.MyArmy?.Tower, world);
         if (target.eId != -1 && target.lastPosition == null)
         {
             target.lastPosition = target.TakePoint(0, 0);

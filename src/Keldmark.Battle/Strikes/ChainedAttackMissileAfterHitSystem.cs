@@ -131,7 +131,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             return null;
         }
 
-        var floor = world.GetComponent<Position>(parentEid)?.floor ?? world.GetComponent<PositionInTower>(parentEid)?.cPosition?.floor ?? 0;
+        var floor = world.GetComponent<Position>(parentEid)?.floor ?? 0;
         candidates.Clear();
         foreach (var kind in targets.targets)
         {
@@ -156,7 +156,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     /// <summary>The nearest candidate, each compared with a random draw added to its squared distance; none beyond the attack limit.</summary>
     private RoadUnit? NearestWithNoise(List<RoadUnit> list, Float2 from)
     {
-        var limit = (world.Ground?.MyArmy?.Tower?.cPosition?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
+        var limit = (world.Ground?.MyArmy?.Tower?.PositionIn(world)?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
         var choice = list[0];
         var d = QuadDistance(choice, from);
         foreach (var candidate in list)
@@ -187,9 +187,9 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             return false;
         }
 
-        chainedMissile.cTargetPosition = tower.cPosition;
+        chainedMissile.cTargetPosition = tower.PositionIn(world);
         chainedMissile.targetEid = tower.eId;
-        chainedMissile.targetPosition = tower.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
+        chainedMissile.targetPosition = tower.PositionIn(world)?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
         return true;
     }
 

@@ -43,7 +43,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
-                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, trigger.triggerDistance,
+                ArmyUtilities.GetPositionedUnitsInSquare(world, missile.enemyArmy, position.floor, permanent.injured, point, trigger.triggerDistance,
                     permanent.ignoreY, square);
                 TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
                 if (victims.Count == 0)
@@ -52,7 +52,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
                 }
             }
 
-            ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, permanent.injured, point, permanent.xOffset,
+            ArmyUtilities.GetPositionedUnitsInSquare(world, missile.enemyArmy, position.floor, permanent.injured, point, permanent.xOffset,
                 permanent.ignoreY, square);
             TypesOfUnits.FindEntitiesByType(square, targets, world, victims);
             if (victims.Count == 0)

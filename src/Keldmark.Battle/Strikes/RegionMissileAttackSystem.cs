@@ -48,7 +48,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             // then only the units inside that reach are looked at.
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
-                ArmyUtilities.GetPositionedUnitsInSquare(missile.enemyArmy, position.floor, null, centre, trigger.triggerDistance, true, area);
+                ArmyUtilities.GetPositionedUnitsInSquare(world, missile.enemyArmy, position.floor, null, centre, trigger.triggerDistance, true, area);
                 TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
                 if (victims.Count == 0)
                 {
@@ -62,12 +62,12 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             }
             else if (region.yOffset is { } yOffset)
             {
-                ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
+                ArmyUtilities.GetAllPositionedUnits(world, missile.enemyArmy, position.floor, null, false, candidates);
                 PositionUtilities.SelectEntitiesInRect(centre, candidates, region.xOffset, yOffset, area);
             }
             else
             {
-                ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
+                ArmyUtilities.GetAllPositionedUnits(world, missile.enemyArmy, position.floor, null, false, candidates);
                 PositionUtilities.SelectEntitiesInFieldByX(centre, candidates, region.xOffset, area);
             }
 

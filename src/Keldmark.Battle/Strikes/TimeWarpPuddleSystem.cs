@@ -79,7 +79,7 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
             return;
         }
 
-        ArmyUtilities.GetAllPositionedUnits(info.oppositeArmy, info.floor, null, false, candidates);
+        ArmyUtilities.GetAllPositionedUnits(world, info.oppositeArmy, info.floor, null, false, candidates);
         PositionUtilities.SelectEntitiesInSquare(info.aimPosition, candidates, info.width * 0.5f, true, square);
         mask.Clear();
         mask.Add(info.enemyTargets);

@@ -48,7 +48,7 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
                 world.EnsureComponent<Dead>(e);
             }
 
-            if (caravan && army?.Tower?.cPosition is { value: not null } tower && floor.order == tower.floor && position.value.x <= tower.value.x)
+            if (caravan && army?.Tower?.PositionIn(world) is { value: not null } tower && floor.order == tower.floor && position.value.x <= tower.value.x)
             {
                 Directions.Set(ref move, 0, 0);
                 world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, e));

@@ -99,7 +99,7 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             var spawn = floor.SpawnPoint;
             var x = battle is { typeOfBattle: TypeOfBattle.Map, mapEntityType: TypesOfEntitiesOnMap.Type.Chest }
                 ? spawn.x
-                : state.MyArmy.Tower?.cPosition?.value?.x ?? 0;
+                : state.MyArmy.Tower?.PositionIn(world)?.value?.x ?? 0;
             road.Take(0);
             var y = spawn.y + baseY;
             position.value = new Float2(x, y);

@@ -82,8 +82,8 @@ public static class RoadUnitSetUp
         if (armies.oppositeArmy?.Tower is { } tower)
         {
             target.eId = tower.eId;
-            target.cPosition = tower.cPosition;
-            var point = tower.cPosition?.value;
+            target.cPosition = tower.PositionIn(world);
+            var point = tower.PositionIn(world)?.value;
             target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
         }
     }

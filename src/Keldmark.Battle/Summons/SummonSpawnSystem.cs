@@ -110,7 +110,7 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         }
         else
         {
-            var x = army.Tower?.cPosition?.value?.x ?? 0;
+            var x = army.Tower?.PositionIn(world)?.value?.x ?? 0;
             position.Place(x, baseY + data.distanceBetweenTracks * table.Pick(world.Random, false));
         }
 

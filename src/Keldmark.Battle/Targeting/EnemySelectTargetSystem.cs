@@ -100,9 +100,9 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             {
                 target.Set(caravan);
             }
-            else if (playerTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor && target.eId != playerTower.eId)
+            else if (playerTower?.PositionIn(world) is { } towerPosition && towerPosition.floor == own.floor && target.eId != playerTower.eId)
             {
-                target.Set(playerTower);
+                target.Set(playerTower, world);
             }
         }
     }
@@ -182,7 +182,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
+            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) != opposite || towerUnit.PositionIn(world) is not { value: not null } position
                 || position.floor != own.floor)
             {
                 continue;
@@ -304,7 +304,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
+            if (armiesPool.MyArmyOfMember(towerUnits.GetEntity(i)) == army && towerUnit.PositionIn(world) is { value: not null } position
                 && FloorLists<PositionedUnit>.Covers(position.floor))
             {
                 var floor = position.floor;

@@ -51,7 +51,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var ownTower = armiesPool.MyArmyOfMember(eId)?.Tower;
             var pvpSide = ownTower?.isPvPPlayer ?? false;
-            var lineX = ownTower?.cPosition?.value is { } towerPoint
+            var lineX = ownTower?.PositionIn(world)?.value is { } towerPoint
                 ? towerPoint.x + (pvpSide ? -configuration.data.summonXAttackFromTowerOffset : configuration.data.summonXAttackFromTowerOffset)
                 : float.NaN;
             var ram = world.HasComponent<BatteringRam>(eId);
@@ -64,9 +64,9 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
             var enemyTower = opposite.Tower;
             if (opposite.RoadUnits.Count == 0)
             {
-                if (enemyTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor && target.eId != enemyTower.eId)
+                if (enemyTower?.PositionIn(world) is { } towerPosition && towerPosition.floor == own.floor && target.eId != enemyTower.eId)
                 {
-                    target.Set(enemyTower);
+                    target.Set(enemyTower, world);
                 }
 
                 continue;
@@ -94,9 +94,9 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
                 target.Set(pick);
                 pick.numberOfAttackersRoadUnits++;
             }
-            else if (enemyTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor)
+            else if (enemyTower?.PositionIn(world) is { } towerPosition && towerPosition.floor == own.floor)
             {
-                target.Set(enemyTower);
+                target.Set(enemyTower, world);
             }
             else
             {

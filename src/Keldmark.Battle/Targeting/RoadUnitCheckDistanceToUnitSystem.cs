@@ -165,7 +165,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 
     private bool CanAttackTower(int eId, Position own, TowerComponent tower, float range)
     {
-        if (tower.cPosition is not { value: not null } position || position.floor != own.floor)
+        if (tower.PositionIn(world) is not { value: not null } position || position.floor != own.floor)
         {
             return false;
         }

@@ -50,7 +50,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             var towerUnit = units.Get1(i);
             ref var armies = ref units.Ref3(i);
             var eId = units.GetEntity(i);
-            if (towerUnit.cPositionInTower?.cPosition is not { value: not null } own || world.GetComponent<Range>(eId) is not { } range)
+            if (towerUnit.PositionIn(world) is not { value: not null } own || world.GetComponent<Range>(eId) is not { } range)
             {
                 continue;
             }
@@ -157,20 +157,20 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         return roadUnitsByFloor.At(floor);
     }
 
-    private static void TryToAddEnemyTowerAsTarget(ref Target target, in Armies armies)
+    private void TryToAddEnemyTowerAsTarget(ref Target target, in Armies armies)
     {
         if (armies.oppositeArmy?.Tower is not { } tower)
         {
             return;
         }
 
-        if (tower.cPosition == null)
+        if (tower.PositionIn(world) == null)
         {
             ReportMissingObject("enemyTower.cPosition");
             return;
         }
 
-        target.Set(tower);
+        target.Set(tower, world);
     }
 
     private static void ReportMissingObject(string name)

@@ -47,9 +47,10 @@ public abstract class BaseSlotBuilder
             if (CheckIfHaveTowerUnitsForSlots(unit, slot.cPosition!.floor, slot.cell))
             {
                 slot.unit = unit;
-                if (unit.cPositionInTower?.cPosition is { } unitPosition)
+                // The unit takes a copy of the slot's point: the slots are built again wherever the floors move.
+                if (unit.PositionIn(World) is { } unitPosition && slot.cPosition.value is { } slotPoint)
                 {
-                    unitPosition.value = slot.cPosition.value;
+                    unitPosition.Place(slotPoint.x, slotPoint.y);
                 }
 
                 return;
@@ -60,7 +61,7 @@ public abstract class BaseSlotBuilder
     public virtual bool CheckIfHaveTowerUnitsForSlots(TowerUnit towerUnit, int floorNumber, int cell)
     {
         var inTower = towerUnit.cPositionInTower;
-        return inTower != null && inTower.cPosition?.floor == floorNumber && inTower.cell == cell && inTower.typeOfSlot == TypeOfBuilder;
+        return inTower != null && towerUnit.PositionIn(World)?.floor == floorNumber && inTower.cell == cell && inTower.typeOfSlot == TypeOfBuilder;
     }
 
     protected abstract void AddMarker(int eId);

@@ -138,14 +138,14 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
 
     private void BuildTowerModules(TowerComponent tower, ModuleSlotBuilder module, in Armies armies)
     {
-        if (tower.playerTowerBaseData == null || tower.cPosition == null)
+        if (tower.playerTowerBaseData == null || tower.PositionIn(world) is not { } towerPosition)
         {
             return;
         }
 
         foreach (var e in tower.playerTowerBaseData.moduleSlots)
         {
-            tower.moduleSlots.Add(module.BuildSlot(armies, tower.cPosition, e.cell, new Float2(e.xOffset, e.yOffset), e.type, SlotBuilderType.TowerSlots));
+            tower.moduleSlots.Add(module.BuildSlot(armies, towerPosition, e.cell, new Float2(e.xOffset, e.yOffset), e.type, SlotBuilderType.TowerSlots));
         }
     }
 

@@ -29,11 +29,21 @@ public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world
         {
             foreach (var unit in armies.myArmy.TowerUnits)
             {
-                if (OnTowersOwnSlot(unit) is { } inTower && inTower.visualCell == slot.visualCell && inTower.cPosition?.floor == slot.cPosition!.floor)
+                if (OnTowersOwnSlot(unit) is { } inTower && inTower.visualCell == slot.visualCell && unit.PositionIn(World) is { } unitPosition
+                    && unitPosition.floor == slot.cPosition!.floor)
                 {
                     slot.unit = unit;
                     inTower.cell = slot.cell;
-                    inTower.cPosition.value = slot.cPosition.value;
+                    // A copy of the slot's point, as the base builder gives its units.
+                    if (slot.cPosition.value is { } slotPoint)
+                    {
+                        unitPosition.Place(slotPoint.x, slotPoint.y);
+                    }
+                    else
+                    {
+                        unitPosition.value = null;
+                    }
+
                     return;
                 }
             }

@@ -57,9 +57,8 @@ public static class TowerUnitFactory
         inTower.typeOfSlot = kind;
         var position = world.EnsureComponent<Position>(eId);
         var point = info.position ?? slot?.cPosition?.value ?? new Float2(0, 0);
-        position.value = new Float2(point.x, point.y);
+        position.Place(point.x, point.y);
         position.floor = info.floor != 0 ? info.floor : slot?.cPosition?.floor ?? 0;
-        inTower.cPosition = position;
         towerUnit.cPositionInTower = inTower;
 
         var attacks = world.GetPool<AttackParameters>();

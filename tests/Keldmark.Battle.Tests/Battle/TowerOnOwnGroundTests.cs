@@ -94,7 +94,7 @@ public sealed class TowerOnOwnGroundTests
         Assert.Equal((110, 3), (unit.cGlobalId!.globalId, unit.cLevel!.level));
         Assert.Same(unit, tower.unitSlots[1].unit);
         Assert.Null(tower.unitSlots[0].unit);
-        Assert.Equal((4.5f, 5f), (unit.cPositionInTower!.cPosition!.value!.x, unit.cPositionInTower.cPosition.value.y));
+        Assert.Equal((4.5f, 5f), (unit.PositionIn(world)!.value!.x, unit.PositionIn(world)!.value!.y));
         // The unit and the views' refresh event it raised; the entry without a slot left no entity behind.
         Assert.Equal(before + 2, world.EntitiesCount);
     }
@@ -130,7 +130,7 @@ public sealed class TowerOnOwnGroundTests
         Assert.Equal(0.25f, again.floors[0].floorBuffs!.FloorAttackPowerFactors);
         Assert.NotSame(ground.floors[0].floorBuffs, again.floors[0].floorBuffs);
         Assert.Equal([(4, 2, 11, 4.5f, 5f, 1), (1, 5, -1, 7f, 8f, 1)], again.MyArmy!.TowerUnits.Select(u =>
-            (u.cGlobalId!.globalId, u.cLevel!.level, u.cPositionInTower!.cell, u.cPositionInTower.cPosition!.value!.x, u.cPositionInTower.cPosition.value.y, u.cPositionInTower.cPosition.floor)));
+            (u.cGlobalId!.globalId, u.cLevel!.level, u.cPositionInTower!.cell, u.PositionIn(other)!.value!.x, u.PositionIn(other)!.value!.y, u.PositionIn(other)!.floor)));
         Assert.Same(again.MyArmy.TowerUnits[0], built.unitSlots[1].unit);
         Assert.Null(built.unitSlots[0].unit);
     }

@@ -28,8 +28,8 @@ public sealed class TowerRecordTests
     {
         var standing = army.TowerUnits.Where(u => world.IsEntityExists(u.eId) && !world.HasComponent<Destroy>(u.eId)).ToList();
         return standing.Select(u => string.Join(" ", u.cGlobalId!.globalId.ToString(C), u.cLevel!.level.ToString(C), u.cPositionInTower!.typeOfSlot,
-                u.cPositionInTower.cell.ToString(C), u.cPositionInTower.cPosition!.value!.x.ToString("R", C), u.cPositionInTower.cPosition.value.y.ToString("R", C),
-                u.cPositionInTower.cPosition.floor.ToString(C),
+                u.cPositionInTower.cell.ToString(C), u.PositionIn(world)!.value!.x.ToString("R", C), u.PositionIn(world)!.value!.y.ToString("R", C),
+                u.PositionIn(world)!.floor.ToString(C),
                 (world.GetComponent<Children>(u.eId) is { } child ? standing.FindIndex(p => p.eId == child.parentId) : -1).ToString(C)))
             .ToList();
     }

@@ -59,8 +59,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             var eId = World.NewEntity();
             var tower = World.AddComponent<TowerComponent>(eId);
             tower.eId = eId;
-            tower.cPosition = World.AddComponent<Position>(eId);
-            tower.cPosition.value = at;
+            World.AddComponent<Position>(eId).Place(at.x, at.y);
             World.GetPool<Armies>().Add(eId) = new Armies { myArmy = mine, oppositeArmy = other };
             mine.Tower = tower;
             return tower;
@@ -122,8 +121,8 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         foreach (var unit in units)
         {
             Assert.Equal(4, unit.cLevel!.level);
-            Assert.Equal((40f, 1f, 0), (unit.cPositionInTower!.cPosition!.value!.x, unit.cPositionInTower.cPosition.value.y, unit.cPositionInTower.cPosition.floor));
-            Assert.NotSame(enemy.cPosition!.value, unit.cPositionInTower.cPosition.value);
+            Assert.Equal((40f, 1f, 0), (unit.PositionIn(t.World)!.value!.x, unit.PositionIn(t.World)!.value!.y, unit.PositionIn(t.World)!.floor));
+            Assert.NotSame(t.World.GetComponent<Position>(enemy.eId)!.value, unit.PositionIn(t.World)!.value);
             Assert.True(t.World.HasComponent<Enemy>(unit.eId));
             Assert.True(t.World.HasComponent<Created>(unit.eId));
             Assert.True(t.World.HasComponent<Attacking>(unit.eId));

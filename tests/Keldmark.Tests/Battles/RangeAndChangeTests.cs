@@ -22,7 +22,10 @@ public class RangeAndChangeTests
         var unit = world.AddComponent<TowerUnit>(entity);
         unit.eId = entity;
         world.GetPool<Armies>().Add(entity).myArmy = road.State.MyArmy;
-        unit.cPositionInTower = new PositionInTower { cell = cell, cPosition = new Position { floor = road.State.floors[0].number, value = new Float2(slotX, 0) } };
+        unit.cPositionInTower = new PositionInTower { cell = cell };
+        var place = world.AddComponent<Position>(entity);
+        place.floor = road.State.floors[0].number;
+        place.Place(slotX, 0);
         if (enemyTowerUnit)
         {
             world.AddComponent<EnemyTowerUnit>(entity);
@@ -68,7 +71,7 @@ public class RangeAndChangeTests
         var road = await RoadWorld.Create();
         road.Step();
         var tower = road.State.MyArmy!.Tower!;
-        var towerX = tower.cPosition!.value!.x;
+        var towerX = tower.PositionIn(road.World)!.value!.x;
         var (_, range) = Unit<Module>(road, false, 4, cell: 2, slotX: towerX + 1.5f);
         var y = road.Configuration.data.towers.towerUnitYPosFactor;
 

@@ -20,7 +20,7 @@ public class BattleFloorTests
         var high = units.Take(2).ToList();
         for (var n = 0; n < 2; n++)
         {
-            high[n].cPositionInTower!.cPosition!.floor = g.State.GetFloorByOrder(4 + n)!.number;
+            high[n].PositionIn(g.World)!.floor = g.State.GetFloorByOrder(4 + n)!.number;
         }
 
         var called = 0;

@@ -136,7 +136,7 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
             for (var i = 0; i < shooters.GetEntitiesCount(); i++)
             {
                 var shooter = shooters.Get1(i);
-                if (world.MyArmyOf(shooter.eId)?.Enemy != false || shooter.cPositionInTower?.cPosition is not { value: { } own } at || at.floor != floor
+                if (world.MyArmyOf(shooter.eId)?.Enemy != false || shooter.PositionIn(world) is not { value: { } own } at || at.floor != floor
                     || world.GetComponent<Keldmark.Battle.Core.Components.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
                 {
                     continue;

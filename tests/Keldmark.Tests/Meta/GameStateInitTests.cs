@@ -39,7 +39,8 @@ public class GameStateInitTests
         Assert.Equal(3, tower.visualId);
         Assert.Equal(3, tower.playerTowerBaseData!.Id);
         Assert.Equal(120f, w.GetPool<Health>().Get(tower.eId).totalHealth);
-        Assert.Equal((2.5f, 1.5f, 1, 2f), (tower.cPosition!.X, tower.cPosition.Y, tower.cPosition.floor, tower.cPosition.leftOffset));
+        var towerPosition = tower.PositionIn(w)!;
+        Assert.Equal((2.5f, 1.5f, 1, 2f), (towerPosition.X, towerPosition.Y, towerPosition.floor, towerPosition.leftOffset));
         Assert.Same(s.MyArmy, w.MyArmyOf(tower.eId));
         Assert.True(s.EnemyArmy!.Enemy);
         Assert.True(w.HasComponent<CreateTowerSlots>(tower.eId));

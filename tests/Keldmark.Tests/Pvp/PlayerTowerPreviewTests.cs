@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
@@ -446,14 +447,14 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var manager = session.Controller.GameManager!.Players;
         var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
         var standing = session.World.GameState!.MyArmy!.TowerUnits.Where(u => record.UnitsOnTower!.Any(r => r.id == u.cGlobalId!.globalId))
-            .ToDictionary(u => u.cGlobalId!.globalId, u => (u.cPositionInTower!.cell, u.Place().x, u.Place().y));
+            .ToDictionary(u => u.cGlobalId!.globalId, u => (u.cPositionInTower!.cell, u.Place(session.World).x, u.Place(session.World).y));
         Assert.Equal([1, 10], standing.Keys.Order());
 
         preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
         Show(record, null);
         var world = preview.PreviewWorld!.World;
         var shown = preview.ShownUnits.ToDictionary(u => u.Id, u => world.GetComponent<TowerUnit>(u.Entity)!);
-        Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
+        Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place(world).x, e.Value.Place(world).y)));
     }
 
     /// <summary>Every slot of a tower, kind by kind in its lists' order: its kind, cells, floor, place, origin, module type and the unit in it.</summary>
@@ -577,5 +578,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
 internal static class PreviewUnitPlaces
 {
-    public static Float2 Place(this TowerUnit unit) => unit.cPositionInTower!.cPosition!.value!;
+    public static Float2 Place(this TowerUnit unit, BattleWorld world) => unit.PositionIn(world)!.value!;
+
+    public static Float2 Place(this TowerUnit unit, EcsWorld world) => unit.PositionIn(world)!.value!;
 }

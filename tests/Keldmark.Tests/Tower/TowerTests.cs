@@ -250,8 +250,8 @@ public class TowerUnitsTests
             },
         };
         var g = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }));
-        Assert.Equal((17, 3), (g.Unit(4)!.cPositionInTower!.cell, g.Unit(4)!.cPositionInTower!.cPosition!.floor));
-        Assert.Equal((14, 2), (g.Unit(5)!.cPositionInTower!.cell, g.Unit(5)!.cPositionInTower!.cPosition!.floor));
+        Assert.Equal((17, 3), (g.Unit(4)!.cPositionInTower!.cell, g.Unit(4)!.PositionIn(g.World)!.floor));
+        Assert.Equal((14, 2), (g.Unit(5)!.cPositionInTower!.cell, g.Unit(5)!.PositionIn(g.World)!.floor));
         Assert.Equal(3, g.Unit(4)!.cLevel!.level);
         Assert.Null(g.Unit(8));
         Assert.Equal(7, g.State.units.availableUnits[8].level);

@@ -166,7 +166,8 @@ public sealed class TowerUnitsSpawnTests
         Assert.All(children, c => Assert.Contains(c, f.World.GetComponent<RelatedEntities>(parent.eId)!.eIds));
         Assert.All(children, c => Assert.Equal(TypesOfModule.Type.None, f.World.GetComponent<Module>(c)!.typeOfModule));
         var point = f.World.GetComponent<PositionInTower>(children[0])!;
-        Assert.Equal((-1, -1, 3f, 1), (point.cell, point.visualCell, point.cPosition!.value!.x, point.cPosition.floor));
+        var at = f.World.GetComponent<Position>(children[0])!;
+        Assert.Equal((-1, -1, 3f, 1), (point.cell, point.visualCell, at.value!.x, at.floor));
     }
 
     [Theory]

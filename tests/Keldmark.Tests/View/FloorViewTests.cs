@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
 using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -87,7 +88,7 @@ public sealed class FloorViewTests
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState.MyArmy!.Tower!.eId)?.controller);
         Assert.NotNull(main.Skeleton!.FindSlot("storey_0"));
         Assert.Null(main.Skeleton.FindSlot("storey_1"));
-        var place = world.GameState.MyArmy.Tower.cPosition?.value?.y ?? 0;
+        var place = world.GameState.MyArmy.Tower.PositionIn(world)?.value?.y ?? 0;
         Assert.Equal(((3 * Content.Value.Config.data.layout.floorHeight) - place) * BattleController.WorldUnitsPerRoadUnit, main.Skeleton.FindBone("top")!.Y, 2);
         views.Dispose();
     }
@@ -101,7 +102,7 @@ public sealed class FloorViewTests
         var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState!.MyArmy!.Tower!.eId)?.controller);
         var storey = Content.Value.Config.data.layout.floorHeight * BattleController.WorldUnitsPerRoadUnit;
         // Over two floors and more the roof stands on the top floor's tower, the main tower's place above the road lower.
-        var place = (world.GameState.MyArmy.Tower.cPosition?.value?.y ?? 0) * BattleController.WorldUnitsPerRoadUnit;
+        var place = (world.GameState.MyArmy.Tower.PositionIn(world)?.value?.y ?? 0) * BattleController.WorldUnitsPerRoadUnit;
         var top = world.GameState.GetFloor(3)!;
         world.GameState.RemoveFloor(top);
         views.Controller.UpdateSystems();
@@ -355,13 +356,14 @@ public sealed class FloorViewTests
         var upper = 0;
         foreach (var unit in views.ViewController.Castle.TowerUnits)
         {
-            if (unit.Eid < 0 || world.GetComponent<TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
+            if (unit.Eid < 0 || world.GetComponent<TowerUnit>(unit.Eid)?.cPositionInTower is not { } place
+                || world.GetComponent<Position>(unit.Eid) is not { floor: > 1 } placePosition
                 || world.HasComponent<Children>(unit.Eid))
             {
                 continue;
             }
 
-            var floor = place.cPosition!.floor;
+            var floor = placePosition.floor;
             var floorTower = Assert.IsType<TowerController>(world.GameState!.floors.Select(f => ViewOf(world, f)).Single(f => f.FloorNumber == floor).FloorTowerController);
             var bone = floorTower.GetSlotBone(place.visualCell, place.typeOfSlot, floor);
             Assert.NotNull(bone);

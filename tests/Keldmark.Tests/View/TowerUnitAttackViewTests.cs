@@ -93,10 +93,8 @@ public sealed class TowerUnitAttackViewTests
     {
         var world = new GameWorld();
         var e = world.NewEntity();
-        world.AddComponent<TowerUnit>(e).cPositionInTower = new PositionInTower
-        {
-            cPosition = new Position { value = new Float2(unitX, 0.3f) },
-        };
+        world.AddComponent<TowerUnit>(e).cPositionInTower = new PositionInTower();
+        world.AddComponent<Position>(e).Place(unitX, 0.3f);
         if (enemy)
         {
             world.AddComponent<EnemyTowerUnit>(e);

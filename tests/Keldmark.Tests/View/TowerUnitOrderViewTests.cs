@@ -109,7 +109,7 @@ public sealed class TowerUnitSlotGateViewTests
         var summon = InSlot(TypesOfSlots.Type.Summon);
 
         // The player's flier fights as a flier at its slot's place, with its figure there.
-        var slotAt = flyer.cPositionInTower!.cPosition!.value!;
+        var slotAt = flyer.PositionIn(world)!.value!;
         var roads = world.GetFilter<EcsFilter<RoadUnit, ViewRoadUnit>>();
         var flier = Enumerable.Range(0, roads.GetEntitiesCount()).Where(i => roads.Get1(i)!.id == 30).Select(i => roads.Get2(i)!).SingleOrDefault();
         Assert.NotNull(flier?.controller);

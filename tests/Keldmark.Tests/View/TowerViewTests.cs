@@ -63,8 +63,9 @@ public sealed class TowerViewTests
             Assert.NotNull(unitView);
             Assert.NotNull(unitView!.Skeleton);
             var place = world.GetComponent<TowerUnit>(unit.eId)!.cPositionInTower!;
-            var at = place.cPosition!.value!;
-            var bone = view.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition.floor);
+            var placePosition = world.GetComponent<Position>(unit.eId)!;
+            var at = placePosition.value!;
+            var bone = view.GetSlotBone(place.visualCell, place.typeOfSlot, placePosition.floor);
             Assert.NotNull(bone);
             Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.X, 2);
             Assert.Equal(at.y * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.Y, 2);
@@ -128,8 +129,7 @@ public sealed class TowerViewTests
             var tower = world.AddComponent<TowerComponent>(e);
             tower.eId = e;
             tower.enemyTowerBase = new EnemyTowerBase(Newtonsoft.Json.Linq.JToken.Parse("{\"id\": " + id + ", \"health\": 10}"));
-            tower.cPosition = world.AddComponent<Position>(e);
-            tower.cPosition.value = new Float2(x, 0);
+            world.AddComponent<Position>(e).Place(x, 0);
             return e;
         }
 
@@ -164,14 +164,12 @@ public sealed class TowerViewTests
         var brokenTower = world.AddComponent<TowerComponent>(broken);
         brokenTower.eId = broken;
         brokenTower.visualId = -1;
-        brokenTower.cPosition = world.AddComponent<Position>(broken);
-        brokenTower.cPosition.value = new Float2(0, 0);
+        world.AddComponent<Position>(broken).Place(0, 0);
         var second = world.NewEntity();
         var secondTower = world.AddComponent<TowerComponent>(second);
         secondTower.eId = second;
         secondTower.visualId = 2;
-        secondTower.cPosition = world.AddComponent<Position>(second);
-        secondTower.cPosition.value = new Float2(3, 0);
+        world.AddComponent<Position>(second).Place(3, 0);
 
         var crashes = new MemoryCrashReportSink();
         using (Logger.BeginScope(new MemoryLogSink(), crashes))
@@ -534,8 +532,7 @@ public sealed class TowerViewTests
             var e = world.NewEntity();
             var t = world.AddComponent<TowerComponent>(e);
             t.eId = e;
-            t.cPosition = world.AddComponent<Position>(e);
-            t.cPosition.value = new Float2(x, 0);
+            world.AddComponent<Position>(e).Place(x, 0);
             world.AddComponent<EnemyTower>(e);
             world.ProcessDelayedUpdates();
             create.Run();

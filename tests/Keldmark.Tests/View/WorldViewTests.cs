@@ -672,7 +672,7 @@ public sealed class WorldViewTests
         Assert.Equal(towerZ + 0.009f, lowModule.SortDepth, 5);
         Assert.Equal(towerZ + 0.007f, nextModule.SortDepth, 5);
         var units = views.ViewController.Castle.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
-            { typeOfSlot: TypesOfSlots.Type.Unit, cPosition.floor: 1 }).ToList();
+            { typeOfSlot: TypesOfSlots.Type.Unit } && world.GetComponent<Position>(v.Eid)?.floor == 1).ToList();
         Assert.NotEmpty(units);
         var floorOrder = world.GameState!.GetFloor(1)!.order;
         Assert.All(units, u =>

@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Core.Components;
@@ -10,11 +9,9 @@ public sealed class PositionInTower : IEcsAutoReset
     public TypesOfSlots.Type typeOfSlot;
     public int cell;
     public int visualCell;
-    public Position? cPosition;
 
     public void Reset()
     {
-        cPosition = null;
         cell = 0;
         visualCell = 0;
     }

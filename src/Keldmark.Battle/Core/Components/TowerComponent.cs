@@ -8,7 +8,6 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 public sealed class TowerComponent : IEcsAutoReset
 {
     public int eId;
-    public Position? cPosition;
     public Level? cLevel;
     public int visualId;
     public int cachedVisualId = -1;
@@ -24,10 +23,15 @@ public sealed class TowerComponent : IEcsAutoReset
     public readonly List<Slot> batteringRamSlots = new();
     public readonly List<Slot> flyingUnitSlots = new();
 
+    /// <summary>The tower's place: its entity's <see cref="Position"/> in <paramref name="world"/>; none when the entity has none.</summary>
+    public Position? PositionIn(EcsWorld world) => world.GetComponent<Position>(eId);
+
+    /// <inheritdoc cref="PositionIn(EcsWorld)"/>
+    public Position? PositionIn(BattleWorld world) => world.GetComponent<Position>(eId);
+
     public void Reset()
     {
         eId = -1;
-        cPosition = null;
         cLevel = null;
         mainBaseData = null;
         playerTowerBaseData = null;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Core.Components;
@@ -16,6 +17,12 @@ public sealed class TowerUnit : IEcsAutoReset
     public int rechargeEid = -1;
     public Module? cModule;
     public bool isPvPPlayer;
+
+    /// <summary>Where the unit stands in the tower: its entity's <see cref="Position"/> in <paramref name="world"/>; none for a unit without a place in the tower.</summary>
+    public Position? PositionIn(EcsWorld world) => cPositionInTower != null ? world.GetComponent<Position>(eId) : null;
+
+    /// <inheritdoc cref="PositionIn(EcsWorld)"/>
+    public Position? PositionIn(BattleWorld world) => cPositionInTower != null ? world.GetComponent<Position>(eId) : null;
 
     public void Reset()
     {

@@ -31,14 +31,14 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
 
     protected override void Apply(int eId, ApplyActiveSkill apply, AncestralTotemActiveSkill skill)
     {
-        if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || world.MyArmyOf(unit.eId) is not { } myArmy
+        if (world.GetComponent<TowerUnit>(eId) is not { } unit || unit.PositionIn(world) is not { } at || world.MyArmyOf(unit.eId) is not { } myArmy
             || world.Ground is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
         {
             return;
         }
 
         var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
-        var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
+        var x = (myArmy.Tower?.PositionIn(world)?.value?.x ?? 0) + dx;
         var y = SkillFloors.FallHeight(floor);
         var caster = new SkillCaster(eId, myArmy, world.OppositeArmyOf(unit.eId), at.floor, at.value?.x ?? 0, null);
         var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
@@ -104,7 +104,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
             return;
         }
 
-        ArmyUtilities.GetAllPositionedUnits(record.myArmy, record.floor, null, false, units);
+        ArmyUtilities.GetAllPositionedUnits(world, record.myArmy, record.floor, null, false, units);
         PositionUtilities.SelectEntitiesInFieldByX(record.spawnPosition, units, record.radius, near);
         units.Clear();
         for (var i = 0; i < near.Count; i++)

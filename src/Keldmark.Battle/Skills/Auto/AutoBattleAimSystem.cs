@@ -157,7 +157,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
 
         float x;
         var opposite = world.OppositeArmyOf(eId);
-        if (total == 0 && opposite?.Tower?.cPosition is { value: { } towerAt } tower && tower.floor == position.floor)
+        if (total == 0 && opposite?.Tower?.PositionIn(world) is { value: { } towerAt } tower && tower.floor == position.floor)
         {
             x = towerAt.x;
         }

@@ -242,7 +242,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             var eId = summoners.GetEntity(i);
             var unit = summoners.Get1(i);
             var skill = summoners.Get3(i);
-            if (unit.cPositionInTower?.cPosition is not { value: { } own } point)
+            if (unit.PositionIn(world) is not { value: { } own } point)
             {
                 continue;
             }
@@ -328,7 +328,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
             var range = activeSkillAppliers.Get3(i);
-            TryAddReady(eId, unit.cPositionInTower?.cPosition, activeSkillAppliers.Get2(i), range.range, range.invisibilityRange, army,
+            TryAddReady(eId, unit.PositionIn(world), activeSkillAppliers.Get2(i), range.range, range.invisibilityRange, army,
                 readyTowerUnits, towerUnit: true);
         }
 
@@ -336,7 +336,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             if (world.GetComponent<TowerUnit>(eId) is { } unit && world.GetComponent<ActiveSkill>(eId) is { } skill && world.GetComponent<Range>(eId) is { } range)
             {
-                TryAddReady(eId, unit.cPositionInTower?.cPosition, skill, range.range, range.invisibilityRange, opposite, readyTowerUnits, towerUnit: true);
+                TryAddReady(eId, unit.PositionIn(world), skill, range.range, range.invisibilityRange, opposite, readyTowerUnits, towerUnit: true);
             }
         }
 
@@ -384,7 +384,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             return false;
         }
 
-        var isReady = army.Tower?.cPosition is { } tower && tower.floor == position.floor;
+        var isReady = army.Tower?.PositionIn(world) is { } tower && tower.floor == position.floor;
         if (!isReady)
         {
             var x0 = own.x;

@@ -62,7 +62,7 @@ public readonly struct SkillCaster
 
     /// <summary>A tower unit caster: sides and slot from its <see cref="TowerUnit"/>; none when it has no slot position.</summary>
     public static SkillCaster? FromTowerUnit(BattleWorld world, TowerUnit unit, EcsPool<AttackParameters>? attacks) =>
-        unit.cPositionInTower?.cPosition is { value: { } point } position
+        unit.PositionIn(world) is { value: { } point } position
             ? new SkillCaster(unit.eId, world.MyArmyOf(unit.eId), world.OppositeArmyOf(unit.eId), position.floor, point.x, attacks)
             : null;
 }

@@ -19,7 +19,7 @@ public sealed class RetardActiveSkillSystem : TowerAreaSkillSystem<RetardActiveS
 
     protected override void Apply(int eId, RetardActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
-        var slot = unit.cPositionInTower?.cPosition?.value;
+        var slot = unit.PositionIn(world)?.value;
         var tick = StandardTick;
         var missile = LingeringAreas.Flying(world, caster, slot?.x ?? 0, slot?.y ?? 0, aimX, fall, skill.speedMissile, 0, skill.targets, direct: true);
         LingeringAreas.Linger(world, missile, skill.time, tick).xOffset = skill.xOffset;

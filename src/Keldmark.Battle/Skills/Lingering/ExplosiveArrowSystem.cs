@@ -19,7 +19,7 @@ public sealed class ExplosiveArrowSystem : TowerAreaSkillSystem<ExplosiveArrowAc
 
     protected override void Apply(int eId, ExplosiveArrowActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
     {
-        var slot = unit.cPositionInTower!.cPosition!.value!;
+        var slot = unit.PositionIn(world)!.value!;
         var missile = LingeringAreas.Flying(world, caster, slot.x, slot.y, aimX, fall, skill.missileSpeed,
             Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: true);
         LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;

@@ -40,7 +40,7 @@ public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfall
         var left = skill.amount - 1;
         if (left > 0 && caster.EnemyArmy != null)
         {
-            ArmyUtilities.GetAllPositionedUnits(caster.EnemyArmy, floor.number, null, false, candidates);
+            ArmyUtilities.GetAllPositionedUnits(world, caster.EnemyArmy, floor.number, null, false, candidates);
             PositionUtilities.SelectEntitiesWithinRadius(world, StepPoints.Take(aimX, fall), candidates, skill.width * 0.5f, near);
             for (var u = 0; u < near.Count && left > 0; u++, left--)
             {

@@ -27,7 +27,7 @@ public sealed class DemonicMeteoriteSystem : ArmyStrikeSystem<DemonicMeteorite>
         var caster = cast.Caster;
         // The meteorite falls straight down, never beyond the enemy tower, shifted towards the caster's side.
         var x = cast.AimX;
-        if (world.Ground?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+        if (world.Ground?.EnemyArmy?.Tower?.PositionIn(world)?.value is { } enemyTower && x > enemyTower.x)
         {
             x = enemyTower.x;
         }

@@ -53,9 +53,9 @@ public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
                 SummonRequests.EndEarlier(world, mine, skill.globalId);
             }
 
-            var towerX = SummonRequests.TowerX(mine);
+            var towerX = SummonRequests.TowerX(world, mine);
             var level = SummonRequests.Level(world, unit);
-            var floor = SummonRequests.Floor(unit);
+            var floor = SummonRequests.Floor(world, unit);
             for (var index = 0; index < skill.amount; index++)
             {
                 var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, world.OppositeArmyOf(unit.eId));

@@ -61,7 +61,7 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
     private void Apply(ApplyActiveSkill apply, SummonUnits skill, TowerUnit unit)
     {
         var mine = world.MyArmyOf(unit.eId);
-        var towerX = SummonRequests.TowerX(mine);
+        var towerX = SummonRequests.TowerX(world, mine);
         if (!Draw(skill, out var kind, out var count))
         {
             return;
@@ -73,7 +73,7 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
         }
 
         var level = SummonRequests.Level(world, unit);
-        var floor = SummonRequests.Floor(unit);
+        var floor = SummonRequests.Floor(world, unit);
         for (var index = 0; index < count; index++)
         {
             var request = SummonRequests.Create(world, unit.eId, kind, level, floor, mine, world.OppositeArmyOf(unit.eId));
@@ -82,7 +82,7 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
             {
                 var aim = apply.info.aimPosition;
                 var x = aim?.x ?? 0;
-                if (world.Ground?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                if (world.Ground?.EnemyArmy?.Tower?.PositionIn(world)?.value is { } enemyTower && x > enemyTower.x)
                 {
                     x = enemyTower.x;
                 }

@@ -24,7 +24,7 @@ public sealed class DecreaseDamageOnTowerActiveSkillSystem : SupportSkillSystem<
 
     protected override void Apply(int eId, DecreaseDamageOnTowerActiveSkill skill, in TowerUnit caster)
     {
-        if (caster.cPositionInTower?.cPosition is not { } position || SkillFloors.Buffs(world, position.floor, caster.isPvPPlayer) is not { } buffs)
+        if (caster.PositionIn(world) is not { } position || SkillFloors.Buffs(world, position.floor, caster.isPvPPlayer) is not { } buffs)
         {
             return;
         }

@@ -123,7 +123,7 @@ public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSu
 
         foreach (var unit in army.TowerUnits)
         {
-            if (unit.cPositionInTower?.cPosition is not { } position || position.floor != floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type || (type & targets) == 0
+            if (unit.PositionIn(world) is not { } position || position.floor != floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type || (type & targets) == 0
                 || !attacks.Has(unit.eId))
             {
                 continue;

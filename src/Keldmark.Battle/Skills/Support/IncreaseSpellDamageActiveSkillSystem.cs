@@ -30,7 +30,7 @@ public sealed class IncreaseSpellDamageActiveSkillSystem : SupportSkillSystem<In
     protected override void Apply(int eId, IncreaseSpellDamageActiveSkill skill, in TowerUnit caster)
     {
         if (!attacks.Has(eId) || world.MyArmyOf(caster.eId) is not { } army
-            || caster.cPositionInTower?.cPosition is not { } position || SkillFloors.Buffs(world, position.floor, army.Enemy) is not { } buffs)
+            || caster.PositionIn(world) is not { } position || SkillFloors.Buffs(world, position.floor, army.Enemy) is not { } buffs)
         {
             return;
         }

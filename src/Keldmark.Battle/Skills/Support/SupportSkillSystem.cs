@@ -69,5 +69,5 @@ public abstract class SupportSkillSystem<TSkill, TCaster> : BaseActiveSkillSyste
 
     /// <summary>The caster's floor: its slot's floor for a tower unit, else its own position's; none without either.</summary>
     protected int? FloorOf(int eId) =>
-        world.GetComponent<TowerUnit>(eId)?.cPositionInTower?.cPosition?.floor ?? world.GetComponent<Position>(eId)?.floor;
+        world.GetComponent<TowerUnit>(eId)?.PositionIn(world)?.floor ?? world.GetComponent<Position>(eId)?.floor;
 }

@@ -98,7 +98,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
     private PositionedUnit? Target(Army army, int floor, float reach)
     {
         candidates.Clear();
-        ArmyUtilities.GetAllPositionedUnits(army, floor, null, false, candidates);
+        ArmyUtilities.GetAllPositionedUnits(world, army, floor, null, false, candidates);
         PositionedUnit? found = null;
         var best = reach;
         for (var u = 0; u < candidates.Count; u++)
@@ -132,7 +132,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
             }
 
             candidates.Clear();
-            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
+            ArmyUtilities.GetAllPositionedUnits(world, missile.enemyArmy, position.floor, null, false, candidates);
             PositionUtilities.SelectEntitiesWithinRadius(world, point, candidates, boomerang.radius, near);
             candidates.Clear();
             for (var u = 0; u < near.Count; u++)

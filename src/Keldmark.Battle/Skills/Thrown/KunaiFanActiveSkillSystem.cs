@@ -69,7 +69,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var speed = skill.speed > 0 && !float.IsInfinity(skill.speed) ? skill.speed : configuration.data.defenderBase.arrowSpeed;
         candidates.Clear();
-        ArmyUtilities.GetAllPositionedUnits(caster.EnemyArmy!, caster.FloorNumber, null, false, candidates);
+        ArmyUtilities.GetAllPositionedUnits(world, caster.EnemyArmy!, caster.FloorNumber, null, false, candidates);
         PositionUtilities.SelectEntitiesWithinRadius(world, StepPoints.Take(aimX, fall), candidates, skill.width, near);
         candidates.Clear();
         var amount = Math.Min(skill.amount, MaxAmount);

@@ -40,7 +40,6 @@ public static class BattleTowers
         position.floor = top.number;
         position.rightOffset = towerBase.width;
         position.value = new Float2((top.cPosition?.value?.x ?? 0) + battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
-        tower.cPosition = position;
         return tower;
     }
 

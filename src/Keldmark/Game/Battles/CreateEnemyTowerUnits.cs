@@ -90,9 +90,8 @@ public sealed class CreateEnemyTowerUnits : IEcsRunSystem
         inTower.typeOfSlot = kind;
         inTower.cell = cell;
         var position = world.EnsureComponent<Position>(eId);
-        var at = tower.cPosition?.value;
+        var at = tower.PositionIn(world)?.value;
         position.value = new Float2(at?.x ?? 0, at?.y ?? 0);
-        inTower.cPosition = position;
         unit.cPositionInTower = inTower;
 
         RoadUnitSetUp.SetUpAttack(battle, eId, level);

@@ -300,7 +300,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             }
 
             var r = rand.Next(0, 100);
-            var at = myTower.cPosition?.value ?? new Float2(0, 0);
+            var at = myTower.PositionIn(world)?.value ?? new Float2(0, 0);
             var s = world.NewEntity();
             var create = battle.AddComponent<CreateSummon>(s);
             create.globalId = unitId;

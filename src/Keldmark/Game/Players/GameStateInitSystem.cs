@@ -583,7 +583,6 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         world.AddComponent<RelatedEntities>(entity);
         world.AddComponent<CreateTowerSlots>(entity);
         world.AddComponent<LevelUp>(entity).levels = 0;
-        t.cPosition = position;
         tower = t;
         towerLevel = level;
     }

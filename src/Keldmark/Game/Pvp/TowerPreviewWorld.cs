@@ -103,10 +103,10 @@ public sealed class TowerPreviewWorld
         tower.cLevel.level = player.TowerLevel;
         tower.visualId = player.TowerIdSkin;
         tower.playerTowerBaseData = BaseData(configuration.collections.playerTowers, player.TowerLevel, tower);
-        tower.cPosition = World.AddComponent<Position>(entity);
-        tower.cPosition.leftOffset = tower.playerTowerBaseData?.width ?? 0;
-        tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
-        tower.cPosition.floor = 1;
+        var towerPosition = World.AddComponent<Position>(entity);
+        towerPosition.leftOffset = tower.playerTowerBaseData?.width ?? 0;
+        towerPosition.Place(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
+        towerPosition.floor = 1;
         tower.mainBaseData = configuration.data.playerTowerMainBase;
         World.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Tower;
         Tower = tower;

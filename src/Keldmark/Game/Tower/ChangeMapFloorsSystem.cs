@@ -154,7 +154,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
     {
         foreach (var unit in State.MyArmy?.TowerUnits ?? new List<TowerUnit>())
         {
-            var number = unit.cPositionInTower?.cPosition?.floor ?? 0;
+            var number = unit.PositionIn(world)?.floor ?? 0;
             if (State.GetFloor(number) is { } floor && floor.order > maxFloorCount && world.IsEntityExists(unit.eId))
             {
                 world.EnsureComponent<Destroy>(unit.eId);
@@ -232,7 +232,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
                 }
 
                 var modules = 0;
-                var towerFloor = tower.cPosition?.floor ?? State.FloorsCount;
+                var towerFloor = tower.PositionIn(world)?.floor ?? State.FloorsCount;
                 var record = floors.Find(f => f.floor == towerFloor);
                 foreach (var slot in tower.playerTowerBaseData?.moduleSlots ?? new List<TowerModuleBase>())
                 {

@@ -183,14 +183,14 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             // The tower's floor shows the tower record's floor picture (a record without one leaves the floor's own).
-            if (tower != null && floor.number == (tower.cPosition?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 } record)
+            if (tower != null && floor.number == (tower.PositionIn(world)?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 } record)
             {
                 floor.visualId = record.floorVisualId;
             }
 
             floor.cPosition = world.AddComponent<Position>(entity);
             floor.cPosition.floor = floor.number;
-            floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));
+            floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
             SetSkillByNumber(floor);
             AddSkill(floor);
             if (current == 0 || first == null)
@@ -266,7 +266,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         world.AddComponent<Temp>(entity);
         floor.cPosition = world.AddComponent<Position>(entity);
         floor.cPosition.floor = number;
-        floor.cPosition.value = new Float2(x, FloorHeight * (order - 1));
+        floor.cPosition.Place(x, FloorHeight * (order - 1));
         if (skill != 0)
         {
             foreach (var record in configuration.collections.floorSkills)
@@ -395,12 +395,12 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         var floor = old.CloneFloor(world.TowerWorld);
         floor.cPosition = world.AddComponent<Position>(floor.eId);
         floor.cPosition.floor = floor.number;
-        floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));
+        floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
         floor.level = world.AddComponent<Level>(floor.eId);
         floor.level.level = old.level?.level ?? 1;
         floor.unitsSpawnPosition = old.unitsSpawnPosition;
         floor.unitsTeleportPosition = old.unitsTeleportPosition;
-        if (state.MyArmy?.Tower is { } tower && number == (tower.cPosition?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 })
+        if (state.MyArmy?.Tower is { } tower && number == (tower.PositionIn(world)?.floor ?? 1) && tower.playerTowerBaseData is { floorVisualId: > 0 })
         {
             floor.visualId = tower.playerTowerBaseData.floorVisualId;
         }
@@ -449,7 +449,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private void Place(Floor floor, int index)
     {
         floor.cPosition ??= new Position { floor = floor.number };
-        floor.cPosition.value = new Float2(floor.cPosition.value?.x ?? 0, FloorHeight * index);
+        floor.cPosition.Place(floor.cPosition.value?.x ?? 0, FloorHeight * index);
     }
 
     private void RequestSlots(Block? onSuccess)

@@ -44,9 +44,9 @@ public static class PlayerTower
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
-        tower.cPosition = world.AddComponent<Position>(entity);
-        tower.cPosition.value = new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
-        tower.cPosition.floor = 1;
+        var towerPosition = world.AddComponent<Position>(entity);
+        towerPosition.Place(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos);
+        towerPosition.floor = 1;
         ref var armies = ref world.GetPool<Armies>().Add(entity);
         armies.myArmy = state.MyArmy;
         armies.oppositeArmy = state.EnemyArmy;

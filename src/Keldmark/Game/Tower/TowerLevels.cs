@@ -41,7 +41,7 @@ public static class TowerLevels
     {
         // The tower's own floor keeps the record's stats, also while temporary floors stand for a special battle.
         var state = world.GameState;
-        var number = tower.cPosition?.floor ?? 1;
+        var number = tower.PositionIn(world)?.floor ?? 1;
         if (state?.MyArmy == null || stats == null || !state.mainFloorsDict.TryGetValue(number, out var floor)
             || floor.floorBuffs == null || floor.enemyFloorBuffs == null)
         {

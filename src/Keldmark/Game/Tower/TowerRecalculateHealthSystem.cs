@@ -40,7 +40,7 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
             var level = tower.cLevel?.level ?? 1;
             var k = 1f;
             var enemy = world.MyArmyOf(tower.eId)?.Enemy ?? false;
-            var floor = world.GameState?.GetFloor(tower.cPosition?.floor ?? 1);
+            var floor = world.GameState?.GetFloor(tower.PositionIn(world)?.floor ?? 1);
             var towerType = TypesOfUnits.KindOf(world.GetPool<TypeOfUnit>(), tower.eId) ?? TypesOfUnits.Type.Tower;
             foreach (var (type, factor) in floor?.GetBuffs(enemy)?.HealthFactors ?? new Dictionary<TypesOfUnits.Type, float>())
             {

@@ -83,10 +83,10 @@ public sealed class BattleSandbox
         var towerEntity = World.NewEntity();
         Tower = World.AddComponent<TowerComponent>(towerEntity);
         Tower.eId = towerEntity;
-        Tower.cPosition = World.AddComponent<Position>(towerEntity);
-        Tower.cPosition.value = new Float2(0, 1);
-        Tower.cPosition.floor = 1;
-        Tower.cPosition.rightOffset = 1;
+        var towerPosition = World.AddComponent<Position>(towerEntity);
+        towerPosition.Place(0, 1);
+        towerPosition.floor = 1;
+        towerPosition.rightOffset = 1;
         ref var towerHealth = ref World.GetPool<Health>().Add(towerEntity);
         towerHealth.totalHealth = towerHealth.currentHealth = 1000;
         World.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
@@ -184,7 +184,6 @@ public sealed class BattleSandbox
         position.value = new Float2(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
         position.floor = floor;
         var inTower = World.AddComponent<PositionInTower>(eId);
-        inTower.cPosition = position;
         inTower.cell = cell;
         inTower.typeOfSlot = TypesOfSlots.Type.Unit;
         ref var armies = ref World.GetPool<Armies>().Add(eId);

@@ -207,8 +207,8 @@ public sealed class AllInOneCastlePage : AllInOnePage
         }
 
         var view = world.GetComponent<ViewTower>(tower.eId);
-        var floor = tower.cPosition?.floor ?? 1;
-        var modules = state.MyArmy.TowerUnits.Count(u => u.cModule != null && (u.cPositionInTower?.cPosition?.floor ?? floor) == floor);
+        var floor = tower.PositionIn(world)?.floor ?? 1;
+        var modules = state.MyArmy.TowerUnits.Count(u => u.cModule != null && (u.PositionIn(world)?.floor ?? floor) == floor);
         if (!CastleSkins.LevelUpAllowed(view != null, modules, view?.towerUnitsCreated ?? false))
         {
             return false;

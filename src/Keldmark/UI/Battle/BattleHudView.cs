@@ -527,7 +527,7 @@ public sealed class BattleHudView : Behaviour
 
         foreach (var indicator in skills.Indicators)
         {
-            if (indicator.Unit.cPositionInTower?.cPosition?.value is not { } at)
+            if (indicator.Unit.PositionIn(skills.World)?.value is not { } at)
             {
                 continue;
             }

@@ -50,6 +50,9 @@ public sealed class BattleViewSkillCastController : BattleWorldView<BattleViewSk
 
     public IReadOnlyList<RechargeIndicator> Indicators => indicators;
 
+    /// <summary>The game's world the indicators' units live in.</summary>
+    public GameWorld World => world;
+
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
         subscription?.Dispose();

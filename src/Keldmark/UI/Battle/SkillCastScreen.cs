@@ -131,7 +131,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         hitsFlying = false;
         if (world != null)
         {
-            if (world.GetComponent<TowerUnit>(unitEntity)?.cPositionInTower?.cPosition?.value is { } towerAt)
+            if (world.GetComponent<TowerUnit>(unitEntity)?.PositionIn(world)?.value is { } towerAt)
             {
                 unitWorld = towerAt.ToVector2();
             }

@@ -53,7 +53,7 @@ public sealed class ManagementFrameLayout
         placer.BeginFrame();
         var height = config.data.layout.floorHeight;
         var tower = state.MyArmy?.Tower;
-        var columnX = (tower?.cPosition?.value is { } towerAt ? towerAt.x : 0) + ManagementScreen.FloorColumnOffsetX;
+        var columnX = (tower?.PositionIn(world)?.value is { } towerAt ? towerAt.x : 0) + ManagementScreen.FloorColumnOffsetX;
         foreach (var b in skillButtons)
         {
             if (b.Data is int number && state.GetFloor(number) is { } floor)
@@ -70,7 +70,7 @@ public sealed class ManagementFrameLayout
             switch (b.Type)
             {
                 case ManagementEntityType.Tower:
-                    if (tower?.cPosition?.value is { } at)
+                    if (tower?.PositionIn(world)?.value is { } at)
                     {
                         placer.Place(m, b.rectTransform(), at.x + ManagementScreen.TowerButtonOffset.X, at.y + ManagementScreen.TowerButtonOffset.Y);
                         b.UpdateNotificator(ManagementRules.TowerCanUpgrade(tower, gold) ? ManagementNotificatorType.Upgrade : ManagementNotificatorType.None);
@@ -78,7 +78,7 @@ public sealed class ManagementFrameLayout
 
                     break;
                 case ManagementEntityType.Statue:
-                    if (tower?.cPosition?.value is { } t)
+                    if (tower?.PositionIn(world)?.value is { } t)
                     {
                         placer.Place(m, b.rectTransform(), t.x - 1.5f, t.y + 0.5f);
                     }

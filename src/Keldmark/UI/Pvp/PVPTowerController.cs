@@ -281,7 +281,7 @@ public sealed class PVPTowerController : Behaviour
     {
         currentTowerController = towerController;
         towerController.transform.SetParent(towerPosition, false);
-        var origin = towerComponent!.cPosition!.value!;
+        var origin = towerComponent!.PositionIn(preview!.World)!.value!;
         towerController.transform.localPosition = new Vector3(origin.x * WorldScale, origin.y * WorldScale, 0);
         towerController.transform.localScale = Vector3.One;
         if (towerController.IsAnimationExist(TowerController.IdleAnimation))
@@ -481,7 +481,7 @@ public sealed class PVPTowerController : Behaviour
             o.transform.SetParent(carrierView.transform, false);
             PlaceChild(o, carrierView, child.index, towerController.transform.position + simulated);
         }
-        else if (place != null && place.cell >= 0 && towerController.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } slotBone)
+        else if (place != null && place.cell >= 0 && towerController.GetSlotBone(place.visualCell, place.typeOfSlot, unit.PositionIn(preview!.World)?.floor ?? 1) is { } slotBone)
         {
             o.transform.SetParent(slotBone, false);
             o.transform.localPosition = new Vector3(0, 0, depth);
@@ -534,7 +534,7 @@ public sealed class PVPTowerController : Behaviour
 
                 return 0.01f - 0.001f * (2 * lower + 1);
             case TypesOfSlots.Type.AdditionalTower:
-                return (preview!.World.GetComponent<Position>(unit.eId)?.value ?? place.cPosition?.value)?.y ?? 0;
+                return preview!.World.GetComponent<Position>(unit.eId)?.value?.y ?? 0;
             default:
                 return 0;
         }
@@ -543,8 +543,8 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>Where the simulation puts <paramref name="unit"/>, from the tower's foot, in world units (the foot for a unit without a place).</summary>
     private Vector3 Simulated(TowerUnit unit)
     {
-        var origin = towerComponent!.cPosition!.value!;
-        var at = unit.cPositionInTower?.cPosition?.value ?? origin;
+        var origin = towerComponent!.PositionIn(preview!.World)!.value!;
+        var at = unit.PositionIn(preview.World)?.value ?? origin;
         return new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0);
     }
 

@@ -478,7 +478,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
             return;
         }
 
-        var tower = game.World?.GameState?.MyArmy?.Tower?.cPosition?.value;
+        var tower = game.World is { } gameWorld ? gameWorld.GameState?.MyArmy?.Tower?.PositionIn(gameWorld)?.value : null;
         var towerX = tower?.x ?? config.data.towers.towerXPos;
         var y = slot?.cPosition?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towers.towerYPos;
         rangeView.FollowWorld(map, towerX, y, view, range, slot, config, game.World?.GameState);

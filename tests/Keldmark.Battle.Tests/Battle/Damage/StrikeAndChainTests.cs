@@ -88,10 +88,9 @@ public class StrikeAndChainTests
         var towerEntity = t.Unit(t.Enemy, 1000, x: 30, road: false);
         var tower = t.World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
-        tower.cPosition = t.World.GetComponent<Position>(towerEntity);
         t.Enemy.Tower = tower;
         // The player's tower stands far enough right that every enemy is within the chain's reach.
-        t.Mine.Tower = new TowerComponent { cPosition = new Position { value = new Float2(100, 0) } };
+        t.Mine.Tower = StandingTower.At(t.World, 100, 0);
 
         var first = ArrivedMissile(t, launcher, victims[0], 100);
         var chain = t.World.AddComponent<ChainedAttack>(first);
@@ -123,7 +122,6 @@ public class StrikeAndChainTests
         var towerEntity = t.Unit(t.Enemy, 1000, x: 30, road: false);
         var tower = t.World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
-        tower.cPosition = t.World.GetComponent<Position>(towerEntity);
         t.Enemy.Tower = tower;
         var system = new ChainedAttackMissileAfterHitSystem(t.World, DamageWorld.Configuration);
         var request = new CreateMissile { enemyArmy = t.Enemy, spawnPosition = new Float2(0, 0) };

@@ -81,12 +81,12 @@ public class SummonTests
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         t.Battle.maxPVPUnitsOnField = 1;
-        t.Mine.Tower = new TowerComponent { eId = 77, cPosition = new Position { value = new Float2(0, 0) } };
+        t.Mine.Tower = StandingTower.At(t.World, 0, 0);
         var first = Request(t, t.Enemy, 1);
         var waiting = Request(t, t.Enemy, 1);
         var system = new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value);
         t.Run(system);
-        Assert.Equal(77, t.World.GetPool<Target>().Get(first).eId);
+        Assert.Equal(t.Mine.Tower.eId, t.World.GetPool<Target>().Get(first).eId);
         Assert.True(t.World.HasComponent<EnemyRoadUnit>(first));
         Assert.True(t.World.HasComponent<CreateSummon>(waiting));
         t.Enemy.RoadUnits.Clear();
@@ -112,7 +112,7 @@ public class SummonTests
     public void A_second_ram_waits_for_the_cooldown_of_the_first()
     {
         var t = new DamageWorld();
-        t.Mine.Tower = new TowerComponent { cPosition = new Position { value = new Float2(1, 0), floor = 1 } };
+        t.Mine.Tower = StandingTower.At(t.World, 1, 0, 1);
         for (var i = 0; i < 2; i++)
         {
             var request = t.World.AddComponent<CreateBatteringRam>(t.World.NewEntity());
@@ -148,7 +148,7 @@ public class SummonTests
         var t = new DamageWorld();
         t.World.Tutorial = new TutorialProgress(true, caravanStepDone);
         t.Floor.unitsSpawnPosition = new Float2(20, 0);
-        t.Mine.Tower = new TowerComponent { cPosition = new Position { value = new Float2(2, 0), floor = 1 } };
+        t.Mine.Tower = StandingTower.At(t.World, 2, 0, 1);
         var caravan = t.Unit(t.Mine, x: 1.5f);
         var ram = t.Unit(t.Mine, x: 21);
         foreach (var e in new[] { caravan, ram })

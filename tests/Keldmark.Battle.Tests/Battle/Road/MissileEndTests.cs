@@ -50,7 +50,7 @@ public class MissileEndTests
     {
         var world = new BattleWorld();
         var system = new DarkFirePuddleMissileSpreadSystem(world);
-        var army = new Army(false) { Tower = new TowerComponent { cPosition = new Position { value = new Float2(0, 0), rightOffset = 1 } } };
+        var army = new Army(false) { Tower = StandingTower.At(world, 0, 0, rightOffset: 1) };
         var puddle = world.NewEntity();
         world.AddComponent<Missile>(puddle);
         world.GetPool<Target>().Add(puddle).lastPosition = new Float2(10, 0);

@@ -50,12 +50,13 @@ public class SpatialTests
     public void A_tower_is_selected_when_reached_along_x_and_its_y_within_the_radius_inclusive()
     {
         var world = new GroundedWorld { TestGround = new TestGround() };
-        var tower = new TowerComponent { eId = 50, cPosition = At(-4, 3, right: 2) };
+        var tower = StandingTower.At(world, -4, 3, rightOffset: 2);
         world.TestGround.MyArmy = new Army(false) { Tower = tower };
         var entities = new PositionedUnitCollection();
-        entities.Add(50, tower.cPosition);
-        Assert.Equal([50], Ids(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3)));
-        tower.cPosition.value!.y = 3.01f;
+        var towerPosition = world.GetComponent<Position>(tower.eId)!;
+        entities.Add(tower.eId, towerPosition);
+        Assert.Equal([tower.eId], Ids(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3)));
+        towerPosition.Place(-4, 3.01f);
         Assert.Empty(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3));
     }
 
@@ -160,6 +161,7 @@ public class SpatialTests
     [Fact]
     public void Collections_filled_from_an_army_grow_with_the_army_not_with_the_crowd_of_one_floor()
     {
+        var world = new BattleWorld();
         var army = new Army(true);
         for (var i = 0; i < 300; i++)
         {
@@ -174,7 +176,7 @@ public class SpatialTests
         var floors = new FloorLists<RoadUnit>();
         void Fill()
         {
-            ArmyUtilities.GetAllPositionedUnits(army, 1, null, true, all);
+            ArmyUtilities.GetAllPositionedUnits(world, army, 1, null, true, all);
             PositionUtilities.SelectEntitiesInSquare(origin, all, 100, true, area);
             floors.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
@@ -216,6 +218,7 @@ public class SpatialTests
     [MemberData(nameof(SquareCases))]
     public void The_units_in_a_square_are_those_of_the_floor_list_inside_it_in_its_order(string name, float x, float y, float offset, bool ignoreY)
     {
+        var world = new BattleWorld();
         // Three floors of units at every half step, some of them wide, some ignored (struck before), and the tower on floor 9.
         var army = new Army(true);
         var ignored = new List<int>();
@@ -231,14 +234,13 @@ public class SpatialTests
         }
 
         army.RoadUnits.Add(new RoadUnit { eId = 500 });
-        army.Tower = new TowerComponent { eId = 400, cPosition = At(0, 0) };
-        army.Tower.cPosition.floor = 9;
+        army.Tower = StandingTower.At(world, 0, 0, 9);
         var centre = new Float2(x, y);
         foreach (var ignore in new[] { null, ignored })
         {
             var expected = PositionUtilities.SelectEntitiesInSquare(centre,
-                ArmyUtilities.GetAllPositionedUnits(army, 1, ignore, false, new PositionedUnitCollection()), offset, ignoreY);
-            var found = ArmyUtilities.GetPositionedUnitsInSquare(army, 1, ignore, centre, offset, ignoreY, new PositionedUnitCollection());
+                ArmyUtilities.GetAllPositionedUnits(world, army, 1, ignore, false, new PositionedUnitCollection()), offset, ignoreY);
+            var found = ArmyUtilities.GetPositionedUnitsInSquare(world, army, 1, ignore, centre, offset, ignoreY, new PositionedUnitCollection());
             Assert.True(Ids(expected).SequenceEqual(Ids(found)), name);
             Assert.Equal(expected.Select(u => u.Position), found.Select(u => u.Position));
         }
@@ -251,8 +253,10 @@ public class SpatialTests
         var army = new Army(true);
         var towerEntity = world.NewEntity();
         world.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
-        army.Tower = new TowerComponent { eId = towerEntity, cPosition = At(1, 0) };
-        army.Tower.cPosition.floor = 4;
+        army.Tower = new TowerComponent { eId = towerEntity };
+        var towerPosition = world.AddComponent<Position>(towerEntity);
+        towerPosition.Place(1, 0);
+        towerPosition.floor = 4;
         var result = PositionUtilities.GetEligibleUnitsInRadius(army, 1, null, new Float2(0, 0), 2, false, [TypesOfUnits.Type.Tower], world,
             new PositionedUnitCollection());
         Assert.Equal([towerEntity], Ids(result));
@@ -339,7 +343,7 @@ public class SpatialTests
         var target = new Target();
         target.Set(7, At(1, 2));
         Assert.Equal(new Float2(1, 2), target.lastPosition);
-        target.Set((TowerComponent?)null);
+        target.Set((TowerComponent?)null, new BattleWorld());
         Assert.Equal(-1, target.eId);
         Assert.Null(target.cPosition);
         Assert.Null(target.lastPosition);

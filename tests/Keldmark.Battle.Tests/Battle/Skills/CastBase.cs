@@ -71,7 +71,6 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         armies.oppositeArmy = ground.EnemyArmy;
         Battle.GetPool<AttackParameters>().Add(Caster).originPower = 10;
         var inTower = Battle.AddComponent<PositionInTower>(Caster);
-        inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(Caster);
         unit.eId = Caster;
         unit.cPositionInTower = inTower;

@@ -46,9 +46,9 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var towerEntity = Battle.NewEntity();
         Tower = Battle.AddComponent<TowerComponent>(towerEntity);
         Tower.eId = towerEntity;
-        Tower.cPosition = Battle.AddComponent<Position>(towerEntity);
-        Tower.cPosition.value = new Float2(0, 7);
-        Tower.cPosition.floor = 2;
+        var towerPosition = Battle.AddComponent<Position>(towerEntity);
+        towerPosition.Place(0, 7);
+        towerPosition.floor = 2;
         ref var towerHealth = ref Battle.GetPool<Health>().Add(towerEntity);
         towerHealth.totalHealth = towerHealth.currentHealth = 1000;
         Battle.GetPool<TypeOfUnit>().Add(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
@@ -78,7 +78,6 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         attack.originPower = attack.currentPower = power;
         Battle.GetPool<Health>().Add(eId).totalHealth = 500;
         var inTower = Battle.AddComponent<PositionInTower>(eId);
-        inTower.cPosition = position;
         var unit = Battle.AddComponent<TowerUnit>(eId);
         unit.eId = eId;
         unit.cPositionInTower = inTower;

@@ -212,7 +212,7 @@ public sealed class StrikeSkillTests
     public void Demonic_meteorite_falls_straight_never_beyond_the_enemy_tower_and_shifted_to_the_casters_side(float towerX, float strikeX)
     {
         var c = new Cast();
-        var tower = new TowerComponent { cPosition = new Position { value = new Float2(towerX, 0), floor = 2 } };
+        var tower = StandingTower.At(c.World, towerX, 0, 2);
         c.World.TestGround!.EnemyArmy!.Tower = tower;
         var skill = c.Skill<DemonicMeteorite>();
         (skill.radius, skill.spawnOffset, skill.missileSpeed) = (1, 0.5f, 6);

@@ -27,8 +27,8 @@ public sealed class SummonSkillTests
             var tower = World.NewEntity();
             var towerComponent = World.AddComponent<TowerComponent>(tower);
             towerComponent.eId = tower;
-            towerComponent.cPosition = World.AddComponent<Position>(tower);
-            towerComponent.cPosition.value = new Float2(TowerX, 1);
+            var towerPosition = World.AddComponent<Position>(tower);
+            towerPosition.Place(TowerX, 1);
             state.MyArmy.Tower = towerComponent;
             new BattleSetup().Begin(World, TestBattleConfiguration.Default, null, "summoner");
 
@@ -37,7 +37,6 @@ public sealed class SummonSkillTests
             position.value = new Float2(0.5f, 7);
             position.floor = 2;
             var inTower = World.AddComponent<PositionInTower>(Eid);
-            inTower.cPosition = position;
             World.GetPool<Armies>().Add(Eid);
             (Armies.myArmy, Armies.oppositeArmy) = (state.MyArmy, state.EnemyArmy);
             Level = World.AddComponent<Level>(Eid);
@@ -147,7 +146,7 @@ public sealed class SummonSkillTests
         Assert.Equal((TowerX - 2, 0.5f), (request.position!.x, request.position.y));
 
         var a = new Summoner();
-        var enemyTower = new TowerComponent { cPosition = new Position { value = new Float2(30, 1) } };
+        var enemyTower = StandingTower.At(a.World, 30, 1);
         a.World.TestGround!.EnemyArmy!.Tower = enemyTower;
         Summon(a, 101, 2, (1, 1)).canSelectPosition = true;
         var aimed = a.Run(new SummonUnitsActiveSkillSystem(a.World), aim: new Float2(45, 2.5f));

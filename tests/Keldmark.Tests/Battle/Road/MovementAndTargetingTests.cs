@@ -82,7 +82,7 @@ public class MovementAndTargetingTests
         var enemies = battle.GameState.EnemyArmy!;
         var enemy = Walker(battle, enemies, mine, 12, 3, 1, -1);
         battle.World.AddComponent<EnemyRoadUnit>(enemy).cRoadUnit = battle.World.GetComponent<RoadUnit>(enemy);
-        battle.World.GetPool<Target>().Get(enemy).Set(battle.Tower);
+        battle.World.GetPool<Target>().Get(enemy).Set(battle.Tower, battle.BattleWorld);
         battle.World.ProcessDelayedUpdates();
         var system = new EnemyUnitAiMoveSystem(battle.World.BattleOrLast);
         system.Run();

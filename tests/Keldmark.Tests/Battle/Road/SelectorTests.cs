@@ -49,7 +49,7 @@ public class SelectorTests
     {
         var battle = DefaultContent.Battle(floors: 1);
         var archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
-        var enemyTower = new TowerComponent { eId = battle.World.NewEntity(), cPosition = new Position { value = new Float2(30, 1), floor = 1 } };
+        var enemyTower = StandingTower.At(battle.World, 30, 1, 1);
         battle.GameState.EnemyArmy!.Tower = enemyTower;
         battle.World.ProcessDelayedUpdates();
         var system = new TowerUnitSelectTargetSystem(battle.World.BattleOrLast, DefaultContent.Configuration);
@@ -90,7 +90,7 @@ public class SelectorTests
         system.Run();
         Assert.Equal(summon.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
 
-        battle.World.GetPool<Target>().Get(enemy.eId).Set(battle.Tower);
+        battle.World.GetPool<Target>().Get(enemy.eId).Set(battle.Tower, battle.BattleWorld);
         enemy.cPosition!.floor = 2;
         enemy.cPosition.value!.x = DefaultContent.Configuration.data.layout.nonTargetAreaX - 1;
         Cycle(system.Run);

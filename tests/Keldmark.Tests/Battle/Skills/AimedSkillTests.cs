@@ -129,8 +129,8 @@ public sealed class AimedSkillTests
     {
         var c = new Cast();
         var state = c.World.GameState!;
-        state.MyArmy!.Tower = new TowerComponent { cPosition = new Position { value = new Float2(1, 0) } };
-        state.EnemyArmy!.Tower = new TowerComponent { cPosition = new Position { value = new Float2(20, 0) } };
+        state.MyArmy!.Tower = StandingTower.At(c.World, 1, 0);
+        state.EnemyArmy!.Tower = StandingTower.At(c.World, 20, 0);
         var unit = c.World.GetComponent<TowerUnit>(c.Caster)!;
         unit.cLevel = new Level { level = 4 };
         if (enemySide)

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Game.Wavebattle.Headless;
 
@@ -100,7 +101,7 @@ public sealed class BattleViewWriteBack(BattleWorld world)
     /// </summary>
     public bool? FacesLeft(int eId)
     {
-        if (!world.IsEntityExists(eId) || world.GetComponent<TowerUnit>(eId)?.cPositionInTower?.cPosition?.value is not { } at
+        if (!world.IsEntityExists(eId) || world.GetComponent<TowerUnit>(eId) is not { cPositionInTower: not null } || world.GetComponent<Position>(eId)?.value is not { } at
             || world.GetComponent<Shot>(eId)?.lastTargetPosition is not { } to)
         {
             return null;

@@ -144,7 +144,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
         raisedFloors = floors;
         // The roof stands on the top floor's tower: the floor towers stand on their floors' bands, the tower on its place
         // above the road's base.
-        var place = tower.cPosition?.value?.y ?? 0;
+        var place = tower.PositionIn(world)?.value?.y ?? 0;
         view.SetBoneHeight("top", ((floors * configuration.data.layout.floorHeight) - (floors > 1 ? place : 0)) * WorldScale);
     }
 
@@ -164,7 +164,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
         {
             var eId = createFilter.GetEntity(i);
             var tower = createFilter.Get1(i);
-            if (failed.Contains(eId) || tower.cPosition?.value == null)
+            if (failed.Contains(eId) || tower.PositionIn(world)?.value == null)
             {
                 continue;
             }
@@ -211,16 +211,16 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
     public static (SkeletonData Figure, List<UnitBone> Bones) BuildFigure(BattleWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
         Data data, float k, bool floorTowersAbove, List<TowerSlotPoint> slotPoints)
     {
-        var origin = tower.cPosition!.value!;
+        var origin = tower.PositionIn(world)!.value!;
         slotPoints.Clear();
         var army = world.MyArmyOf(tower.eId);
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var unit = towerUnits.Get1(i);
-            if (unit.cPositionInTower is { cPosition.value: { } at } place && (army == null || ReferenceEquals(world.MyArmyOf(unit.eId), army)))
+            if (unit.cPositionInTower is { } place && unit.PositionIn(world) is { value: { } at } placePosition && (army == null || ReferenceEquals(world.MyArmyOf(unit.eId), army)))
             {
                 slotPoints.Add(new TowerSlotPoint(place.visualCell, (int)place.typeOfSlot, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k),
-                    place.cPosition.floor));
+                    placePosition.floor));
             }
         }
 
@@ -255,7 +255,7 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
     /// <summary>Installs a freshly made view on its tower.</summary>
     private void CreateViewTower(TowerController view, TowerComponent tower, bool isEnemyTower, int eId)
     {
-        var p = tower.cPosition!.value!;
+        var p = tower.PositionIn(world)!.value!;
         var k = WorldScale;
         view.transform.position = new Vector3(p.x * k, p.y * k, 0);
         view.SetParams(gameManager, isEnemyTower, world);

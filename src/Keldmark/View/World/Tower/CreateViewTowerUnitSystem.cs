@@ -572,10 +572,10 @@ public sealed class CreateViewTowerUnitSystem : BattleWorldView<CreateViewTowerU
         viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
-        var p = world.GetComponent<Position>(eId)?.value ?? place?.cPosition?.value;
+        var p = world.GetComponent<Position>(eId)?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
         if (place != null && !placement.AtSimulatedPosition(eId, unit)
-            && placement.SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
+            && placement.SlotBone(towerView, place.visualCell, place.typeOfSlot, unit.PositionIn(world)?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }

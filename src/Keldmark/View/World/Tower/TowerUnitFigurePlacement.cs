@@ -28,7 +28,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
     public void SetSorting(int eId, TowerUnitController view, TowerUnit unit, TowerComponent tower, TowerController towerView)
     {
         var place = unit.cPositionInTower;
-        var floorNumber = place?.cPosition?.floor ?? 1;
+        var floorNumber = unit.PositionIn(world)?.floor ?? 1;
         var order = world.GameState?.GetFloor(floorNumber)?.order ?? floorNumber;
         var z = towerView.transform.position.Z;
         if (floorNumber != 1)
@@ -43,7 +43,7 @@ internal sealed class TowerUnitFigurePlacement(GameWorld world, ViewController v
             }
         }
 
-        var y = (place?.cPosition?.value?.y ?? 0) * WorldScale;
+        var y = (unit.PositionIn(world)?.value?.y ?? 0) * WorldScale;
         switch (place?.typeOfSlot ?? TypesOfSlots.Type.Unit)
         {
             case TypesOfSlots.Type.Unit:
