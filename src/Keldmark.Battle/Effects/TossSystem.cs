@@ -86,7 +86,6 @@ public sealed class TossSystem : IEcsRunSystem
                 toss.arcPointPassed = true;
             }
 
-            tossed.Get3(i).cPosition = position;
         }
     }
 }

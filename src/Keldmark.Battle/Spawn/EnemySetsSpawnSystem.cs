@@ -128,7 +128,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             SetUpSecondaryMode(secondary, increased, waveLevel);
         }
 
-        world.AddComponent<UpdatePosition>(eId).cPosition = position;
+        world.AddComponent<UpdatePosition>(eId);
         world.AddComponent<Moving>(eId);
         var enemy = world.AddComponent<EnemyRoadUnit>(eId);
         enemy.cRoadUnit = roadUnit;

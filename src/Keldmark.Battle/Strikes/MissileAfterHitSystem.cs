@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.View;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Strikes;
 
@@ -51,8 +52,9 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         missile.flyback = true;
         var startX = missile.startPosition?.x ?? 0;
         var startY = missile.startPosition?.y ?? 0;
-        var currentX = missile.cPosition?.value?.x ?? startX;
-        var currentY = missile.cPosition?.value?.y ?? startY;
+        var current = world.GetComponent<Position>(missile.eId)?.value;
+        var currentX = current?.x ?? startX;
+        var currentY = current?.y ?? startY;
         ref var target = ref Target.Of(targetPool, missile.targetOwner);
         if (!Unsafe.IsNullRef(ref target))
         {

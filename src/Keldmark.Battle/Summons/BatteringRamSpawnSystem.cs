@@ -149,7 +149,7 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
                 RoadUnitSetUp.SetUpSummonBonuses(world, configuration, e, buffs);
             }
 
-            world.EnsureComponent<UpdatePosition>(e).cPosition = position;
+            world.EnsureComponent<UpdatePosition>(e);
             world.EnsureComponent<SpawnAnimation>(e).spawnOrder = 0;
             world.RemoveComponent<CreateBatteringRam>(requestEntity);
         }
