@@ -65,9 +65,9 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
             attacking.targetsPosition.Clear();
             ref var target = ref targetPool.Get(missile.targetOwner);
             attacking.targetsEid.Add(target.eId);
-            if (target.cPosition?.value is { } point)
+            if (target.cPosition?.HasValue == true)
             {
-                attacking.targetsPosition[target.eId] = point;
+                attacking.targetsPosition[target.eId] = null;
             }
         }
     }
