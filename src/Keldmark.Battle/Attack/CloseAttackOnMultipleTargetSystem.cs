@@ -29,7 +29,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
             var shot = attackers.Get1(i);
             var own = attackers.Get2(i);
             ref var target = ref attackers.Ref3(i);
-            if (target.cPosition is not { value: { } targetPoint })
+            if (target.PositionIn(world) is not { value: { } targetPoint })
             {
                 world.RemoveComponent<Shot>(eId);
                 continue;

@@ -12,11 +12,11 @@ namespace Halvorn.Keldmark.Battle.Attack;
 public static class CreateMissileExtensions
 {
     /// <summary>The aim: a fixed point by the options, else the shot's target entity and its last point (<paramref name="target"/>, the shooter's, may be a null reference: none).</summary>
-    public static void SetMissileTarget(this CreateMissile cCreateMissile, IBattleConfiguration gameConfiguration, Shot cShot,
+    public static void SetMissileTarget(this CreateMissile cCreateMissile, BattleWorld world, IBattleConfiguration gameConfiguration, Shot cShot,
         ref readonly Target target, Float2 position, CreateMissileOptions options)
     {
         var hasTarget = !Unsafe.IsNullRef(in target);
-        var point = hasTarget ? target.cPosition?.value ?? target.lastPosition : null;
+        var point = hasTarget ? target.PositionIn(world)?.value ?? target.lastPosition : null;
         if (options.WithoutTarget || options.HasSpecialXPos)
         {
             cCreateMissile.cTargetPosition = null;
@@ -39,7 +39,7 @@ public static class CreateMissileExtensions
             return;
         }
 
-        cCreateMissile.cTargetPosition = hasTarget ? target.cPosition : null;
+        cCreateMissile.cTargetPosition = hasTarget ? target.PositionIn(world) : null;
         cCreateMissile.targetEid = hasTarget ? target.eId : -1;
         var last = hasTarget ? target.lastPosition : null;
         cCreateMissile.targetPosition = last == null || (last.x == 0 && last.y == 0) ? cShot.lastTargetPosition : last;

@@ -37,7 +37,7 @@ public static class MissileAttacks
         request.enemyArmy = shot.enemyArmy;
         request.myArmy = shot.myArmy;
         ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
-        request.SetMissileTarget(configuration, shot, in target, position, options);
+        request.SetMissileTarget(world, configuration, shot, in target, position, options);
         request.SetSpawnPosition(world, position);
         request.speed = MissileSpeed(configuration, attacks.Get(attackerEid));
         var factor = (Unsafe.IsNullRef(ref target) ? 0 : target.powerFactor) + 1;

@@ -50,7 +50,7 @@ public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
             var start = missile.startPosition ?? Float2Pool.Take(current.x, current.y);
             missile.flyback = true;
             ref var target = ref targetPool.Get(missile.targetOwner);
-            target.cPosition = null;
+            target.tracksPosition = false;
             target.eId = -1;
             var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
             aim.x = start.x;

@@ -45,7 +45,7 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
             var aim = MissileAim.Refresh(world, ref target, own);
             var quad = PositionUtilities.QuadDistance((double)current.x - aim.x, (double)current.y - aim.y);
             var passed = missile.lastPosition != null && PositionUtilities.InRange(current, missile.lastPosition, aim);
-            var otherFloor = target.cPosition?.value is { } targetPoint && missile.startPosition != null
+            var otherFloor = target.PositionIn(world)?.value is { } targetPoint && missile.startPosition != null
                 && MathF.Abs(missile.startPosition.y - targetPoint.y) >= floorHeight;
             if (checkDistance * speedFactor > quad || passed || otherFloor)
             {

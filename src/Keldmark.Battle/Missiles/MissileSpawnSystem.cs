@@ -63,7 +63,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             position.Place(spawnX, spawnY);
             position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Floor>(launcher)?.number ?? 0;
             ref var target = ref targetPool.Add(eId);
-            target.cPosition = request.cTargetPosition;
+            target.tracksPosition = request.cTargetPosition != null;
             target.eId = request.targetEid;
             var aim = request.cTargetPosition?.value ?? request.targetPosition;
             target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);

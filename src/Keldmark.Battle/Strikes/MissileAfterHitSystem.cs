@@ -59,7 +59,7 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         if (!Unsafe.IsNullRef(ref target))
         {
             target.eId = -1;
-            target.cPosition = null;
+            target.tracksPosition = false;
             var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
             aim.x = startX;
             aim.y = startY;

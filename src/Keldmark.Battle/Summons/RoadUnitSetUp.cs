@@ -82,7 +82,7 @@ public static class RoadUnitSetUp
         if (armies.oppositeArmy?.Tower is { } tower)
         {
             target.eId = tower.eId;
-            target.cPosition = tower.cPosition;
+            target.tracksPosition = tower.cPosition != null;
             var point = tower.cPosition?.value;
             target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
         }

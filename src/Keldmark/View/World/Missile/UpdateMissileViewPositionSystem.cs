@@ -63,7 +63,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         ref var target = ref Target.Of(targets, missile.targetOwner);
         var hasTarget = !Unsafe.IsNullRef(ref target);
         Vector2 p;
-        if (flight.target is { transform: not null } aim && hasTarget && target.cPosition != null)
+        if (flight.target is { transform: not null } aim && hasTarget && target.tracksPosition)
         {
             var point = aim.PositionForMissile;
             if (flight.lastTargetPos.Y - point.Y == floorHeight)
