@@ -41,9 +41,9 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId))
             {
-                if (horde && enemy.spawnPosition?.value is { } spawn)
+                if (horde && enemy.hasSpawnPoint)
                 {
-                    Directions.CalculateDirection(ref move, own.value, spawn.x, spawn.y);
+                    Directions.CalculateDirection(ref move, own.value, enemy.spawnX, enemy.spawnY);
                 }
                 else
                 {
