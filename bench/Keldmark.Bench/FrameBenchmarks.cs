@@ -73,7 +73,7 @@ public class FrameBenchmarks
     [Benchmark(Description = "frame: view update and draw list")]
     public int Frame()
     {
-        FlyingMissiles.Advance(missiles, ++frame);
+        FlyingMissiles.Advance(battle.World, missiles, ++frame);
         views.UpdateSystems();
         draw.Reset();
         viewController.DrawWorld(draw, worldToScreen);
@@ -109,9 +109,9 @@ public static class FlyingMissiles
             var missile = world.AddComponent<Missile>(e);
             missile.eId = e;
             missile.parentEid = -1;
-            missile.cPosition = world.AddComponent<Position>(e);
+            var position = world.AddComponent<Position>(e);
             var y = 1 + i % 7 * 0.3f;
-            missile.cPosition.value = new Float2(1, y);
+            position.Place(1, y);
             missile.startPosition = new Float2(1, y);
             ref var target = ref world.GetPool<Target>().Add(e);
             target.eId = -1;
@@ -127,13 +127,13 @@ public static class FlyingMissiles
     }
 
     /// <summary>Moves every missile to its place at <paramref name="frame"/> (a 90-frame flight, started at staggered frames).</summary>
-    public static void Advance(List<Missile> missiles, int frame)
+    public static void Advance(GameWorld world, List<Missile> missiles, int frame)
     {
         for (var i = 0; i < missiles.Count; i++)
         {
             var m = missiles[i];
             var t = (frame + i) % 90 / 90f;
-            m.cPosition!.value!.x = 1 + 8 * t;
+            world.GetComponent<Position>(m.eId)!.value!.x = 1 + 8 * t;
         }
     }
 }

@@ -82,7 +82,7 @@ public class RendererBenchmarks
         var missiles = FlyingMissiles.Spawn(battle.World, 100);
         for (var i = 0; i < 120; i++)
         {
-            FlyingMissiles.Advance(missiles, i);
+            FlyingMissiles.Advance(battle.World, missiles, i);
             views.UpdateSystems();
         }
 

@@ -113,7 +113,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
                 if (!attacking.targetsPosition.ContainsKey(victim.eId))
                 {
                     attacking.targetsEid.Add(victim.eId);
-                    attacking.targetsPosition[victim.eId] = victim.cPosition!.value!;
+                    attacking.targetsPosition[victim.eId] = null;
                 }
             }
 

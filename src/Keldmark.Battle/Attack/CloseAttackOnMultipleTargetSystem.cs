@@ -29,7 +29,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
             var shot = attackers.Get1(i);
             var own = attackers.Get2(i);
             ref var target = ref attackers.Ref3(i);
-            if (target.cPosition is not { value: { } targetPoint })
+            if (target.PositionIn(world) is not { value: { } targetPoint })
             {
                 world.RemoveComponent<Shot>(eId);
                 continue;
@@ -51,7 +51,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
             attacking.targetsPosition.Clear();
             attacking.Reserve(1 + near.Count, shot.enemyArmy is { } struck ? ArmyUtilities.MostPositionedUnits(struck) : 0);
             attacking.targetsEid.Add(target.eId);
-            attacking.targetsPosition[target.eId] = targetPoint;
+            attacking.targetsPosition[target.eId] = null;
             for (var c = 0; c < near.Count; c++)
             {
                 var candidate = near[c];
@@ -62,7 +62,7 @@ public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
                 }
 
                 attacking.targetsEid.Add(candidate.Id);
-                attacking.targetsPosition[candidate.Id] = candidate.Position.value;
+                attacking.targetsPosition[candidate.Id] = null;
             }
 
             near.Clear();

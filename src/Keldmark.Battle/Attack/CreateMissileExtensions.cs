@@ -16,7 +16,7 @@ public static class CreateMissileExtensions
         ref readonly Target target, Float2 position, CreateMissileOptions options)
     {
         var hasTarget = !Unsafe.IsNullRef(in target);
-        var point = hasTarget ? target.cPosition?.value ?? target.lastPosition : null;
+        var point = hasTarget ? target.PositionIn(world)?.value ?? target.lastPosition : null;
         if (options.WithoutTarget || options.HasSpecialXPos)
         {
             cCreateMissile.cTargetPosition = null;
@@ -39,7 +39,7 @@ public static class CreateMissileExtensions
             return;
         }
 
-        cCreateMissile.cTargetPosition = hasTarget ? target.cPosition : null;
+        cCreateMissile.cTargetPosition = hasTarget ? target.PositionIn(world) : null;
         cCreateMissile.targetEid = hasTarget ? target.eId : -1;
         var last = hasTarget ? target.lastPosition : null;
         cCreateMissile.targetPosition = last == null || (last.x == 0 && last.y == 0) ? cShot.lastTargetPosition : last;

@@ -45,8 +45,8 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
 
             var own = shooters.Get3(i);
             var kind = shooters.Get4(i);
-            var aim = target.cPosition?.value ?? target.lastPosition ?? new Float2(0, 0);
-            Launch(eId, shot, own, kind, target.eId, target.cPosition, aim.x, aim.y);
+            var aim = target.PositionIn(world)?.value ?? target.lastPosition ?? new Float2(0, 0);
+            Launch(eId, shot, own, kind, target.eId, target.PositionIn(world), aim.x, aim.y);
             var made = 1;
             if (shot.enemyArmy is { } enemies && made < kind.amount)
             {

@@ -39,7 +39,7 @@ public sealed class UnitShotSystem : IEcsRunSystem
 
             var shot = world.EnsureComponent<Shot>(eId);
             shot.targetOwner = eId;
-            var point = target.cPosition?.value ?? target.lastPosition;
+            var point = target.PositionIn(world)?.value ?? target.lastPosition;
             // One point per unit, reused shot after shot: a unit has one shot at a time and its missiles copy the point when they spawn.
             var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
             last.x = point?.x ?? 0;

@@ -104,7 +104,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
         }
 
         var centre = target.lastPosition;
-        var targetPoint = target.cPosition?.value ?? target.lastPosition;
+        var targetPoint = target.PositionIn(world)?.value ?? target.lastPosition;
         var inOtherRange = rhs.range != null && PositionUtilities.InRange(own.value, targetPoint, rhs.range.range);
         if ((lhs.traits & (AttackTypeTraits.MultipleTargets | AttackTypeTraits.Area)) != 0)
         {

@@ -45,7 +45,7 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
             ref var target = ref targets.Ref1(i);
             if (destroyedIds.Contains(target.eId))
             {
-                target.cPosition = null;
+                target.tracksPosition = false;
                 target.eId = -1;
                 target.ignoreEid = false;
             }

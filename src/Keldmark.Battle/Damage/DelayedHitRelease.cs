@@ -59,9 +59,9 @@ public sealed class DelayedHitRelease
             }
 
             attacking.targetsEid.Add(id);
-            if (world.GetComponent<Position>(id)?.value is { } point)
+            if (world.GetComponent<Position>(id)?.HasValue == true)
             {
-                attacking.targetsPosition[id] = point;
+                attacking.targetsPosition[id] = null;
             }
         }
 

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;
@@ -97,7 +96,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
                     if ((entry.unitType & type) != 0 && (entry.armyType & side) != 0)
                     {
                         attacking.targetsEid.Add(unit);
-                        attacking.targetsPosition[unit] = inReach[k].Position.value!;
+                        attacking.targetsPosition[unit] = null;
                         break;
                     }
                 }
@@ -105,7 +104,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 
             inReach.Clear();
             var at = world.EnsureComponent<Position>(attacker);
-            at.value = new Float2(place.x, place.y);
+            at.Place(place.x, place.y);
             at.floor = floor;
         }
     }

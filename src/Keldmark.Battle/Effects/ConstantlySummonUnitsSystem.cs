@@ -63,7 +63,6 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
             group.amount = c.amount;
             group.time = c.time;
             group.cLevel = idle.Get3(i);
-            group.cPosition = idle.Get4(i);
             c.cTimerComponent.timeLeft = c.time;
             world.EnsureComponent<StartSummonUnitsAnimation>(eId);
         }
@@ -79,8 +78,9 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
             if (group.amount > 0)
             {
                 var offset = Offset(c, group.amount);
-                var at = group.cPosition?.value;
-                var request = SummonRequests.Create(world, eId, c.globalId, group.cLevel?.level ?? 1, group.cPosition?.floor ?? 0,
+                var position = world.GetComponent<Position>(eId);
+                var at = position?.value;
+                var request = SummonRequests.Create(world, eId, c.globalId, group.cLevel?.level ?? 1, position?.floor ?? 0,
                     world.MyArmyOf(eId), world.OppositeArmyOf(eId));
                 request.PlaceAt((at?.x ?? 0) + (offset?.x ?? 0), (at?.y ?? 0) + (offset?.y ?? 0));
             }

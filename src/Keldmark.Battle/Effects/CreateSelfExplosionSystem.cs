@@ -37,7 +37,12 @@ public sealed class CreateSelfExplosionSystem : IEcsRunSystem
             var copy = world.NewEntity();
             var own = world.GetComponent<Position>(exploder);
             var position = world.AddComponent<Position>(copy);
-            position.value = own?.value;
+            // The copy stands at the exploder's point as it is now, in a point of its own.
+            if (own?.value is { } point)
+            {
+                position.Place(point.x, point.y);
+            }
+
             position.floor = own?.floor ?? 0;
             world.GetPool<TypeOfUnit>().Add(copy).type = request.exploderType ?? TypesOfUnits.KindOf(world, exploder) ?? 0;
             world.AddComponent<GlobalId>(copy).globalId = request.globalId ?? world.GetComponent<GlobalId>(exploder)?.globalId ?? 0;

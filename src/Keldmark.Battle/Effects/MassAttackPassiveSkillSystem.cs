@@ -40,7 +40,7 @@ public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
 
             var own = world.GetComponent<Position>(unit);
             ref var target = ref Target.Of(targetPool, shots.Get4(i).targetOwner);
-            var x = (Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value?.x) ?? own?.value?.x ?? 0;
+            var x = (Unsafe.IsNullRef(ref target) ? null : target.PositionIn(world)?.value?.x) ?? own?.value?.x ?? 0;
             var floor = own != null ? SkillFloors.Floor(world, own.floor) : null;
             var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(floor) : own?.value?.y ?? 0);
             var missile = PassiveMissiles.Create(world, unit, shots.Ref3(i), x, y, 0, shots.Ref2(i).currentPower * skill.powerFactor, skill.targets);

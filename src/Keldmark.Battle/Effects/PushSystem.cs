@@ -67,7 +67,6 @@ public sealed class PushSystem : IEcsRunSystem
                 point.y = Math.Clamp(Math.Max(0, point.y + s * push.yDirection), bottom, top);
             }
 
-            pushed.Get4(i).cPosition = position;
             // What is left of the distance after float steps that should have used it up counts as nothing.
             push.distance -= s;
             if (push.distance <= SkillMath.Epsilon)

@@ -74,7 +74,7 @@ public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
                 push.distance = skill.pushDistance;
                 push.speed = skill.pushSpeed;
                 push.fromActiveSkill = skill.fromActiveSkill;
-                var struck = attacking.targetsPosition.TryGetValue(target, out var p) ? p : targetPoint;
+                var struck = attacking.targetsPosition.TryGetValue(target, out var p) ? p ?? targetPoint : targetPoint;
                 var m = impact == null ? 0 : Math.Max(Math.Abs(struck.x - impact.x), Math.Abs(struck.y - impact.y));
                 if (skill.simplePush || impact == null || m < SkillMath.Epsilon)
                 {

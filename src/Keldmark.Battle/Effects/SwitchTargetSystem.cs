@@ -34,7 +34,7 @@ public sealed class SwitchTargetSystem : IEcsRunSystem
 
     private static void ResetTarget(ref Target target)
     {
-        target.cPosition = null;
+        target.tracksPosition = false;
         target.eId = -1;
     }
 }

@@ -70,7 +70,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
             show.endPos = StepPoints.Take(x, y);
             from.x = x;
             from.y = y;
-            world.EnsureComponent<UpdatePosition>(eId).cPosition = position;
+            world.EnsureComponent<UpdatePosition>(eId);
         }
     }
 }

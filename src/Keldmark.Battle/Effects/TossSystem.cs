@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;
@@ -30,7 +29,12 @@ public sealed class TossSystem : IEcsRunSystem
             var eId = tossed.GetEntity(i);
             var toss = tossed.Get1(i);
             var position = tossed.Get2(i);
-            var point = position.value ??= new Float2(0, 0);
+            if (!position.HasValue)
+            {
+                position.Place(0, 0);
+            }
+
+            var point = position.value!;
             var up = toss.tossDuration > 0 ? toss.tossDuration : ShortestDuration;
             var down = toss.moveBackDuration > 0 ? toss.moveBackDuration : ShortestDuration;
             if (!toss.stunApplied)
@@ -86,7 +90,6 @@ public sealed class TossSystem : IEcsRunSystem
                 toss.arcPointPassed = true;
             }
 
-            tossed.Get3(i).cPosition = position;
         }
     }
 }

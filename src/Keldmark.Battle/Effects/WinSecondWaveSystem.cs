@@ -53,7 +53,6 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;
             recharge.originRechargeTime = configuration.data.standardRechargeTime;
             var provocation = world.AddComponent<ProvocationMissile>(area.eId);
-            provocation.cPosition = position;
             provocation.targetEid = unit;
             var lasting = world.AddComponent<PermanentMissile>(area.eId);
             lasting.ignoreY = true;

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Config.Meta;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.End;
@@ -113,7 +112,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         var level = world.AddComponent<Level>(entity);
         level.level = battle.waves.currentWaveLevel;
         var position = world.AddComponent<Position>(entity);
-        position.value = new Float2(configuration.data.enemyTowerXPos, configuration.data.towerYPos);
+        position.Place(configuration.data.enemyTowerXPos, configuration.data.towerYPos);
         position.rightOffset = towerBase.width;
         ref var health = ref world.GetPool<Health>().Add(entity);
         health.totalHealth = health.currentHealth =

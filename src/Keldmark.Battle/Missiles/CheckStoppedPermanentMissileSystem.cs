@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 
@@ -45,11 +46,11 @@ public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
                 continue;
             }
 
-            var current = missile.cPosition!.value!;
+            var current = world.GetComponent<Position>(missile.eId)!.value!;
             var start = missile.startPosition ?? Float2Pool.Take(current.x, current.y);
             missile.flyback = true;
             ref var target = ref targetPool.Get(missile.targetOwner);
-            target.cPosition = null;
+            target.tracksPosition = false;
             target.eId = -1;
             var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
             aim.x = start.x;

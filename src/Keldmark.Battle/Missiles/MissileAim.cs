@@ -12,7 +12,7 @@ public static class MissileAim
     public static Float2 Refresh(BattleWorld world, ref Target target, Position own)
     {
         var last = target.lastPosition ??= new Float2(0, 0);
-        if (world.IsEntityExists(target.eId) && target.cPosition is { value: { } point } position && position.floor == own.floor)
+        if (world.IsEntityExists(target.eId) && target.PositionIn(world) is { value: { } point } position && position.floor == own.floor)
         {
             last.x = point.x;
             last.y = point.y;

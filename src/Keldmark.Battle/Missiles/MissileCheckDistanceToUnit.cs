@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 
@@ -12,14 +13,14 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
     private readonly IBattleConfiguration configuration;
-    private readonly EcsFilter<Missile, Moving>.Exclude<IgnoreDistanceToUnit> missiles;
+    private readonly EcsFilter<Missile, Moving, Position>.Exclude<IgnoreDistanceToUnit> missiles;
 
     public MissileCheckDistanceToUnit(BattleWorld world, IBattleConfiguration configuration)
     {
         this.world = world;
         targetPool = world.GetPool<Target>();
         this.configuration = configuration;
-        missiles = world.GetFilter<EcsFilter<Missile, Moving>.Exclude<IgnoreDistanceToUnit>>();
+        missiles = world.GetFilter<EcsFilter<Missile, Moving, Position>.Exclude<IgnoreDistanceToUnit>>();
     }
 
     public void Run()
@@ -30,7 +31,7 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
             var missile = missiles.Get1(i);
-            if (missile.cPosition is not { value: { } current } own)
+            if (missiles.Get3(i) is not { value: { } current } own)
             {
                 continue;
             }
@@ -44,7 +45,7 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
             var aim = MissileAim.Refresh(world, ref target, own);
             var quad = PositionUtilities.QuadDistance((double)current.x - aim.x, (double)current.y - aim.y);
             var passed = missile.lastPosition != null && PositionUtilities.InRange(current, missile.lastPosition, aim);
-            var otherFloor = target.cPosition?.value is { } targetPoint && missile.startPosition != null
+            var otherFloor = target.PositionIn(world)?.value is { } targetPoint && missile.startPosition != null
                 && MathF.Abs(missile.startPosition.y - targetPoint.y) >= floorHeight;
             if (checkDistance * speedFactor > quad || passed || otherFloor)
             {

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Movement;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Kernel.Core.Types;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 
@@ -13,14 +14,14 @@ public sealed class MissileMoveSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly EcsPool<Target> targetPool;
-    private readonly EcsFilter<Missile, Moving, MoveParameters> missiles;
+    private readonly EcsFilter<Missile, Moving, MoveParameters, Position> missiles;
 
     public MissileMoveSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
         targetPool = world.GetPool<Target>();
-        missiles = world.GetFilter<EcsFilter<Missile, Moving, MoveParameters>>();
+        missiles = world.GetFilter<EcsFilter<Missile, Moving, MoveParameters, Position>>();
     }
 
     public void Run()
@@ -28,7 +29,7 @@ public sealed class MissileMoveSystem : IEcsRunSystem
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)
         {
             var missile = missiles.Get1(i);
-            if (missile.cPosition is not { value: { } current } own)
+            if (missiles.Get4(i) is not { value: { } current } own)
             {
                 continue;
             }

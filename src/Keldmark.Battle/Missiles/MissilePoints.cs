@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 
-/// <summary>The pooled points of a flying missile: its start, last and current points and its target's last point.</summary>
+/// <summary>The pooled points of a flying missile: its start and last points and its target's last point (its position holds its own point).</summary>
 public static class MissilePoints
 {
     /// <summary>
@@ -21,7 +21,5 @@ public static class MissilePoints
         {
             target.ReturnLastPositionToPool();
         }
-
-        Float2Pool.Return(missile.cPosition?.value);
     }
 }

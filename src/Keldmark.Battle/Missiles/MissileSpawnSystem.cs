@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Movement;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
@@ -47,7 +46,7 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             var launcher = request.parentEid;
             if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || world.HasComponent<Destroy>(launcher))
             {
-                // The request's spawn point would have become the missile's own point: it goes back to the pool.
+                // The request's spawn point goes back to the pool, as a spawned missile's does.
                 Float2Pool.Return(request.spawnPosition);
                 request.spawnPosition = null;
                 world.RemoveComponent<CreateMissile>(eId);
@@ -55,18 +54,21 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
-            var spawn = request.spawnPosition ?? new Float2(0, 0);
+            // The spawn point is copied into the missile's own point and goes back to the pool.
+            var spawnX = request.spawnPosition?.x ?? 0;
+            var spawnY = request.spawnPosition?.y ?? 0;
+            Float2Pool.Return(request.spawnPosition);
+            request.spawnPosition = null;
             var position = world.EnsureComponent<Position>(eId);
-            position.value = spawn;
+            position.Place(spawnX, spawnY);
             position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Floor>(launcher)?.number ?? 0;
             ref var target = ref targetPool.Add(eId);
-            target.cPosition = request.cTargetPosition;
+            target.tracksPosition = request.cTargetPosition != null;
             target.eId = request.targetEid;
             var aim = request.cTargetPosition?.value ?? request.targetPosition;
             target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);
 
             var missile = world.AddComponent<Missile>(eId);
-            missile.cPosition = position;
             missile.targetOwner = eId;
             missile.eId = eId;
             missile.enemyArmy = request.enemyArmy;
@@ -79,17 +81,17 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             missile.spawnAtUnitAnchor = request.spawnAtUnitAnchor;
             missile.parentEid = request.parentEid;
             missile.simpleMove = request.simpleMove;
-            missile.startDistanceXToTarget = target.lastPosition.x - spawn.x;
-            missile.startDistanceYToTarget = target.lastPosition.y - spawn.y;
-            missile.startPosition = Float2Pool.Take(spawn.x, spawn.y);
-            missile.lastPosition = Float2Pool.Take(spawn.x, spawn.y);
+            missile.startDistanceXToTarget = target.lastPosition.x - spawnX;
+            missile.startDistanceYToTarget = target.lastPosition.y - spawnY;
+            missile.startPosition = Float2Pool.Take(spawnX, spawnY);
+            missile.lastPosition = Float2Pool.Take(spawnX, spawnY);
 
             ref var armies = ref world.ArmiesPool.Add(eId);
             armies.myArmy = request.myArmy;
             armies.oppositeArmy = request.enemyArmy;
             world.AddComponent<RenderComponent>(eId);
             world.AddComponent<Moving>(eId);
-            world.AddComponent<UpdatePosition>(eId).cPosition = position;
+            world.AddComponent<UpdatePosition>(eId);
             ref var move = ref moves.Add(eId);
             Directions.Set(ref move, 0, 0);
 

@@ -41,9 +41,9 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
 
             if (!world.IsEntityExists(target.eId))
             {
-                if (horde && enemy.spawnPosition?.value is { } spawn)
+                if (horde && enemy.hasSpawnPoint)
                 {
-                    Directions.CalculateDirection(ref move, own.value, spawn.x, spawn.y);
+                    Directions.CalculateDirection(ref move, own.value, enemy.spawnX, enemy.spawnY);
                 }
                 else
                 {
@@ -59,7 +59,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             }
 
             // The kinds are looked up only for a target other than the tower on the unit's floor (most walk at the tower).
-            var targetPosition = target.cPosition;
+            var targetPosition = target.PositionIn(world);
             if (targetPosition?.value == null || targetPosition.floor != own.floor || (playerTower != null && target.eId == playerTower.eId)
                 || (Flies(target.eId) && !Flies(eId)))
             {

@@ -45,13 +45,6 @@ public sealed class MoveSystem : IEcsRunSystem
 
             point.x = x;
             point.y = y;
-            // The record mostly holds this position already: stored again only when it does not, since a reference
-            // store pays the collector's write barrier for every mover of every step.
-            var update = movers.Get4(i);
-            if (!ReferenceEquals(update.cPosition, position))
-            {
-                update.cPosition = position;
-            }
         }
     }
 }

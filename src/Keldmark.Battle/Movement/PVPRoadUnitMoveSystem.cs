@@ -43,7 +43,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
                 continue;
             }
 
-            if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
+            if (!world.IsEntityExists(target.eId) || target.PositionIn(world)?.value is not { } aim)
             {
                 Directions.Set(ref move, armiesPool.MyArmyOfMember(eId)?.Enemy ?? false ? -1 : 1, 0);
                 continue;

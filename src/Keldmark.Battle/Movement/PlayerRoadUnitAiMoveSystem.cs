@@ -64,8 +64,8 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
                 world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, eId));
             }
 
-            var aimX = target.cPosition?.value?.x ?? 0;
-            var aimY = (target.cPosition?.value?.y ?? 0) - 1;
+            var aimX = target.PositionIn(world)?.value?.x ?? 0;
+            var aimY = (target.PositionIn(world)?.value?.y ?? 0) - 1;
             if (world.GetComponent<AttackAngle>(eId) is { } angle)
             {
                 HeadToAppropriateAttackAngle(eId, roadUnit, own, ref move, angle, aimX, aimY);

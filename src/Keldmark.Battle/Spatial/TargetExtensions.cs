@@ -7,10 +7,13 @@ namespace Halvorn.Keldmark.Battle.Spatial;
 /// <summary>Points a unit's <see cref="Target"/> at another entity.</summary>
 public static class TargetExtensions
 {
-    /// <summary>The target's entity and live position, and a copy of the position's point as its last position (none without a position).</summary>
+    /// <summary>
+    /// The target's entity, whose position (<paramref name="cPosition"/>, that entity's own) is then read by the entity, and
+    /// a copy of the position's point as its last position (none without a position).
+    /// </summary>
     public static void Set(this ref Target target, int entityId, Position? cPosition)
     {
-        target.cPosition = cPosition;
+        target.tracksPosition = cPosition != null;
         target.eId = entityId;
         if (cPosition == null)
         {

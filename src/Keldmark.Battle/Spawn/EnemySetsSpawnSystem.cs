@@ -130,7 +130,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             SetUpSecondaryMode(secondary, increased, waveLevel);
         }
 
-        world.AddComponent<UpdatePosition>(eId).cPosition = position;
+        world.AddComponent<UpdatePosition>(eId);
         world.AddComponent<Moving>(eId);
         var enemy = world.AddComponent<EnemyRoadUnit>(eId);
         enemy.cRoadUnit = roadUnit;
@@ -159,7 +159,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         gameState.EnemyArmy?.RoadUnits.Add(roadUnit);
         position.Place(startX, y);
         position.yOffset = yOffset;
-        enemy.spawnPosition = enemy.TakeSpawnPosition(position);
+        enemy.SetSpawnPoint(position);
     }
 
     /// <summary>The enemy range spread added to <paramref name="range"/>, capped by the radius of the unit's multi-target close attack.</summary>

@@ -60,7 +60,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             }
 
             var request = world.CreateMissile(launcher);
-            var point = missile.cPosition?.value ?? new Float2(0, 0);
+            var point = world.GetComponent<Position>(missile.eId)?.value ?? new Float2(0, 0);
             request.spawnPosition = Float2Pool.Take(point.x, point.y);
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;

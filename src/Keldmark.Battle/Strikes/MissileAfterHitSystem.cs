@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.View;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Strikes;
 
@@ -51,13 +52,14 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
         missile.flyback = true;
         var startX = missile.startPosition?.x ?? 0;
         var startY = missile.startPosition?.y ?? 0;
-        var currentX = missile.cPosition?.value?.x ?? startX;
-        var currentY = missile.cPosition?.value?.y ?? startY;
+        var current = world.GetComponent<Position>(missile.eId)?.value;
+        var currentX = current?.x ?? startX;
+        var currentY = current?.y ?? startY;
         ref var target = ref Target.Of(targetPool, missile.targetOwner);
         if (!Unsafe.IsNullRef(ref target))
         {
             target.eId = -1;
-            target.cPosition = null;
+            target.tracksPosition = false;
             var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
             aim.x = startX;
             aim.y = startY;

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Strikes;
 
@@ -26,7 +27,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
             var missile = missiles.Get1(i);
             var permanent = missiles.Get2(i);
             var targets = missiles.Get3(i).targets;
-            if (missile.enemyArmy == null || missile.cPosition is not { value: { } point } position)
+            if (missile.enemyArmy == null || world.GetComponent<Position>(missile.eId) is not { value: { } point } position)
             {
                 continue;
             }

@@ -2,7 +2,6 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Strikes;
@@ -35,11 +34,9 @@ public sealed class ProvocationMissileSystem : IEcsRunSystem
             }
 
             var provokerPosition = world.GetComponent<Position>(provoker);
-            if (missiles.Get1(i).cPosition is { } own && provokerPosition?.value is { } point)
+            if (world.GetComponent<Position>(entity) is { } own && provokerPosition?.value is { } point)
             {
-                own.value ??= new Float2(0, 0);
-                own.value.x = point.x;
-                own.value.y = point.y;
+                own.Place(point.x, point.y);
             }
 
             var struck = missiles.Get3(i).targetsEid;

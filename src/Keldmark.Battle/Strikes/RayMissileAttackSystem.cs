@@ -65,15 +65,15 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
             attacking.targetsPosition.Clear();
             ref var target = ref targetPool.Get(missile.targetOwner);
             attacking.targetsEid.Add(target.eId);
-            if (target.cPosition?.value is { } point)
+            if (target.PositionIn(world)?.HasValue == true)
             {
-                attacking.targetsPosition[target.eId] = point;
+                attacking.targetsPosition[target.eId] = null;
             }
         }
     }
 
     /// <summary>The ray's target (a null reference: none) still exists on the ray's floor and is neither dead nor being removed.</summary>
     private bool CheckTarget(ref readonly Target cTarget, RayMissile cRay) =>
-        !Unsafe.IsNullRef(in cTarget) && world.IsEntityExists(cTarget.eId) && cTarget.cPosition is { } position && position.floor == cRay.floorNumber
+        !Unsafe.IsNullRef(in cTarget) && world.IsEntityExists(cTarget.eId) && cTarget.PositionIn(world) is { } position && position.floor == cRay.floorNumber
         && !world.HasComponent<Dead>(cTarget.eId) && !world.HasComponent<AlternativeDead>(cTarget.eId) && !world.HasComponent<Destroy>(cTarget.eId);
 }

@@ -42,7 +42,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             }
 
             ref var target = ref Target.Of(targetPool, missile.targetOwner);
-            var centre = !Unsafe.IsNullRef(ref target) && target is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
+            var centre = !Unsafe.IsNullRef(ref target) && target.eId != -1 && target.PositionIn(world)?.value is { } targetPoint ? targetPoint : own;
 
             // An area that waits for contact strikes only once a unit of its target kinds is within its reach; until
             // then only the units inside that reach are looked at.

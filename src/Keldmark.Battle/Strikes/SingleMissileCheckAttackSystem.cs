@@ -33,8 +33,8 @@ public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
                 world.AddComponent<Hit>(entity);
                 var attacking = world.AddComponent<Attacking>(entity);
                 attacking.targetsEid.Add(target.eId);
-                var last = target.lastPosition ?? target.cPosition?.value ?? new Float2(0, 0);
-                attacking.targetsPosition[target.eId] = last;
+                // Without a last point the target's own position (null: read by its entity) stands for it.
+                attacking.targetsPosition[target.eId] = target.lastPosition ?? (target.HasPositionIn(world) ? null : new Float2(0, 0));
                 continue;
             }
 

@@ -21,9 +21,9 @@ public static class StrikeLists
         {
             var victim = victims[i];
             attacking.targetsEid.Add(victim.Id);
-            if (victim.Position.value is { } point)
+            if (victim.Position.HasValue)
             {
-                attacking.targetsPosition[victim.Id] = point;
+                attacking.targetsPosition[victim.Id] = null;
             }
         }
 

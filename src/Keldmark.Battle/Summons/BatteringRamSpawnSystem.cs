@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Config.Meta;
 using Halvorn.Keldmark.Content.Game.Stubs;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -102,19 +101,19 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
                 : state.MyArmy.Tower?.PositionIn(world)?.value?.x ?? 0;
             road.Take(0);
             var y = spawn.y + baseY;
-            position.value = new Float2(x, y);
+            position.Place(x, y);
             position.floor = request.floor;
             position.yOffset = y - spawn.y;
             if (flying != null)
             {
                 if (battle?.flyingSpawnY is { } fy)
                 {
-                    position.value.y = fy;
+                    position.Place(position.X, fy);
                 }
 
                 if (battle?.flyingSpawnX is { } fx)
                 {
-                    position.value.x = fx;
+                    position.Place(fx, position.Y);
                 }
             }
 
@@ -150,7 +149,7 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
                 RoadUnitSetUp.SetUpSummonBonuses(world, configuration, e, buffs);
             }
 
-            world.EnsureComponent<UpdatePosition>(e).cPosition = position;
+            world.EnsureComponent<UpdatePosition>(e);
             world.EnsureComponent<SpawnAnimation>(e).spawnOrder = 0;
             world.RemoveComponent<CreateBatteringRam>(requestEntity);
         }

@@ -82,8 +82,9 @@ public static class RoadUnitSetUp
         if (armies.oppositeArmy?.Tower is { } tower)
         {
             target.eId = tower.eId;
-            target.cPosition = tower.PositionIn(world);
-            var point = tower.PositionIn(world)?.value;
+            var towerPosition = tower.PositionIn(world);
+            target.tracksPosition = towerPosition != null;
+            var point = towerPosition?.value;
             target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
         }
     }

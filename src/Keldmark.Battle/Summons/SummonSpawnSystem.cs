@@ -175,7 +175,7 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         world.EnsureComponent<RelatedEntities>(e);
         world.EnsureComponent<CheckBleedingStat>(e);
         RoadUnitSetUp.SetUpSummonBonuses(world, configuration, e, buffs);
-        world.EnsureComponent<UpdatePosition>(e).cPosition = position;
+        world.EnsureComponent<UpdatePosition>(e);
         world.EnsureComponent<SpawnAnimation>(e).spawnOrder = request.spawnOrder;
         if (world.GetComponent<ActiveSkill>(e) is { } skill)
         {

@@ -114,7 +114,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        var targetPosition = target.cPosition;
+        var targetPosition = target.PositionIn(world);
         if (targetPosition == null || targetPosition.floor != roadUnit.cPosition!.floor)
         {
             return true;

@@ -68,7 +68,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 
     private bool ShouldSelectNewTarget(int eId, Position own, ref Target target, TowerComponent? playerTower)
     {
-        if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || target.cPosition is not { value: not null } position
+        if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || target.PositionIn(world) is not { value: not null } position
             || position.floor != own.floor)
         {
             return true;

@@ -107,9 +107,9 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
     private static bool Beyond(float x, float lineX, bool pvpSide) => !float.IsNaN(lineX) && (pvpSide ? x < lineX : x > lineX);
 
-    private static bool ShouldSelectNewTarget(Position own, ref Target target, float range, bool ram, float lineX, bool pvpSide)
+    private bool ShouldSelectNewTarget(Position own, ref Target target, float range, bool ram, float lineX, bool pvpSide)
     {
-        if (target.eId == -1 || target.cPosition is not { value: not null } position || position.floor != own.floor
+        if (target.eId == -1 || target.PositionIn(world) is not { value: not null } position || position.floor != own.floor
             || !PositionUtilities.InRange(own, position, range))
         {
             return true;

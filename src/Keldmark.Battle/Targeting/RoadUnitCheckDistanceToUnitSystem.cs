@@ -144,7 +144,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
             return CanAttackTower(eId, own, opposite, range.range);
         }
 
-        if (target.cPosition is not { value: not null } position)
+        if (target.PositionIn(world) is not { value: not null } position)
         {
             return false;
         }

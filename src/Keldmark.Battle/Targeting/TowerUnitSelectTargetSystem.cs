@@ -58,7 +58,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             var enemyTower = armies.oppositeArmy?.Tower;
             if (target.eId != -1 && (enemyTower == null || target.eId != enemyTower.eId))
             {
-                var position = target.cPosition;
+                var position = target.PositionIn(world);
                 if (position?.value is { } point && target.lastPosition != null)
                 {
                     target.lastPosition.x = point.x;

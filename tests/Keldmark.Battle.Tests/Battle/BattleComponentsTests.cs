@@ -51,22 +51,28 @@ public class BattleComponentsTests
     [Fact]
     public void Target_has_a_position_only_with_a_component_that_holds_a_point()
     {
-        Assert.False(new Target().HasPosition);
-        Assert.False(new Target { cPosition = new Position() }.HasPosition);
-        Assert.True(new Target { cPosition = new Position { value = new Float2(1, 1) } }.HasPosition);
-        // The value taken off one entity is cleared and reset, so the next owner of its slot starts afresh.
         var world = new BattleWorld();
+        var aimed = world.NewEntity();
+        var position = world.AddComponent<Position>(aimed);
+        Assert.False(new Target().HasPositionIn(world));
+        Assert.False(new Target { eId = aimed, tracksPosition = true }.HasPositionIn(world));
+        position.Place(1, 1);
+        Assert.True(new Target { eId = aimed, tracksPosition = true }.HasPositionIn(world));
+        Assert.False(new Target { eId = aimed }.HasPositionIn(world));
+        world.RemoveEntity(aimed);
+        Assert.False(new Target { eId = aimed, tracksPosition = true }.HasPositionIn(world));
+        // The value taken off one entity is cleared and reset, so the next owner of its slot starts afresh.
         var targets = world.GetPool<Target>();
         var first = world.NewEntity();
         world.AddComponent<Moving>(first);
         ref var used = ref targets.Add(first);
-        (used.eId, used.cPosition, used.ignoreEid, used.selectTargetCounter) = (4, new Position(), true, 3);
+        (used.eId, used.tracksPosition, used.ignoreEid, used.selectTargetCounter) = (4, true, true, 3);
         targets.Remove(first);
         var next = world.NewEntity();
         world.AddComponent<Moving>(next);
         ref var reused = ref targets.Add(next);
         Assert.Equal((-1, false, 0), (reused.eId, reused.ignoreEid, reused.selectTargetCounter));
-        Assert.Null(reused.cPosition);
+        Assert.False(reused.tracksPosition);
     }
 
     [Fact]

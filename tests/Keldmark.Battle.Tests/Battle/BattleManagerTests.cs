@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Auto;
 using Halvorn.Kernel.Core.Types;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -171,7 +170,7 @@ public class BattleManagerTests
         var targets = w.GetPool<Target>();
         ref var target = ref targets.Add(shooter);
         target.eId = victim;
-        target.cPosition = new Position { value = new Float2(1, 2) };
+        target.tracksPosition = true;
         target.ignoreEid = true;
         var attacking = w.AddComponent<Attacking>(shooter);
         attacking.targetsEid.AddRange([victim, other, second, victim, second]);
@@ -187,7 +186,7 @@ public class BattleManagerTests
 
         target = ref targets.Get(shooter); // the bystander's addition may have moved the values
         Assert.Equal(-1, target.eId);
-        Assert.Null(target.cPosition);
+        Assert.False(target.tracksPosition);
         Assert.False(target.ignoreEid);
         Assert.Equal(other, targets.Get(bystander).eId);
         Assert.Equal([other, victim, second], attacking.targetsEid); // one occurrence per destroyed id

@@ -161,8 +161,7 @@ public sealed class MissileViewTests
         var e = world.NewEntity();
         var m = world.AddComponent<Missile>(e);
         m.eId = e;
-        m.cPosition = world.AddComponent<Position>(e);
-        m.cPosition.value = new Float2(3, 1);
+        world.AddComponent<Position>(e).Place(3, 1);
         m.startPosition = new Float2(1, 1);
         ref var target = ref world.GetPool<Target>().Add(e);
         target.eId = -1;
@@ -348,8 +347,7 @@ public sealed class WorldFrameTests
             var m = world.AddComponent<Missile>(e);
             m.eId = e;
             m.parentEid = -1;
-            m.cPosition = world.AddComponent<Position>(e);
-            m.cPosition.value = new Float2(1, 1 + i % 5);
+            world.AddComponent<Position>(e).Place(1, 1 + i % 5);
             m.startPosition = new Float2(1, 1 + i % 5);
             ref var target = ref world.GetPool<Target>().Add(e);
             target.eId = -1;
@@ -368,7 +366,7 @@ public sealed class WorldFrameTests
             frame++;
             for (var i = 0; i < missiles.Count; i++)
             {
-                missiles[i].cPosition!.value!.x = 1 + 8 * ((frame + i) % 90 / 90f);
+                world.GetComponent<Position>(missiles[i].eId)!.value!.x = 1 + 8 * ((frame + i) % 90 / 90f);
             }
 
             views.Controller.UpdateSystems();

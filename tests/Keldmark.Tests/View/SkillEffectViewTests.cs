@@ -237,7 +237,7 @@ public sealed class SkillEffectViewTests : IDisposable
         }
 
         // A unit that moves carries its circles along; a destroyed one takes them with it.
-        world.AddComponent<UpdatePosition>(e).cPosition = position;
+        world.AddComponent<UpdatePosition>(e);
         position.value = new Float2(5, 3);
         world.ProcessDelayedUpdates();
         new DEBUGUpdatePositionRangeSystem().HandedTo(world.BattleOrLast).Run();

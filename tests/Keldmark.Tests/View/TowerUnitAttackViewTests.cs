@@ -303,7 +303,10 @@ public sealed class TowerUnitAttackViewTests
         var region = world.AddComponent<LongRangeAttackOnRegion>(e);
         region.blockAttack = true;
         region.distanceBetweenSpawnAndTarget = distance;
-        world.GetPool<Target>().Add(e).cPosition = new Position { value = new Float2(targetX, 0.5f) };
+        var aimed = world.NewEntity();
+        world.AddComponent<Position>(aimed).Place(targetX, 0.5f);
+        ref var aim = ref world.GetPool<Target>().Add(e);
+        (aim.eId, aim.tracksPosition) = (aimed, true);
         world.AddComponent<Shot>(e).targetOwner = e;
         Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world.BattleOrLast, e));
 

@@ -14,7 +14,7 @@ public sealed class Attacking : IEcsAutoReset
     // lists that grew once, instead of each of the pooled records (which pass from unit to missile) growing its own
     // the first time it holds one.
     private readonly List<int> ownEids = new(InitialCapacity);
-    private readonly Dictionary<int, Float2> ownPositions = new(InitialCapacity);
+    private readonly Dictionary<int, Float2?> ownPositions = new(InitialCapacity);
     private LargeStrikeLists? borrowed;
 
     public Attacking()
@@ -25,7 +25,11 @@ public sealed class Attacking : IEcsAutoReset
 
     public List<int> targetsEid { get; private set; }
 
-    public Dictionary<int, Float2> targetsPosition { get; private set; }
+    /// <summary>
+    /// The struck targets, each with the point it was struck at where that is not its own position (a target's last
+    /// point); null for a target struck where it stands, whose position is read by its entity when needed.
+    /// </summary>
+    public Dictionary<int, Float2?> targetsPosition { get; private set; }
 
     /// <summary>
     /// Makes room for <paramref name="victims"/> targets in all, keeping those listed; <paramref name="most"/> is the
@@ -83,12 +87,12 @@ public sealed class Attacking : IEcsAutoReset
         private static bool stocked;
 
         public readonly List<int> eIds;
-        public readonly Dictionary<int, Float2> positions;
+        public readonly Dictionary<int, Float2?> positions;
 
         private LargeStrikeLists(int room)
         {
             eIds = new List<int>(room);
-            positions = new Dictionary<int, Float2>(room);
+            positions = new Dictionary<int, Float2?>(room);
         }
 
         /// <summary>Lists with room for at least <paramref name="victims"/>, rounded up to a power of two.</summary>

@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Kernel.Core.Types;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
@@ -8,7 +7,6 @@ namespace Halvorn.Keldmark.Battle.Core.Components;
 public sealed class Missile : IEcsAutoReset
 {
     public int eId;
-    public Position? cPosition;
     /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the missile itself; -1 for none.</summary>
     public int targetOwner = -1;
     public Army? enemyArmy;
@@ -30,7 +28,6 @@ public sealed class Missile : IEcsAutoReset
     public void Reset()
     {
         eId = -1;
-        cPosition = null;
         targetOwner = -1;
         enemyArmy = null;
         myArmy = null;

@@ -1,16 +1,14 @@
 using Halvorn.Ecs;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+/// <summary>An area that follows its provoker (<see cref="targetEid"/>), whose position it reads by that entity.</summary>
 public sealed class ProvocationMissile : IEcsAutoReset
 {
     public int targetEid;
-    public Position? cPosition;
 
     public void Reset()
     {
         targetEid = -1;
-        cPosition = null;
     }
 }

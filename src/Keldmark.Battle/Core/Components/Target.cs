@@ -13,7 +13,9 @@ public struct Target : IEcsAutoReset
 {
     /// <summary>The target entity; -1 for none (the reset's value, which a new component starts from).</summary>
     public int eId;
-    public Position? cPosition;
+
+    /// <summary>The target's position is read by its entity (<see cref="eId"/>); false for none, or once a strike or a switch dropped it.</summary>
+    public bool tracksPosition;
 
     /// <summary>
     /// The target's point when last seen: a point object of this record's own (after a clear or a reset the record
@@ -25,8 +27,11 @@ public struct Target : IEcsAutoReset
     public float powerFactor;
     public int selectTargetCounter;
 
-    /// <summary>The target's position component is set and holds a point.</summary>
-    public readonly bool HasPosition => cPosition != null && cPosition.HasValue;
+    /// <summary>The target entity's position component while this record tracks it, else null.</summary>
+    public readonly Position? PositionIn(BattleWorld world) => tracksPosition && eId >= 0 ? world.GetComponent<Position>(eId) : null;
+
+    /// <summary>The target's position is tracked and holds a point.</summary>
+    public readonly bool HasPositionIn(BattleWorld world) => PositionIn(world)?.HasValue == true;
 
     // The last point dropped by a clear, for the next target's last point.
     private Float2? sparePoint;
@@ -96,7 +101,7 @@ public struct Target : IEcsAutoReset
     public void Reset()
     {
         eId = -1;
-        cPosition = null;
+        tracksPosition = false;
         DropLastPosition();
         returnedPoint = null;
         roadUnit = null;

@@ -1,11 +1,6 @@
-using Halvorn.Ecs;
-using Position = Halvorn.Kernel.Core.Types.Position;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
-public sealed class UpdatePosition : IEcsAutoReset
+/// <summary>Marks an entity whose view follows its own position component, read by its entity.</summary>
+public sealed class UpdatePosition
 {
-    public Position? cPosition;
-
-    public void Reset() => cPosition = null;
 }

@@ -60,7 +60,7 @@ public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
 
             recharge.canShot = true;
             var aim = applying.Get1(i).info?.aimPosition;
-            target.cPosition = null;
+            target.tracksPosition = false;
             target.eId = -1;
             target.roadUnit = null;
             target.lastPosition = target.TakePoint(aim?.x ?? 0, aim?.y ?? 0);

@@ -80,7 +80,7 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
                     var chosen = candidates[index];
                     var at = chosen.cPosition!.value!;
                     target.eId = chosen.eId;
-                    target.cPosition = chosen.cPosition;
+                    target.tracksPosition = chosen.cPosition != null;
                     target.roadUnit = chosen;
                     target.lastPosition = target.TakePoint(at.x, at.y);
                 }

@@ -58,7 +58,6 @@ public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
             area.simpleMove = true;
             LingeringAreas.Linger(world, area, skill.duration, gameConfiguration?.data.standardRechargeTime ?? 0).xOffset = skill.xOffset;
             var provocation = world.AddComponent<ProvocationMissile>(area.eId);
-            provocation.cPosition = position;
             provocation.targetEid = eId;
             world.EnsureComponent<CreateInvulnerability>(eId).time = skill.duration;
         }

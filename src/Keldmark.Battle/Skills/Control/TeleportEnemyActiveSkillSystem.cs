@@ -128,10 +128,7 @@ public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
             var spawn = to.SpawnPoint;
             position.floor = to.number;
 
-            // Moved in place: whatever shares the unit's point (its exploder copy) moves with it.
-            var point = position.value ??= new Float2(0, 0);
-            point.x = spawn.x;
-            point.y = spawn.y + position.yOffset;
+            position.Place(spawn.x, spawn.y + position.yOffset);
             var teleport = world.EnsureComponent<TeleportUnit>(unit);
             teleport.fromFloor = source.number;
             teleport.toFloor = to.number;

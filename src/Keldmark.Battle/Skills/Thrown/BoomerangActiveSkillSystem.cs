@@ -126,7 +126,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
         {
             var boomerang = boomerangs.Get1(i);
             var missile = boomerangs.Get2(i);
-            if (boomerang.timer is not { timeLeft: <= 0 } || missile.enemyArmy == null || missile.cPosition is not { value: { } point } position)
+            if (boomerang.timer is not { timeLeft: <= 0 } || missile.enemyArmy == null || world.GetComponent<Position>(missile.eId) is not { value: { } point } position)
             {
                 continue;
             }

@@ -9,30 +9,25 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 public sealed class EnemyRoadUnit : IEcsAutoReset
 {
     public RoadUnit? cRoadUnit;
-    public Position? spawnPosition;
 
-    // The component's own spawn record, made with the component (when the world's storage grows), so that a pooled
-    // component taken for a new unit in a running battle makes none.
-    private readonly Position ownSpawnPosition = new();
+    /// <summary>The point where the enemy entered the road is set (<see cref="spawnX"/>, <see cref="spawnY"/>).</summary>
+    public bool hasSpawnPoint;
+    public float spawnX;
+    public float spawnY;
 
-    /// <summary>A copy of <paramref name="position"/> (point, floor, y offset and side offsets) in a record of this component's own.</summary>
-    public Position TakeSpawnPosition(Position position)
+    /// <summary>Keeps the point of <paramref name="position"/> (0 for none) as the spawn point.</summary>
+    public void SetSpawnPoint(Position position)
     {
-        var copy = ownSpawnPosition;
-        copy.Reset();
-        copy.Place(position.value?.x ?? 0, position.value?.y ?? 0);
-        copy.leftOffset = position.leftOffset;
-        copy.rightOffset = position.rightOffset;
-        copy.topOffset = position.topOffset;
-        copy.bottomOffset = position.bottomOffset;
-        copy.floor = position.floor;
-        copy.yOffset = position.yOffset;
-        return copy;
+        hasSpawnPoint = true;
+        spawnX = position.value?.x ?? 0;
+        spawnY = position.value?.y ?? 0;
     }
 
     public void Reset()
     {
         cRoadUnit = null;
-        spawnPosition = null;
+        hasSpawnPoint = false;
+        spawnX = 0;
+        spawnY = 0;
     }
 }

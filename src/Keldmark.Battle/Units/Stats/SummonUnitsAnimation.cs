@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
 namespace Halvorn.Keldmark.Battle.Units.Stats;
@@ -9,13 +8,11 @@ namespace Halvorn.Keldmark.Battle.Units.Stats;
 public sealed class SummonUnitsAnimation : IEcsAutoReset
 {
     public Level? cLevel;
-    public Position? cPosition;
     public int amount;
     public float time;
 
     public void Reset()
     {
         cLevel = null;
-        cPosition = null;
     }
 }

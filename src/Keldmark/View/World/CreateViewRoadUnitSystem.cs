@@ -492,7 +492,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
             Handed.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = Handed.GetComponent<RoadUnit>(eId);
             if (unit?.cPosition?.value is { } at && targets.Has(eId)
-                && (targets.Get(eId).cPosition?.value ?? targets.Get(eId).lastPosition) is { } to)
+                && (targets.Get(eId).PositionIn(Handed)?.value ?? targets.Get(eId).lastPosition) is { } to)
             {
                 var s = view.SkeletonTransform.localScale;
                 var dx = to.x - at.x;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.View.World;
@@ -21,7 +22,7 @@ public sealed class DEBUGUpdatePositionRangeSystem : BattleWorldView<EcsFilter<R
         var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
-            if (filter.Get3(i).transform is { } ring && filter.Get2(i).cPosition?.value is { } p)
+            if (filter.Get3(i).transform is { } ring && handed.GetComponent<Position>(filter.GetEntity(i))?.value is { } p)
             {
                 ring.position = new Vector3(p.x * k, p.y * k, 0);
                 ring.position = new Vector3(p.x * k, p.y * k, ring.localPosition.Y);

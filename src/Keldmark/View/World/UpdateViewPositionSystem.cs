@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -11,7 +12,7 @@ public sealed class UpdateViewPositionSystem : BattleWorldView<EcsFilter<ViewTra
 
     public void Run()
     {
-        if (!Holds(out _, out var views))
+        if (!Holds(out var battle, out var views))
         {
             return;
         }
@@ -19,7 +20,7 @@ public sealed class UpdateViewPositionSystem : BattleWorldView<EcsFilter<ViewTra
         var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < views.GetEntitiesCount(); i++)
         {
-            if (views.Get1(i).transform is { } t && views.Get2(i).cPosition?.value is { } p)
+            if (views.Get1(i).transform is { } t && battle.GetComponent<Position>(views.GetEntity(i))?.value is { } p)
             {
                 t.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
             }

@@ -26,7 +26,6 @@ public class StrikeAndChainTests
         var at = t.World.GetComponent<Position>(victim)!.value!;
         position.value = new Float2(at.x, at.y);
         position.floor = 1;
-        missile.cPosition = position;
         t.World.GetPool<Target>().Add(e).Set(victim, t.World.GetComponent<Position>(victim));
         missile.targetOwner = e;
         ref var attack = ref t.World.GetPool<AttackParameters>().Add(e);
@@ -62,7 +61,6 @@ public class StrikeAndChainTests
             var position = t.World.AddComponent<Position>(e);
             position.value = new Float2(request.targetPosition!.x, request.targetPosition.y);
             position.floor = 1;
-            missile.cPosition = position;
             t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.cTargetPosition);
             missile.targetOwner = e;
             t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;

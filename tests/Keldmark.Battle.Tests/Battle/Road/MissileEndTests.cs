@@ -24,7 +24,7 @@ public class MissileEndTests
         permanent.injured = [3, 4, 5];
         world.AddComponent<Stopped>(eId);
         var missile = world.AddComponent<Missile>(eId);
-        missile.cPosition = position;
+        missile.eId = eId;
         missile.targetOwner = eId;
         missile.returnable = returnable;
         missile.flyback = flyingBack;

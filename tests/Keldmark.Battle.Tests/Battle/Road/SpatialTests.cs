@@ -345,7 +345,7 @@ public class SpatialTests
         Assert.Equal(new Float2(1, 2), target.lastPosition);
         target.Set((TowerComponent?)null, new BattleWorld());
         Assert.Equal(-1, target.eId);
-        Assert.Null(target.cPosition);
+        Assert.False(target.tracksPosition);
         Assert.Null(target.lastPosition);
     }
 }

@@ -172,7 +172,9 @@ public sealed class MarkTests
         var missile = requests.Get1(Assert.Single(Enumerable.Range(0, requests.GetEntitiesCount())));
         var copy = missile.parentEid;
         Assert.Equal(copy, request.exploderEid);
-        Assert.Same(world.GetComponent<Position>(marked)!.value, world.GetComponent<Position>(copy)!.value);
+        var (markedPoint, copyPoint) = (world.GetComponent<Position>(marked)!.value!, world.GetComponent<Position>(copy)!.value!);
+        Assert.Equal((markedPoint.x, markedPoint.y), (copyPoint.x, copyPoint.y));
+        Assert.NotSame(markedPoint, copyPoint);
         Assert.Equal((77, 4, TypesOfUnits.Type.Tower), (world.GetComponent<GlobalId>(copy)!.globalId, world.GetComponent<Level>(copy)!.level,
             world.GetPool<TypeOfUnit>().Get(copy).type));
         Assert.Equal((8f, 8f, 60f, true, true), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.power, missile.simpleMove,

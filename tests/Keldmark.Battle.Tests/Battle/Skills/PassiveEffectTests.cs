@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -33,8 +32,12 @@ public sealed class PassiveEffectTests
         var mass = c.Skill<MassAttackPassiveSkill>();
         (mass.probability, mass.powerFactor, mass.xOffset, mass.targets) = (1, 0.5f, 1.5f, TypesOfUnits.Type.Walking);
         c.World.GetPool<AttackParameters>().Get(c.Caster).currentPower = 30;
-        var target = new Position { value = new Float2(7, 0), floor = 2 };
-        c.World.GetPool<Target>().Add(c.Caster).cPosition = target;
+        var aimed = c.World.NewEntity();
+        var target = c.World.AddComponent<Position>(aimed);
+        target.Place(7, 0);
+        target.floor = 2;
+        ref var aim = ref c.World.GetPool<Target>().Add(c.Caster);
+        (aim.eId, aim.tracksPosition) = (aimed, true);
         c.Skill<Shot>().targetOwner = c.Caster;
         c.Run(new MassAttackPassiveSkillSystem(c.World));
         var missile = c.World.GetFilter<EcsFilter<CreateMissile>>().Get1(0);

@@ -24,7 +24,7 @@ public sealed class StatusEffectTests
         var position = t.World.AddComponent<Position>(unit);
         position.value = new Float2(3, 1);
         position.floor = 1;
-        t.World.AddComponent<UpdatePosition>(unit).cPosition = position;
+        t.World.AddComponent<UpdatePosition>(unit);
         t.World.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
         return (t, unit);
     }

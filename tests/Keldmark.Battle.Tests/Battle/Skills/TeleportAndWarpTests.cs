@@ -170,7 +170,6 @@ public sealed class TeleportAndWarpTests
         var area = c.Apply(system)!;
         var provocation = c.On<ProvocationMissile>(area)!;
         Assert.Equal(c.Caster, provocation.targetEid);
-        Assert.Same(c.World.GetComponent<Position>(c.Caster), provocation.cPosition);
         Assert.Equal((0.5f, FloorBase + 1, 0f, true), (area.spawnPosition!.x, area.spawnPosition.y, area.speed, area.simpleMove));
         Assert.Equal(2f, c.On<RegionMissile>(area)!.xOffset);
         Assert.Equal(3f, c.On<TemporaryMissile>(area)!.time);

@@ -24,7 +24,7 @@ public class AttackAndMissileTests
         position.value = at;
         world.GetPool<Target>().Add(eId).lastPosition = aim;
         var missile = world.AddComponent<Missile>(eId);
-        missile.cPosition = position;
+        missile.eId = eId;
         missile.targetOwner = eId;
         missile.lastPosition = last ?? new Float2(at.x, at.y);
         missile.startPosition = new Float2(at.x, at.y);

@@ -41,7 +41,7 @@ public class MovementAndTargetingTests
         world.GetPool<Target>().Add(eId);
         unit.targetOwner = eId;
         world.AddComponent<Moving>(eId);
-        world.AddComponent<UpdatePosition>(eId).cPosition = unit.cPosition;
+        world.AddComponent<UpdatePosition>(eId);
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
         army.RoadUnits.Add(unit);
         world.ProcessDelayedUpdates();

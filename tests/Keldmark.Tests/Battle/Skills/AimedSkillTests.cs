@@ -63,7 +63,7 @@ public sealed class AimedSkillTests
         ref var target = ref targets.Get(c.Caster);
         Assert.Equal((-1, true, 0.5f, 4f), (target.eId, target.ignoreEid, target.powerFactor, target.lastPosition!.x));
         Assert.Equal((0f, true), (recharges.Get(c.Caster).timer!.timeLeft, recharges.Get(c.Caster).canShot));
-        Assert.Null(target.cPosition);
+        Assert.False(target.tracksPosition);
     }
 
     private static RoadUnit Enemy(Cast c, float x, TypesOfUnits.Type type, int floor = 2, bool invisible = false)

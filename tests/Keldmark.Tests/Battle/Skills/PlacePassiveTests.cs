@@ -233,7 +233,7 @@ public sealed class TeleportPassiveTests
         enemy.cPosition!.value = new Float2(targetX, targetY);
         ref var target = ref o.World.GetPool<Target>().Add(unit.eId);
         target.eId = enemy.eId;
-        target.cPosition = enemy.cPosition;
+        target.tracksPosition = true;
         return (o, unit, enemy.cPosition);
     }
 

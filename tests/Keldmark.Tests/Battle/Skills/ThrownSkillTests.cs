@@ -103,9 +103,10 @@ public sealed class ThrownSkillTests
         var eId = c.World.NewEntity();
         var missile = c.World.AddComponent<Missile>(eId);
         missile.enemyArmy = c.World.GameState!.EnemyArmy;
-        missile.cPosition = c.World.AddComponent<Position>(eId);
-        missile.cPosition.value = new Float2(4, Fall);
-        missile.cPosition.floor = 2;
+        missile.eId = eId;
+        var position = c.World.AddComponent<Position>(eId);
+        position.Place(4, Fall);
+        position.floor = 2;
         var boomerang = c.World.AddComponent<BoomerangMissile>(eId);
         (boomerang.radius, boomerang.hitProbability, boomerang.deathMarkTime, boomerang.deathMarkPowerFactor, boomerang.slowdownTime,
             boomerang.slowdownFactor) = (2, probability, 3, 0.4f, 2, 0.5f);

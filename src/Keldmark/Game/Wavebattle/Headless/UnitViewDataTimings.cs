@@ -169,7 +169,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     private static Float2? TargetPoint(BattleWorld world, Shot shot)
     {
         ref var target = ref Target.Of(world.GetPool<Target>(), shot.targetOwner);
-        return Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value;
+        return Unsafe.IsNullRef(ref target) ? null : target.PositionIn(world)?.value;
     }
 
     /// <summary>

@@ -58,7 +58,7 @@ public sealed class ViewStandIns
         copy.hasShot = true;
         copy.targets = info.targets;
         ref var target = ref Target.Of(world.GetPool<Target>(), missile.targetOwner);
-        var aim = Unsafe.IsNullRef(ref target) ? null : target.cPosition?.value ?? target.lastPosition;
+        var aim = Unsafe.IsNullRef(ref target) ? null : target.PositionIn(world)?.value ?? target.lastPosition;
         copy.position ??= new Float2(0, 0);
         copy.position.x = aim?.x ?? 0;
         copy.position.y = aim?.y ?? 0;

@@ -92,7 +92,7 @@ public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewControlle
             {
                 var region = Handed.GetComponent<RegionMissile>(eId);
                 var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
-                var aim = flight.target is { transform: not null } t && hasTarget && target.cPosition != null
+                var aim = flight.target is { transform: not null } t && hasTarget && target.tracksPosition
                     ? t.PositionForMissile
                     : new Vector3((last?.x ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale / 10);
                 ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, missile.parentEid, world, gameManager, s, aim, -1, range);

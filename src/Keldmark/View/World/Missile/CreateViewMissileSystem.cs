@@ -166,7 +166,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     {
         ref var target = ref Target.Of(Handed.GetPool<Target>(), missile.targetOwner);
         var hasTarget = !Unsafe.IsNullRef(ref target);
-        if (flight.target is { transform: not null } aim && hasTarget && target.cPosition != null)
+        if (flight.target is { transform: not null } aim && hasTarget && target.tracksPosition)
         {
             return aim.PositionForMissile;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Position = Halvorn.Kernel.Core.Types.Position;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.View.World.Missile;
@@ -46,7 +47,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
 
     private void Fly(EcsPool<Target> targets, ViewMissileFlight flight, Battle.Core.Components.Missile missile, float floorHeight)
     {
-        if (flight.transform is not { } t || flight.baseParameters is not { } parameters || missile.cPosition?.value is not { } at)
+        if (flight.transform is not { } t || flight.baseParameters is not { } parameters || Handed.GetComponent<Position>(missile.eId)?.value is not { } at)
         {
             return;
         }
@@ -62,7 +63,7 @@ public sealed class UpdateMissileViewPositionSystem(GameConfiguration gameConfig
         ref var target = ref Target.Of(targets, missile.targetOwner);
         var hasTarget = !Unsafe.IsNullRef(ref target);
         Vector2 p;
-        if (flight.target is { transform: not null } aim && hasTarget && target.cPosition != null)
+        if (flight.target is { transform: not null } aim && hasTarget && target.tracksPosition)
         {
             var point = aim.PositionForMissile;
             if (flight.lastTargetPos.Y - point.Y == floorHeight)
