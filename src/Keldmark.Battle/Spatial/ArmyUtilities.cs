@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Kernel.Core.Types;
@@ -77,6 +78,13 @@ public static class ArmyUtilities
         if (ids == null)
         {
             return false;
+        }
+
+        // The lists passed here are the missiles' and shots' lists of units already struck: a span's search is
+        // vectorised, where an indexer reached through the interface is a call per id.
+        if (ids is List<int> list)
+        {
+            return CollectionsMarshal.AsSpan(list).Contains(id);
         }
 
         for (var i = 0; i < ids.Count; i++)

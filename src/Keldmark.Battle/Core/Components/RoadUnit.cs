@@ -22,6 +22,12 @@ public sealed class RoadUnit : IEcsAutoReset
     public int numberOfAttackersRoadUnits;
     public int numberOfAttackersTowerUnits;
 
+    /// <summary>The unit's place: its entity's <see cref="Position"/> in <paramref name="world"/>; none when the entity has none.</summary>
+    public Position? PositionIn(EcsWorld world) => world.GetComponent<Position>(eId);
+
+    /// <inheritdoc cref="PositionIn(EcsWorld)"/>
+    public Position? PositionIn(BattleWorld world) => world.GetComponent<Position>(eId);
+
     public void Reset()
     {
         level = null;
