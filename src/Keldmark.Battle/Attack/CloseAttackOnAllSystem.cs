@@ -42,7 +42,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
             }
 
             Gather(opposite, towerUnits.Get3(i).targets, own.floor);
-            PositionUtilities.FilterByRange(own.value, candidates, range, victims);
+            PositionUtilities.FilterByRange(world, own.value, candidates, range, victims);
             Strike(eId);
         }
 
@@ -50,7 +50,7 @@ public sealed class CloseAttackOnAllSystem : IEcsRunSystem
         {
             var eId = roadUnits.GetEntity(i);
             var unit = roadUnits.Get2(i);
-            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || unit.cRange is not { } range)
+            if (unit.PositionIn(world) is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || unit.cRange is not { } range)
             {
                 continue;
             }

@@ -93,7 +93,7 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
         {
             foreach (var unit in opposite.RoadUnits)
             {
-                if (unit.invisible || unit.eId == target.eId || unit.cPosition is not { value: not null } position || position.floor != own.floor
+                if (unit.invisible || unit.eId == target.eId || unit.PositionIn(world) is not { value: not null } position || position.floor != own.floor
                     || TypesOfUnits.KindOf(world, unit.eId) is not { } kind || !Matches(kind, lhs.typesOfTargets.targets))
                 {
                     continue;

@@ -35,7 +35,7 @@ public static class SupportBuffs
 
     /// <summary>Whether a road unit stands on <paramref name="floor"/> and its kind shares a flag with <paramref name="targets"/>.</summary>
     public static bool Serves(EcsPool<TypeOfUnit> kinds, RoadUnit unit, int floor, TypesOfUnits.Type targets) =>
-        unit.cPosition is { } position && position.floor == floor && TypesOfUnits.KindOf(kinds, unit.eId) is { } type && (type & targets) != 0;
+        unit.PositionIn(kinds.World) is { } position && position.floor == floor && TypesOfUnits.KindOf(kinds, unit.eId) is { } type && (type & targets) != 0;
 
     /// <summary>Ends a battle timer entity and forgets it.</summary>
     public static void EndTimer(BattleWorld world, ref TimerComponent? timer)

@@ -21,7 +21,7 @@ public static class ArmyUtilities
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (unit.cPosition is not { value: not null } position || position.floor != floor || Contains(unitsToIgnore, unit.eId))
+            if (unit.PositionIn(world) is not { value: not null } position || position.floor != floor || Contains(unitsToIgnore, unit.eId))
             {
                 continue;
             }
@@ -52,7 +52,7 @@ public static class ArmyUtilities
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (unit.cPosition is not { value: not null } position || position.floor != floor
+            if (unit.PositionIn(world) is not { value: not null } position || position.floor != floor
                 || !PositionUtilities.CheckDistanceWithOffsets(centre, position, offset, ignoreY) || Contains(unitsToIgnore, unit.eId))
             {
                 continue;

@@ -145,7 +145,7 @@ public static class PositionUtilities
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (unit.cPosition is { value: not null } position && position.floor == floor
+            if (unit.PositionIn(world) is { value: not null } position && position.floor == floor
                 && WithinRadius(unit.eId, position, pos, radius, quadRadius, myTower, enemyTower))
             {
                 result.Add(unit.eId, position);
@@ -217,12 +217,12 @@ public static class PositionUtilities
     }
 
     /// <summary>The road units whose centre lies in the band |x - pos.x| &lt; xOffset, into <paramref name="result"/> (emptied first).</summary>
-    private static List<RoadUnit> SelectEntitiesInFieldByX(Float2 pos, List<RoadUnit> list, float xOffset, List<RoadUnit> result)
+    private static List<RoadUnit> SelectEntitiesInFieldByX(BattleWorld world, Float2 pos, List<RoadUnit> list, float xOffset, List<RoadUnit> result)
     {
         result.Clear();
         foreach (var unit in list)
         {
-            if (unit.cPosition?.value is { } point && MathF.Abs(point.x - pos.x) < xOffset)
+            if (unit.PositionIn(world)?.value is { } point && MathF.Abs(point.x - pos.x) < xOffset)
             {
                 result.Add(unit);
             }
@@ -259,12 +259,12 @@ public static class PositionUtilities
     }
 
     /// <summary>The road units whose centre x lies in the ring of <paramref name="cRange"/> around the tower unit, into <paramref name="result"/>.</summary>
-    public static List<RoadUnit> FilterByRange(Float2 towerUnitPosition, List<RoadUnit> list, Range cRange, List<RoadUnit> result)
+    public static List<RoadUnit> FilterByRange(BattleWorld world, Float2 towerUnitPosition, List<RoadUnit> list, Range cRange, List<RoadUnit> result)
     {
         result.Clear();
         foreach (var unit in list)
         {
-            if (unit.cPosition?.value is { } point && InRange(towerUnitPosition.x, cRange, point.x))
+            if (unit.PositionIn(world)?.value is { } point && InRange(towerUnitPosition.x, cRange, point.x))
             {
                 result.Add(unit);
             }

@@ -44,7 +44,7 @@ public static class TargetExtensions
         target.Set(tower.eId, tower.PositionIn(world));
     }
 
-    public static void Set(this ref Target target, RoadUnit? roadUnit)
+    public static void Set(this ref Target target, RoadUnit? roadUnit, BattleWorld world)
     {
         if (roadUnit == null)
         {
@@ -52,7 +52,7 @@ public static class TargetExtensions
             return;
         }
 
-        target.Set(roadUnit.eId, roadUnit.cPosition);
+        target.Set(roadUnit.eId, roadUnit.PositionIn(world));
     }
 
     /// <summary>The target cleared: entity -1, no position.</summary>

@@ -54,9 +54,12 @@ public static class Targeting
         return SharesType(kind, targets);
     }
 
-    /// <summary>The road unit is on <paramref name="floor"/>, visible, and shares a flag with one of <paramref name="targets"/>.</summary>
-    public static bool IsCompatibleByType(EcsPool<TypeOfUnit> kinds, RoadUnit unit, int floor, List<TypesOfUnits.Type> targets) =>
-        !unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
+    /// <summary>
+    /// The road unit, at <paramref name="position"/> (its entity's, as the caller read it), is on <paramref name="floor"/>,
+    /// visible, and shares a flag with one of <paramref name="targets"/>.
+    /// </summary>
+    public static bool IsCompatibleByType(EcsPool<TypeOfUnit> kinds, RoadUnit unit, Position? position, int floor, List<TypesOfUnits.Type> targets) =>
+        !unit.invisible && position is { value: not null } && position.floor == floor
         && TypesOfUnits.KindOf(kinds, unit.eId) is { } kind && SharesType(kind, targets);
 
     /// <summary>The visible road units of <paramref name="units"/> on <paramref name="floor"/> sharing a flag with <paramref name="type"/>, into <paramref name="result"/>.</summary>
@@ -65,7 +68,7 @@ public static class Targeting
         result.Clear();
         foreach (var unit in units)
         {
-            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
+            if (!unit.invisible && unit.PositionIn(kinds.World) is { value: not null } position && position.floor == floor
                 && TypesOfUnits.KindOf(kinds, unit.eId) is { } kind && (kind & type) != 0)
             {
                 result.Add(unit);

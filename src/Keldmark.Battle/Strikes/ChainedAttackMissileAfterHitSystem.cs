@@ -109,9 +109,10 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
                 ref readonly var health = ref Health.Of(healths, unit.eId);
                 if (Unsafe.IsNullRef(in health) || !health.isDead)
                 {
-                    chainedMissile.cTargetPosition = unit.cPosition;
+                    var unitPosition = unit.PositionIn(world);
+                    chainedMissile.cTargetPosition = unitPosition;
                     chainedMissile.targetEid = unit.eId;
-                    chainedMissile.targetPosition = unit.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
+                    chainedMissile.targetPosition = unitPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
                     return true;
                 }
 
@@ -137,7 +138,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         {
             foreach (var unit in enemy.RoadUnits)
             {
-                if (!unit.invisible && unit.cPosition is { value: not null } p && p.floor == floor && TypesOfUnits.KindOf(world, unit.eId) is { } unitKind
+                if (!unit.invisible && unit.PositionIn(world) is { value: not null } p && p.floor == floor && TypesOfUnits.KindOf(world, unit.eId) is { } unitKind
                     && (unitKind & kind) != 0 && !ignoreUnits.Contains(unit.eId))
                 {
                     candidates.Add(unit);
@@ -158,25 +159,29 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     {
         var limit = (world.Ground?.MyArmy?.Tower?.PositionIn(world)?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
         var choice = list[0];
-        var d = QuadDistance(choice, from);
+        var choicePosition = choice.PositionIn(world)!;
+        var choiceX = choicePosition.X;
+        var d = QuadDistance(choiceX, choicePosition.Y, from);
         foreach (var candidate in list)
         {
-            var x = candidate.cPosition!.value!.x;
+            var position = candidate.PositionIn(world)!;
+            var x = position.X;
             if (x > limit)
             {
                 continue;
             }
 
             var r = configuration.data.randWhenChoosingTarget > 0 ? Draw(0, configuration.data.randWhenChoosingTarget) : 0;
-            var own = QuadDistance(candidate, from);
+            var own = QuadDistance(x, position.Y, from);
             if (d > own + r)
             {
                 choice = candidate;
+                choiceX = x;
                 d = own;
             }
         }
 
-        return choice.cPosition!.value!.x > limit ? null : choice;
+        return choiceX > limit ? null : choice;
     }
 
     /// <summary>Aims the request at the enemy tower unless there is none or it is the current target.</summary>
@@ -193,9 +198,8 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         return true;
     }
 
-    private static float QuadDistance(RoadUnit unit, Float2 from)
+    private static float QuadDistance(float x, float y, Float2 from)
     {
-        var p = unit.cPosition!.value!;
-        return PositionUtilities.QuadDistance((double)p.x - from.x, (double)p.y - from.y);
+        return PositionUtilities.QuadDistance((double)x - from.x, (double)y - from.y);
     }
 }

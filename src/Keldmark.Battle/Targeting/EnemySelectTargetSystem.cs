@@ -80,7 +80,8 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
 
             var eId = units.GetEntity(i);
-            if (units.Get1(i).cRoadUnit is not { cPosition: { value: not null } own } roadUnit || !ShouldSelectNewTarget(eId, roadUnit, ref target, playerTower))
+            if (units.Get1(i).cRoadUnit is not { } roadUnit || roadUnit.PositionIn(world) is not { value: not null } own
+                || !ShouldSelectNewTarget(eId, roadUnit, own, ref target, playerTower))
             {
                 continue;
             }
@@ -96,9 +97,9 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
                 continue;
             }
 
-            if (caravan?.cPosition is { } caravanPosition && caravanPosition.floor == own.floor && target.eId != caravan.eId)
+            if (caravan?.PositionIn(world) is { } caravanPosition && caravanPosition.floor == own.floor && target.eId != caravan.eId)
             {
-                target.Set(caravan);
+                target.Set(caravan.eId, caravanPosition);
             }
             else if (playerTower?.PositionIn(world) is { } towerPosition && towerPosition.floor == own.floor && target.eId != playerTower.eId)
             {
@@ -107,7 +108,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         }
     }
 
-    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, ref Target target, TowerComponent? playerTower)
+    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, Position own, ref Target target, TowerComponent? playerTower)
     {
         if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || roadUnit.invisible)
         {
@@ -115,7 +116,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         }
 
         var targetPosition = target.PositionIn(world);
-        if (targetPosition == null || targetPosition.floor != roadUnit.cPosition!.floor)
+        if (targetPosition == null || targetPosition.floor != own.floor)
         {
             return true;
         }
@@ -171,10 +172,10 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
         foreach (var unit in opposite.RoadUnits)
         {
-            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+            if (!unit.invisible && unit.PositionIn(world) is { value: not null } position && position.floor == own.floor
                 && Acceptable(unit.eId, position, own, reach, targets, anyReach))
             {
-                target.Set(unit);
+                target.Set(unit.eId, position);
                 return true;
             }
         }
@@ -211,10 +212,10 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         {
             foreach (var unit in roadUnits)
             {
-                if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                if (!unit.invisible && unit.PositionIn(world) is { value: not null } position && position.floor == own.floor
                     && Acceptable(unit.eId, position, own, reach, targets, anyReach))
                 {
-                    target.Set(unit);
+                    target.Set(unit.eId, position);
                     return true;
                 }
             }
@@ -290,7 +291,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         towerUnitsByFloor.Clear();
         foreach (var unit in army.RoadUnits)
         {
-            if (unit.cPosition is { value: not null } position)
+            if (unit.PositionIn(world) is { value: not null } position)
             {
                 if (FloorLists<RoadUnit>.Covers(position.floor))
                 {

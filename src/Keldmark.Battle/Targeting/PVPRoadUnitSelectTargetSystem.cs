@@ -47,7 +47,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get1(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || !ShouldSelectNewTarget(eId, own, ref target, playerTower))
+            if (unit.PositionIn(world) is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite || !ShouldSelectNewTarget(eId, own, ref target, playerTower))
             {
                 continue;
             }
@@ -57,7 +57,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             {
                 if (Spatial.Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
                 {
-                    target.Set(candidate);
+                    target.Set(candidate, world);
                     break;
                 }
             }
@@ -97,5 +97,5 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         InsertionSortList.InsertionSort(sorted, byDistance);
     }
 
-    private static float Key(RoadUnit unit, float x) => unit.cPosition?.value is { } point ? MathF.Abs(point.x - x) : float.NegativeInfinity;
+    private float Key(RoadUnit unit, float x) => unit.PositionIn(world)?.value is { } point ? MathF.Abs(point.x - x) : float.NegativeInfinity;
 }

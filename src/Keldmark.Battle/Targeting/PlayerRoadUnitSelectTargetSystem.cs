@@ -44,7 +44,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 
             var unit = units.Get2(i);
             var eId = units.GetEntity(i);
-            if (unit.cPosition is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite)
+            if (unit.PositionIn(world) is not { value: not null } own || armiesPool.OppositeArmyOfMember(eId) is not { } opposite)
             {
                 continue;
             }
@@ -91,7 +91,7 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
             candidates.Clear();
             if (pick != null)
             {
-                target.Set(pick);
+                target.Set(pick, world);
                 pick.numberOfAttackersRoadUnits++;
             }
             else if (enemyTower?.PositionIn(world) is { } towerPosition && towerPosition.floor == own.floor)
@@ -118,11 +118,11 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
         return (ram && position.value.x < own.value!.x) || Beyond(position.value.x, lineX, pvpSide);
     }
 
-    private static RoadUnit? FirstForRam(Position own, List<RoadUnit> list, float range)
+    private RoadUnit? FirstForRam(Position own, List<RoadUnit> list, float range)
     {
         foreach (var unit in list)
         {
-            var position = unit.cPosition!;
+            var position = unit.PositionIn(world)!;
             if (position.value!.x + (unit.cRange?.invisibilityRange ?? 0) >= own.value!.x && PositionUtilities.InRange(own, position, range))
             {
                 return unit;
@@ -141,11 +141,12 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
         var angle = world.GetComponent<AttackAngle>(eId);
         var multiplier = configuration.data.distanceToTargetMultiplier;
         var best = list[0];
-        var a = PositionUtilities.QuadDistanceBetweenEntities(own, best.cPosition!);
-        var ok = AngleTest(angle, own, best.cPosition!);
+        var bestPosition = best.PositionIn(world)!;
+        var a = PositionUtilities.QuadDistanceBetweenEntities(own, bestPosition);
+        var ok = AngleTest(angle, own, bestPosition);
         foreach (var candidate in list)
         {
-            var position = candidate.cPosition!;
+            var position = candidate.PositionIn(world)!;
             if (position.floor != own.floor || Beyond(position.value!.x, lineX, pvpSide))
             {
                 continue;
@@ -158,12 +159,12 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
                 && !(ok && !passes))
             {
                 best = candidate;
+                bestPosition = position;
                 a = h;
                 ok = ok || passes;
             }
         }
 
-        var bestPosition = best.cPosition!;
         return bestPosition.floor == own.floor && !Beyond(bestPosition.value!.x, lineX, pvpSide) ? best : null;
     }
 

@@ -132,7 +132,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 
     private bool CanAttack(int eId, RoadUnit roadUnit, ref Target target, bool starting)
     {
-        if (roadUnit.cPosition is not { value: not null } own || roadUnit.cRange is not { } range)
+        if (roadUnit.PositionIn(world) is not { value: not null } own || roadUnit.cRange is not { } range)
         {
             Logger.Error("Battle", "Problem with " + roadUnit.id + "; No Position in ECS or Range in Blueprints");
             return false;

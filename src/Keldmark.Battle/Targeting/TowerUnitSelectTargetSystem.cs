@@ -101,16 +101,16 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
                 }
 
                 var unit = onFloor[j];
-                if (unit.cPosition is not { value: not null } position || position.floor != own.floor
+                if (unit.PositionIn(world) is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
                     || (switching != null && switching.HasTarget(unit.eId))
                     // The kind, read by entity, last.
-                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets))
+                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, position, own.floor, targets.targets))
                 {
                     continue;
                 }
 
-                target.Set(unit);
+                target.Set(unit.eId, position);
                 return;
             }
         }
@@ -118,17 +118,17 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         {
             foreach (var unit in opposite.RoadUnits)
             {
-                if (unit.cPosition is not { value: not null } position || position.floor != own.floor
+                if (unit.PositionIn(world) is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
                     || (switching != null && switching.HasTarget(unit.eId))
                     || !PositionUtilities.InRange(own.value!.x, range, position.value.x)
                     // The kind, read by entity, last: most units are out of range.
-                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, own.floor, targets.targets))
+                    || !Spatial.Targeting.IsCompatibleByType(kinds, unit, position, own.floor, targets.targets))
                 {
                     continue;
                 }
 
-                target.Set(unit);
+                target.Set(unit.eId, position);
                 return;
             }
         }
@@ -146,7 +146,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             roadXsByFloor.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
-                if (unit.cPosition is { value: not null } position)
+                if (unit.PositionIn(world) is { value: not null } position)
                 {
                     roadUnitsByFloor.Add(position.floor, unit);
                     roadXsByFloor.Add(position.floor, position.value.x);

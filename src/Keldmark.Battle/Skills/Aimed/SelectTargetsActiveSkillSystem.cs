@@ -78,11 +78,11 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
                 {
                     ref var target = ref targetPool.Get(child);
                     var chosen = candidates[index];
-                    var at = chosen.cPosition!.value!;
+                    var at = chosen.PositionIn(world)!;
                     target.eId = chosen.eId;
-                    target.tracksPosition = chosen.cPosition != null;
+                    target.tracksPosition = true;
                     target.roadUnit = chosen;
-                    target.lastPosition = target.TakePoint(at.x, at.y);
+                    target.lastPosition = target.TakePoint(at.X, at.Y);
                 }
 
                 index = (index + 1) % candidates.Count;
@@ -103,7 +103,7 @@ public sealed class SelectTargetsActiveSkillSystem : BaseActiveSkillSystem
         {
             foreach (var unit in enemies.RoadUnits)
             {
-                if (!unit.invisible && unit.cPosition is { value: { } at } position && position.floor == floor
+                if (!unit.invisible && unit.PositionIn(world) is { value: { } at } position && position.floor == floor
                     && TypesOfUnits.KindOf(world, unit.eId) is { } kind && (kind & mask) != 0 && MathF.Abs(at.x - aimX) < skill.xOffset)
                 {
                     candidates.Add(unit);

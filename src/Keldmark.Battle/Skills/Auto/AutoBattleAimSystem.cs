@@ -134,7 +134,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         {
             foreach (var unit in enemies.RoadUnits)
             {
-                if (unit.cPosition is { value: { } at } p && p.floor == position.floor && TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & skill.typeOfTargets) != 0
+                if (unit.PositionIn(world) is { value: { } at } p && p.floor == position.floor && TypesOfUnits.KindOf(world, unit.eId) is { } type && (type & skill.typeOfTargets) != 0
                     && (x0 - reach < at.x && at.x < x0 - inv || x0 + inv < at.x && at.x < x0 + reach))
                 {
                     inRange.Add(unit);
@@ -214,7 +214,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         {
             for (var u = 0; u < unitsInRange.Count; u++)
             {
-                var x = unitsInRange[u].cPosition!.value!.x;
+                var x = unitsInRange[u].PositionIn(world)!.X;
                 if (sectors[k].xMin < x && x < sectors[k].xMax)
                 {
                     ApplyUnitToSector(sectors[k], unitsInRange[u]);
@@ -226,7 +226,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
             {
                 for (var u = 0; u < unitsInRange.Count; u++)
                 {
-                    var x = unitsInRange[u].cPosition!.value!.x;
+                    var x = unitsInRange[u].PositionIn(world)!.X;
                     if (half[k].xMin < x && x < half[k].xMax)
                     {
                         ApplyUnitToSector(half[k], unitsInRange[u]);

@@ -220,7 +220,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             var boss = false;
             foreach (var unit in opposite.RoadUnits)
             {
-                if (unit.cPosition is { value: { } at } p && p.floor == floor.number && at.x < baseData.floorSkillXPos)
+                if (unit.PositionIn(world) is { value: { } at } p && p.floor == floor.number && at.x < baseData.floorSkillXPos)
                 {
                     near++;
                     boss |= world.HasComponent<Boss>(unit.eId);
@@ -312,7 +312,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
-            TryAddReady(eId, unit.cPosition, roadUnitActiveSkillAppliers.Get2(i), roadUnitActiveSkillAppliers.Get3(i).summonActiveSkillRange,
+            TryAddReady(eId, unit.PositionIn(world), roadUnitActiveSkillAppliers.Get2(i), roadUnitActiveSkillAppliers.Get3(i).summonActiveSkillRange,
                 roadUnitActiveSkillAppliers.Get3(i).invisibilityRange, army, readyRoadUnits, towerUnit: false);
         }
 
@@ -390,7 +390,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             var x0 = own.x;
             foreach (var unit in RoadUnitsOn(army, position.floor))
             {
-                if (unit.cPosition is not { value: { } at } p || p.floor != position.floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type
+                if (unit.PositionIn(world) is not { value: { } at } p || p.floor != position.floor || TypesOfUnits.KindOf(world, unit.eId) is not { } type
                     || (type & skill.typeOfTargets) == 0 || (towerUnit && at.x > baseData.maxXPos))
                 {
                     continue;
@@ -432,7 +432,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             lists.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
-                if (unit.cPosition is { value: not null } p)
+                if (unit.PositionIn(world) is { value: not null } p)
                 {
                     lists.Add(p.floor, unit);
                 }
@@ -458,7 +458,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         foreach (var road in RoadUnitsOn(army, floor))
         {
-            if (road.cPosition is { value: { } at } p && p.floor == floor)
+            if (road.PositionIn(world) is { value: { } at } p && p.floor == floor)
             {
                 minX = Math.Min(minX, at.x);
                 maxX = Math.Max(maxX, at.x);

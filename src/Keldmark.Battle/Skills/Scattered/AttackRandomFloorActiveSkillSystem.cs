@@ -68,7 +68,7 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
         {
             foreach (var unit in enemies.RoadUnits)
             {
-                if (unit.cPosition is { } position && !floors.Contains(position.floor))
+                if (unit.PositionIn(world) is { } position && !floors.Contains(position.floor))
                 {
                     floors.Add(position.floor);
                 }

@@ -26,6 +26,17 @@ public class SpatialTests
 
     private static int[] Ids(PositionedUnitCollection c) => c.Select(u => u.Id).ToArray();
 
+    // A road unit of an entity of its own in world, whose Position component takes the place, floor and offsets of position.
+    private static RoadUnit UnitAt(BattleWorld world, Position position)
+    {
+        var eId = world.NewEntity();
+        var own = world.AddComponent<Position>(eId);
+        own.Place(position.X, position.Y);
+        (own.floor, own.leftOffset, own.rightOffset) = (position.floor, position.leftOffset, position.rightOffset);
+        (own.topOffset, own.bottomOffset) = (position.topOffset, position.bottomOffset);
+        return new RoadUnit { eId = eId };
+    }
+
     public static TheoryData<string, Position, bool> CircleCases => new()
     {
         { "exactly at the radius", At(3, 0), false },
@@ -167,7 +178,7 @@ public class SpatialTests
         {
             var position = At(i % 10, 0);
             position.floor = i < 100 ? 1 : 2;
-            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+            army.RoadUnits.Add(UnitAt(world, position));
         }
 
         var origin = new Float2(0, 0);
@@ -181,7 +192,7 @@ public class SpatialTests
             floors.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
-                floors.Add(unit.cPosition!.floor, unit);
+                floors.Add(unit.PositionIn(world)!.floor, unit);
             }
         }
 
@@ -192,7 +203,7 @@ public class SpatialTests
         // have grown before, from 64 and 8), none more in the army.
         foreach (var unit in army.RoadUnits)
         {
-            unit.cPosition!.floor = 1;
+            unit.PositionIn(world)!.floor = 1;
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -201,7 +212,7 @@ public class SpatialTests
         Assert.Equal(300, all.Count);
         Assert.Equal(300, area.Count);
         Assert.Equal(300, floors.At(1).Count);
-        Assert.Equal(Enumerable.Range(1, 300), Ids(area));
+        Assert.Equal(army.RoadUnits.Select(u => u.eId), Ids(area));
     }
 
     public static TheoryData<string, float, float, float, bool> SquareCases => new()
@@ -226,10 +237,11 @@ public class SpatialTests
         {
             var position = At(i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
             position.floor = 1 + i / 30 % 2;
-            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+            var unit = UnitAt(world, position);
+            army.RoadUnits.Add(unit);
             if (i % 4 == 1)
             {
-                ignored.Add(i + 1);
+                ignored.Add(unit.eId);
             }
         }
 
@@ -270,9 +282,10 @@ public class SpatialTests
         {
             var entity = world.NewEntity();
             world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Walking;
-            var position = At(i % 10, 0);
+            var position = world.AddComponent<Position>(entity);
+            position.Place(i % 10, 0);
             position.floor = 1;
-            army.RoadUnits.Add(new RoadUnit { eId = entity, cPosition = position });
+            army.RoadUnits.Add(new RoadUnit { eId = entity });
         }
 
         return (world, army);

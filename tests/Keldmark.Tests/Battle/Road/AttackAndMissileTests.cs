@@ -204,7 +204,7 @@ public class AttackAndMissileTests
         var attacker = world.NewEntity();
         var own = world.AddComponent<Position>(attacker);
         own.value = new Float2(0, 0);
-        world.GetPool<Target>().Add(attacker).Set(target);
+        world.GetPool<Target>().Add(attacker).Set(target, world.BattleOrLast);
         world.AddComponent<Shot>(attacker).enemyArmy = enemies;
         world.AddComponent<CloseAttackOnMultipleTarget>(attacker).radius = 3;
         world.ProcessDelayedUpdates();

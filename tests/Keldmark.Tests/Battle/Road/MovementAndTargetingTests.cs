@@ -66,7 +66,7 @@ public class MovementAndTargetingTests
             battle.World.GetComponent<Position>(target)!.value!.x = 10 - gap;
         }
 
-        battle.World.GetPool<Target>().Get(chaser).Set(battle.World.GetComponent<RoadUnit>(target));
+        battle.World.GetPool<Target>().Get(chaser).Set(battle.World.GetComponent<RoadUnit>(target), battle.World.BattleOrLast);
         new RoadUnitCheckDistanceToUnitSystem(battle.World.BattleOrLast).Run();
         battle.World.ProcessDelayedUpdates();
         Assert.Equal(attacks, battle.World.HasComponent<Attacking>(chaser));
@@ -90,7 +90,7 @@ public class MovementAndTargetingTests
         Assert.Equal(new MoveDirection(-1, 0), moves.Get(enemy).direction);
 
         var summon = Walker(battle, mine, enemies, 8, 3, 1, 1);
-        battle.World.GetPool<Target>().Get(enemy).Set(battle.World.GetComponent<RoadUnit>(summon));
+        battle.World.GetPool<Target>().Get(enemy).Set(battle.World.GetComponent<RoadUnit>(summon), battle.World.BattleOrLast);
         system.Run();
         Assert.Equal(new MoveDirection(-0.0001f, -0.0001f), moves.Get(enemy).direction);
 
@@ -163,7 +163,7 @@ public class MovementAndTargetingTests
         Assert.True(player.isIdle);
 
         var enemy = Walker(battle, battle.GameState.EnemyArmy!, mine, 5, 2, 1, -1);
-        world.GetPool<Target>().Get(summon).Set(world.GetComponent<RoadUnit>(enemy));
+        world.GetPool<Target>().Get(summon).Set(world.GetComponent<RoadUnit>(enemy), world.BattleOrLast);
         world.GetPool<MoveParameters>().Get(summon).direction.x = 0.6f;
         world.GetPool<MoveParameters>().Get(summon).direction.y = 0.8f;
         system.Run();

@@ -26,10 +26,12 @@ public sealed class AutoBattleTests
         var eId = world.NewEntity();
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
         world.GetPool<Target>().Add(eId).eId = target;
+        var position = world.AddComponent<Position>(eId);
+        position.Place(x, 0);
+        position.floor = 1;
         return new RoadUnit
         {
             eId = eId,
-            cPosition = new Position { value = new Float2(x, 0), floor = 1 },
             targetOwner = eId,
             isMoving = moving,
         };
