@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
@@ -12,6 +13,15 @@ public class SpatialTests
 {
     private static Position At(float x, float y, float left = 0, float right = 0, float top = 0, float bottom = 0) =>
         new() { value = new Float2(x, y), leftOffset = left, rightOffset = right, topOffset = top, bottomOffset = bottom };
+
+    /// <summary>A road unit of a new entity of <paramref name="world"/>, placed at (x, y) on <paramref name="floor"/>.</summary>
+    private static RoadUnit UnitAt(BattleWorld world, int floor, float x, float y, float left = 0, float right = 0)
+    {
+        var unit = new RoadUnit { eId = world.NewEntity() };
+        var position = HandBuiltUnits.PlaceIn(world, unit, x, y);
+        (position.floor, position.leftOffset, position.rightOffset) = (floor, left, right);
+        return unit;
+    }
 
     private static PositionedUnitCollection Of(params Position[] positions)
     {
@@ -165,9 +175,7 @@ public class SpatialTests
         var army = new Army(true);
         for (var i = 0; i < 300; i++)
         {
-            var position = At(i % 10, 0);
-            position.floor = i < 100 ? 1 : 2;
-            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+            army.RoadUnits.Add(UnitAt(world, i < 100 ? 1 : 2, i % 10, 0));
         }
 
         var origin = new Float2(0, 0);
@@ -181,7 +189,7 @@ public class SpatialTests
             floors.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
-                floors.Add(unit.cPosition!.floor, unit);
+                floors.Add(unit.PositionIn(world)!.floor, unit);
             }
         }
 
@@ -192,7 +200,7 @@ public class SpatialTests
         // have grown before, from 64 and 8), none more in the army.
         foreach (var unit in army.RoadUnits)
         {
-            unit.cPosition!.floor = 1;
+            unit.PositionIn(world)!.floor = 1;
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -201,7 +209,7 @@ public class SpatialTests
         Assert.Equal(300, all.Count);
         Assert.Equal(300, area.Count);
         Assert.Equal(300, floors.At(1).Count);
-        Assert.Equal(Enumerable.Range(1, 300), Ids(area));
+        Assert.Equal(army.RoadUnits.Select(u => u.eId), Ids(area));
     }
 
     public static TheoryData<string, float, float, float, bool> SquareCases => new()
@@ -224,12 +232,11 @@ public class SpatialTests
         var ignored = new List<int>();
         for (var i = 0; i < 90; i++)
         {
-            var position = At(i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
-            position.floor = 1 + i / 30 % 2;
-            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+            var unit = UnitAt(world, 1 + i / 30 % 2, i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
+            army.RoadUnits.Add(unit);
             if (i % 4 == 1)
             {
-                ignored.Add(i + 1);
+                ignored.Add(unit.eId);
             }
         }
 
@@ -270,9 +277,9 @@ public class SpatialTests
         {
             var entity = world.NewEntity();
             world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Walking;
-            var position = At(i % 10, 0);
-            position.floor = 1;
-            army.RoadUnits.Add(new RoadUnit { eId = entity, cPosition = position });
+            var unit = new RoadUnit { eId = entity };
+            HandBuiltUnits.PlaceIn(world, unit, i % 10, 0).floor = 1;
+            army.RoadUnits.Add(unit);
         }
 
         return (world, army);

@@ -110,14 +110,17 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
     {
         var eId = Battle.NewEntity();
         var position = Battle.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, y), 2);
+        position.Place(x, y);
+        position.floor = 2;
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
             Battle.GetPool<MoveParameters>().Add(eId).speed = speed;
         }
 
-        Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        var unit = new RoadUnit { eId = eId };
+        HandBuiltUnits.PlaceIn(Battle, unit);
+        Ground.EnemyArmy!.RoadUnits.Add(unit);
         return eId;
     }
 
