@@ -64,7 +64,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         Caster = Battle.NewEntity();
         Battle.AddComponent<ActiveSkill>(Caster);
         var position = Battle.AddComponent<Position>(Caster);
-        position.value = new Float2(0.5f, FloorBase + 1);
+        position.Place(0.5f, FloorBase + 1);
         position.floor = 2;
         ref var armies = ref Battle.GetPool<Armies>().Add(Caster);
         armies.myArmy = ground.MyArmy;

@@ -69,7 +69,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var eId = Battle.NewEntity();
         Battle.AddComponent<ActiveSkill>(eId);
         var position = Battle.AddComponent<Position>(eId);
-        position.value = new Float2(0.5f, floor * 6 + 1);
+        position.Place(0.5f, floor * 6 + 1);
         position.floor = floor;
         ref var armies = ref Battle.GetPool<Armies>().Add(eId);
         armies.myArmy = Ground.MyArmy;

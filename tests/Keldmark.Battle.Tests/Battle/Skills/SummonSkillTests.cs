@@ -34,7 +34,7 @@ public sealed class SummonSkillTests
 
             Eid = World.NewEntity();
             var position = World.AddComponent<Position>(Eid);
-            position.value = new Float2(0.5f, 7);
+            position.Place(0.5f, 7);
             position.floor = 2;
             var inTower = World.AddComponent<PositionInTower>(Eid);
             World.GetPool<Armies>().Add(Eid);

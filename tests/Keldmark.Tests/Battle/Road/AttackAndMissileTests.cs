@@ -22,7 +22,7 @@ public class AttackAndMissileTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
-        position.value = at;
+        position.Place(at.x, at.y);
         world.GetPool<Target>().Add(eId).lastPosition = aim;
         var missile = world.AddComponent<Missile>(eId);
         missile.eId = eId;
@@ -199,7 +199,7 @@ public class AttackAndMissileTests
         var behind = Unit(-1);
         var attacker = world.NewEntity();
         var own = world.AddComponent<Position>(attacker);
-        own.value = new Float2(0, 0);
+        own.Place(0, 0);
         world.GetPool<Target>().Add(attacker).Set(target);
         world.AddComponent<Shot>(attacker).enemyArmy = enemies;
         world.AddComponent<CloseAttackOnMultipleTarget>(attacker).radius = 3;

@@ -50,7 +50,7 @@ public sealed class AutoBattleTests
 
         // The worked example end to end: the caster at 0 aims at the half sector's middle, 4.
         var caster = f.World.GetComponent<Position>(f.Caster)!;
-        caster.value = new Float2(0, caster.value?.y ?? 0);
+        caster.Place(0, caster.value?.y ?? 0);
         caster.floor = f.Enemies[0].PositionIn(f.World)!.floor;
         var range = f.World.GetComponent<Keldmark.Battle.Core.Components.Range>(f.Caster)!;
         range.invisibilityRange = 1;
