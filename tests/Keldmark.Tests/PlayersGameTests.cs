@@ -470,7 +470,7 @@ public sealed class PlayersGameTests
         Ticks(controller, 2);
         var sent = Assert.Single(state.MyArmy!.RoadUnits, u => world.HasComponent<BatteringRam>(u.eId));
         Assert.True(world.HasComponent<SpawnAnimation>(sent.eId));
-        var from = sent.cPosition!.value!.x;
+        var from = sent.PositionIn(world)!.value!.x;
 
         // Its spawn ends within a few seconds of battle time and it walks away from the tower.
         for (var i = 0; i < 300 && world.HasComponent<SpawnAnimation>(sent.eId); i++)
@@ -481,7 +481,8 @@ public sealed class PlayersGameTests
 
         Assert.False(world.HasComponent<SpawnAnimation>(sent.eId), "the ram is still in its spawn after 5 s");
         Ticks(controller, 30);
-        Assert.True(sent.cPosition!.value!.x > from, $"the ram stands at {sent.cPosition.value.x} (sent at {from})");
+        var to = sent.PositionIn(world)!.value!.x;
+        Assert.True(to > from, $"the ram stands at {to} (sent at {from})");
         Assert.NotNull(game.Battle);
     }
 

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Kernel.Core.Types;
 using R3;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -32,7 +31,7 @@ public class BattleClockTests
             var walker = world.NewEntity();
             world.AddComponent<Moving>(walker);
             position = world.AddComponent<Position>(walker);
-            position.value = new Float2(0, 0);
+            position.Place(0, 0);
             ref var move = ref world.GetPool<MoveParameters>().Add(walker);
             move.direction = new MoveDirection(1, 0);
             move.speed = 60;

@@ -24,7 +24,8 @@ public class SpawnUnitsInMeTests
         unit.cLevel = new Level { level = level };
         world.GetPool<Armies>().Add(parent).myArmy = road.State.MyArmy;
         var at = world.AddComponent<Position>(parent);
-        (at.value, at.floor) = (new Float2(4, 2), 3);
+        at.Place(4, 2);
+        at.floor = 3;
         world.AddComponent<Created>(parent);
         world.ProcessDelayedUpdates();
 

@@ -96,7 +96,7 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             foreach (var unit in world.GameState!.EnemyArmy!.RoadUnits)
             {
-                if (!world.HasComponent<FlyingType>(unit.eId) || !world.GetPool<Health>().Has(unit.eId) || unit.cPosition is not { value: { } point } position)
+                if (!world.HasComponent<FlyingType>(unit.eId) || !world.GetPool<Health>().Has(unit.eId) || unit.PositionIn(world) is not { value: { } point } position)
                 {
                     continue;
                 }

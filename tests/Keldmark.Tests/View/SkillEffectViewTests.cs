@@ -68,7 +68,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<ViewActiveSkill>(e);
         world.AddComponent<TSkill>(e);
         world.GetPool<Armies>().Add(e).myArmy = army;
-        world.AddComponent<Position>(e).value = new Float2(3, 4);
+        world.AddComponent<Position>(e).Place(3, 4);
         if (randomAs is { } kind)
         {
             var skill = world.AddComponent<ActiveSkill>(e);
@@ -222,7 +222,7 @@ public sealed class SkillEffectViewTests : IDisposable
         r.range = range;
         r.invisibilityRange = invisibility;
         var position = world.AddComponent<Position>(e);
-        position.value = new Float2(2, 3);
+        position.Place(2, 3);
         world.ProcessDelayedUpdates();
         new DEBUGCreateRangeOfUnit(world, controller).Run();
         world.ProcessDelayedUpdates();
@@ -238,7 +238,7 @@ public sealed class SkillEffectViewTests : IDisposable
 
         // A unit that moves carries its circles along; a destroyed one takes them with it.
         world.AddComponent<UpdatePosition>(e);
-        position.value = new Float2(5, 3);
+        position.Place(5, 3);
         world.ProcessDelayedUpdates();
         new DEBUGUpdatePositionRangeSystem().HandedTo(world.BattleOrLast).Run();
         Assert.Equal(5 * k, ring.position.X);

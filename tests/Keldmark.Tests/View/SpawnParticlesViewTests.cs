@@ -8,9 +8,9 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
-using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -172,8 +172,7 @@ public sealed class SpawnParticlesViewTests : IDisposable
         unit.eId = e;
         unit.id = 160;
         unit.invisible = true;
-        unit.cPosition = world.AddComponent<Position>(e);
-        unit.cPosition.value = new Float2(5, 0);
+        HandBuiltUnits.PlaceIn(world, unit, 5, 0);
         world.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
         world.GetPool<MoveParameters>().Add(e).speed = 1;
         world.ProcessDelayedUpdates();

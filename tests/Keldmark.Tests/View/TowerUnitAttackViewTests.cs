@@ -299,7 +299,7 @@ public sealed class TowerUnitAttackViewTests
         var e = world.NewEntity();
         world.AddComponent<TowerUnit>(e);
         world.GetPool<Armies>().Add(e) = new Armies { myArmy = mine ? my : enemy, oppositeArmy = mine ? enemy : my };
-        world.AddComponent<Position>(e).value = new Float2(x, 0.5f);
+        world.AddComponent<Position>(e).Place(x, 0.5f);
         var region = world.AddComponent<LongRangeAttackOnRegion>(e);
         region.blockAttack = true;
         region.distanceBetweenSpawnAndTarget = distance;

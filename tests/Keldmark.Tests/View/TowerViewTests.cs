@@ -589,7 +589,7 @@ public sealed class TowerViewTests
         moves.Get(view.Eid).direction.x = 1;
         views.Controller.UpdateSystems();
         Assert.True(view.SkeletonTransform.localScale.X > 0);
-        var at = unit.cPosition!.value!;
+        var at = unit.PositionIn(world)!.value!;
         Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, view.transform.position.X, 2);
         Assert.Equal(view.transform.position.Y / 10, view.transform.position.Z, 2);
         moves.Get(view.Eid).direction.x = -1;

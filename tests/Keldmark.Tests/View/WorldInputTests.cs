@@ -53,7 +53,7 @@ public sealed class WorldInputTests : IDisposable
             : null).HandedTo(world.BattleOrLast);
         var unit = world.NewEntity();
         world.AddComponent<Aim>(unit);
-        world.AddComponent<Position>(unit).value = new Float2(x, 1);
+        world.AddComponent<Position>(unit).Place(x, 1);
         world.GetComponent<Position>(unit)!.floor = 2;
         world.AddComponent<Keldmark.Battle.Core.Components.Range>(unit).invisibilityRange = invisibility;
         var show = world.AddComponent<ShowAim>(unit);

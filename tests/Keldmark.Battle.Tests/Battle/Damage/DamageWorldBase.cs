@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Stats;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Types;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
@@ -36,13 +36,13 @@ public abstract class DamageWorldBase<TWorld>(TWorld world, Func<TWorld, BattleW
         armies.myArmy = army;
         armies.oppositeArmy = ReferenceEquals(army, Mine) ? Enemy : Mine;
         var position = BattleWorld.AddComponent<Position>(e);
-        position.value = new Float2(x, 0);
+        position.Place(x, 0);
         position.floor = 1;
         if (road)
         {
             var roadUnit = BattleWorld.AddComponent<RoadUnit>(e);
             roadUnit.eId = e;
-            roadUnit.cPosition = position;
+            HandBuiltUnits.PlaceIn(BattleWorld, roadUnit);
             army.RoadUnits.Add(roadUnit);
             if (army.Enemy)
             {

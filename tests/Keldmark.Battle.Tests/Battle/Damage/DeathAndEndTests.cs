@@ -133,7 +133,7 @@ public class DeathAndEndTests
         var t = new DamageWorld();
         t.Floor.cPosition = new Position { value = new Float2(0, 100) };
         var unit = t.Unit(t.Enemy);
-        t.World.GetComponent<Position>(unit)!.value = new Float2(0, 300);
+        t.World.GetComponent<Position>(unit)!.Place(0, 300);
         t.World.AddComponent<FlyingType>(unit);
         t.World.GetPool<Target>().Add(unit);
         t.World.GetPool<MoveParameters>().Add(unit).speed = 40;

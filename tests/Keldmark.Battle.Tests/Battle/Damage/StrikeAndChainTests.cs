@@ -24,7 +24,7 @@ public class StrikeAndChainTests
         missile.enemyArmy = t.Enemy;
         var position = t.World.AddComponent<Position>(e);
         var at = t.World.GetComponent<Position>(victim)!.value!;
-        position.value = new Float2(at.x, at.y);
+        position.Place(at.x, at.y);
         position.floor = 1;
         t.World.GetPool<Target>().Add(e).Set(victim, t.World.GetComponent<Position>(victim));
         missile.targetOwner = e;
@@ -59,7 +59,7 @@ public class StrikeAndChainTests
             missile.myArmy = request.myArmy;
             missile.enemyArmy = request.enemyArmy;
             var position = t.World.AddComponent<Position>(e);
-            position.value = new Float2(request.targetPosition!.x, request.targetPosition.y);
+            position.Place(request.targetPosition!.x, request.targetPosition.y);
             position.floor = 1;
             t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.cTargetPosition);
             missile.targetOwner = e;

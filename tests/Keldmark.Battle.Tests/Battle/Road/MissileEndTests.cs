@@ -17,7 +17,7 @@ public class MissileEndTests
         var world = new BattleWorld();
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
-        position.value = new Float2(9, 2);
+        position.Place(9, 2);
         var targets = world.GetPool<Target>();
         targets.Add(eId).eId = 44;
         var permanent = world.AddComponent<PermanentMissile>(eId);

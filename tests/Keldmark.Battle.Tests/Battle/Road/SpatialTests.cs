@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
@@ -12,6 +13,15 @@ public class SpatialTests
 {
     private static Position At(float x, float y, float left = 0, float right = 0, float top = 0, float bottom = 0) =>
         new() { value = new Float2(x, y), leftOffset = left, rightOffset = right, topOffset = top, bottomOffset = bottom };
+
+    /// <summary>A road unit of a new entity of <paramref name="world"/>, placed at (x, y) on <paramref name="floor"/>.</summary>
+    private static RoadUnit UnitAt(BattleWorld world, int floor, float x, float y, float left = 0, float right = 0)
+    {
+        var unit = new RoadUnit { eId = world.NewEntity() };
+        var position = HandBuiltUnits.PlaceIn(world, unit, x, y);
+        (position.floor, position.leftOffset, position.rightOffset) = (floor, left, right);
+        return unit;
+    }
 
     private static PositionedUnitCollection Of(params Position[] positions)
     {
@@ -25,17 +35,6 @@ public class SpatialTests
     }
 
     private static int[] Ids(PositionedUnitCollection c) => c.Select(u => u.Id).ToArray();
-
-    // A road unit of an entity of its own in world, whose Position component takes the place, floor and offsets of position.
-    private static RoadUnit UnitAt(BattleWorld world, Position position)
-    {
-        var eId = world.NewEntity();
-        var own = world.AddComponent<Position>(eId);
-        own.Place(position.X, position.Y);
-        (own.floor, own.leftOffset, own.rightOffset) = (position.floor, position.leftOffset, position.rightOffset);
-        (own.topOffset, own.bottomOffset) = (position.topOffset, position.bottomOffset);
-        return new RoadUnit { eId = eId };
-    }
 
     public static TheoryData<string, Position, bool> CircleCases => new()
     {
@@ -176,9 +175,7 @@ public class SpatialTests
         var army = new Army(true);
         for (var i = 0; i < 300; i++)
         {
-            var position = At(i % 10, 0);
-            position.floor = i < 100 ? 1 : 2;
-            army.RoadUnits.Add(UnitAt(world, position));
+            army.RoadUnits.Add(UnitAt(world, i < 100 ? 1 : 2, i % 10, 0));
         }
 
         var origin = new Float2(0, 0);
@@ -235,9 +232,7 @@ public class SpatialTests
         var ignored = new List<int>();
         for (var i = 0; i < 90; i++)
         {
-            var position = At(i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
-            position.floor = 1 + i / 30 % 2;
-            var unit = UnitAt(world, position);
+            var unit = UnitAt(world, 1 + i / 30 % 2, i % 30 * 0.5f, i % 7 * 0.4f, left: i % 5 == 0 ? 1.2f : 0, right: i % 9 == 0 ? 0.8f : 0);
             army.RoadUnits.Add(unit);
             if (i % 4 == 1)
             {
@@ -282,10 +277,9 @@ public class SpatialTests
         {
             var entity = world.NewEntity();
             world.GetPool<TypeOfUnit>().Add(entity).type = TypesOfUnits.Type.Walking;
-            var position = world.AddComponent<Position>(entity);
-            position.Place(i % 10, 0);
-            position.floor = 1;
-            army.RoadUnits.Add(new RoadUnit { eId = entity });
+            var unit = new RoadUnit { eId = entity };
+            HandBuiltUnits.PlaceIn(world, unit, i % 10, 0).floor = 1;
+            army.RoadUnits.Add(unit);
         }
 
         return (world, army);

@@ -64,7 +64,7 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
         Caster = Battle.NewEntity();
         Battle.AddComponent<ActiveSkill>(Caster);
         var position = Battle.AddComponent<Position>(Caster);
-        position.value = new Float2(0.5f, FloorBase + 1);
+        position.Place(0.5f, FloorBase + 1);
         position.floor = 2;
         ref var armies = ref Battle.GetPool<Armies>().Add(Caster);
         armies.myArmy = ground.MyArmy;
@@ -110,14 +110,17 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
     {
         var eId = Battle.NewEntity();
         var position = Battle.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, y), 2);
+        position.Place(x, y);
+        position.floor = 2;
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         if (moves)
         {
             Battle.GetPool<MoveParameters>().Add(eId).speed = speed;
         }
 
-        Ground.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        var unit = new RoadUnit { eId = eId };
+        HandBuiltUnits.PlaceIn(Battle, unit);
+        Ground.EnemyArmy!.RoadUnits.Add(unit);
         return eId;
     }
 

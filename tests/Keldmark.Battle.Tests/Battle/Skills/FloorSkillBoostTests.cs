@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
-using Halvorn.Kernel.Core.Types;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -36,7 +35,8 @@ public sealed class FloorSkillBoostTests
             var eId = World.NewEntity();
             World.AddComponent<BoostFloorSkillPassiveSkill>(eId).powerFactor = powerFactor;
             var position = World.AddComponent<Position>(eId);
-            (position.value, position.floor) = (new Float2(3, 0), floor);
+            position.Place(3, 0);
+            position.floor = floor;
             World.GetPool<Armies>().Add(eId).myArmy = enemy ? World.Ground!.EnemyArmy : World.Ground!.MyArmy;
             if (summoner >= 0)
             {

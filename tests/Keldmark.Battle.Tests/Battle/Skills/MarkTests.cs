@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -17,7 +16,7 @@ public sealed class MarkTests
         var unit = world.NewEntity();
         world.AddComponent<RelatedEntities>(unit);
         var position = world.AddComponent<Position>(unit);
-        position.value = new Float2(x, 1);
+        position.Place(x, 1);
         position.floor = 1;
         world.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;
         return unit;

@@ -69,7 +69,7 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
         var eId = Battle.NewEntity();
         Battle.AddComponent<ActiveSkill>(eId);
         var position = Battle.AddComponent<Position>(eId);
-        position.value = new Float2(0.5f, floor * 6 + 1);
+        position.Place(0.5f, floor * 6 + 1);
         position.floor = floor;
         ref var armies = ref Battle.GetPool<Armies>().Add(eId);
         armies.myArmy = Ground.MyArmy;
@@ -92,11 +92,11 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
     {
         var eId = Battle.NewEntity();
         var position = Battle.AddComponent<Position>(eId);
-        position.value = new Float2(5, floor * 6);
+        position.Place(5, floor * 6);
         position.floor = floor;
         var unit = Battle.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = position;
+        HandBuiltUnits.PlaceIn(Battle, unit);
         Battle.GetPool<TypeOfUnit>().Add(eId).type = type;
         ref var unitHealth = ref Battle.GetPool<Health>().Add(eId);
         unitHealth.totalHealth = total;

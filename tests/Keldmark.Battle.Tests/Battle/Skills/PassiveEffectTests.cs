@@ -79,7 +79,8 @@ public sealed class PassiveEffectTests
         c.World.GetPool<Armies>().Add(eId) = c.World.GetPool<Armies>().Get(unit.eId);
         c.World.AddComponent<RoadUnit>(eId);
         c.World.GetComponent<RoadUnit>(eId)!.level = unit.level;
-        c.World.GetComponent<RoadUnit>(eId)!.cPosition = unit.cPosition;
+        c.World.GetComponent<RoadUnit>(eId)!.eId = eId;
+        HandBuiltUnits.PlaceIn(c.World, c.World.GetComponent<RoadUnit>(eId)!);
         c.World.GetPool<AttackParameters>().Add(eId).originPower = 40;
         c.World.AddComponent<Dead>(eId);
         return eId;

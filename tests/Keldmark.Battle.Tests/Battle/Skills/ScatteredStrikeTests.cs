@@ -16,9 +16,12 @@ public sealed class ScatteredStrikeTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, Fall), floor);
+        position.Place(x, Fall);
+        position.floor = floor;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
-        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        var unit = new RoadUnit { eId = eId };
+        HandBuiltUnits.PlaceIn(c.World, unit);
+        c.World.TestGround!.EnemyArmy!.RoadUnits.Add(unit);
         return eId;
     }
 

@@ -1,6 +1,9 @@
+using Halvorn.Ecs;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -83,4 +86,28 @@ public static class Skills
         ComponentDescriptions.Of(current)!.IsParametersChanged(Previous(previous), step);
 
     public static TypesOfUnits.Type Kinds(params TypesOfUnits.Type[] kinds) => kinds.Aggregate((TypesOfUnits.Type)0, (a, k) => a | k);
+}
+
+/// <summary>Road units built by hand: a unit's place is its entity's <see cref="Position"/>, as for a unit the battle makes.</summary>
+public static class HandBuiltUnits
+{
+    /// <summary>
+    /// Gives <paramref name="unit"/>'s entity a position (or takes the one it has), links the unit to it and returns it;
+    /// the point stays unset until <paramref name="x"/> and <paramref name="y"/> are given.
+    /// </summary>
+    public static Position PlaceIn(EcsWorld world, RoadUnit unit, float? x = null, float? y = null)
+    {
+        var position = world.GetComponent<Position>(unit.eId) ?? world.AddComponent<Position>(unit.eId);
+        if (x is { } px && y is { } py)
+        {
+            position.Place(px, py);
+        }
+
+        // Some battle systems still read the unit's own reference to this record; the line goes with that field.
+        unit.cPosition = position;
+        return position;
+    }
+
+    /// <inheritdoc cref="PlaceIn(EcsWorld, RoadUnit, float?, float?)"/>
+    public static Position PlaceIn(BattleWorld world, RoadUnit unit, float? x = null, float? y = null) => PlaceIn(world.Entities, unit, x, y);
 }

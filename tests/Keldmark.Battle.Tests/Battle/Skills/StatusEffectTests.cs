@@ -22,7 +22,7 @@ public sealed class StatusEffectTests
         t.World.GetPool<MoveParameters>().Add(unit).speed = speed;
         t.World.AddComponent<UnitFactors>(unit).rechargeSpeedFactor = recharge;
         var position = t.World.AddComponent<Position>(unit);
-        position.value = new Float2(3, 1);
+        position.Place(3, 1);
         position.floor = 1;
         t.World.AddComponent<UpdatePosition>(unit);
         t.World.GetPool<TypeOfUnit>().Add(unit).type = TypesOfUnits.Type.Walking;

@@ -307,16 +307,16 @@ public sealed class StrikeSkillTests
     {
         var world = new BattleWorld { Random = new SeededSource(1) };
         var shooter = world.NewEntity();
-        world.AddComponent<Position>(shooter).value = new Float2(0, 2);
+        world.AddComponent<Position>(shooter).Place(0, 2);
         var missile = world.NewEntity();
         world.AddComponent<Missile>(missile).parentEid = shooter;
-        world.AddComponent<Position>(missile).value = new Float2(4, 2);
+        world.AddComponent<Position>(missile).Place(4, 2);
         world.GetPool<Armies>().Add(missile);
         world.GetPool<AfterHit>().Add(missile);
         var push = world.AddComponent<PushWhenAttacking>(missile);
         (push.pushDistance, push.pushSpeed, push.simplePush) = (1, 3, !fromImpact);
         var target = world.NewEntity();
-        world.AddComponent<Position>(target).value = new Float2(targetX, targetY);
+        world.AddComponent<Position>(target).Place(targetX, targetY);
         var attacking = world.AddComponent<Attacking>(missile);
         attacking.targetsEid.Add(target);
         attacking.targetsPosition[target] = new Float2(targetX, targetY);

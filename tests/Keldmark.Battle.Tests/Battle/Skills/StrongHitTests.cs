@@ -73,9 +73,12 @@ public sealed class StrongHitTests
         {
             var eId = c.World.NewEntity();
             var position = c.World.AddComponent<Position>(eId);
-            (position.value, position.floor) = (new Float2(-0.1f, 0), 2);
+            position.Place(-0.1f, 0);
+            position.floor = 2;
             c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
-            c.World.TestGround.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+            var unit = new RoadUnit { eId = eId };
+            HandBuiltUnits.PlaceIn(c.World, unit);
+            c.World.TestGround.EnemyArmy!.RoadUnits.Add(unit);
         }
 
         var staff = c.Skill<StaffStrikeActiveSkill>();

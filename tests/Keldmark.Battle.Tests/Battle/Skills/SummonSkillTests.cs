@@ -34,7 +34,7 @@ public sealed class SummonSkillTests
 
             Eid = World.NewEntity();
             var position = World.AddComponent<Position>(Eid);
-            position.value = new Float2(0.5f, 7);
+            position.Place(0.5f, 7);
             position.floor = 2;
             var inTower = World.AddComponent<PositionInTower>(Eid);
             World.GetPool<Armies>().Add(Eid);
@@ -314,10 +314,11 @@ public sealed class SummonSkillTests
         var s = new Summoner();
         var eId = s.World.NewEntity();
         var position = s.World.AddComponent<Position>(eId);
-        position.value = new Float2(10, 3);
+        position.Place(10, 3);
         position.floor = 1;
         var unit = s.World.AddComponent<RoadUnit>(eId);
-        (unit.eId, unit.cPosition, unit.level) = (eId, position, new Level { level = 2 });
+        (unit.eId, unit.level) = (eId, new Level { level = 2 });
+        HandBuiltUnits.PlaceIn(s.World, unit);
         s.World.GetPool<Armies>().Add(eId) = s.Armies;
         s.World.AddComponent<Attacking>(eId);
         s.World.AddComponent<RelatedEntities>(eId);

@@ -17,13 +17,13 @@ public sealed class TeleportAndWarpTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        position.value = new Float2(x, Fall);
+        position.Place(x, Fall);
         position.floor = floor;
         position.yOffset = 0.25f;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = position;
+        HandBuiltUnits.PlaceIn(c.World, unit);
         if (boss)
         {
             c.World.AddComponent<Boss>(eId);
@@ -84,12 +84,13 @@ public sealed class TeleportAndWarpTests
         Assert.Equal((0, 3f), (area.masterEid, c.On<TemporaryMissile>(area)!.time));
         Step(c, system, area.eId);
 
-        Assert.Equal((floor, x, y), (goblin.cPosition!.floor, goblin.cPosition.value!.x, goblin.cPosition.value.y));
+        var goblinPosition = goblin.PositionIn(c.World)!;
+        Assert.Equal((floor, x, y), (goblinPosition.floor, goblinPosition.value!.x, goblinPosition.value.y));
         Assert.Equal((2, 3), (c.World.GetComponent<TeleportUnit>(goblin.eId)!.fromFloor, c.World.GetComponent<TeleportUnit>(goblin.eId)!.toFloor));
         Assert.Equal(0.7f, c.World.GetComponent<CreateStunning>(goblin.eId)!.time);
-        Assert.Equal(teleportingBoss ? 3 : 2, boss.cPosition!.floor);
+        Assert.Equal(teleportingBoss ? 3 : 2, boss.PositionIn(c.World)!.floor);
         Assert.Equal(teleportingBoss, c.World.HasComponent<CreateStunning>(boss.eId));
-        Assert.Equal(2, outside.cPosition!.floor);
+        Assert.Equal(2, outside.PositionIn(c.World)!.floor);
     }
 
     [Fact]
@@ -105,19 +106,19 @@ public sealed class TeleportAndWarpTests
         var record = c.World.GetComponent<TeleportEnemyActiveSkillInfo>(area.eId)!;
         for (var i = 0; i < 2; i++)
         {
-            goblin.cPosition!.value = new Float2(4, Fall);
+            goblin.PositionIn(c.World)!.Place(4, Fall);
             Step(c, system, area.eId);
-            Assert.Equal((2, 20f), (goblin.cPosition.floor, goblin.cPosition.value!.x));
+            Assert.Equal((2, 20f), (goblin.PositionIn(c.World)!.floor, goblin.PositionIn(c.World)!.value!.x));
             Assert.True(c.World.HasComponent<CreateStunning>(goblin.eId));
         }
 
         var timer = record.cTimer!;
         timer.timeLeft = 0;
-        goblin.cPosition!.value = new Float2(4, Fall);
+        goblin.PositionIn(c.World)!.Place(4, Fall);
         Step(c, system, area.eId);
         Assert.False(c.World.HasComponent<TeleportEnemyActiveSkillInfo>(area.eId));
         Assert.True(c.World.HasComponent<Destroy>(timer.eId));
-        Assert.Equal(4f, goblin.cPosition.value!.x);
+        Assert.Equal(4f, goblin.PositionIn(c.World)!.value!.x);
     }
 
     [Fact]

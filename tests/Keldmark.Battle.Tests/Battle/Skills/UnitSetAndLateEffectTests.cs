@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
-using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -18,13 +17,15 @@ public sealed class UnitSetAndLateEffectTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, 0), 2);
+        position.Place(x, 0);
+        position.floor = 2;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = type;
         ref var armies = ref c.World.GetPool<Armies>().Add(eId);
         armies.myArmy = army;
         armies.oppositeArmy = army == c.World.TestGround!.MyArmy ? c.World.TestGround.EnemyArmy : c.World.TestGround.MyArmy;
         var unit = c.World.AddComponent<RoadUnit>(eId);
-        (unit.eId, unit.cPosition) = (eId, position);
+        unit.eId = eId;
+        HandBuiltUnits.PlaceIn(c.World, unit);
         army.RoadUnits.Add(unit);
         return eId;
     }

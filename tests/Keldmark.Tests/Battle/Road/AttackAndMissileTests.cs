@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -21,7 +22,7 @@ public class AttackAndMissileTests
         var world = new GameWorld { GameState = new GameState() };
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
-        position.value = at;
+        position.Place(at.x, at.y);
         world.GetPool<Target>().Add(eId).lastPosition = aim;
         var missile = world.AddComponent<Missile>(eId);
         missile.eId = eId;
@@ -67,9 +68,7 @@ public class AttackAndMissileTests
             var eId = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.BattleOrLast, -1, 1);
             var roadUnit = battle.World.GetComponent<RoadUnit>(eId)!;
             roadUnit.eId = eId;
-            roadUnit.cPosition = battle.World.AddComponent<Position>(eId);
-            roadUnit.cPosition.value = new Float2(x, y);
-            roadUnit.cPosition.floor = 1;
+            HandBuiltUnits.PlaceIn(battle.World, roadUnit, x, y).floor = 1;
             roadUnit.cRange = battle.World.GetComponent<Keldmark.Battle.Core.Components.Range>(eId);
             battle.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, eId);
             battle.GameState.EnemyArmy!.RoadUnits.Add(roadUnit);
@@ -104,9 +103,7 @@ public class AttackAndMissileTests
         var enemy = DefaultContent.Units.CreateUnit(DefaultContent.Walker, battle.World.BattleOrLast, -1, 1);
         var unit = battle.World.GetComponent<RoadUnit>(enemy)!;
         unit.eId = enemy;
-        unit.cPosition = battle.World.AddComponent<Position>(enemy);
-        unit.cPosition.value = new Float2(10, 1);
-        unit.cPosition.floor = 1;
+        HandBuiltUnits.PlaceIn(battle.World, unit, 10, 1).floor = 1;
         battle.World.GetPool<TypeOfUnit>().Add(enemy).type = TypesOfUnits.GetTypeEntity(battle.World.BattleOrLast, enemy);
         battle.GameState.EnemyArmy!.RoadUnits.Add(unit);
         for (var i = 0; i < 10 && points.Count == 0; i++)
@@ -192,8 +189,7 @@ public class AttackAndMissileTests
             var id = world.NewEntity();
             var unit = world.AddComponent<RoadUnit>(id);
             unit.eId = id;
-            unit.cPosition = world.AddComponent<Position>(id);
-            unit.cPosition.value = new Float2(x, 0);
+            HandBuiltUnits.PlaceIn(world, unit, x, 0);
             enemies.RoadUnits.Add(unit);
             return unit;
         }
@@ -203,7 +199,7 @@ public class AttackAndMissileTests
         var behind = Unit(-1);
         var attacker = world.NewEntity();
         var own = world.AddComponent<Position>(attacker);
-        own.value = new Float2(0, 0);
+        own.Place(0, 0);
         world.GetPool<Target>().Add(attacker).Set(target, world.BattleOrLast);
         world.AddComponent<Shot>(attacker).enemyArmy = enemies;
         world.AddComponent<CloseAttackOnMultipleTarget>(attacker).radius = 3;

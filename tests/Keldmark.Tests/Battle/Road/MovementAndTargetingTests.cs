@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -26,9 +27,7 @@ public class MovementAndTargetingTests
         var eId = world.NewEntity();
         var unit = world.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = world.AddComponent<Position>(eId);
-        unit.cPosition.value = new Float2(x, y);
-        unit.cPosition.floor = floor;
+        HandBuiltUnits.PlaceIn(world, unit, x, y).floor = floor;
         unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = range;
         ref var armies = ref world.GetPool<Armies>().Add(eId);
@@ -190,9 +189,10 @@ public class PortalAndShotCadenceTests
         var eId = battle.World.NewEntity();
         var unit = battle.World.AddComponent<RoadUnit>(eId);
         var position = battle.World.AddComponent<Position>(eId);
-        position.value = new Float2(top.TeleportPoint.x, top.TeleportPoint.y);
+        position.Place(top.TeleportPoint.x, top.TeleportPoint.y);
         position.floor = 4;
-        unit.cPosition = position;
+        unit.eId = eId;
+        HandBuiltUnits.PlaceIn(battle.World, unit);
         battle.World.GetPool<Armies>().Add(eId);
         battle.World.GetPool<MoveParameters>().Add(eId).direction.x = -1;
         battle.World.ProcessDelayedUpdates();

@@ -132,7 +132,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         var road = battle.GameState.EnemyArmy!.RoadUnits;
         return string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.waves.killedRoadUnits.ToString(c),
             "health " + road.Sum(u => (double)(battle.World.GetPool<Health>().Has(u.eId) ? battle.World.GetPool<Health>().Get(u.eId).currentHealth : 0)).ToString("R", c),
-            "x " + road.Sum(u => (double)(u.cPosition?.value?.x ?? 0)).ToString("R", c),
+            "x " + road.Sum(u => (double)(u.PositionIn(battle.World)?.value?.x ?? 0)).ToString("R", c),
             "tower " + battle.World.GetPool<Health>().Get(battle.Tower.eId).currentHealth.ToString("R", c), "casts " + battle.SkillView.Casts?.Count.ToString(c),
             "damage " + string.Join(",", battle.GameState.MyArmy!.damageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
     }

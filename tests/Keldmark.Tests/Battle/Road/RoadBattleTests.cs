@@ -52,7 +52,7 @@ public class RoadBattleTests
             counts.Add(enemies.Count);
             foreach (var unit in enemies)
             {
-                floorsSeen.Add(unit.cPosition!.floor);
+                floorsSeen.Add(unit.PositionIn(battle.World)!.floor);
             }
 
             missilesSeen = Math.Max(missilesSeen, battle.State.missiles.Count);
@@ -84,7 +84,7 @@ public class RoadBattleTests
         Assert.True(minShotGap >= 59, "once per recharge: " + minShotGap);
         Assert.True(missilesSeen > 0);
         Assert.True(arrivals > 5, "missiles arrive");
-        Assert.All(enemies, u => Assert.Equal(1, u.cPosition!.floor));
+        Assert.All(enemies, u => Assert.Equal(1, u.PositionIn(battle.World)!.floor));
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public class RoadBattleTests
                 battle.Step(Dt);
             }
 
-            return string.Join(";", battle.GameState.EnemyArmy!.RoadUnits.Select(u =>
-                $"{u.cPosition!.floor}:{u.cPosition.value!.x:R}:{u.cPosition.value.y:R}:{u.cRange!.range:R}"));
+            return string.Join(";", battle.GameState.EnemyArmy!.RoadUnits.Select(u => (u, p: u.PositionIn(battle.World)!)).Select(e =>
+                $"{e.p.floor}:{e.p.value!.x:R}:{e.p.value.y:R}:{e.u.cRange!.range:R}"));
         }
 
         Assert.Equal(Run(11), Run(11));

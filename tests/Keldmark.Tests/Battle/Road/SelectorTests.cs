@@ -4,8 +4,8 @@ using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Targeting;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Kernel.Core.CommonUtils;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
@@ -19,9 +19,7 @@ public class SelectorTests
         var eId = world.NewEntity();
         var unit = world.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = world.AddComponent<Position>(eId);
-        unit.cPosition.value = new Float2(x, y);
-        unit.cPosition.floor = floor;
+        HandBuiltUnits.PlaceIn(world, unit, x, y).floor = floor;
         unit.cRange = world.AddComponent<Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = 3;
         ref var armies = ref world.GetPool<Armies>().Add(eId);
@@ -91,8 +89,9 @@ public class SelectorTests
         Assert.Equal(summon.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
 
         battle.World.GetPool<Target>().Get(enemy.eId).Set(battle.Tower, battle.BattleWorld);
-        enemy.cPosition!.floor = 2;
-        enemy.cPosition.value!.x = DefaultContent.Configuration.data.layout.nonTargetAreaX - 1;
+        var enemyPosition = enemy.PositionIn(battle.World)!;
+        enemyPosition.floor = 2;
+        enemyPosition.Place(DefaultContent.Configuration.data.layout.nonTargetAreaX - 1, enemyPosition.value!.y);
         Cycle(system.Run);
         Assert.Equal(battle.Tower.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
     }
@@ -120,8 +119,9 @@ public class SelectorTests
         archerPosition.rightOffset = towerUnitRightOffset;
         battle.AddTowerUnit(DefaultContent.Archer, 2, 0);
         var enemy = Unit(battle, battle.GameState.EnemyArmy!, battle.GameState.MyArmy!, archerPosition.value!.x + x, archerPosition.value.y);
-        enemy.cPosition!.leftOffset = leftOffset;
-        enemy.cPosition.rightOffset = rightOffset;
+        var enemyPosition = enemy.PositionIn(world)!;
+        enemyPosition.leftOffset = leftOffset;
+        enemyPosition.rightOffset = rightOffset;
         world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
         world.AddComponent<AttackList>(enemy.eId);
         world.ProcessDelayedUpdates();
@@ -129,7 +129,7 @@ public class SelectorTests
         Cycle(system.Run);
 
         var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
-        var expected = PositionUtilities.InRange(enemy.cPosition, archerPosition, reach) ? archer : battle.Tower.eId;
+        var expected = PositionUtilities.InRange(enemyPosition, archerPosition, reach) ? archer : battle.Tower.eId;
         Assert.Equal(expected, battle.World.GetPool<Target>().Get(enemy.eId).eId);
     }
 
@@ -157,15 +157,17 @@ public class SelectorTests
         var enemies = battle.GameState.EnemyArmy!;
         var mine = battle.GameState.MyArmy!;
         var summon = Unit(battle, mine, enemies, 20, 1);
-        summon.cPosition!.leftOffset = summonOffset;
-        summon.cPosition.rightOffset = summonOffset;
+        var summonPosition = summon.PositionIn(world)!;
+        summonPosition.leftOffset = summonOffset;
+        summonPosition.rightOffset = summonOffset;
         // A second summon of the floor, far off, widens the floor's span beyond the first one's body; one on the
         // other floor stands within reach but is never a candidate.
         var far = secondSummon ? Unit(battle, mine, enemies, 60, 1) : null;
         var aside = Unit(battle, mine, enemies, 20 + x, 1, floor: 2);
         var enemy = Unit(battle, enemies, mine, 20 + x, 1);
-        enemy.cPosition!.leftOffset = leftOffset;
-        enemy.cPosition.rightOffset = rightOffset;
+        var enemyPosition = enemy.PositionIn(world)!;
+        enemyPosition.leftOffset = leftOffset;
+        enemyPosition.rightOffset = rightOffset;
         world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
         world.AddComponent<AttackList>(enemy.eId);
         world.ProcessDelayedUpdates();
@@ -173,8 +175,8 @@ public class SelectorTests
         Cycle(system.Run);
 
         var reach = world.GetComponent<Keldmark.Battle.Core.Components.Range>(enemy.eId)!.range;
-        var expected = PositionUtilities.InRange(enemy.cPosition, summon.cPosition, reach) ? summon.eId
-            : far != null && PositionUtilities.InRange(enemy.cPosition, far.cPosition!, reach) ? far.eId
+        var expected = PositionUtilities.InRange(enemyPosition, summonPosition, reach) ? summon.eId
+            : far != null && PositionUtilities.InRange(enemyPosition, far.PositionIn(world)!, reach) ? far.eId
             : battle.Tower.eId;
         Assert.NotEqual(aside.eId, battle.World.GetPool<Target>().Get(enemy.eId).eId);
         Assert.Equal(expected, battle.World.GetPool<Target>().Get(enemy.eId).eId);

@@ -139,8 +139,9 @@ public class SpawnTests
         var data = DefaultContent.Configuration.data;
         foreach (var unit in battle.GameState.EnemyArmy!.RoadUnits)
         {
-            Assert.True(unit.cPosition!.value!.x >= data.layout.beforeBridgeXPos);
-            Assert.Equal(3, unit.cPosition.floor);
+            var position = unit.PositionIn(battle.World)!;
+            Assert.True(position.value!.x >= data.layout.beforeBridgeXPos);
+            Assert.Equal(3, position.floor);
             Assert.Equal(140f, battle.World.GetPool<Health>().Get(unit.eId).totalHealth);
             Assert.Equal(10f, battle.World.GetPool<AttackParameters>().Get(unit.eId).originPower);
             Assert.Equal(battle.Tower.eId, battle.World.GetPool<Target>().Get(unit.eId).eId);

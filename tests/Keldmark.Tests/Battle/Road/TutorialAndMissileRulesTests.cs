@@ -66,7 +66,7 @@ public class TutorialAndMissileRulesTests
         var battle = DefaultContent.Battle(floors: 1);
         var world = battle.World;
         var launcher = world.NewEntity();
-        world.AddComponent<Position>(launcher).value = new Float2(1, 1);
+        world.AddComponent<Position>(launcher).Place(1, 1);
         var request = world.BattleOrLast.CreateMissile(launcher);
         var requestEntity = request.eId;
         world.GetPool<AttackParameters>().Add(requestEntity).originPower = 5;
@@ -96,7 +96,7 @@ public class TutorialAndMissileRulesTests
         var battle = DefaultContent.Battle(floors: 1);
         var world = battle.World;
         var launcher = world.NewEntity();
-        world.AddComponent<Position>(launcher).value = new Float2(1, 1);
+        world.AddComponent<Position>(launcher).Place(1, 1);
         var request = world.BattleOrLast.CreateMissile(launcher);
         request.spawnPosition = new Float2(1, 1);
         request.targetPosition = new Float2(9, 1);

@@ -70,9 +70,11 @@ public sealed class AimedSkillTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        (position.value, position.floor) = (new Float2(x, 0), floor);
+        position.Place(x, 0);
+        position.floor = floor;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = type;
-        var unit = new RoadUnit { eId = eId, cPosition = position, invisible = invisible };
+        var unit = new RoadUnit { eId = eId, invisible = invisible };
+        HandBuiltUnits.PlaceIn(c.World, unit);
         c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
         return unit;
     }
@@ -110,7 +112,7 @@ public sealed class AimedSkillTests
         var targets = c.World.GetPool<Target>();
         Assert.Equal([flier.eId, walker.eId, flier.eId], children.Select(child => targets.Get(child).eId));
         Assert.Equal(3.5f, targets.Get(children[0]).lastPosition!.x);
-        Assert.NotSame(flier.cPosition!.value, targets.Get(children[0]).lastPosition);
+        Assert.NotSame(flier.PositionIn(c.World)!.value, targets.Get(children[0]).lastPosition);
         Assert.Equal(-1, c.World.GetPool<Target>().Get(c.Caster).eId);
     }
 
@@ -166,9 +168,12 @@ public sealed class AimedSkillTests
         var totem = c.Apply(system)!;
         var near = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(near);
-        (position.value, position.floor) = (new Float2(4.5f, 0), 2);
+        position.Place(4.5f, 0);
+        position.floor = 2;
         c.World.GetPool<TypeOfUnit>().Add(near).type = TypesOfUnits.Type.Walking;
-        c.World.GameState!.MyArmy!.RoadUnits.Add(new RoadUnit { eId = near, cPosition = position });
+        var nearUnit = new RoadUnit { eId = near };
+        HandBuiltUnits.PlaceIn(c.World, nearUnit);
+        c.World.GameState!.MyArmy!.RoadUnits.Add(nearUnit);
         c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
         c.World.ProcessDelayedUpdates();
         system.Run();

@@ -26,15 +26,14 @@ public sealed class AutoBattleTests
         var eId = world.NewEntity();
         world.GetPool<TypeOfUnit>().Add(eId).type = type;
         world.GetPool<Target>().Add(eId).eId = target;
-        var position = world.AddComponent<Position>(eId);
-        position.Place(x, 0);
-        position.floor = 1;
-        return new RoadUnit
+        var unit = new RoadUnit
         {
             eId = eId,
             targetOwner = eId,
             isMoving = moving,
         };
+        HandBuiltUnits.PlaceIn(world, unit, x, 0).floor = 1;
+        return unit;
     }
 
     [Fact]
@@ -51,8 +50,8 @@ public sealed class AutoBattleTests
 
         // The worked example end to end: the caster at 0 aims at the half sector's middle, 4.
         var caster = f.World.GetComponent<Position>(f.Caster)!;
-        caster.value = new Float2(0, caster.value?.y ?? 0);
-        caster.floor = f.Enemies[0].cPosition!.floor;
+        caster.Place(0, caster.value?.y ?? 0);
+        caster.floor = f.Enemies[0].PositionIn(f.World)!.floor;
         var range = f.World.GetComponent<Keldmark.Battle.Core.Components.Range>(f.Caster)!;
         range.invisibilityRange = 1;
         range.range = 10;
@@ -75,7 +74,7 @@ public sealed class AutoBattleTests
         var system = new AutoBattleSystem(f.World.BattleOrLast, SkillBattleFixture.Configuration, Settings());
         var skill = new ActiveSkill { typeOfTargets = TypesOfUnits.Type.Walking };
         var list = new List<int>();
-        var at = new Position { value = new Float2(0, 0), floor = f.Enemies[0].cPosition!.floor };
+        var at = new Position { value = new Float2(0, 0), floor = f.Enemies[0].PositionIn(f.World)!.floor };
         Assert.Equal(ready, system.TryAddUnitToReadyUnits(f.Caster, at, skill, 10, 2, f.Battle.GameState.EnemyArmy!, list, towerUnit: true));
         Assert.Equal(ready ? 1 : 0, list.Count);
         skill.use = true; // chosen already: never ready again before its cast starts

@@ -199,7 +199,7 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         {
             foreach (var e in session.World.GameState!.EnemyArmy!.RoadUnits)
             {
-                left.Add($"left: {e.id} x {e.cPosition?.value?.x} floor {e.cPosition?.floor} hp {(session.World.GetPool<Health>().Has(e.eId) ? session.World.GetPool<Health>().Get(e.eId).currentHealth : null)} comps {Comps(session.World, e.eId)}");
+                left.Add($"left: {e.id} x {e.PositionIn(session.World)?.value?.x} floor {e.PositionIn(session.World)?.floor} hp {(session.World.GetPool<Health>().Has(e.eId) ? session.World.GetPool<Health>().Get(e.eId).currentHealth : null)} comps {Comps(session.World, e.eId)}");
             }
         }
 

@@ -83,12 +83,12 @@ public sealed class FloorSkillCastTests
         {
             var eId = World.NewEntity();
             var position = World.AddComponent<Position>(eId);
-            position.value = new Float2(x, FallY);
+            position.Place(x, FallY);
             position.floor = 1;
             World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
             var unit = World.AddComponent<RoadUnit>(eId);
             unit.eId = eId;
-            unit.cPosition = position;
+            HandBuiltUnits.PlaceIn(World, unit);
             World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
             return eId;
         }

@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
-using Halvorn.Kernel.Core.Types;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -224,17 +223,17 @@ public sealed class TeleportPassiveTests
     {
         var o = new OwnSide();
         var unit = o.Road(2, 100);
-        unit.cPosition!.value = new Float2(x, y);
+        unit.PositionIn(o.World)!.Place(x, y);
         unit.cRange = o.World.AddComponent<Keldmark.Battle.Core.Components.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
         o.World.GetPool<Recharge>().Add(unit.eId).canShot = true;
         var enemy = o.Road(2, 100);
-        enemy.cPosition!.value = new Float2(targetX, targetY);
+        enemy.PositionIn(o.World)!.Place(targetX, targetY);
         ref var target = ref o.World.GetPool<Target>().Add(unit.eId);
         target.eId = enemy.eId;
         target.tracksPosition = true;
-        return (o, unit, enemy.cPosition);
+        return (o, unit, enemy.PositionIn(o.World)!);
     }
 
     [Theory]
@@ -247,8 +246,9 @@ public sealed class TeleportPassiveTests
         var (o, unit, _) = Jumper(x, y, targetX, targetY);
         o.World.GetPool<MoveParameters>().Add(unit.eId).maxRightPos = maxRight;
         o.Run(new TeleportPassiveSkillSystem(o.World.BattleOrLast));
-        Assert.Equal(endX, unit.cPosition!.value!.x, 3);
-        Assert.Equal(endY, unit.cPosition.value.y, 3);
+        var position = unit.PositionIn(o.World)!;
+        Assert.Equal(endX, position.value!.x, 3);
+        Assert.Equal(endY, position.value.y, 3);
         Assert.Equal(endX != x, o.World.HasComponent<ShowTeleport>(unit.eId));
     }
 
@@ -257,18 +257,19 @@ public sealed class TeleportPassiveTests
     {
         var o = new OwnSide();
         var unit = o.Road(2, 100);
-        unit.cPosition!.value = new Float2(501, 12);
-        unit.cPosition.yOffset = 0.5f;
+        var position = unit.PositionIn(o.World)!;
+        position.Place(501, 12);
+        position.yOffset = 0.5f;
         o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
         o.World.GetPool<Recharge>().Add(unit.eId);
         o.World.GetPool<Target>().Add(unit.eId);
         var system = new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast);
 
         o.Run(system);
-        Assert.Equal(2, unit.cPosition.floor);
-        unit.cPosition.value.x = 500;
+        Assert.Equal(2, position.floor);
+        position.Place(500, position.value!.y);
         o.Run(system);
-        Assert.Equal((1, 20f, 6.5f), (unit.cPosition.floor, unit.cPosition.value.x, unit.cPosition.value.y));
+        Assert.Equal((1, 20f, 6.5f), (position.floor, position.value!.x, position.value.y));
         var teleport = o.World.GetComponent<TeleportUnit>(unit.eId)!;
         Assert.Equal((2, 1), (teleport.fromFloor, teleport.toFloor));
         o.World.RemoveComponent<TeleportUnit>(unit.eId);
@@ -276,7 +277,7 @@ public sealed class TeleportPassiveTests
         // On floor 1 it stays, timer or not.
         o.Pass(3);
         o.Run(system);
-        Assert.Equal(1, unit.cPosition.floor);
+        Assert.Equal(1, position.floor);
         Assert.False(o.World.HasComponent<TeleportUnit>(unit.eId));
     }
 
@@ -295,7 +296,7 @@ public sealed class TeleportPassiveTests
         }
 
         o.Run(new TeleportUnitPassiveSkillSystem(o.World.BattleOrLast));
-        Assert.Equal((2, 9), (unit.cPosition!.floor, lost.cPosition!.floor));
+        Assert.Equal((2, 9), (unit.PositionIn(o.World)!.floor, lost.PositionIn(o.World)!.floor));
     }
 }
 

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Fronts;
-using Halvorn.Kernel.Core.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillCasts;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -14,12 +13,12 @@ public sealed class PushFrontTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        position.value = new Float2(x, Fall);
+        position.Place(x, Fall);
         position.floor = 2;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = kind;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = position;
+        HandBuiltUnits.PlaceIn(c.World, unit);
         c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
         return eId;
     }

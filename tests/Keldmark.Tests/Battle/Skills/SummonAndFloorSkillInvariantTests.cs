@@ -111,7 +111,7 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
         {
             foreach (var floor in floors)
             {
-                if (battle.GameState.EnemyArmy!.RoadUnits.Exists(u => u.cPosition?.floor == floor.number) && StartFloorActiveSkillSystem.Press(world.BattleOrLast, floor))
+                if (battle.GameState.EnemyArmy!.RoadUnits.Exists(u => u.PositionIn(world)?.floor == floor.number) && StartFloorActiveSkillSystem.Press(world.BattleOrLast, floor))
                 {
                     floorCasts[floor.number]++;
                 }

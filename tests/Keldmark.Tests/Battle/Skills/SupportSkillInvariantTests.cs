@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Kernel.Core.Types;
 using Xunit.Abstractions;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -41,11 +40,11 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
         var world = battle.World;
         var eId = world.NewEntity();
         var position = world.AddComponent<Position>(eId);
-        position.value = new Float2(x, (floor - 1) * BattleSandbox.FloorHeight);
+        position.Place(x, (floor - 1) * BattleSandbox.FloorHeight);
         position.floor = floor;
         var unit = world.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = position;
+        HandBuiltUnits.PlaceIn(world, unit);
         world.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking | TypesOfUnits.Type.Defender;
         ref var health = ref world.GetPool<Health>().Add(eId);
         health.totalHealth = 1e6f;

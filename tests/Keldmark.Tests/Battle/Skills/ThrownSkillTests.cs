@@ -15,12 +15,12 @@ public sealed class ThrownSkillTests
     {
         var eId = c.World.NewEntity();
         var position = c.World.AddComponent<Position>(eId);
-        position.value = new Float2(x, y);
+        position.Place(x, y);
         position.floor = 2;
         c.World.GetPool<TypeOfUnit>().Add(eId).type = TypesOfUnits.Type.Walking;
         var unit = c.World.AddComponent<RoadUnit>(eId);
         unit.eId = eId;
-        unit.cPosition = position;
+        HandBuiltUnits.PlaceIn(c.World, unit);
         c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
         return eId;
     }
