@@ -490,7 +490,7 @@ public sealed class WorldInputTests : IDisposable
             slot.type = type;
             slot.eId = e;
             slot.cell = e;
-            slot.cPosition = new Position { value = new Float2(1, 2) };
+            World.AddComponent<Position>(e).Place(1, 2);
             World.GetPool<Armies>().Add(e).myArmy = army;
             World.AddComponent<TKind>(e);
             World.ProcessDelayedUpdates();
