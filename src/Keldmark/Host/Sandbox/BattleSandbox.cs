@@ -186,7 +186,7 @@ public sealed class BattleSandbox
 
         var towerUnit = World.EnsureComponent<TowerUnit>(eId);
         var position = World.EnsureComponent<Position>(eId);
-        position.value = new Float2(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
+        position.Place(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
         position.floor = floor;
         var inTower = World.AddComponent<PositionInTower>(eId);
         inTower.cell = cell;
