@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Kernel.Core.Types;
+using Halvorn.Keldmark.Tests.Battle;
 using R3;
 
 namespace Halvorn.Keldmark.Tests;
@@ -90,21 +90,22 @@ public class TowerComponentTests
     [Fact]
     public void A_slot_identity_separates_its_four_numbers_and_is_kept_until_reset()
     {
-        var slot = new Slot { type = TypesOfSlots.Type.Module, visualCell = 12, cPosition = new Position { floor = 3 }, slotBuilderType = SlotBuilderType.FloorSlots };
-        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo());
+        var world = new BattleWorld();
+        var slot = PlacedSlot.At(world, new Slot { type = TypesOfSlots.Type.Module, visualCell = 12, slotBuilderType = SlotBuilderType.FloorSlots }, 0, 0, 3);
+        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo(world));
         slot.visualCell = 4;
-        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo());
+        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo(world));
         slot.Reset();
-        slot.cPosition = new Position { floor = 3 };
-        Assert.Equal("1_4_3_1", slot.GetIdentifyInfo());
+        Assert.Equal("1_4_3_1", slot.GetIdentifyInfo(world));
     }
 
     [Fact]
     public void Cell_11_on_floor_2_and_cell_1_on_floor_12_have_different_identities()
     {
-        var a = new Slot { type = TypesOfSlots.Type.Unit, visualCell = 11, cPosition = new Position { floor = 2 }, slotBuilderType = SlotBuilderType.FloorSlots };
-        var b = new Slot { type = TypesOfSlots.Type.Unit, visualCell = 1, cPosition = new Position { floor = 12 }, slotBuilderType = SlotBuilderType.FloorSlots };
-        Assert.NotEqual(a.GetIdentifyInfo(), b.GetIdentifyInfo());
+        var world = new BattleWorld();
+        var a = PlacedSlot.At(world, new Slot { type = TypesOfSlots.Type.Unit, visualCell = 11, slotBuilderType = SlotBuilderType.FloorSlots }, 0, 0, 2);
+        var b = PlacedSlot.At(world, new Slot { type = TypesOfSlots.Type.Unit, visualCell = 1, slotBuilderType = SlotBuilderType.FloorSlots }, 0, 0, 12);
+        Assert.NotEqual(a.GetIdentifyInfo(world), b.GetIdentifyInfo(world));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         var floors = new List<TowerRecordFloor>();
         foreach (var floor in world.Ground?.floors ?? [])
         {
-            var place = floor.cPosition?.value ?? new Float2(0, 0);
+            var place = floor.PositionIn(world)?.value ?? new Float2(0, 0);
             floors.Add(new TowerRecordFloor(floor.number, floor.order, new Float2(place.x, place.y), floor.level?.level ?? 0, floor.skill,
                 floor.floorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(false), floor.enemyFloorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(true)));
         }
@@ -75,7 +75,10 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         };
     }
 
-    /// <summary>A ground of its own with two empty armies and the record's floors, in its order, each with copies of its buffs.</summary>
+    /// <summary>
+    /// A ground of its own with two empty armies and the record's floors, in its order, each with copies of its buffs;
+    /// the floors have no entity yet: <see cref="Build"/> gives each one on the battle's world, placed at its record's point.
+    /// </summary>
     public BattleGround Ground()
     {
         var ground = new BattleGround(new Army(false), new Army(true));
@@ -85,7 +88,6 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
             {
                 number = f.Number,
                 order = f.Order,
-                cPosition = new Position { value = new Float2(f.At.x, f.At.y), floor = f.Number },
                 level = new Level { level = f.Level },
                 skill = f.Skill,
                 floorBuffs = f.Buffs.CloneFloorBuffs(),
@@ -145,6 +147,29 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         }
     }
 
+    /// <summary>Each floor of the ground without an entity (one of <see cref="Ground"/>) gets one, with its record's point and number as its place.</summary>
+    private void PlaceFloors(BattleWorld world, IBattleGround ground)
+    {
+        foreach (var floor in ground.floors)
+        {
+            if (floor.eId >= 0)
+            {
+                continue;
+            }
+
+            floor.eId = world.NewEntity();
+            var place = world.AddComponent<Position>(floor.eId);
+            place.floor = floor.number;
+            foreach (var f in Floors)
+            {
+                if (f.Number == floor.number)
+                {
+                    place.Place(f.At.x, f.At.y);
+                }
+            }
+        }
+    }
+
     private TowerComponent Stand(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig units, IBattleGround ground, Army army)
     {
         var entity = world.NewEntity();
@@ -171,6 +196,7 @@ public sealed record TowerRecord(int Level, int Look, Float2 At, PlayerTowerBase
         var created = world.GetFilter<EcsFilter<Created>>();
         var marked = new List<int>();
         var before = new HashSet<int>(ServedRequests.Copy(created, marked));
+        PlaceFloors(world, ground);
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
 
         var spawn = new TowerUnitsSpawnSystem(world, configuration, units);

@@ -111,7 +111,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         }
 
         var c = position.value.y;
-        var floorY = BattleFactors.Floor(world, position.floor)?.cPosition?.value?.y ?? 0;
+        var floorY = BattleFactors.Floor(world, position.floor)?.PositionIn(world)?.value?.y ?? 0;
         var d = floorY + FallHeight;
         var fall = world.EnsureComponent<Falling>(eId);
         fall.timer = world.CreateBattleTimer(Math.Abs(d - c) / FallSpeed, -1);

@@ -42,7 +42,7 @@ public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
             ref var target = ref Target.Of(targetPool, shots.Get4(i).targetOwner);
             var x = (Unsafe.IsNullRef(ref target) ? null : target.PositionIn(world)?.value?.x) ?? own?.value?.x ?? 0;
             var floor = own != null ? SkillFloors.Floor(world, own.floor) : null;
-            var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(floor) : own?.value?.y ?? 0);
+            var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(world, floor) : own?.value?.y ?? 0);
             var missile = PassiveMissiles.Create(world, unit, shots.Ref3(i), x, y, 0, shots.Ref2(i).currentPower * skill.powerFactor, skill.targets);
             PassiveMissiles.Region(world, missile, 0, skill.xOffset);
         }

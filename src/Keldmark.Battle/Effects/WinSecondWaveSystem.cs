@@ -47,7 +47,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             }
 
             var half = configuration.data.floorWidth * 0.5f;
-            var area = PassiveMissiles.Create(world, unit, filter.Ref2(i), half, SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
+            var area = PassiveMissiles.Create(world, unit, filter.Ref2(i), half, SkillFloors.FallHeight(world, floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
             ref var recharge = ref recharges.Add(area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;

@@ -103,7 +103,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             }
         }
 
-        if (home?.cPosition?.value is not { } slotPoint)
+        if (home?.PositionIn(world)?.value is not { } slotPoint)
         {
             Directions.Set(ref move, 1, 0);
             return;

@@ -11,6 +11,6 @@ public static class SkillFloors
     public static FloorBuffs? Buffs(BattleWorld world, int number, bool enemy) => Floor(world, number)?.GetBuffs(enemy);
 
     /// <summary>The height at which strikes land on the floor: its spell-fall point, else its base height.</summary>
-    public static float FallHeight(Floor floor) =>
-        floor.spellFallPoint?.y ?? floor.cPosition?.value?.y ?? 0;
+    public static float FallHeight(BattleWorld world, Floor floor) =>
+        floor.spellFallPoint?.y ?? floor.PositionIn(world)?.value?.y ?? 0;
 }

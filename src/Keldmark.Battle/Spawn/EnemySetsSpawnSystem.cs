@@ -255,6 +255,6 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
         return withStages
             ? Pair(data.bossStartXPos, data.bossSpawnXPos, speed)
-            : 0.9f * (world.ViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
+            : 0.9f * (world.ViewMetrics.VisibleWidth + (floor.PositionIn(world)?.value?.x ?? 0));
     }
 }

@@ -44,11 +44,11 @@ public abstract class BaseSlotBuilder
 
         foreach (var unit in armies.myArmy.TowerUnits)
         {
-            if (CheckIfHaveTowerUnitsForSlots(unit, slot.cPosition!.floor, slot.cell))
+            if (CheckIfHaveTowerUnitsForSlots(unit, slot.PositionIn(World)!.floor, slot.cell))
             {
                 slot.unit = unit;
                 // The unit takes a copy of the slot's point: the slots are built again wherever the floors move.
-                if (unit.PositionIn(World) is { } unitPosition && slot.cPosition.value is { } slotPoint)
+                if (unit.PositionIn(World) is { } unitPosition && slot.PositionIn(World)?.value is { } slotPoint)
                 {
                     unitPosition.Place(slotPoint.x, slotPoint.y);
                 }
@@ -79,8 +79,7 @@ public abstract class BaseSlotBuilder
         var slotPosition = World.AddComponent<Position>(entity);
         slotPosition.floor = position.floor;
         var basePoint = position.value ?? new Float2(0, 0);
-        slotPosition.value = new Float2(basePoint.x + offset.x, basePoint.y + offset.y);
-        slot.cPosition = slotPosition;
+        slotPosition.Place(basePoint.x + offset.x, basePoint.y + offset.y);
         slot.slotBuilderType = builderType;
         World.EnsureComponent<Created>(entity);
         return slot;

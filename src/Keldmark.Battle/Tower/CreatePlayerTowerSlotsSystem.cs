@@ -90,12 +90,11 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
         const SlotBuilderType fromFloor = SlotBuilderType.FloorSlots;
         foreach (var record in configuration.collections.floorSlots)
         {
-            if (ground?.GetFloor(record.Id) is not { } floor || floor.cPosition == null)
+            if (ground?.GetFloor(record.Id) is not { } floor || floor.PositionIn(world) is not { } at)
             {
                 continue;
             }
 
-            var at = floor.cPosition;
             foreach (var e in record.unitSlotsBases)
             {
                 tower.unitSlots.Add(unit.BuildSlot(armies, at, e.cell, new Float2(e.x, e.y), fromFloor));

@@ -30,12 +30,12 @@ public sealed class ModuleSlotBuilder(BattleWorld world) : BaseSlotBuilder(world
             foreach (var unit in armies.myArmy.TowerUnits)
             {
                 if (OnTowersOwnSlot(unit) is { } inTower && inTower.visualCell == slot.visualCell && unit.PositionIn(World) is { } unitPosition
-                    && unitPosition.floor == slot.cPosition!.floor)
+                    && unitPosition.floor == slot.PositionIn(World)!.floor)
                 {
                     slot.unit = unit;
                     inTower.cell = slot.cell;
                     // A copy of the slot's point, as the base builder gives its units.
-                    if (slot.cPosition.value is { } slotPoint)
+                    if (slot.PositionIn(World)?.value is { } slotPoint)
                     {
                         unitPosition.Place(slotPoint.x, slotPoint.y);
                     }

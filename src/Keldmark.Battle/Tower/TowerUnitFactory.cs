@@ -56,9 +56,9 @@ public static class TowerUnitFactory
         inTower.visualCell = slot?.visualCell ?? -1;
         inTower.typeOfSlot = kind;
         var position = world.EnsureComponent<Position>(eId);
-        var point = info.position ?? slot?.cPosition?.value ?? new Float2(0, 0);
+        var point = info.position ?? slot?.PositionIn(world)?.value ?? new Float2(0, 0);
         position.Place(point.x, point.y);
-        position.floor = info.floor != 0 ? info.floor : slot?.cPosition?.floor ?? 0;
+        position.floor = info.floor != 0 ? info.floor : slot?.PositionIn(world)?.floor ?? 0;
         towerUnit.cPositionInTower = inTower;
 
         var attacks = world.GetPool<AttackParameters>();

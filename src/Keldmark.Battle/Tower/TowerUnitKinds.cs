@@ -22,17 +22,17 @@ public static class TowerUnitKinds
     /// Whether <paramref name="text"/> names <paramref name="slot"/>: the separated form the game writes, or the joined form of
     /// older saves (the four numbers written one after another).
     /// </summary>
-    public static bool NamesSlot(string text, Slot slot)
+    public static bool NamesSlot(string text, Slot slot, BattleWorld world)
     {
         if (text.Contains('_'))
         {
-            return text == slot.GetIdentifyInfo();
+            return text == slot.GetIdentifyInfo(world);
         }
 
-        return text == JoinedIdentity(slot);
+        return text == JoinedIdentity(slot, world);
     }
 
     /// <summary>The identity text of older saves: kind, configured cell, floor and origin joined without separators.</summary>
-    private static string JoinedIdentity(Slot slot) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}", (int)slot.type, slot.visualCell, slot.cPosition?.floor ?? 0, (int)slot.slotBuilderType);
+    private static string JoinedIdentity(Slot slot, BattleWorld world) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}", (int)slot.type, slot.visualCell, slot.PositionIn(world)?.floor ?? 0, (int)slot.slotBuilderType);
 }

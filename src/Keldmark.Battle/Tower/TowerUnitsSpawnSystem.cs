@@ -152,7 +152,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         {
             // An older joined text may name several slots; the first free one takes the unit.
             var text = info.cellIdentify;
-            slot = slots.Find(s => TowerUnitKinds.NamesSlot(text, s) && s.unit == null) ?? slots.Find(s => TowerUnitKinds.NamesSlot(text, s));
+            slot = slots.Find(s => TowerUnitKinds.NamesSlot(text, s, world) && s.unit == null) ?? slots.Find(s => TowerUnitKinds.NamesSlot(text, s, world));
             if (slot != null)
             {
                 info.cell = slot.cell;
@@ -166,9 +166,9 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         }
 
         // The slot's identity in the separated form, also where an older save named it in the joined form.
-        info.cellIdentify = slot.GetIdentifyInfo();
+        info.cellIdentify = slot.GetIdentifyInfo(world);
 
-        if (ground.GetFloor(slot.cPosition?.floor ?? 0) == null)
+        if (ground.GetFloor(slot.PositionIn(world)?.floor ?? 0) == null)
         {
             return null;
         }

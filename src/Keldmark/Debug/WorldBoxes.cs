@@ -85,7 +85,7 @@ public static class WorldBoxes
             if (gameWorld.IsEntityExists(slots[i].eId) && gameWorld.GetComponent<Slot>(slots[i].eId) is { } slot)
             {
                 var kind = slot.type == TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
-                var name = string.Create(CultureInfo.InvariantCulture, $"{kind}-{slot.cPosition?.floor ?? 0}-{slot.cell}");
+                var name = string.Create(CultureInfo.InvariantCulture, $"{kind}-{slot.PositionIn(gameWorld)?.floor ?? 0}-{slot.cell}");
                 // Two slots of one kind in one cell (a floor's own and the tower's) are told apart by their order.
                 var n = named.TryGetValue(name, out var before) ? before + 1 : 1;
                 named[name] = n;
@@ -157,7 +157,7 @@ public static class WorldBoxes
             if (view.gameObject.activeInHierarchy && world.IsEntityExists(view.eId)
                 && world.GetComponent<Slot>(view.eId) is { type: TypesOfSlots.Type.Unit } slot && (slot.unit != null || view.ShowsEmptyPlace))
             {
-                (slot.unit != null ? held : empty).Add(string.Create(CultureInfo.InvariantCulture, $"slot-{slot.cPosition?.floor ?? 0}-{slot.cell}"));
+                (slot.unit != null ? held : empty).Add(string.Create(CultureInfo.InvariantCulture, $"slot-{slot.PositionIn(world)?.floor ?? 0}-{slot.cell}"));
             }
         }
 

@@ -39,11 +39,11 @@ public sealed class TowerOnOwnGroundTests
     {
         world = new BattleWorld(ground);
         ground.eId = world.NewEntity();
-        ground.AddFloor(new Floor
+        ground.AddFloor(PlacedFloor.At(world, new Floor
         {
-            number = 1, order = 1, cPosition = new Position { value = new Float2(3, 4), floor = 1 },
+            number = 1, order = 1,
             floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true),
-        });
+        }, 3, 4));
         var entity = world.NewEntity();
         tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
@@ -73,11 +73,11 @@ public sealed class TowerOnOwnGroundTests
     {
         BuildSlots();
 
-        Assert.Equal([(10, 1, 3.5f, 5f), (11, 2, 4.5f, 5f)], tower.unitSlots.Select(s => (s.cell, s.visualCell, s.cPosition!.value!.x, s.cPosition.value.y)));
-        Assert.All(tower.unitSlots, s => Assert.True(world.HasComponent<DefenderSlot>(s.eId) && s.cPosition!.floor == 1));
+        Assert.Equal([(10, 1, 3.5f, 5f), (11, 2, 4.5f, 5f)], tower.unitSlots.Select(s => (s.cell, s.visualCell, s.PositionIn(world)!.X, s.PositionIn(world)!.Y)));
+        Assert.All(tower.unitSlots, s => Assert.True(world.HasComponent<DefenderSlot>(s.eId) && s.PositionIn(world)!.floor == 1));
         var module = Assert.Single(tower.moduleSlots);
         Assert.Equal((TypesOfModule.Type)1, world.GetComponent<ModuleSlot>(module.eId)!.typeOfModule);
-        Assert.Equal((5f, 4.25f), (module.cPosition!.value!.x, module.cPosition.value.y));
+        Assert.Equal((5f, 4.25f), (module.PositionIn(world)!.X, module.PositionIn(world)!.Y));
     }
 
     [Fact]

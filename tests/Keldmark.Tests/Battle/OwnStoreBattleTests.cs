@@ -256,8 +256,8 @@ public sealed class OwnStoreBattleTests(ITestOutputHelper output)
                 }
 
                 var summon = SummonRequests.Create(World, unit.eId, unit.cGlobalId?.globalId ?? -1, Math.Max(1, unit.cLevel?.level ?? 1),
-                    slot.cPosition?.floor ?? 0, Ground.MyArmy, Ground.EnemyArmy);
-                if (slot.cPosition?.value is { } at)
+                    slot.PositionIn(World)?.floor ?? 0, Ground.MyArmy, Ground.EnemyArmy);
+                if (slot.PositionIn(World)?.value is { } at)
                 {
                     summon.PlaceAt(at.x, at.y);
                 }

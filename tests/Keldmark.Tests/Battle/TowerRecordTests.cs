@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -7,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Kernel.Core.Types;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -35,15 +37,15 @@ public sealed class TowerRecordTests
     }
 
     /// <summary>Every slot of a tower, kind by kind in its lists' order: its kind, cells, floor, place and the unit in it.</summary>
-    private static List<string> Slots(TowerComponent tower) =>
+    private static List<string> Slots(EcsWorld world, TowerComponent tower) =>
         new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots }
-            .SelectMany(list => list).Select(s => string.Join(" ", s.type, s.cell.ToString(C), s.visualCell.ToString(C), s.cPosition!.floor.ToString(C),
-                s.cPosition.value!.x.ToString("R", C), s.cPosition.value.y.ToString("R", C), s.unit?.cGlobalId?.globalId.ToString(C) ?? "-"))
+            .SelectMany(list => list).Select(s => string.Join(" ", s.type, s.cell.ToString(C), s.visualCell.ToString(C), s.PositionIn(world)!.floor.ToString(C),
+                s.PositionIn(world)!.X.ToString("R", C), s.PositionIn(world)!.Y.ToString("R", C), s.unit?.cGlobalId?.globalId.ToString(C) ?? "-"))
             .ToList();
 
-    private static List<string> Floors(IBattleGround ground) =>
-        ground.floors.Select(f => string.Join(" ", f.number.ToString(C), f.order.ToString(C), f.cPosition!.value!.x.ToString("R", C),
-            f.cPosition.value.y.ToString("R", C), (f.level?.level ?? 0).ToString(C), f.skill.ToString(C),
+    private static List<string> Floors(IBattleGround ground, Func<Floor, Float2> at) =>
+        ground.floors.Select(f => string.Join(" ", f.number.ToString(C), f.order.ToString(C), at(f).x.ToString("R", C),
+            at(f).y.ToString("R", C), (f.level?.level ?? 0).ToString(C), f.skill.ToString(C),
             Buffs(f.floorBuffs!), Buffs(f.enemyFloorBuffs!))).ToList();
 
     private static string Buffs(FloorBuffs b) => string.Join(",", b.Enemy, b.FloorAttackPowerFactors.ToString("R", C), b.FloorRechargeSpeedFactors.ToString("R", C),
@@ -134,10 +136,13 @@ public sealed class TowerRecordTests
         Assert.Equal(game.GetPool<Health>().Get(army.Tower.eId).totalHealth, world.GetPool<Health>().Get(tower.eId).totalHealth);
         Assert.Equal(game.GetPool<Health>().Get(army.Tower.eId).currentHealth, world.GetPool<Health>().Get(tower.eId).currentHealth);
         // The floors as a record taken now has them (the battle's bonuses move the buffs from step to step).
-        Assert.Equal(Floors(game.GameState), Floors(again.Ground()));
+        Assert.Equal(Floors(game.GameState, f => f.PositionIn(game)!.value!), Floors(again.Ground(), f => again.Floors.Single(r => r.Number == f.number).At));
+        // The stand gives the record's floors their entities, placed where the game's floors stand.
+        Assert.Equal(game.GameState.floors.Select(f => (f.number, f.PositionIn(game)!.X, f.PositionIn(game)!.Y, f.PositionIn(game)!.floor)),
+            ground.floors.Select(f => (f.number, f.PositionIn(world)!.X, f.PositionIn(world)!.Y, f.PositionIn(world)!.floor)));
         Assert.Equal(record.Floors.Select(f => f.Number), ground.floors.Select(f => f.number));
         Assert.Equal(Units(game.BattleOrLast, army), Units(world, ground.MyArmy));
-        Assert.Equal(Slots(army.Tower), Slots(tower));
+        Assert.Equal(Slots(game, army.Tower), Slots(world.Entities, tower));
         Assert.Null(world.Roster);
     }
 

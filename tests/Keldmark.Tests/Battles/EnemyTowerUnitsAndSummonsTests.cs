@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Content.Game.Stubs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Battle;
 using Halvorn.Keldmark.Tests.Battle.Skills;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Kernel.Core.Types;
@@ -78,15 +79,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             World.GetPool<Armies>().Add(eId) = new Armies { myArmy = State.MyArmy, oppositeArmy = State.EnemyArmy };
             World.EnsureComponent<ViewTowerUnit>(eId);
             World.EnsureComponent<Targetable>(eId);
-            var slotEntity = World.NewEntity();
-            var slot = new Slot
-            {
-                type = type,
-                eId = slotEntity,
-                cell = cell,
-                cPosition = new Position { value = new Float2(1.5f, 2 + cell), floor = floor },
-                unit = unit,
-            };
+            var slot = PlacedSlot.At(World, new Slot { type = type, cell = cell, unit = unit }, 1.5f, 2 + cell, floor);
             slots.Add(slot);
             return (slot, unit);
         }
@@ -152,7 +145,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         Assert.Equal([(Summoner, 3, summoner.eId, 1, 2, TypesOfSlots.Type.Summon), (Flyer, 5, flyer.eId, 2, 4, TypesOfSlots.Type.FlyingUnit)],
             requests.Select(r => (r.globalId, r.level, r.summonerEid, r.floor, r.cell, r.slot)));
         Assert.Equal((1.5f, 4f), (requests[0].position!.x, requests[0].position!.y));
-        Assert.NotSame(summonSlot.cPosition!.value, requests[0].position);
+        Assert.NotSame(summonSlot.PositionIn(t.World)!.value, requests[0].position);
         Assert.True(t.World.HasComponent<DestroyView>(summoner.eId));
         Assert.True(t.World.HasComponent<DestroyView>(flyer.eId));
         Assert.True(t.World.HasComponent<DestroyView>(ram.eId));
@@ -166,7 +159,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         // A unit whose record also makes it a road unit, for the summon its kind becomes on the road.
         var eId = Units.CreateUnit(Summoner, t.World.BattleOrLast, -1, 1);
         t.World.EnsureComponent<RoadUnit>(eId);
-        var slot = new Slot { type = TypesOfSlots.Type.Summon, cell = 1, cPosition = new Position { value = new Float2(1, 2), floor = 1 } };
+        var slot = PlacedSlot.At(t.World, new Slot { type = TypesOfSlots.Type.Summon, cell = 1 }, 1, 2, 1);
         TowerUnitFactory.Build(t.World.BattleOrLast, t.Mine, slot, eId, new CreateTowerUnitInfo { id = Summoner, level = 1 }, TypesOfSlots.Type.Summon, false);
         t.World.ProcessDelayedUpdates();
         Assert.False(t.World.HasComponent<RoadUnit>(eId));

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
@@ -79,8 +80,8 @@ public sealed class ManagementRulesTests
 
     private static TowerComponent Tower(GameController c) => c.World!.GameState!.MyArmy!.Tower!;
 
-    private static string Cells(TowerComponent tower, int floor) => string.Join(", ",
-        tower.unitSlots.Where(s => s.cPosition?.floor == floor).Select(s => s.cell + ":" + (s.unit?.cGlobalId?.globalId.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")));
+    private static string Cells(EcsWorld world, TowerComponent tower, int floor) => string.Join(", ",
+        tower.unitSlots.Where(s => s.PositionIn(world)?.floor == floor).Select(s => s.cell + ":" + (s.unit?.cGlobalId?.globalId.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")));
 
     [Fact]
     public void Autocomplete_puts_the_highest_free_unit_into_the_earliest_slot_and_reset_then_autocomplete_fills_the_floor_again()
@@ -91,13 +92,13 @@ public sealed class ManagementRulesTests
         var tower = Tower(c);
         Assert.True(c.World!.GameState!.floors.Count >= 2);
         var views = Views(c);
-        var floor2 = tower.unitSlots.Where(s => s.cPosition?.floor == 2).OrderBy(s => tower.unitSlots.IndexOf(s)).ToList();
-        Assert.True(floor2.Count >= 2 && floor2.All(s => s.unit == null), Cells(tower, 2));
+        var floor2 = tower.unitSlots.Where(s => s.PositionIn(world)?.floor == 2).OrderBy(s => tower.unitSlots.IndexOf(s)).ToList();
+        Assert.True(floor2.Count >= 2 && floor2.All(s => s.unit == null), Cells(world, tower, 2));
 
         var plan = ManagementRules.AutocompletePlan(world, tower, 2, Config.data, views);
         Assert.Equal(new Dictionary<int, int> { [2] = floor2[0].cell, [11] = floor2[1].cell }, plan);
         Assert.True(ManagementRules.CanAutocomplete(world, tower, 2, Config.data, views));
-        Assert.False(ManagementRules.CanReset(tower, 2));
+        Assert.False(ManagementRules.CanReset(world, tower, 2));
 
         // The tower systems carry the request out.
         world.EnsureComponent<OpenTowerUnit>(tower.eId).unitIdToSlotCell.Clear();
@@ -110,12 +111,12 @@ public sealed class ManagementRulesTests
         Assert.Equal(2, floor2[0].unit?.cGlobalId?.globalId);
         Assert.Equal(11, floor2[1].unit?.cGlobalId?.globalId);
         views = Views(c);
-        Assert.False(ManagementRules.CanAutocomplete(world, tower, 2, Config.data, views), "nothing free is left to place: " + Cells(tower, 2));
-        Assert.True(ManagementRules.CanReset(tower, 2));
+        Assert.False(ManagementRules.CanAutocomplete(world, tower, 2, Config.data, views), "nothing free is left to place: " + Cells(world, tower, 2));
+        Assert.True(ManagementRules.CanReset(world, tower, 2));
 
         // Reset: every slot of floor 2 (and of no other floor) gets its clear request; the freed units fill it again.
-        var reset = ManagementRules.SlotsForReset(tower, 2);
-        Assert.All(reset, s => Assert.Equal(2, s.cPosition!.floor));
+        var reset = ManagementRules.SlotsForReset(world, tower, 2);
+        Assert.All(reset, s => Assert.Equal(2, s.PositionIn(world)!.floor));
         foreach (var s in reset)
         {
             world.AddComponent<Clear>(s.eId);
@@ -137,7 +138,7 @@ public sealed class ManagementRulesTests
         var tower = Tower(c);
         var empty = tower.moduleSlots.Where(s => s.unit == null).ToList();
         Assert.True(empty.Count >= 2, "module slots: " + tower.moduleSlots.Count);
-        var floor = empty[0].cPosition!.floor;
+        var floor = empty[0].PositionIn(world)!.floor;
         var plan = ManagementRules.AutocompletePlan(world, tower, floor, Config.data, Views(c));
         var kinds = empty.ToDictionary(s => s.cell, s => world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule);
         Assert.Contains(kinds, k => k.Value != TypesOfModule.Type.Down);
@@ -154,11 +155,11 @@ public sealed class ManagementRulesTests
         var world = c.World!;
         var tower = Tower(c);
         var summon = tower.summonSlots.First(s => s.unit == null);
-        var floor = summon.cPosition!.floor;
+        var floor = summon.PositionIn(world)!.floor;
         var plan = ManagementRules.AutocompletePlan(world, tower, floor, Config.data, Views(c));
 
         Assert.Equal(summon.cell, plan[61]);
-        var flyingCells = tower.flyingUnitSlots.Where(s => s.cPosition?.floor == floor).Select(s => s.cell).ToList();
+        var flyingCells = tower.flyingUnitSlots.Where(s => s.PositionIn(world)?.floor == floor).Select(s => s.cell).ToList();
         Assert.True(!plan.TryGetValue(30, out var cell) || flyingCells.Contains(cell), "the flyer was planned into cell " + cell);
         Assert.DoesNotContain(tower.summonSlots, s => s.unit?.cGlobalId?.globalId == 30);
     }
@@ -169,7 +170,7 @@ public sealed class ManagementRulesTests
         var c = Player(12, 1000, (2, 3));
         var tower = Tower(c);
         var views = Views(c);
-        var empty = tower.unitSlots.First(s => s.unit == null && s.cPosition?.floor == 2);
+        var empty = tower.unitSlots.First(s => s.unit == null && s.PositionIn(c.World!)?.floor == 2);
         Assert.Equal(ManagementNotificatorType.Red, ManagementRules.SlotIndicator(empty, views, Units, 0));
         // Without a free unit of its kind the empty slot has no dot.
         Assert.Equal(ManagementNotificatorType.None, ManagementRules.SlotIndicator(empty, views.Where(v => v.unitId != 2).ToList(), Units, 0));

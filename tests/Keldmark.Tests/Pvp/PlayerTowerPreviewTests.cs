@@ -139,8 +139,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
             var shown = preview.ShownUnits[i];
             var slot = tower.unitSlots.Single(s => s.cell == player.UnitsOnTower![i].slot);
             Assert.Same(world.GetComponent<TowerUnit>(shown.Entity), slot.unit);
-            Assert.Equal((slot.cPosition!.value!.x, slot.cPosition.value.y), (world.GetComponent<Position>(shown.Entity)!.value!.x, world.GetComponent<Position>(shown.Entity)!.value!.y));
-            var bone = tower3.GetSlotBone(slot.visualCell, TypesOfSlots.Type.Unit, slot.cPosition.floor)!;
+            Assert.Equal((slot.PositionIn(world)!.X, slot.PositionIn(world)!.Y), (world.GetComponent<Position>(shown.Entity)!.value!.x, world.GetComponent<Position>(shown.Entity)!.value!.y));
+            var bone = tower3.GetSlotBone(slot.visualCell, TypesOfSlots.Type.Unit, slot.PositionIn(world)!.floor)!;
             Assert.True(Vector3.Distance(bone.position, shown.View.transform.position) < 0.05f, "unit " + i.ToString(CultureInfo.InvariantCulture) + " is not on its slot's bone");
             Assert.NotEqual(preview.ShownUnits[1 - i].View.transform.position, shown.View.transform.position);
         }
@@ -222,7 +222,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         // Only the carrier on the tower has a level label; clearing takes the children too.
         Assert.Equal([level.ToString(CultureInfo.InvariantCulture)], preview.LevelLabels.Select(l => l.text));
         preview.ClearTower();
-        Assert.Equal(1, world.EntitiesCount);
+        // The ground's entity and its floors' stay.
+        Assert.Equal(1 + preview.PreviewWorld!.Floors, world.EntitiesCount);
     }
 
     [Fact]
@@ -383,6 +384,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var loaded = 0;
         preview.ShowPlayerTower(Player(), () => loaded++, false);
         var world = preview.PreviewWorld!.World;
+        // The ground's entity and its floors' stay.
+        var kept = 1 + preview.PreviewWorld.Floors;
         Assert.True(preview.IsTowerCreated);
         Assert.Empty(preview.ShownUnits);
         if (immediately)
@@ -395,7 +398,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         }
 
         for (var i = 0; i < 3; i++) host.Step(1 / 60f);
-        Assert.Equal(1, world.EntitiesCount);
+        Assert.Equal(kept, world.EntitiesCount);
         if (immediately)
         {
             Assert.Equal(0, loaded);
@@ -428,7 +431,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var views = preview.ShownUnits.Select(u => u.View).Append(preview.TowerView!.gameObject).Concat(preview.LevelLabels.Select(l => l.gameObject)).ToList();
 
         preview.ClearTower();
-        Assert.Equal(1, previewWorld.EntitiesCount);
+        // The ground's entity and its floors' stay.
+        Assert.Equal(1 + preview.PreviewWorld.Floors, previewWorld.EntitiesCount);
         host.Step(1 / 60f);
         Assert.All(views, v => Assert.True(v.IsDestroyed));
         Assert.False(preview.IsTowerCreated);
@@ -461,8 +465,8 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     private static List<string> Slots(BattleWorld world, TowerComponent tower) =>
         new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots }
             .SelectMany(list => list).Select(s => string.Join(" ", s.type, s.cell.ToString(CultureInfo.InvariantCulture), s.visualCell.ToString(CultureInfo.InvariantCulture),
-                s.cPosition!.floor.ToString(CultureInfo.InvariantCulture), s.cPosition.value!.x.ToString("R", CultureInfo.InvariantCulture),
-                s.cPosition.value.y.ToString("R", CultureInfo.InvariantCulture), s.slotBuilderType, world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule,
+                s.PositionIn(world)!.floor.ToString(CultureInfo.InvariantCulture), s.PositionIn(world)!.X.ToString("R", CultureInfo.InvariantCulture),
+                s.PositionIn(world)!.Y.ToString("R", CultureInfo.InvariantCulture), s.slotBuilderType, world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule,
                 s.unit?.cGlobalId?.globalId.ToString(CultureInfo.InvariantCulture) ?? "-"))
             .ToList();
 

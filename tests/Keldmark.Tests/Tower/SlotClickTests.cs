@@ -82,7 +82,7 @@ public class SlotClickTests
         var (slot, empty) = Slots(g);
         var unit = slot.unit!;
         var id = unit.cGlobalId!.globalId;
-        g.State.units.unitsSaveDict[id] = slot.GetIdentifyInfo();
+        g.State.units.unitsSaveDict[id] = slot.GetIdentifyInfo(g.World);
         var views = g.World.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         var system = new CheckClearSlotSystem(g.World);
         var before = views.GetEntitiesCount();

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Tower;
@@ -15,14 +16,14 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Kernel.Core.Common;
-using Halvorn.Kernel.Core.Types;
+using Halvorn.Keldmark.Tests.Battle;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Tower;
 
 public class TowerFloorsAndSlotsTests
 {
-    private static List<(int cell, int visual, int floor)> Cells(List<Slot> slots) => slots.Select(s => (s.cell, s.visualCell, s.cPosition!.floor)).ToList();
+    private static List<(int cell, int visual, int floor)> Cells(EcsWorld world, List<Slot> slots) => slots.Select(s => (s.cell, s.visualCell, s.PositionIn(world)!.floor)).ToList();
 
     [Fact]
     public async Task A_fresh_player_gets_the_floors_the_wave_opens_and_runtime_cells_per_kind()
@@ -31,20 +32,20 @@ public class TowerFloorsAndSlotsTests
         Assert.Equal([1, 2, 3], g.State.mainFloors.Select(f => f.number));
         Assert.Equal([1, 2, 3], g.State.mainFloors.Select(f => f.order));
         Assert.All(g.State.mainFloors, f => Assert.Equal(1, f.level!.level));
-        Assert.Equal([0f, 6f, 12f], g.State.mainFloors.Select(f => f.cPosition!.value!.y));
+        Assert.Equal([0f, 6f, 12f], g.State.mainFloors.Select(f => f.PositionIn(g.World)!.Y));
         Assert.Equal(7, g.State.GetFloor(1)!.visualId);
 
         // The tower record's modules get 0, 1, 2 (renewed after the floor modules by the first level refresh); floor
         // slots of each kind count from 10 across the floors in table order; the record of floor 9 (no such floor)
         // makes nothing and advances no count.
-        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 1, 2), (13, 2, 2), (0, 1, 1), (1, 2, 1), (2, 3, 1)], Cells(g.Tower.moduleSlots));
-        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 3, 1), (13, 1, 2), (14, 2, 2), (15, 1, 2), (16, 2, 2), (17, 11, 3)], Cells(g.Tower.unitSlots));
+        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 1, 2), (13, 2, 2), (0, 1, 1), (1, 2, 1), (2, 3, 1)], Cells(g.World, g.Tower.moduleSlots));
+        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 3, 1), (13, 1, 2), (14, 2, 2), (15, 1, 2), (16, 2, 2), (17, 11, 3)], Cells(g.World, g.Tower.unitSlots));
         var turret = Assert.Single(g.Tower.additionalTowerSlots);
         Assert.Equal(10, turret.cell);
         Assert.Same(g.Tower.unitSlots[6], turret.slotDepends);
         Assert.Same(turret, g.World.GetComponent<DependsOnSlot>(g.Tower.unitSlots[5].eId)!.slot);
         Assert.Same(turret, g.World.GetComponent<DependsOnSlot>(g.Tower.unitSlots[6].eId)!.slot);
-        Assert.Equal((2.5f, 9.5f), (g.Tower.unitSlots[5].cPosition!.value!.x, g.Tower.unitSlots[5].cPosition!.value!.y));
+        Assert.Equal((2.5f, 9.5f), (g.Tower.unitSlots[5].PositionIn(g.World)!.X, g.Tower.unitSlots[5].PositionIn(g.World)!.Y));
         Assert.Equal(TypesOfModule.Type.Middle, g.World.GetComponent<ModuleSlot>(g.Tower.moduleSlots[5].eId)!.typeOfModule);
     }
 
@@ -63,9 +64,9 @@ public class TowerFloorsAndSlotsTests
         g.Step();
         Assert.True(swapped);
         Assert.Equal((3, 2), (f2.order, f3.order));
-        Assert.Equal((12f, 6f), (f2.cPosition!.value!.y, f3.cPosition!.value!.y));
+        Assert.Equal((12f, 6f), (f2.PositionIn(g.World)!.Y, f3.PositionIn(g.World)!.Y));
         Assert.Equal((2, 3), (f2.number, f3.number));
-        Assert.Equal(12f + 0, g.Tower.unitSlots.First(s => s.cPosition!.floor == 2).cPosition!.value!.y);
+        Assert.Equal(12f + 0, g.Tower.unitSlots.First(s => s.PositionIn(g.World)!.floor == 2).PositionIn(g.World)!.Y);
 
         var f4 = floors.First(f => f.order == 4);
         var moved = false;
@@ -91,7 +92,7 @@ public class TowerFloorsAndSlotsTests
         Assert.True(spare);
         var only = Assert.Single(g.State.floors);
         Assert.True(only.spare);
-        Assert.Equal((1, 1, CreateFloorSystem.SpareFloorX), (only.number, only.order, only.cPosition!.value!.x));
+        Assert.Equal((1, 1, CreateFloorSystem.SpareFloorX), (only.number, only.order, only.PositionIn(g.World)!.X));
         Assert.NotSame(main1, g.State.GetFloor(1));
 
         g.World.AddComponent<DestroyTempFloors>(g.State.eId);
@@ -116,7 +117,7 @@ public class TowerFloorsAndSlotsTests
         Assert.Equal((40, 3, 5), (temp[1].visualId, temp[1].floorTowerVisualId, temp[1].level!.level));
         Assert.Equal((44, 7), (temp[3].visualId, temp[3].level!.level));
         Assert.Equal(g.State.mainFloorsDict[3].visualId, temp[2].visualId);
-        Assert.Equal(18f, temp[3].cPosition!.value!.y);
+        Assert.Equal(18f, temp[3].PositionIn(g.World)!.Y);
 
         // Temporary floors are never saved: the save still holds the three main floors.
         Assert.Equal(3, ((JArray)g.Saved()["floor"]!["floor_order"]!).Count);
@@ -170,14 +171,15 @@ public class TowerFloorsAndSlotsTests
     [Fact]
     public void A_slot_identity_separates_its_parts_and_the_joined_form_still_names_a_slot()
     {
-        Slot At(int visualCell, int floor) => new() { type = TypesOfSlots.Type.Unit, visualCell = visualCell, slotBuilderType = SlotBuilderType.FloorSlots,
-            cPosition = new Position { floor = floor } };
+        var world = new BattleWorld();
+        Slot At(int visualCell, int floor) =>
+            PlacedSlot.At(world, new Slot { type = TypesOfSlots.Type.Unit, visualCell = visualCell, slotBuilderType = SlotBuilderType.FloorSlots }, 0, 0, floor);
         var cell11Floor1 = At(11, 1);
         var cell1Floor11 = At(1, 11);
-        Assert.NotEqual(cell11Floor1.GetIdentifyInfo(), cell1Floor11.GetIdentifyInfo());
-        Assert.True(TowerUnitKinds.NamesSlot("0_11_1_1", cell11Floor1));
-        Assert.False(TowerUnitKinds.NamesSlot("0_11_1_1", cell1Floor11));
-        Assert.True(TowerUnitKinds.NamesSlot("01131", At(11, 3)));
+        Assert.NotEqual(cell11Floor1.GetIdentifyInfo(world), cell1Floor11.GetIdentifyInfo(world));
+        Assert.True(TowerUnitKinds.NamesSlot("0_11_1_1", cell11Floor1, world));
+        Assert.False(TowerUnitKinds.NamesSlot("0_11_1_1", cell1Floor11, world));
+        Assert.True(TowerUnitKinds.NamesSlot("01131", At(11, 3), world));
     }
 }
 

@@ -103,7 +103,9 @@ public sealed class TowerUnitsSpawnTests
                 slot.cell = cell;
                 slot.visualCell = cell - 10;
                 slot.slotBuilderType = SlotBuilderType.FloorSlots;
-                slot.cPosition = new Position { value = new Float2(cell, floorNumber), floor = floorNumber };
+                var slotPosition = World.AddComponent<Position>(slotEntity);
+                slotPosition.Place(cell, floorNumber);
+                slotPosition.floor = floorNumber;
                 Tower.unitSlots.Add(slot);
             }
 

@@ -16,7 +16,7 @@ using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.World;
-using Halvorn.Kernel.Core.Types;
+using Halvorn.Keldmark.Tests.Battle;
 using R3;
 using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
@@ -355,7 +355,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         var second = AddFloor(w, 2);
         var third = AddFloor(w, 3);
         var view = w.View(Unit);
-        Slot On(int floor) => new() { cPosition = new Position { floor = floor } };
+        Slot On(int floor) => PlacedSlot.At(w.World, new Slot(), 0, 0, floor);
 
         Assert.Same(first.floorBuffs, UnitStatContext.For(view, w.World, null).FloorBuffs);
         Assert.Same(third.floorBuffs, UnitStatContext.For(view, w.World, On(3)).FloorBuffs);

@@ -34,7 +34,7 @@ public sealed class TowerUnitOrderViewTests
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(7));
         var world = session.World;
         var tower = world.GameState!.MyArmy!.Tower!;
-        var held = tower.unitSlots.Where(s => s.unit != null && s.cPosition?.floor == 1).ToList();
+        var held = tower.unitSlots.Where(s => s.unit != null && s.PositionIn(world)?.floor == 1).ToList();
         Assert.True(held.Count >= 2, "the fixture needs two units on the first floor");
         // An additional tower whose carried slot is the first of them.
         tower.additionalTowerSlots.Add(new Slot { type = TypesOfSlots.Type.AdditionalTower, slotDepends = held[0], eId = -1 });

@@ -13,7 +13,6 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 using Halvorn.Kernel.Core.Common;
-using Halvorn.Kernel.Core.Types;
 using R3;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -490,7 +489,7 @@ public sealed class WorldInputTests : IDisposable
             slot.type = type;
             slot.eId = e;
             slot.cell = e;
-            slot.cPosition = new Position { value = new Float2(1, 2) };
+            World.AddComponent<Position>(e).Place(1, 2);
             World.GetPool<Armies>().Add(e).myArmy = army;
             World.AddComponent<TKind>(e);
             World.ProcessDelayedUpdates();

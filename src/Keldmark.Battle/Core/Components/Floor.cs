@@ -12,7 +12,6 @@ public sealed class Floor : IEcsAutoReset
     private const int maxFloorOffset = 5;
 
     public int eId = -1;
-    public Position? cPosition;
     public Float2? unitsSpawnPosition;
     public Float2? unitsTeleportPosition;
 
@@ -35,6 +34,12 @@ public sealed class Floor : IEcsAutoReset
     /// <summary>The floor's skill: its number in the active-skill list.</summary>
     public int skill;
     public bool withShowGrid;
+
+    /// <summary>The floor's place: its entity's <see cref="Position"/> in <paramref name="world"/>; none when the entity has none.</summary>
+    public Position? PositionIn(EcsWorld world) => world.GetComponent<Position>(eId);
+
+    /// <inheritdoc cref="PositionIn(EcsWorld)"/>
+    public Position? PositionIn(BattleWorld world) => world.GetComponent<Position>(eId);
 
     public FloorBuffs? GetBuffs(bool isEnemy) => isEnemy ? enemyFloorBuffs : floorBuffs;
 
@@ -125,7 +130,6 @@ public sealed class Floor : IEcsAutoReset
     public void Reset()
     {
         eId = -1;
-        cPosition = null;
         unitsSpawnPosition = null;
         unitsTeleportPosition = null;
         spellFallPoint = null;

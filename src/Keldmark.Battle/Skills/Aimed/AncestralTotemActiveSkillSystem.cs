@@ -39,7 +39,7 @@ public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<Ancestr
 
         var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
         var x = (myArmy.Tower?.PositionIn(world)?.value?.x ?? 0) + dx;
-        var y = SkillFloors.FallHeight(floor);
+        var y = SkillFloors.FallHeight(world, floor);
         var caster = new SkillCaster(eId, myArmy, world.OppositeArmyOf(unit.eId), at.floor, at.value?.x ?? 0, null);
         var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
         totem.simpleMove = true;

@@ -60,7 +60,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
 
             var floor = applying.Get4(i);
             ref readonly var attack = ref applying.Ref3(i);
-            var line = new FloorLine(floor, floor.TeleportPoint.x, floor.SpawnPoint.x, SkillFloors.FallHeight(floor));
+            var line = new FloorLine(floor, floor.TeleportPoint.x, floor.SpawnPoint.x, SkillFloors.FallHeight(world, floor));
             var caster = new SkillCaster(eId, mine, enemy, floor.number, line.StartX, attacks);
             Apply(applying.Get2(i), caster, line, Power(world, eId, attack, PowerFactor(applying.Get2(i)), floor, mine.Enemy));
         }

@@ -86,8 +86,8 @@ public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
             }
 
             var power = basePower * (skill.powerFactor + 1) * ((floor.GetBuffs(enemySide)?.ActiveSkillFactor ?? 0) + 1);
-            var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
-            var fall = SkillFloors.FallHeight(floor);
+            var top = (floor.PositionIn(world)?.value?.y ?? 0) + configuration.data.floorHeight;
+            var fall = SkillFloors.FallHeight(world, floor);
             for (var m = 0; m < skill.countMissile; m++)
             {
                 var dx = (2 * world.Random.Value - 1) * skill.randomOffsetX;

@@ -32,7 +32,7 @@ public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfall
     protected override void Apply(int eId, DarkStarfallActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-        var top = (floor.cPosition?.value?.y ?? 0) + (gameConfiguration?.data.floorHeight ?? 0);
+        var top = (floor.PositionIn(world)?.value?.y ?? 0) + (gameConfiguration?.data.floorHeight ?? 0);
         var power = Strikes.Strikes.Power(world, caster, skill.powerFactor);
         var speed = skill.missileSpeed == 0 ? gameConfiguration?.data.defenderBase.arrowSpeed ?? 0 : skill.missileSpeed;
         Star(caster, aimX, top, aimX, fall, power, speed, null, -1);

@@ -34,7 +34,7 @@ public sealed class DemonicMeteoriteSystem : ArmyStrikeSystem<DemonicMeteorite>
 
         x = ReferenceEquals(caster.MyArmy, world.Ground?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-        var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
+        var top = (floor.PositionIn(world)?.value?.y ?? 0) + configuration.data.floorHeight;
         var missile = Strikes.Thrown(world, caster, x, top, x, cast.Fall, skill.missileSpeed, cast.Power, skill.targets, direct: true);
         missile.simpleMove = true;
         world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;

@@ -22,7 +22,7 @@ public sealed class HailOfArrowsSystem : TowerStrikeSystem<HailOfArrows>
     {
         // The arrows fall from the height of the floor itself onto the aim point.
         var floor = SkillFloors.Floor(world, cast.Caster.FloorNumber)!;
-        var from = floor.cPosition?.value?.y ?? cast.Fall;
+        var from = floor.PositionIn(world)?.value?.y ?? cast.Fall;
         var missile = Strikes.Thrown(world, cast.Caster, cast.AimX, from, cast.AimX, cast.Fall, skill.missileSpeed, cast.Power, skill.targets,
             direct: true);
         missile.simpleMove = true;

@@ -35,7 +35,7 @@ public static class Strikes
         }
 
         caster = present;
-        fall = SkillFloors.FallHeight(floor);
+        fall = SkillFloors.FallHeight(world, floor);
         return true;
     }
 

@@ -20,7 +20,7 @@ public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWa
     protected override void Apply(int eId, TentaclesWaveActiveSkill skill, in SkillCaster caster, float aimX, float fall)
     {
         var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-        var y = (floor.cPosition?.value?.y ?? 0) + (floor.spellFallPoint?.y ?? 0);
+        var y = (floor.PositionIn(world)?.value?.y ?? 0) + (floor.spellFallPoint?.y ?? 0);
         var endX = Waves.OwnSide(world, caster) ? gameConfiguration!.data.waveSpawnXPos : 0;
         if (Waves.Send(world, caster, caster.CasterX, y, endX, y, skill.waveSpeed, Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
                 skill.targets, direct: false) is { } wave)

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Content.Config;
 using Halvorn.Keldmark.Content.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Kernel.Core.Types;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.Kernel.Core.Types.Position;
 
@@ -39,7 +38,7 @@ public static class BattleTowers
         var position = world.AddComponent<Position>(e);
         position.floor = top.number;
         position.rightOffset = towerBase.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
+        position.Place((top.PositionIn(world)?.value?.x ?? 0) + battle.ScreenWorldWidth, configuration.data.layout.floorHeight * (gs.floors.Count - 1));
         return tower;
     }
 

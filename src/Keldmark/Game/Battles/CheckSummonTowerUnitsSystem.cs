@@ -80,8 +80,8 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     {
         var globalId = unit.cGlobalId?.globalId ?? world.GetComponent<GlobalId>(unit.eId)?.globalId ?? -1;
         var request = SummonRequests.Create(battle, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
-            slot.cPosition?.floor ?? 0, mine, enemy);
-        var at = slot.cPosition?.value;
+            slot.PositionIn(world)?.floor ?? 0, mine, enemy);
+        var at = slot.PositionIn(world)?.value;
         if (at != null)
         {
             request.PlaceAt(at.x, at.y);

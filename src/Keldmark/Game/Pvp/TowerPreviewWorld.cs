@@ -50,14 +50,14 @@ public sealed class TowerPreviewWorld
         this.units = units;
         ground = new BattleGround(new Army(false), new Army(true));
         World = new BattleWorld(ground) { Random = new EngineRandomSource(1) };
-        // The ground's entity: the one entity the world keeps between towers.
+        // The ground's entity and its floors' (made below): the entities the world keeps between towers.
         ground.eId = World.NewEntity();
         var floors = game?.GameState?.floors;
         if (floors is { Count: > 0 })
         {
             foreach (var f in floors)
             {
-                ground.AddFloor(CopyFloor(f.number, f.order, f.cPosition?.value ?? new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos)));
+                ground.AddFloor(CopyFloor(f.number, f.order, f.PositionIn(game!)?.value ?? new Float2(configuration.data.towers.towerXPos, configuration.data.towers.towerYPos)));
             }
         }
         else
@@ -202,7 +202,7 @@ public sealed class TowerPreviewWorld
         World.ProcessDelayedUpdates();
     }
 
-    /// <summary>Removes the tower, its slots, its units and every other entity made for it; the world is then as new.</summary>
+    /// <summary>Removes the tower, its slots, its units and every other entity made for it; the world is then as new (the ground and its floors).</summary>
     public void Clear()
     {
         if (Tower is { } tower)
@@ -223,7 +223,7 @@ public sealed class TowerPreviewWorld
             World.RemoveEntity(e);
         }
 
-        // What the systems made on the way to live a step (the units' view notices) goes too: only the ground's entity stays.
+        // What the systems made on the way to live a step (the units' view notices) goes too: only the ground's and its floors' entities stay.
         World.ProcessDelayedUpdates();
         scratch.Clear();
         for (var i = 0; i < passing.GetEntitiesCount(); i++)
@@ -242,12 +242,20 @@ public sealed class TowerPreviewWorld
         World.ProcessDelayedUpdates();
     }
 
-    private static Floor CopyFloor(int number, int order, Float2 at) => new()
+    /// <summary>A floor of the preview's ground on an entity of its own in the preview's world, placed at a copy of <paramref name="at"/>.</summary>
+    private Floor CopyFloor(int number, int order, Float2 at)
     {
-        number = number,
-        order = order,
-        cPosition = new Position { value = new Float2(at.x, at.y), floor = number },
-        floorBuffs = new FloorBuffs(false),
-        enemyFloorBuffs = new FloorBuffs(true),
-    };
+        var entity = World.NewEntity();
+        var place = World.AddComponent<Position>(entity);
+        place.floor = number;
+        place.Place(at.x, at.y);
+        return new Floor
+        {
+            eId = entity,
+            number = number,
+            order = order,
+            floorBuffs = new FloorBuffs(false),
+            enemyFloorBuffs = new FloorBuffs(true),
+        };
+    }
 }

@@ -188,9 +188,9 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
                 floor.visualId = record.floorVisualId;
             }
 
-            floor.cPosition = world.AddComponent<Position>(entity);
-            floor.cPosition.floor = floor.number;
-            floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
+            var place = world.AddComponent<Position>(entity);
+            place.floor = floor.number;
+            place.Place(0, FloorHeight * (floor.order - 1));
             SetSkillByNumber(floor);
             AddSkill(floor);
             if (current == 0 || first == null)
@@ -264,9 +264,9 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         floor.level = world.AddComponent<Level>(entity);
         floor.level.level = level;
         world.AddComponent<Temp>(entity);
-        floor.cPosition = world.AddComponent<Position>(entity);
-        floor.cPosition.floor = number;
-        floor.cPosition.Place(x, FloorHeight * (order - 1));
+        var place = world.AddComponent<Position>(entity);
+        place.floor = number;
+        place.Place(x, FloorHeight * (order - 1));
         if (skill != 0)
         {
             foreach (var record in configuration.collections.floorSkills)
@@ -393,9 +393,9 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         DestroyFloor(old);
         state.RemoveFloor(old);
         var floor = old.CloneFloor(world.TowerWorld);
-        floor.cPosition = world.AddComponent<Position>(floor.eId);
-        floor.cPosition.floor = floor.number;
-        floor.cPosition.Place(0, FloorHeight * (floor.order - 1));
+        var place = world.AddComponent<Position>(floor.eId);
+        place.floor = floor.number;
+        place.Place(0, FloorHeight * (floor.order - 1));
         floor.level = world.AddComponent<Level>(floor.eId);
         floor.level.level = old.level?.level ?? 1;
         floor.unitsSpawnPosition = old.unitsSpawnPosition;
@@ -448,8 +448,15 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
     private void Place(Floor floor, int index)
     {
-        floor.cPosition ??= new Position { floor = floor.number };
-        floor.cPosition.Place(floor.cPosition.value?.x ?? 0, FloorHeight * index);
+        // A floor whose entity has no place yet gets one on its floor, at x 0.
+        var place = floor.PositionIn(world);
+        if (place == null)
+        {
+            place = world.AddComponent<Position>(floor.eId);
+            place.floor = floor.number;
+        }
+
+        place.Place(place.value?.x ?? 0, FloorHeight * index);
     }
 
     private void RequestSlots(Block? onSuccess)

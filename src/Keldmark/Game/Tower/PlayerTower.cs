@@ -30,9 +30,9 @@ public static class PlayerTower
 
     /// <summary>
     /// The slots a player's tower at <paramref name="towerLevel"/> has with the floors <paramref name="waveLevel"/> opens, in
-    /// the order the builders make them, built on a world of their own.
+    /// the order the builders make them, built on a world of their own, each with its place there (floor and point).
     /// </summary>
-    public static List<(Slot slot, bool onAdditionalTower, int moduleType)> NewPlayerSlots(GameConfiguration configuration, int waveLevel, int towerLevel)
+    public static List<(Slot slot, int floor, float x, float y, bool onAdditionalTower, int moduleType)> NewPlayerSlots(GameConfiguration configuration, int waveLevel, int towerLevel)
     {
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
@@ -60,7 +60,8 @@ public static class PlayerTower
 
         // A fresh world numbers its entities in creation order, which is the builders' order.
         all.Sort((a, b) => a.eId.CompareTo(b.eId));
-        return all.Select(s => (s, world.HasComponent<DependsOnSlot>(s.eId), (int)(world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule ?? 0))).ToList();
+        return all.Select(s => (s, s.PositionIn(world)!.floor, s.PositionIn(world)!.X, s.PositionIn(world)!.Y, world.HasComponent<DependsOnSlot>(s.eId),
+            (int)(world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule ?? 0))).ToList();
     }
 
     /// <summary>

@@ -114,10 +114,9 @@ public static class WaveBattle
     public static List<SlotPlace> SlotLayout(GameConfiguration configuration, int wave, int towerLevel)
     {
         var result = new List<SlotPlace>();
-        foreach (var (slot, onAdditionalTower, moduleType) in PlayerTower.NewPlayerSlots(configuration, wave, towerLevel))
+        foreach (var (slot, floor, x, y, onAdditionalTower, moduleType) in PlayerTower.NewPlayerSlots(configuration, wave, towerLevel))
         {
-            var point = slot.cPosition!.value!;
-            result.Add(new SlotPlace(slot.type, slot.cell, slot.visualCell, slot.slotBuilderType, slot.cPosition.floor, point.x, point.y)
+            result.Add(new SlotPlace(slot.type, slot.cell, slot.visualCell, slot.slotBuilderType, floor, x, y)
             {
                 OnAdditionalTower = onAdditionalTower,
                 ModuleType = slot.type == TypesOfSlots.Type.Module ? moduleType : 0,
@@ -142,7 +141,7 @@ public static class WaveBattle
         {
             foreach (var floor in list)
             {
-                var y = floor.cPosition?.value?.y ?? 0;
+                var y = floor.PositionIn(world)?.value?.y ?? 0;
                 floor.unitsSpawnPosition = new Float2(data.layout.waveSpawnXPos, y);
                 floor.unitsTeleportPosition = new Float2(data.towers.towerXPos + 0.5f, y);
                 floor.spellFallPoint = new Float2(data.layout.waveSpawnXPos, y + data.layout.tracksYPos);

@@ -68,13 +68,18 @@ public sealed class BattleSandbox
         for (var number = 1; number <= floors; number++)
         {
             var y = (number - 1) * FloorHeight;
+            // Each floor on an entity of its own, which holds the floor's place.
+            var floorEntity = World.NewEntity();
+            var place = World.AddComponent<Position>(floorEntity);
+            place.floor = number;
+            place.Place(0, y);
             GameState.AddFloor(new Floor
             {
+                eId = floorEntity,
                 number = number,
                 order = number,
                 unitsSpawnPosition = new Float2(20, y),
                 unitsTeleportPosition = new Float2(2, y),
-                cPosition = new Position { value = new Float2(0, y), floor = number },
                 floorBuffs = new FloorBuffs(false),
                 enemyFloorBuffs = new FloorBuffs(true),
             });
@@ -181,7 +186,7 @@ public sealed class BattleSandbox
 
         var towerUnit = World.EnsureComponent<TowerUnit>(eId);
         var position = World.EnsureComponent<Position>(eId);
-        position.value = new Float2(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
+        position.Place(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
         position.floor = floor;
         var inTower = World.AddComponent<PositionInTower>(eId);
         inTower.cell = cell;
@@ -213,7 +218,7 @@ public sealed class BattleSandbox
         towerUnit.cRange = range;
         towerUnit.rechargeEid = eId;
         towerUnit.cLevel = level;
-        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit });
+        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, unit = towerUnit });
         return eId;
     }
 

@@ -144,7 +144,7 @@ public sealed class UnitsInSetListController
         {
             var u = Unit;
             var owned = AllInOneRules.Owned(u);
-            stateText.text = u.isOnTower && u.slot?.cPosition is { } at ? UnitCards.Tr(owner.texts, OnFloorKey, at.floor)
+            stateText.text = u.isOnTower && u.SlotPosition is { } at ? UnitCards.Tr(owner.texts, OnFloorKey, at.floor)
                 : owned ? UnitCards.Tr(owner.texts, OwnedKey)
                 : u.isLocked && u.locks.isWaveLevelLock ? UnitCards.Tr(owner.texts, WaveKey, u.locks.waveLevelLockLevel)
                 : UnitCards.Tr(owner.texts, NotOwnedKey);

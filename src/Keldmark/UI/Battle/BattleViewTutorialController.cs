@@ -609,7 +609,7 @@ public sealed class BattleViewTutorialController : BattleWorldView<BattleViewTut
 
         foreach (var slot in slots)
         {
-            if (world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == type && (floor == null || slot.cPosition?.floor == floor))
+            if (world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == type && (floor == null || slot.PositionIn(world)?.floor == floor))
             {
                 return true;
             }

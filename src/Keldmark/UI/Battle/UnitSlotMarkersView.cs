@@ -85,7 +85,7 @@ public sealed class UnitSlotMarkersView : Behaviour
         var (scale, flash, hop) = Pulse(clock);
         foreach (var marker in slots.Markers)
         {
-            if (marker.State == SlotState.None || marker.UnitSlot.cPosition?.value is not { } at)
+            if (marker.State == SlotState.None || marker.UnitSlot.PositionIn(slots.World)?.value is not { } at)
             {
                 continue;
             }

@@ -27,6 +27,9 @@ public sealed class UnitSlotsViewController : IDisposable
     private const int RefreshSeconds = 5;
 
     private readonly GameWorld world;
+
+    /// <summary>The game's world, where the slots live.</summary>
+    public GameWorld World => world;
     private readonly TutorialManager? lessons;
     private readonly Data data;
     private readonly IUnitsConfig? units;

@@ -37,7 +37,7 @@ public sealed class ManagementFloorActions
         var tower = game.World?.GameState?.MyArmy?.Tower;
         foreach (var b in resetButtons)
         {
-            b.gameObject.SetActive(tower != null && ManagementRules.CanReset(tower, b.FloorNumber));
+            b.gameObject.SetActive(tower != null && ManagementRules.CanReset(game.World!, tower, b.FloorNumber));
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class ManagementFloorActions
             return;
         }
 
-        foreach (var s in ManagementRules.SlotsForReset(tower, button.FloorNumber))
+        foreach (var s in ManagementRules.SlotsForReset(world, tower, button.FloorNumber))
         {
             if (s.eId >= 0 && world.IsEntityExists(s.eId) && !world.HasComponent<Clear>(s.eId))
             {

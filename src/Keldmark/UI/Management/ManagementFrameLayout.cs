@@ -62,8 +62,8 @@ public sealed class ManagementFrameLayout
             }
         }
 
-        PlaceFloorButtons(m, resetButtons, columnX, height * ManagementScreen.ResetRise);
-        PlaceFloorButtons(m, autocompleteButtons, columnX, height * ManagementScreen.FillRise);
+        PlaceFloorButtons(m, world, resetButtons, columnX, height * ManagementScreen.ResetRise);
+        PlaceFloorButtons(m, world, autocompleteButtons, columnX, height * ManagementScreen.FillRise);
         var gold = shopping.Gold.Value;
         foreach (var b in baseButtons)
         {
@@ -92,7 +92,7 @@ public sealed class ManagementFrameLayout
 
                     break;
                 default:
-                    if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d)?.cPosition?.value is { } p)
+                    if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d)?.PositionIn(world)?.value is { } p)
                     {
                         placer.Place(m, b.rectTransform(), p.x, p.y + ManagementScreen.SlotButtonRise);
                     }
@@ -175,11 +175,11 @@ public sealed class ManagementFrameLayout
         }
     }
 
-    private void PlaceFloorButtons(IBattleScreenMap m, List<FloorActionButton> buttons, float x, float up)
+    private void PlaceFloorButtons(IBattleScreenMap m, GameWorld world, List<FloorActionButton> buttons, float x, float up)
     {
         foreach (var b in buttons)
         {
-            if (b.Floor is not { cPosition: not null } floor)
+            if (b.Floor is not { } floor || floor.PositionIn(world) == null)
             {
                 b.gameObject.SetActive(false);
                 continue;

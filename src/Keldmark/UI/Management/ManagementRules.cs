@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
@@ -135,10 +136,10 @@ public static class ManagementRules
         return level < max && gold > LevelUpPrice(price.startGold.Value, price.levelFactorGold, level);
     }
 
-    private static bool OnFloor(Slot slot, int floorNumber) => slot.cPosition?.floor == floorNumber;
+    private static bool OnFloor(EcsWorld world, Slot slot, int floorNumber) => slot.PositionIn(world)?.floor == floorNumber;
 
     /// <summary>The floor's slots a reset empties, list by list: units, modules, additional towers, battering rams, summons, flying units.</summary>
-    public static List<Slot> SlotsForReset(TowerComponent tower, int floorNumber, List<Slot>? into = null)
+    public static List<Slot> SlotsForReset(EcsWorld world, TowerComponent tower, int floorNumber, List<Slot>? into = null)
     {
         var list = into ?? new List<Slot>();
         list.Clear();
@@ -146,7 +147,7 @@ public static class ManagementRules
         {
             foreach (var s in slots)
             {
-                if (OnFloor(s, floorNumber))
+                if (OnFloor(world, s, floorNumber))
                 {
                     list.Add(s);
                 }
@@ -157,9 +158,9 @@ public static class ManagementRules
     }
 
     /// <summary>A reset would take something off: some slot of the floor holds a unit.</summary>
-    public static bool CanReset(TowerComponent tower, int floorNumber)
+    public static bool CanReset(EcsWorld world, TowerComponent tower, int floorNumber)
     {
-        foreach (var s in SlotsForReset(tower, floorNumber))
+        foreach (var s in SlotsForReset(world, tower, floorNumber))
         {
             if (s.unit != null)
             {
@@ -181,7 +182,7 @@ public static class ManagementRules
         var list = new List<Slot>();
         foreach (var s in tower.unitSlots)
         {
-            if (!OnFloor(s, floorNumber) || s.unit != null)
+            if (!OnFloor(world, s, floorNumber) || s.unit != null)
             {
                 continue;
             }
@@ -197,7 +198,7 @@ public static class ManagementRules
 
         foreach (var s in tower.moduleSlots)
         {
-            if (OnFloor(s, floorNumber) && s.unit == null)
+            if (OnFloor(world, s, floorNumber) && s.unit == null)
             {
                 list.Add(s);
             }
@@ -205,7 +206,7 @@ public static class ManagementRules
 
         foreach (var s in tower.summonSlots)
         {
-            if (OnFloor(s, floorNumber) && s.unit == null)
+            if (OnFloor(world, s, floorNumber) && s.unit == null)
             {
                 list.Add(s);
             }
@@ -215,7 +216,7 @@ public static class ManagementRules
         {
             foreach (var s in tower.additionalTowerSlots)
             {
-                if (OnFloor(s, floorNumber) && s.unit == null)
+                if (OnFloor(world, s, floorNumber) && s.unit == null)
                 {
                     list.Add(s);
                 }
@@ -226,7 +227,7 @@ public static class ManagementRules
         {
             foreach (var s in tower.flyingUnitSlots)
             {
-                if (OnFloor(s, floorNumber) && s.unit == null)
+                if (OnFloor(world, s, floorNumber) && s.unit == null)
                 {
                     list.Add(s);
                 }

@@ -517,7 +517,8 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
     /// </summary>
     public IEnumerable<(string Name, RectTransform Rect)> WorldButtons()
     {
-        var tower = game.World?.GameState?.MyArmy?.Tower;
+        var world = game.World;
+        var tower = world?.GameState?.MyArmy?.Tower;
         foreach (var b in baseButtonList)
         {
             if (!b.gameObject.activeInHierarchy || placer.IsHidden(b.gameObject))
@@ -530,7 +531,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
                 ManagementEntityType.Tower => "management-tower",
                 ManagementEntityType.Statue => "management-statue",
                 ManagementEntityType.FloorTower when b.Data is int n => string.Create(CultureInfo.InvariantCulture, $"management-floor-tower-{n}"),
-                _ when b.Data is SlotData d && ManagementRules.FindSlot(tower, d) is { cPosition: { } at } => string.Create(CultureInfo.InvariantCulture,
+                _ when b.Data is SlotData d && world != null && ManagementRules.FindSlot(tower, d)?.PositionIn(world) is { } at => string.Create(CultureInfo.InvariantCulture,
                     $"management-{(b.IsWaveLocked ? "lock-" : string.Empty)}{SlotKindName(d.type)}-{at.floor}-{d.cell}"),
                 _ => null,
             };
@@ -791,7 +792,7 @@ public sealed class ManagementScreen : Screen, ITakesArgs<ManagementArgs>
 
         foreach (var b in baseButtonList)
         {
-            if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d) is { cPosition: not null } slot)
+            if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d) is { } slot && slot.PositionIn(world) != null)
             {
                 b.UpdateNotificator(b.IsWaveLocked ? ManagementNotificatorType.None : ManagementRules.SlotIndicator(slot, fullUnitViewList, game.UnitsConfig, gold));
             }

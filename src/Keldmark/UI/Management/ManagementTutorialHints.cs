@@ -81,7 +81,7 @@ internal sealed class ManagementTutorialHints(ManagementScreen screen, IGameProv
         foreach (var b in screen.BaseButtons)
         {
             if (b.Data is SlotData { type: TypesOfSlots.Type.Module } d && !b.IsWaveLocked && ManagementRules.FindSlot(tower, d) is { } slot
-                && world!.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == module && (floor == null || slot.cPosition?.floor == floor))
+                && world!.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == module && (floor == null || slot.PositionIn(world)?.floor == floor))
             {
                 found = b;
             }

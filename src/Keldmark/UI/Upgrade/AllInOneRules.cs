@@ -88,7 +88,7 @@ public static class AllInOneRules
     /// (the battle's rule for the set's bonus), whether or not the player owns every unit of it.
     /// </summary>
     public static bool Assembled(IEnumerable<UnitViewInfo> members, int needCount) =>
-        needCount > 0 && members.Where(u => u.isOnTower && u.slot?.cPosition != null).GroupBy(u => u.slot!.cPosition!.floor).Any(g => g.Count() >= needCount);
+        needCount > 0 && members.Where(u => u.isOnTower && u.SlotPosition != null).GroupBy(u => u.SlotPosition!.floor).Any(g => g.Count() >= needCount);
 
     public static (int current, int max) SetCount(IReadOnlyList<UnitViewInfo> units, IEnumerable<string> setIds)
     {

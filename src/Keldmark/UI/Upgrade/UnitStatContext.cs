@@ -16,7 +16,7 @@ public sealed record UnitStatContext(int FloorNumber, FloorBuffs? FloorBuffs, Bu
     /// <summary>The context of <paramref name="unit"/> in the game of <paramref name="world"/>; reads only.</summary>
     public static UnitStatContext For(UnitViewInfo unit, GameWorld world, Slot? selectedSlot)
     {
-        var floor = unit.slot?.cPosition?.floor ?? selectedSlot?.cPosition?.floor ?? 1;
+        var floor = unit.SlotPosition?.floor ?? selectedSlot?.PositionIn(world)?.floor ?? 1;
         var buffs = world.GameState?.GetFloor(floor)?.GetBuffs(false);
         var slot = unit.slot?.unit is { eId: >= 0 } towerUnit ? world.GetComponent<BuffedBySlot>(towerUnit.eId) : null;
         return new UnitStatContext(floor, buffs, slot);

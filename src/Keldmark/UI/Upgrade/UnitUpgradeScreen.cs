@@ -480,7 +480,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 
         var tower = game.World is { } gameWorld ? gameWorld.GameState?.MyArmy?.Tower?.PositionIn(gameWorld)?.value : null;
         var towerX = tower?.x ?? config.data.towers.towerXPos;
-        var y = slot?.cPosition?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towers.towerYPos;
+        var y = game.World is { } slotWorld && slot?.PositionIn(slotWorld)?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towers.towerYPos;
         rangeView.FollowWorld(map, towerX, y, view, range, slot, config, game.World?.GameState);
     }
 
@@ -783,7 +783,7 @@ public class UnitUpgradeScreen : Screens.Screen, ITakesArgs<UnitUpgradeArgs>
     /// <summary>Brings the slot into the left part of the view and comes closer to it.</summary>
     private void MoveWorldCameraToSlot()
     {
-        if (camera == null || SelectedSlot?.cPosition?.value is not { } at)
+        if (camera == null || game.World is not { } world || SelectedSlot?.PositionIn(world)?.value is not { } at)
         {
             return;
         }

@@ -19,6 +19,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Kernel.Core.Types;
 using Halvorn.Kernel.Core.Utils;
 using R3;
 
@@ -103,6 +104,9 @@ public sealed class UnitViewInfo
     public readonly List<UnitViewInfo> summonUnit = new();
     public readonly UnitViewInfo? parentUnit;
     public Slot? slot;
+
+    /// <summary>The place of the unit's slot in the unit's world; none without a slot or when the slot's entity has none.</summary>
+    public Position? SlotPosition => slot?.PositionIn(world);
     public string setId = string.Empty;
     public float scaleFactorInSelectSlot = 1;
     private float heightUnits, posYOffsetUnits, additionalInfoScaleFactor = 1;

@@ -97,7 +97,7 @@ public sealed class BattleViews : IDisposable
         {
             FloorHeight = configuration.data.layout.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
-            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Battle.Core.Components.Floor.GetMaxFloorByOrder(world.TowerWorld).cPosition?.value?.y ?? 0 : 0,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Battle.Core.Components.Floor.GetMaxFloorByOrder(world.TowerWorld).PositionIn(world)?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: GameState.State.Battle },
         };
         Swipe.TowerTopY = TowerTopY;

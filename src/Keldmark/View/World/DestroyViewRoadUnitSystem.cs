@@ -113,7 +113,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
             if (flying)
             {
                 var floor = state?.GetFloor(Handed.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
-                var fall = floor?.spellFallPoint?.y ?? floor?.cPosition?.value?.y ?? 0;
+                var fall = floor?.spellFallPoint?.y ?? floor?.PositionIn(world)?.value?.y ?? 0;
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }
 

@@ -61,7 +61,7 @@ public sealed class WorldAim : IDisposable
         this.range = range;
         LeftBorder = leftBorderPos;
         RightBorder = rightBorderPos;
-        floorY = world.GameState?.GetFloor(currentFloor)?.cPosition?.value?.y ?? 0;
+        floorY = world.GameState?.GetFloor(currentFloor)?.PositionIn(world)?.value?.y ?? 0;
         control.ShowAim(middleOfTrack, rightBorderPos, leftBorderPos, 1);
         var start = rightBorderPos > leftBorderPos ? (leftBorderPos + rightBorderPos) / 2 : leftBorderPos;
         control.aim!.position = new Vector3(start, middleOfTrack, 0);

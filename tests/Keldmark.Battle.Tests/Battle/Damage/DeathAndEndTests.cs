@@ -131,7 +131,7 @@ public class DeathAndEndTests
     public void A_flying_unit_that_dies_above_its_floor_falls_at_80_a_second()
     {
         var t = new DamageWorld();
-        t.Floor.cPosition = new Position { value = new Float2(0, 100) };
+        t.World.EnsureComponent<Position>(t.Floor.eId).Place(0, 100);
         var unit = t.Unit(t.Enemy);
         t.World.GetComponent<Position>(unit)!.Place(0, 300);
         t.World.AddComponent<FlyingType>(unit);

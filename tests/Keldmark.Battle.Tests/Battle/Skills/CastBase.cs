@@ -53,14 +53,13 @@ internal abstract class CastBase<TWorld>(TWorld world, Func<TWorld, BattleWorld>
     protected void Build(IBattleGround ground, Action<Floor> addFloor)
     {
         Ground = ground;
-        addFloor(new Floor
+        addFloor(PlacedFloor.At(Battle, new Floor
         {
             number = 2,
             spellFallPoint = new Float2(9, Fall),
-            cPosition = new Position { value = new Float2(0, FloorBase), floor = 2 },
             floorBuffs = new FloorBuffs(false),
             enemyFloorBuffs = new FloorBuffs(true),
-        });
+        }, 0, FloorBase));
         Caster = Battle.NewEntity();
         Battle.AddComponent<ActiveSkill>(Caster);
         var position = Battle.AddComponent<Position>(Caster);

@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Content.Battle.Units.Components;
 using Halvorn.Kernel.Core.Types;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -232,13 +231,12 @@ public sealed class CastRoadTests
     {
         var world = new GroundedWorld();
         var state = world.Grounded(inBattle: false);
-        state.AddFloor(new Floor
+        state.AddFloor(PlacedFloor.At(world, new Floor
         {
             number = 1,
             floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = share },
             enemyFloorBuffs = new FloorBuffs(true),
-            cPosition = new Position { value = new Float2(0, 0), floor = 1 },
-        });
+        }, 0, 0));
         Assert.Equal(10 * times, SkillMissiles.Power(world, powerFactor, 10, 1, enemy), 4);
         Assert.Equal(10 * (powerFactor + 1), SkillMissiles.Power(world, powerFactor, 10, 2, enemy), 4);
     }

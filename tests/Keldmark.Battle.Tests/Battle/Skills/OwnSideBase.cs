@@ -32,15 +32,14 @@ internal abstract class OwnSideBase<TWorld>(TWorld world, Func<TWorld, BattleWor
     {
         for (var number = 1; number <= 2; number++)
         {
-            addFloor(new Floor
+            addFloor(PlacedFloor.At(Battle, new Floor
             {
                 number = number,
                 order = number,
                 unitsSpawnPosition = new Float2(20, number * 6),
-                cPosition = new Position { value = new Float2(0, number * 6), floor = number },
                 floorBuffs = new FloorBuffs(false),
                 enemyFloorBuffs = new FloorBuffs(true),
-            });
+            }, 0, number * 6));
         }
 
         var towerEntity = Battle.NewEntity();

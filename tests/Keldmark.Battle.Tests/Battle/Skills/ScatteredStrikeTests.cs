@@ -35,15 +35,14 @@ public sealed class ScatteredStrikeTests
     public void The_random_floor_volley_falls_on_each_floor_with_enemies_with_that_floors_factor_and_on_none_without_enemies()
     {
         var c = new Cast();
-        c.World.TestGround!.AddFloor(new Floor
+        c.World.TestGround!.AddFloor(PlacedFloor.At(c.World, new Floor
         {
             number = 3,
             order = 1,
-            cPosition = new Position { value = new Float2(0, 12), floor = 3 },
             spellFallPoint = new Float2(9, 8.5f),
             floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = 1 },
             enemyFloorBuffs = new FloorBuffs(true),
-        });
+        }, 0, 12));
         var skill = c.Skill<AttackRandomFloorActiveSkill>();
         (skill.width, skill.countMissile, skill.powerFactor, skill.randomOffsetX, skill.randomOffsetY) = (1, 3, 1, 0.5f, 0.25f);
         var configuration = DefaultConfig();

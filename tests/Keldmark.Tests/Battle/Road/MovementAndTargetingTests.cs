@@ -154,7 +154,7 @@ public class MovementAndTargetingTests
         var player = world.AddComponent<PlayerRoadUnit>(summon);
         player.cRoadUnit = world.GetComponent<RoadUnit>(summon);
         battle.State.summonHeadToMaxDistance = false;
-        battle.Tower.summonSlots.Add(new Slot { cell = -1, cPosition = new Position { value = new Float2(3, 1) } });
+        battle.Tower.summonSlots.Add(PlacedSlot.At(world, new Slot { cell = -1 }, 3, 1));
         player.cRoadUnit!.slot = TypesOfSlots.Type.Summon;
         world.ProcessDelayedUpdates();
         var system = new PlayerRoadUnitAiMoveSystem(world.BattleOrLast, DefaultContent.Configuration);

@@ -223,10 +223,10 @@ public class WaveFactorTests
         var system = new EnemySetsSpawnSystem(battle.World.BattleOrLast, battle.Configuration, battle.Units);
         var floor = battle.GameState.GetFloor(1)!;
         var portrait = system.StartX(battle.State, battle.GameState, floor, 15);
-        Assert.Equal(0.9f * (2 * 9.6f * 540f / 960f + floor.cPosition!.value!.x), portrait, 3);
+        Assert.Equal(0.9f * (2 * 9.6f * 540f / 960f + floor.PositionIn(battle.World)!.X), portrait, 3);
 
         battle.World.BattleOrLast.ViewMetrics = new BattleViewMetrics(9.6f, 1f);
-        Assert.Equal(0.9f * (2 * 9.6f + floor.cPosition!.value!.x), system.StartX(battle.State, battle.GameState, floor, 15), 3);
+        Assert.Equal(0.9f * (2 * 9.6f + floor.PositionIn(battle.World)!.X), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
 
     private static float StartX(BattleSandbox battle, Floor floor, string rule, float speed)
@@ -236,7 +236,7 @@ public class WaveFactorTests
         {
             "boss" => EnemySetsSpawnSystem.Pair(data.layout.bossStartXPos, data.layout.bossSpawnXPos, speed),
             "island" => EnemySetsSpawnSystem.Pair(data.layout.islandStartXPos, data.layout.islandSpawnXPos, speed),
-            _ => 0.9f * (battle.World.BattleOrLast.ViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
+            _ => 0.9f * (battle.World.BattleOrLast.ViewMetrics.VisibleWidth + floor.PositionIn(battle.World)!.X),
         };
     }
 

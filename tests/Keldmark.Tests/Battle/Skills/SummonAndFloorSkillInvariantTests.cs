@@ -187,7 +187,12 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
         {
             var entity = world.NewEntity();
             var floor = world.AddComponent<Floor>(entity);
-            (floor.eId, floor.number, floor.order, floor.cPosition) = (entity, old.number, old.order, old.cPosition);
+            (floor.eId, floor.number, floor.order) = (entity, old.number, old.order);
+            // The new floor's own place, a copy of the old floor's.
+            var oldPlace = old.PositionIn(world)!;
+            var place = world.AddComponent<Position>(entity);
+            place.floor = oldPlace.floor;
+            place.Place(oldPlace.X, oldPlace.Y);
             (floor.unitsSpawnPosition, floor.unitsTeleportPosition) = (old.unitsSpawnPosition, old.unitsTeleportPosition);
             floor.spellFallPoint = new Float2(10, middle);
             (floor.floorBuffs, floor.enemyFloorBuffs) = (new FloorBuffs(false), new FloorBuffs(true));

@@ -245,7 +245,7 @@ public sealed class WorldTowerController : Behaviour
             var marker = image.rectTransform;
             marker.anchorMin = marker.anchorMax = marker.pivot = new Vector2(0, 0);
             marker.sizeDelta = new Vector2(MarkerSize, MarkerSize);
-            var floor = slot.cPosition?.floor ?? 1;
+            var floor = (world != null ? slot.PositionIn(world)?.floor : null) ?? 1;
             var bone = view.GetSlotBone(slot.cell, slot.type, floor)?.position ?? view.transform.position;
             var viewport = camera.WorldToViewportPoint(new Vector3(bone.X, bone.Y, 0));
             var shift = slot.type == TypesOfSlots.Type.Module ? MarkerSize / 2 : 0;

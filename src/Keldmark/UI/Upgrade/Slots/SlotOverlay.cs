@@ -182,7 +182,7 @@ public sealed class SlotOverlay : Behaviour
         var size = SlotSize * m.PixelsPerUnit / scale;
         foreach (var v in views)
         {
-            if (v.Slot.cPosition?.value is not { } at || (AttackRangeMode && v.Slot.type != AttackRangeType))
+            if (world == null || v.Slot.PositionIn(world)?.value is not { } at || (AttackRangeMode && v.Slot.type != AttackRangeType))
             {
                 v.gameObject.SetActive(false);
                 continue;

@@ -95,8 +95,9 @@ public sealed class SlotPointerTarget : Behaviour
             return;
         }
 
-        Target = SlotToTap(world());
-        if (Target?.cPosition?.value is not { } at || map() is not { } m)
+        var tapped = world();
+        Target = SlotToTap(tapped);
+        if (tapped == null || Target?.PositionIn(tapped)?.value is not { } at || map() is not { } m)
         {
             return;
         }

@@ -113,7 +113,7 @@ public sealed class FloorController : Behaviour
         Order = floor.order;
         IsSpare = floor.spare;
         gameObject.name = "Floor_" + floor.number.ToString(CultureInfo.InvariantCulture);
-        var y = floor.cPosition?.value?.y ?? (floor.order - 1) * data.layout.floorHeight;
+        var y = (world != null ? floor.PositionIn(world)?.value?.y : null) ?? (floor.order - 1) * data.layout.floorHeight;
         // A spare floor's view stays over the road like the others: its points are the ones the headless view
         // gives it, so a battle plays out the same with a window and without.
         transform.position = new Vector3(0, y * k, 0);

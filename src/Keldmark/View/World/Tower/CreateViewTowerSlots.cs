@@ -114,7 +114,7 @@ public sealed class CreateViewTowerSlots : IEcsRunSystem
         }
 
         world.AddComponent<ViewTransform>(eId).transform = view.RectTransform;
-        var p = slot.cPosition?.value;
+        var p = slot.PositionIn(world)?.value;
         var k = BattleController.WorldUnitsPerRoadUnit;
         view.transform.position = new Vector3((p?.x ?? 0) * k, (p?.y ?? 0) * k, 0);
         view.gameObject.name = string.Format(CultureInfo.InvariantCulture, "Slot_{0}_{1}_{2}", slot.type, slot.cell, eId);

@@ -228,8 +228,8 @@ public sealed class CreateViewTowerSystem : BattleWorldView<CreateViewTowerSyste
         {
             foreach (var slot in list)
             {
-                var floor = slot.cPosition?.floor ?? 1;
-                if (slot.cPosition?.value is { } at && !slotPoints.Exists(p => p.Cell == slot.visualCell && p.Kind == (int)slot.type && p.Floor == floor))
+                var floor = slot.PositionIn(world)?.floor ?? 1;
+                if (slot.PositionIn(world)?.value is { } at && !slotPoints.Exists(p => p.Cell == slot.visualCell && p.Kind == (int)slot.type && p.Floor == floor))
                 {
                     slotPoints.Add(new TowerSlotPoint(slot.visualCell, (int)slot.type, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k), floor));
                 }
