@@ -53,7 +53,7 @@ public class BattleHudBenchmarks
             ref var health = ref world.GetPool<Health>().Add(e);
             health.totalHealth = health.currentHealth = 100;
             var position = world.AddComponent<Position>(e);
-            position.value = new Float2(5 + (i % 20), 0);
+            position.Place(5 + (i % 20), 0);
             var unit = world.AddComponent<RoadUnit>(e);
             unit.eId = e;
             unit.cPosition = position;

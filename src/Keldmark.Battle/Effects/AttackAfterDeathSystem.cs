@@ -37,7 +37,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             var dead = roadUnits.GetEntity(i);
             ref var armies = ref world.ArmiesPool.Find(dead);
             if (Unsafe.IsNullRef(ref armies) || !world.IsEntityExists(dead) || !attacks.Has(dead)
-                || roadUnits.Get1(i).cPosition is not { value: { } place } position)
+                || roadUnits.Get1(i).PositionIn(world) is not { value: { } place } position)
             {
                 continue;
             }

@@ -29,8 +29,9 @@ public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
         for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
         {
             var unit = roadUnits.Get1(i);
-            Summon(roadUnits.Get3(i), roadUnits.Get4(i), unit.cPosition?.value, Math.Max(1, unit.level?.level ?? 1), unit.eId,
-                unit.cPosition?.floor ?? 0);
+            var place = unit.PositionIn(world);
+            Summon(roadUnits.Get3(i), roadUnits.Get4(i), place?.value, Math.Max(1, unit.level?.level ?? 1), unit.eId,
+                place?.floor ?? 0);
         }
 
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)

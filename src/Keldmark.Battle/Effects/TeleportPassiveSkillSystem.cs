@@ -32,7 +32,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
         {
             ref var target = ref units.Ref3(i);
             var unit = units.Get4(i);
-            if (!units.Ref2(i).canShot || target.eId == -1 || unit.cPosition is not { value: { } from } position
+            if (!units.Ref2(i).canShot || target.eId == -1 || unit.PositionIn(world) is not { value: { } from } position
                 || world.GetComponent<Position>(target.eId) is not { value: { } to } targetPosition || targetPosition.floor != position.floor)
             {
                 continue;
@@ -68,8 +68,7 @@ public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
             var show = world.EnsureComponent<ShowTeleport>(eId);
             show.startPos = StepPoints.Take(from.x, from.y);
             show.endPos = StepPoints.Take(x, y);
-            from.x = x;
-            from.y = y;
+            position.Place(x, y);
             world.EnsureComponent<UpdatePosition>(eId);
         }
     }

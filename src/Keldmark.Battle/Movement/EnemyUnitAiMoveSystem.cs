@@ -34,7 +34,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             var enemy = units.Get1(i);
             ref var target = ref units.Ref2(i);
             ref var move = ref units.Ref4(i);
-            if (enemy.cRoadUnit?.cPosition is not { value: not null } own)
+            if (enemy.cRoadUnit?.PositionIn(world) is not { value: not null } own)
             {
                 continue;
             }

@@ -38,7 +38,7 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
             var roadUnit = units.Get1(i);
             ref var target = ref units.Ref2(i);
             ref var move = ref units.Ref4(i);
-            if (roadUnit.cPosition?.value is not { } own)
+            if (roadUnit.PositionIn(world)?.value is not { } own)
             {
                 continue;
             }

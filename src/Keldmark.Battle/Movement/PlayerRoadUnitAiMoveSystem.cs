@@ -41,7 +41,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             var player = units.Get1(i);
             ref var target = ref units.Ref2(i);
             ref var move = ref units.Ref4(i);
-            if (player.cRoadUnit is not { cPosition: { value: not null } own } roadUnit)
+            if (player.cRoadUnit is not { } roadUnit || roadUnit.PositionIn(world) is not { value: not null } own)
             {
                 continue;
             }

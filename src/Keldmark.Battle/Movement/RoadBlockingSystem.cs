@@ -69,7 +69,7 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
     {
         foreach (var unit in units)
         {
-            if (unit.eId == blockerEid || unit.cPosition is not { value: not null } position || position.floor != blockerPosition.floor
+            if (unit.eId == blockerEid || unit.PositionIn(world) is not { value: not null } position || position.floor != blockerPosition.floor
                 || TypesOfUnits.KindOf(world, unit.eId) is not { } kind || (kind & blocker.targets) == 0 || !world.HasComponent<Moving>(unit.eId)
                 || !moves.Has(unit.eId)
                 || !PositionUtilities.InRange(blockerPosition, position, blocker.xOffset))

@@ -711,7 +711,7 @@ public sealed class BattleViewController : BattleWorldView<BattleWorld>, IDispos
         var line = Data?.layout.behindBridgeXPos ?? 0;
         foreach (var unit in enemies.RoadUnits)
         {
-            if (unit.cPosition?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || Held?.HasComponent<Boss>(unit.eId) != true)
+            if (Held is not { } battle || unit.PositionIn(battle)?.value is not { } at || at.x >= line || bossesHeard.Contains(unit.eId) || Held?.HasComponent<Boss>(unit.eId) != true)
             {
                 continue;
             }

@@ -134,7 +134,7 @@ public sealed class FloorActiveSkillViewController : BattleWorldView<BattleWorld
         var boss = false;
         foreach (var unit in state.EnemyArmy?.RoadUnits ?? [])
         {
-            if (unit.cPosition is not { value: { } at } position || position.floor != top || at.x > line)
+            if (unit.PositionIn(battle) is not { value: { } at } position || position.floor != top || at.x > line)
             {
                 continue;
             }

@@ -138,7 +138,7 @@ public sealed class ScrollToCurrentFloorController : BattleWorldView<ScrollToCur
             foreach (var unit in enemies.RoadUnits)
             {
                 // A unit on a floor number the tower lacks marks no button.
-                if (unit.cPosition is { } at && state.GetFloor(at.floor) is { } floor && floor.order == button.Floor)
+                if (Held is { } battle && unit.PositionIn(battle) is { } at && state.GetFloor(at.floor) is { } floor && floor.order == button.Floor)
                 {
                     warning = true;
                     break;

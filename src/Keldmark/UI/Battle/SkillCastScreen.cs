@@ -135,7 +135,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             {
                 unitWorld = towerAt.ToVector2();
             }
-            else if (world.Battle?.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
+            else if (world.Battle is { } battle && battle.GetComponent<RoadUnit>(unitEntity)?.PositionIn(battle)?.value is { } roadAt)
             {
                 unitWorld = roadAt.ToVector2();
             }

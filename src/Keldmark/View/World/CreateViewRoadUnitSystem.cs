@@ -327,7 +327,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
         var myArmy = Handed.MyArmyOf(eId);
         view.SetHealth(1);
         Handed.AddComponent<ViewRoadUnit>(eId).controller = view;
-        var p = unit.cPosition?.value;
+        var p = unit.PositionIn(Handed)?.value;
         var spawnPosition = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, p?.y ?? 0);
         if (viewData.spawnOptions is { hasValue: true } spawnOptions)
         {
@@ -491,7 +491,7 @@ public sealed class CreateViewRoadUnitSystem : BattleWorldView<CreateViewRoadUni
 
             Handed.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = Handed.GetComponent<RoadUnit>(eId);
-            if (unit?.cPosition?.value is { } at && targets.Has(eId)
+            if (unit?.PositionIn(Handed)?.value is { } at && targets.Has(eId)
                 && (targets.Get(eId).PositionIn(Handed)?.value ?? targets.Get(eId).lastPosition) is { } to)
             {
                 var s = view.SkeletonTransform.localScale;

@@ -112,7 +112,7 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
             var landing = view.transform.position.Y;
             if (flying)
             {
-                var floor = state?.GetFloor(Handed.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
+                var floor = state?.GetFloor(Handed.GetComponent<RoadUnit>(eId)?.PositionIn(Handed)?.floor ?? 1);
                 var fall = floor?.spellFallPoint?.y ?? floor?.PositionIn(world)?.value?.y ?? 0;
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }

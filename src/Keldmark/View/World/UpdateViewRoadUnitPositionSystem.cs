@@ -26,7 +26,7 @@ public sealed class UpdateViewRoadUnitPositionSystem : BattleWorldView<EcsFilter
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var unit = units.Get2(i);
-            if (units.Get1(i).controller is not { } view || unit.cPosition?.value is not { } p)
+            if (units.Get1(i).controller is not { } view || unit.PositionIn(battle)?.value is not { } p)
             {
                 continue;
             }

@@ -266,7 +266,7 @@ public sealed class HeadlessSkillView
             {
                 foreach (var unit in enemies.RoadUnits)
                 {
-                    if (unit.cPosition is { value: not null } position && !Dead(unit))
+                    if (unit.PositionIn(world) is { value: not null } position && !Dead(unit))
                     {
                         if ((uint)position.floor < 64)
                         {
@@ -302,7 +302,7 @@ public sealed class HeadlessSkillView
         float? best = null;
         foreach (var unit in enemies.RoadUnits)
         {
-            if (unit.cPosition is not { value: { } point } position || position.floor != floor || point.x < left || point.x > right
+            if (unit.PositionIn(world) is not { value: { } point } position || position.floor != floor || point.x < left || point.x > right
                 || Dead(unit))
             {
                 continue;
