@@ -56,7 +56,6 @@ public class BattleHudBenchmarks
             position.Place(5 + (i % 20), 0);
             var unit = world.AddComponent<RoadUnit>(e);
             unit.eId = e;
-            unit.cPosition = position;
             state.EnemyArmy.RoadUnits.Add(unit);
         }
 

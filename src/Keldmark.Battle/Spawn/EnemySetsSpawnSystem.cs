@@ -101,7 +101,6 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         roadUnit.id = globalId;
 
         var position = world.AddComponent<Position>(eId);
-        roadUnit.cPosition = position;
         position.floor = floor.number;
 
         roadUnit.cRange = range;

@@ -89,7 +89,6 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
             roadUnit.eId = e;
             roadUnit.id = request.globalId;
             var position = world.EnsureComponent<Position>(e);
-            roadUnit.cPosition = position;
             roadUnit.cRange = world.GetComponent<Range>(e);
             roadUnit.level = level;
             ref var armies = ref world.ArmiesPool.Add(e);

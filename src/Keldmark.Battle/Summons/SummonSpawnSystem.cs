@@ -97,7 +97,6 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         roadUnit.cell = request.cell;
         roadUnit.slot = request.slot;
         var position = world.EnsureComponent<Position>(e);
-        roadUnit.cPosition = position;
         roadUnit.cRange = world.GetComponent<Range>(e);
         roadUnit.level = level;
         if (request.position is { } at)

@@ -166,7 +166,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 
         if (tower.PositionIn(world) == null)
         {
-            ReportMissingObject("enemyTower.cPosition");
+            ReportMissingObject("the enemy tower's position");
             return;
         }
 

@@ -12,7 +12,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public bool invisible;
     public Level? level;
     public int eId = -1;
-    public Position? cPosition;
     public Range? cRange;
     /// <summary>The entity whose <see cref="Target"/> (in its pool) this reads: the unit itself; -1 for none.</summary>
     public int targetOwner = -1;
@@ -31,7 +30,6 @@ public sealed class RoadUnit : IEcsAutoReset
     public void Reset()
     {
         level = null;
-        cPosition = null;
         cRange = null;
         targetOwner = -1;
         eId = -1;

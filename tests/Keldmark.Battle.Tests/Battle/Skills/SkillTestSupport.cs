@@ -92,7 +92,7 @@ public static class Skills
 public static class HandBuiltUnits
 {
     /// <summary>
-    /// Gives <paramref name="unit"/>'s entity a position (or takes the one it has), links the unit to it and returns it;
+    /// Gives <paramref name="unit"/>'s entity a position (or takes the one it has) and returns it;
     /// the point stays unset until <paramref name="x"/> and <paramref name="y"/> are given.
     /// </summary>
     public static Position PlaceIn(EcsWorld world, RoadUnit unit, float? x = null, float? y = null)
@@ -103,8 +103,6 @@ public static class HandBuiltUnits
             position.Place(px, py);
         }
 
-        // Some battle systems still read the unit's own reference to this record; the line goes with that field.
-        unit.cPosition = position;
         return position;
     }
 
