@@ -19,7 +19,7 @@ public static class CreateMissileExtensions
         var point = hasTarget ? target.PositionIn(world)?.value ?? target.lastPosition : null;
         if (options.WithoutTarget || options.HasSpecialXPos)
         {
-            cCreateMissile.cTargetPosition = null;
+            cCreateMissile.tracksTarget = false;
             cCreateMissile.targetEid = -1;
             var middle = gameConfiguration.data.middleOfTrack;
             if (options.AtRoadXPos is { } v)
@@ -39,7 +39,7 @@ public static class CreateMissileExtensions
             return;
         }
 
-        cCreateMissile.cTargetPosition = hasTarget ? target.PositionIn(world) : null;
+        cCreateMissile.tracksTarget = hasTarget && target.PositionIn(world) != null;
         cCreateMissile.targetEid = hasTarget ? target.eId : -1;
         var last = hasTarget ? target.lastPosition : null;
         cCreateMissile.targetPosition = last == null || (last.x == 0 && last.y == 0) ? cShot.lastTargetPosition : last;

@@ -95,7 +95,7 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
         request.eId = entity;
         request.parentEid = eId;
         request.targetEid = targetEid;
-        request.cTargetPosition = targetPosition;
+        request.tracksTarget = targetPosition != null;
         request.targetPosition = StepPoints.Take(x, y);
         request.spawnPosition = kind.placeSpawnMissile switch
         {

@@ -58,7 +58,7 @@ public sealed class CreateSelfExplosionSystem : IEcsRunSystem
             missile.passiveSkillMissile = true;
             missile.parentEid = copy;
             missile.targetEid = -1;
-            missile.cTargetPosition = null;
+            missile.tracksTarget = false;
             missile.spawnPosition = Float2Pool.Take(x, y);
             missile.targetPosition = StepPoints.Take(x, y);
             missile.enemyArmy = request.oppositeArmy;

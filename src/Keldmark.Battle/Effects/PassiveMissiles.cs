@@ -27,7 +27,7 @@ public static class PassiveMissiles
         missile.enemyArmy = armies.oppositeArmy;
         missile.spawnPosition = Float2Pool.Take(x, y);
         missile.targetPosition = StepPoints.Take(x, y);
-        missile.cTargetPosition = null;
+        missile.tracksTarget = false;
         missile.targetEid = -1;
         missile.simpleMove = true;
         missile.speed = speed;

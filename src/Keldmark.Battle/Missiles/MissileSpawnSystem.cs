@@ -63,9 +63,9 @@ public sealed class MissileSpawnSystem : IEcsInitSystem, IEcsRunSystem
             position.Place(spawnX, spawnY);
             position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Floor>(launcher)?.number ?? 0;
             ref var target = ref targetPool.Add(eId);
-            target.tracksPosition = request.cTargetPosition != null;
+            target.tracksPosition = request.tracksTarget;
             target.eId = request.targetEid;
-            var aim = request.cTargetPosition?.value ?? request.targetPosition;
+            var aim = (request.tracksTarget ? world.GetComponent<Position>(request.targetEid)?.value : null) ?? request.targetPosition;
             target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);
 
             var missile = world.AddComponent<Missile>(eId);

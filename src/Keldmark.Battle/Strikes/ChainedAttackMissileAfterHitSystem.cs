@@ -110,7 +110,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
                 if (Unsafe.IsNullRef(in health) || !health.isDead)
                 {
                     var unitPosition = unit.PositionIn(world);
-                    chainedMissile.cTargetPosition = unitPosition;
+                    chainedMissile.tracksTarget = unitPosition != null;
                     chainedMissile.targetEid = unit.eId;
                     chainedMissile.targetPosition = unitPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
                     return true;
@@ -192,7 +192,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             return false;
         }
 
-        chainedMissile.cTargetPosition = tower.PositionIn(world);
+        chainedMissile.tracksTarget = tower.PositionIn(world) != null;
         chainedMissile.targetEid = tower.eId;
         chainedMissile.targetPosition = tower.PositionIn(world)?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
         return true;

@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Kernel.Core.Types;
-using Position = Halvorn.Kernel.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
@@ -10,7 +9,10 @@ public sealed class CreateMissile : IEcsAutoReset
     public int eId;
     public Float2? spawnPosition;
     public int targetEid;
-    public Position? cTargetPosition;
+
+    /// <summary>The missile follows its target's entity (<see cref="targetEid"/>), whose position it reads; else it flies to <see cref="targetPosition"/>.</summary>
+    public bool tracksTarget;
+
     public Float2? targetPosition;
     public float speed = 1;
     public float power;
@@ -34,7 +36,7 @@ public sealed class CreateMissile : IEcsAutoReset
         floor = null;
         spawnPosition = null;
         targetEid = -1;
-        cTargetPosition = null;
+        tracksTarget = false;
         targetPosition = null;
         speed = 1;
         power = 0;

@@ -31,7 +31,7 @@ public static class SkillMissiles
         missile.enemyArmy = caster.EnemyArmy;
         missile.spawnPosition = Float2Pool.Take(spawnX, spawnY);
         missile.targetPosition = StepPoints.Take(targetX, targetY);
-        missile.cTargetPosition = null;
+        missile.tracksTarget = false;
         missile.targetEid = -1;
         missile.activeSkillMissile = true;
         missile.power = power;

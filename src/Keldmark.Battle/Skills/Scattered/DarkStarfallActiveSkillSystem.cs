@@ -66,7 +66,7 @@ public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfall
         var star = LingeringAreas.Flying(world, caster, spawnX, spawnY, targetX, targetY, speed, power, 0);
         world.GetComponent<TypesOfTargets>(star.eId)?.targets.Clear();
         star.simpleMove = true;
-        star.cTargetPosition = target;
+        star.tracksTarget = target != null;
         star.targetEid = targetEid;
         world.AddComponent<SingleMissile>(star.eId);
     }

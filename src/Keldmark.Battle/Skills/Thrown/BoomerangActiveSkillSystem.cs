@@ -77,7 +77,7 @@ public sealed class BoomerangActiveSkillSystem : BaseActiveSkillSystem
             missile.targetEid = target.Id;
             missile.spawnPosition = Float2Pool.Take(at.x, at.y);
             missile.targetPosition = StepPoints.Take(target.Position.value!.x, target.Position.value.y);
-            missile.cTargetPosition = target.Position;
+            missile.tracksTarget = true;
             missile.masterEid = eId;
             missile.returnable = true;
             world.AddComponent<SingleMissile>(missile.eId);

@@ -79,7 +79,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
             var target = near[u];
             var kunai = One(skill, caster, at.x, fall, power, speed);
             kunai.targetEid = target.Id;
-            kunai.cTargetPosition = target.Position;
+            kunai.tracksTarget = true;
             kunai.targetPosition = StepPoints.Take(target.Position.value!.x, target.Position.value.y);
         }
 
@@ -103,7 +103,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         kunai.enemyArmy = caster.EnemyArmy;
         kunai.spawnPosition = Float2Pool.Take(x, fall);
         kunai.targetEid = -1;
-        kunai.cTargetPosition = null;
+        kunai.tracksTarget = false;
         kunai.power = power;
         kunai.speed = speed;
         kunai.simpleMove = false;

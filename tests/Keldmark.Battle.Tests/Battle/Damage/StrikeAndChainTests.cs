@@ -61,7 +61,7 @@ public class StrikeAndChainTests
             var position = t.World.AddComponent<Position>(e);
             position.Place(request.targetPosition!.x, request.targetPosition.y);
             position.floor = 1;
-            t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.cTargetPosition);
+            t.World.GetPool<Target>().Add(e).Set(request.targetEid, request.tracksTarget ? t.World.GetComponent<Position>(request.targetEid) : null);
             missile.targetOwner = e;
             t.World.GetPool<TypeOfUnit>().Add(e).type = TypesOfUnits.Type.All;
             ref var armies = ref t.World.GetPool<Armies>().Add(e);

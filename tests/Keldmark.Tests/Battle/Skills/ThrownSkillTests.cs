@@ -65,7 +65,7 @@ public sealed class ThrownSkillTests
         var missile = c.Apply(new BoomerangActiveSkillSystem(c.World.BattleOrLast))!;
         Assert.Equal((target, true, 2f, 0f, true, c.Caster), (missile.targetEid, missile.returnable, missile.speed, missile.power,
             missile.activeSkillMissile, missile.masterEid));
-        Assert.Same(c.World.GetComponent<Position>(target), missile.cTargetPosition);
+        Assert.Equal((true, target), (missile.tracksTarget, missile.targetEid));
         Assert.Equal(0.5f, missile.spawnPosition!.x);
         var boomerang = c.On<BoomerangMissile>(missile)!;
         Assert.Equal((2f, 2f, 5), (boomerang.interval, boomerang.timer!.timeLeft, boomerang.radius));
@@ -146,11 +146,11 @@ public sealed class ThrownSkillTests
         var kunai = Requests(c);
         Assert.Equal(3, kunai.Count);
         Assert.Equal(target, kunai[0].targetEid);
-        Assert.Same(c.World.GetComponent<Position>(target), kunai[0].cTargetPosition);
+        Assert.Equal((true, target), (kunai[0].tracksTarget, kunai[0].targetEid));
         foreach (var loose in kunai.Skip(1))
         {
             Assert.Equal(-1, loose.targetEid);
-            Assert.Null(loose.cTargetPosition);
+            Assert.False(loose.tracksTarget);
             Assert.InRange(loose.targetPosition!.x, 0.5f + 3 - 2, 0.5f + 3 + 1);
         }
 
