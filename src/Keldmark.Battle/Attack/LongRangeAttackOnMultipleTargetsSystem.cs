@@ -45,8 +45,9 @@ public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
 
             var own = shooters.Get3(i);
             var kind = shooters.Get4(i);
-            var aim = target.PositionIn(world)?.value ?? target.lastPosition ?? new Float2(0, 0);
-            Launch(eId, shot, own, kind, target.eId, target.PositionIn(world), aim.x, aim.y);
+            var targetPosition = target.PositionIn(world);
+            var aim = targetPosition?.value ?? target.lastPosition ?? Float2.Zero;
+            Launch(eId, shot, own, kind, target.eId, targetPosition, aim.x, aim.y);
             var made = 1;
             if (shot.enemyArmy is { } enemies && made < kind.amount)
             {

@@ -192,9 +192,10 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             return false;
         }
 
-        chainedMissile.tracksTarget = tower.PositionIn(world) != null;
+        var towerPosition = tower.PositionIn(world);
+        chainedMissile.tracksTarget = towerPosition != null;
         chainedMissile.targetEid = tower.eId;
-        chainedMissile.targetPosition = tower.PositionIn(world)?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
+        chainedMissile.targetPosition = towerPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
         return true;
     }
 

@@ -134,33 +134,23 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
     }
 
     public T? GetObjectComponent<T>(int globalId, int level)
-        where T : class
-    {
-        var blueprint = FindUnit(globalId, level);
-        if (blueprint == null)
-        {
-            var text = NotFound<T>(globalId, level, "GetObjectComponent");
-            Logger.Exception(text);
-            Logger.Log("UnitsConfig", text);
-            return null;
-        }
-
-        return blueprint.GetObjectComponent<T>(findUnit);
-    }
+        where T : class => FoundOrReported<T>(globalId, level, "GetObjectComponent")?.GetObjectComponent<T>(findUnit);
 
     public T? GetObjectValue<T>(int globalId, int level)
-        where T : struct
+        where T : struct => FoundOrReported<T>(globalId, level, "GetObjectValue")?.GetObjectValue<T>(findUnit);
+
+    // The unit's blueprint at the level, or none, reported as an error naming the kind asked for.
+    private Blueprint? FoundOrReported<T>(int globalId, int level, string operation)
     {
         var blueprint = FindUnit(globalId, level);
         if (blueprint == null)
         {
-            var text = NotFound<T>(globalId, level, "GetObjectValue");
+            var text = NotFound<T>(globalId, level, operation);
             Logger.Exception(text);
             Logger.Log("UnitsConfig", text);
-            return null;
         }
 
-        return blueprint.GetObjectValue<T>(findUnit);
+        return blueprint;
     }
 
     /// <summary>The ids whose level-1 blueprint has an own entry producing <typeparamref name="T"/>, in catalogue order.</summary>

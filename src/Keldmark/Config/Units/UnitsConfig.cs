@@ -156,33 +156,23 @@ public sealed class UnitsConfig : IUnitsConfig, IUnitBlueprints
     }
 
     public T? GetObjectComponent<T>(int globalId, int level)
-        where T : class
-    {
-        var blueprint = FindUnit(globalId, level);
-        if (blueprint == null)
-        {
-            var text = NotFound<T>(globalId, level, nameof(GetObjectComponent));
-            Logger.Exception(text);
-            Logger.Log(LogTag, text);
-            return null;
-        }
-
-        return blueprint.GetObjectComponent<T>(resolver);
-    }
+        where T : class => FoundOrReported<T>(globalId, level, nameof(GetObjectComponent))?.GetObjectComponent<T>(resolver);
 
     public T? GetObjectValue<T>(int globalId, int level)
-        where T : struct
+        where T : struct => FoundOrReported<T>(globalId, level, nameof(GetObjectValue))?.GetObjectValue<T>(resolver);
+
+    // The unit's blueprint at the level, or none, reported as an error naming the kind asked for.
+    private Blueprint? FoundOrReported<T>(int globalId, int level, string operation)
     {
         var blueprint = FindUnit(globalId, level);
         if (blueprint == null)
         {
-            var text = NotFound<T>(globalId, level, nameof(GetObjectValue));
+            var text = NotFound<T>(globalId, level, operation);
             Logger.Exception(text);
             Logger.Log(LogTag, text);
-            return null;
         }
 
-        return blueprint.GetObjectValue<T>(resolver);
+        return blueprint;
     }
 
     /// <summary>

@@ -60,8 +60,9 @@ public static class PlayerTower
 
         // A fresh world numbers its entities in creation order, which is the builders' order.
         all.Sort((a, b) => a.eId.CompareTo(b.eId));
-        return all.Select(s => (s, s.PositionIn(world)!.floor, s.PositionIn(world)!.X, s.PositionIn(world)!.Y, world.HasComponent<DependsOnSlot>(s.eId),
-            (int)(world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule ?? 0))).ToList();
+        return all.Select(s => (s, at: s.PositionIn(world)!))
+            .Select(p => (p.s, p.at.floor, p.at.X, p.at.Y, world.HasComponent<DependsOnSlot>(p.s.eId),
+                (int)(world.GetComponent<ModuleSlot>(p.s.eId)?.typeOfModule ?? 0))).ToList();
     }
 
     /// <summary>
